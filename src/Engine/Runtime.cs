@@ -1,0 +1,158 @@
+namespace Lantern.Engine;
+
+/// <summary>
+/// The engine's per-process state and the frame loop that both hosts (window and headless) drive.
+/// One runtime is current at a time; creating a new one (a test, a restart of the host) replaces it.
+/// </summary>
+public sealed class Runtime
+{
+    private static Runtime? _current;
+
+    private readonly UpdateList _update = new(c => c.Update(), nameof(Component.Update));
+    private readonly UpdateList _fixed = new(c => c.FixedUpdate(), nameof(Component.FixedUpdate));
+    private readonly UpdateList _late = new(c => c.LateUpdate(), nameof(Component.LateUpdate));
+    private readonly List<Component> _startQueue = new();
+    private readonly List<Node> _destroyQueue = new();
+
+    public Runtime(Services services)
+    {
+        Services = services;
+        _current = this;
+        Scenes = new SceneManager(this);
+    }
+
+    public static Runtime Current => _current ?? throw new InvalidOperationException("No engine runtime is running");
+    public static Runtime? CurrentOrNull => _current;
+
+    public Clock Clock { get; } = new();
+    public Services Services { get; }
+    public SceneManager Scenes { get; }
+    public RoutineScheduler Routines { get; } = new();
+    public Tweening.TweenManager Tweens { get; } = new();
+    public Input.InputSystem Input { get; } = new();
+    public Physics.OverlapWorld Overlaps { get; } = new();
+
+    /// <summary>Raised once per frame after updates and tweens, before overlap events (hosts hook automation here).</summary>
+    public event Action? AfterUpdate;
+
+    /// <summary>Set by game code or the window's close button; the host ends its loop after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
+    public void Frame(float realDelta)
+    {
+        Clock.Advance(realDelta);
+        Scenes.BeginFrame();
+        RunStarts();
+        Input.Dispatch(this);
+        RunStarts();
+
+        while (Clock.FixedAccumulator >= Clock.FixedStep)
+        {
+            Clock.FixedAccumulator -= Clock.FixedStep;
+            _fixed.Run();
+            Routines.Resume(Wait.Phase.FixedStep, Clock);
+        }
+
+        _update.Run();
+        Routines.Resume(Wait.Phase.Update, Clock);
+        Tweens.Update(Clock);
+        _late.Run();
+        AfterUpdate?.Invoke();
+        Overlaps.Step();
+        Routines.Resume(Wait.Phase.EndOfFrame, Clock);
+        FlushDestroyed();
+        Services.Audio.Update(realDelta);
+    }
+
+    /// <summary>Ends the process's engine state: the scene and persistent objects are destroyed.</summary>
+    public void Shutdown()
+    {
+        Scenes.UnloadAll();
+        FlushDestroyed();
+        Services.Preferences.Save();
+        if (_current == this) _current = null;
+    }
+
+    internal void Register(Component c)
+    {
+        _update.Add(c);
+        _fixed.Add(c);
+        _late.Add(c);
+    }
+
+    internal void Unregister(Component c)
+    {
+        _update.Remove(c);
+        _fixed.Remove(c);
+        _late.Remove(c);
+        _startQueue.Remove(c);
+    }
+
+    internal void QueueStart(Component c) => _startQueue.Add(c);
+
+    internal void QueueDestroy(Node n) => _destroyQueue.Add(n);
+
+    private void RunStarts()
+    {
+        // Start may add components that need their own Start in the same frame.
+        while (_startQueue.Count > 0)
+        {
+            var c = _startQueue[0];
+            _startQueue.RemoveAt(0);
+            c.RunStart();
+        }
+    }
+
+    internal void FlushDestroyed()
+    {
+        for (int i = 0; i < _destroyQueue.Count; i++) _destroyQueue[i].DestroyNow();
+        _destroyQueue.Clear();
+    }
+
+    /// <summary>Components that override one update method, iterated over a snapshot rebuilt only after changes.</summary>
+    private sealed class UpdateList(Action<Component> call, string method)
+    {
+        private static readonly Dictionary<(Type, string), bool> OverrideCache = new();
+        private readonly List<Component> _items = new();
+        private Component[] _snapshot = Array.Empty<Component>();
+        private bool _changed;
+
+        public void Add(Component c)
+        {
+            if (!Overrides(c.GetType())) return;
+            _items.Add(c);
+            _changed = true;
+        }
+
+        public void Remove(Component c)
+        {
+            if (_items.Remove(c)) _changed = true;
+        }
+
+        public void Run()
+        {
+            if (_changed)
+            {
+                _snapshot = _items.ToArray();
+                _changed = false;
+            }
+            foreach (var c in _snapshot)
+                if (c.IsActiveAndEnabled) call(c);
+        }
+
+        private bool Overrides(Type t)
+        {
+            lock (OverrideCache)
+            {
+                if (OverrideCache.TryGetValue((t, method), out bool yes)) return yes;
+                var m = t.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic);
+                yes = m != null && m.DeclaringType != typeof(Component);
+                OverrideCache[(t, method)] = yes;
+                return yes;
+            }
+        }
+    }
+}

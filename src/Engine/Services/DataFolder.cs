@@ -1,0 +1,40 @@
+namespace Lantern.Engine;
+
+/// <summary>The game's persistent data folder.</summary>
+public sealed class DataFolder
+{
+    public const string EnvironmentOverride = "LANTERN_TILES_DATA_DIR";
+
+    public DataFolder(string path)
+    {
+        Path = System.IO.Path.GetFullPath(path);
+        Directory.CreateDirectory(Path);
+    }
+
+    public string Path { get; }
+
+    public string File(string relative) => System.IO.Path.Combine(Path, relative);
+
+    /// <summary>
+    /// The folder to use: an explicit choice (command line) first, then the environment override,
+    /// then the platform's per-user data location.
+    /// </summary>
+    public static DataFolder Resolve(string? explicitPath, string appName = "LanternTiles")
+    {
+        if (!string.IsNullOrWhiteSpace(explicitPath)) return new DataFolder(explicitPath);
+        var env = Environment.GetEnvironmentVariable(EnvironmentOverride);
+        if (!string.IsNullOrWhiteSpace(env)) return new DataFolder(env);
+        return new DataFolder(System.IO.Path.Combine(PlatformDataHome(), appName));
+    }
+
+    private static string PlatformDataHome()
+    {
+        if (OperatingSystem.IsWindows())
+            return Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+        if (OperatingSystem.IsMacOS())
+            return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support");
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg)) return xdg;
+        return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+    }
+}

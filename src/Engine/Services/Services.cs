@@ -1,0 +1,24 @@
+namespace Lantern.Engine;
+
+/// <summary>The platform services a runtime offers the game; the host fills them in.</summary>
+public sealed class Services
+{
+    public required DataFolder Data { get; init; }
+    public required IPreferences Preferences { get; init; }
+    public required IResources Resources { get; init; }
+    public required Audio.IAudioBackend Audio { get; init; }
+    public required Localization Localization { get; init; }
+    public required Log Log { get; init; }
+    public required ISystemShell Shell { get; init; }
+    public required SpriteCatalog Sprites { get; init; }
+}
+
+/// <summary>What the operating system offers a game beyond its window.</summary>
+public interface ISystemShell
+{
+    /// <summary>Opens an http or https address in the player's browser.</summary>
+    void OpenUrl(string url);
+
+    string DeviceModel { get; }
+    string DeviceType { get; }
+}

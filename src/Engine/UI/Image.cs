@@ -1,0 +1,28 @@
+namespace Lantern.Engine.UI;
+
+public enum FillMethod { None, Horizontal, Vertical, Radial360 }
+
+public enum ImageType { Simple, Sliced }
+
+/// <summary>A sprite, or a plain (optionally rounded) rectangle when there is no sprite, filling the node's rectangle.</summary>
+public sealed class Image : Graphic
+{
+    public Sprite? Sprite { get; set; }
+    public ImageType Type { get; set; } = ImageType.Simple;
+
+    /// <summary>Keep the sprite's aspect ratio inside the rectangle.</summary>
+    public bool PreserveAspect { get; set; }
+
+    /// <summary>Corner radius in canvas units for sprite-less rectangles.</summary>
+    public float CornerRadius { get; set; }
+
+    public FillMethod FillMethod { get; set; } = FillMethod.None;
+
+    /// <summary>0..1 part shown when a fill method is set.</summary>
+    public float FillAmount { get => _fill; set => _fill = Math.Clamp(value, 0f, 1f); }
+
+    /// <summary>Horizontal: fill from the right when true. Radial: clockwise when true (from the top).</summary>
+    public bool FillReversed { get; set; }
+
+    private float _fill = 1f;
+}
