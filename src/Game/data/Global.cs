@@ -1,0 +1,43 @@
+namespace GameMain.Scripts;
+
+/// <summary>
+/// Cross-scene state: five static holders that live for the whole process. Scene changes do not
+/// reset them; only the code that owns each member does.
+/// </summary>
+public static class Global
+{
+    /// <summary>References to the live controllers and systems.</summary>
+    public static class Object
+    {
+    }
+
+    public static class PlayerInfo
+    {
+        /// <summary>The locale the player's texts are chosen for.</summary>
+        public static string userLocale = "en";
+    }
+
+    public static class ConfigTable
+    {
+    }
+
+    /// <summary>The hand-over between the main scene and a level.</summary>
+    public static class BattleData
+    {
+        public static int openLevel = 1;
+        public static bool hasExtraSlot;
+        public static bool isTryWallpaper;
+    }
+
+    public static class Misc
+    {
+        public static bool isFirstEnterGame;
+    }
+
+    /// <summary>Runs whenever the main scene is loaded from a level.</summary>
+    public static void ResetBattleData()
+    {
+        BattleData.hasExtraSlot = false;
+        BattleData.isTryWallpaper = false;
+    }
+}
