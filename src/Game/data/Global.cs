@@ -13,12 +13,17 @@ public static class Global
 
     public static class PlayerInfo
     {
+        /// <summary>The live save record; screens change it in place, then ask SaveData to write it.</summary>
+        public static UserData? userData;
+
         /// <summary>The locale the player's texts are chosen for.</summary>
         public static string userLocale = "en";
     }
 
     public static class ConfigTable
     {
+        /// <summary>The wallpaper price table, read with the save file.</summary>
+        public static WallPapers? papers;
     }
 
     /// <summary>The hand-over between the main scene and a level.</summary>
