@@ -1,8 +1,9 @@
 namespace GameMain.Scripts.Battle;
 
+// The booster kinds are shared by save data, shop and reward tables long before the booster
+// buttons exist, so the enumeration lives in its own part of the class.
 public partial class Item
 {
-    /// <summary>The booster kinds.</summary>
     public enum ItemType
     {
         None = 0,
