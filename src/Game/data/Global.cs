@@ -11,6 +11,8 @@ public static class Global
     /// <summary>References to the live controllers and systems.</summary>
     public static class Object
     {
+        /// <summary>Wallpaper ownership; a new one at every entry into the main scene.</summary>
+        public static WallpaperSystem? wallpaperSystem;
     }
 
     public static class PlayerInfo
