@@ -1,3 +1,5 @@
+using GameMain.Scripts.ConfigTable;
+
 namespace GameMain.Scripts;
 
 /// <summary>
@@ -9,16 +11,29 @@ public static class Global
     /// <summary>References to the live controllers and systems.</summary>
     public static class Object
     {
+        /// <summary>Wallpaper ownership; a new one at every entry into the main scene.</summary>
+        public static WallpaperSystem? wallpaperSystem;
     }
 
     public static class PlayerInfo
     {
+        /// <summary>The live save record; screens change it in place, then ask SaveData to write it.</summary>
+        public static UserData? userData;
+
         /// <summary>The locale the player's texts are chosen for.</summary>
         public static string userLocale = "en";
     }
 
+    /// <summary>The configuration tables, filled by <see cref="Loader.LoadConfig"/> at each play-scene start.</summary>
     public static class ConfigTable
     {
+        public static FloorConfigTable? floorConfigTable;
+        public static LevelConfig? levelConfigTable;
+        public static WallpaperDataConfig? wallpaperDataConfig;
+        public static ShopRewardConfig? shopRewardConfig;
+
+        /// <summary>The wallpaper price table, read with the save file.</summary>
+        public static WallPapers? papers;
     }
 
     /// <summary>The hand-over between the main scene and a level.</summary>
