@@ -1,3 +1,5 @@
+using GameMain.Scripts.ConfigTable;
+
 namespace GameMain.Scripts;
 
 /// <summary>
@@ -20,10 +22,15 @@ public static class Global
         public static string userLocale = "en";
     }
 
+    /// <summary>The configuration tables, filled by <see cref="Loader.LoadConfig"/> at each play-scene start.</summary>
     public static class ConfigTable
     {
         /// <summary>The wallpaper price table, read with the save file.</summary>
         public static WallPapers? papers;
+        public static FloorConfigTable? floorConfigTable;
+        public static LevelConfig? levelConfigTable;
+        public static WallpaperDataConfig? wallpaperDataConfig;
+        public static ShopRewardConfig? shopRewardConfig;
     }
 
     /// <summary>The hand-over between the main scene and a level.</summary>
