@@ -40,6 +40,12 @@ public sealed class Runtime
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Raised by the host when the window gains (true) or loses (false) keyboard focus.</summary>
+    public Signal<bool> FocusChanged { get; } = new();
+
+    /// <summary>Raised by the host when the game goes to the background (true: minimised) or returns (false).</summary>
+    public Signal<bool> PauseChanged { get; } = new();
+
     /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
     public void Frame(float realDelta)
     {

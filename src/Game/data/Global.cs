@@ -11,6 +11,8 @@ public static class Global
     /// <summary>References to the live controllers and systems.</summary>
     public static class Object
     {
+        /// <summary>Wallpaper ownership; a new one at every entry into the main scene.</summary>
+        public static WallpaperSystem? wallpaperSystem;
     }
 
     public static class PlayerInfo
@@ -25,12 +27,13 @@ public static class Global
     /// <summary>The configuration tables, filled by <see cref="Loader.LoadConfig"/> at each play-scene start.</summary>
     public static class ConfigTable
     {
-        /// <summary>The wallpaper price table, read with the save file.</summary>
-        public static WallPapers? papers;
         public static FloorConfigTable? floorConfigTable;
         public static LevelConfig? levelConfigTable;
         public static WallpaperDataConfig? wallpaperDataConfig;
         public static ShopRewardConfig? shopRewardConfig;
+
+        /// <summary>The wallpaper price table, read with the save file.</summary>
+        public static WallPapers? papers;
     }
 
     /// <summary>The hand-over between the main scene and a level.</summary>

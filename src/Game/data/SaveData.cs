@@ -37,6 +37,10 @@ public sealed class SaveData
 
     public readonly string userSavePath;
 
+    /// <summary>The live record, for code that cannot run before the main scene has loaded it.</summary>
+    public static UserData Record =>
+        Global.PlayerInfo.userData ?? throw new InvalidOperationException("No save record is loaded yet; the main scene reads it when it opens");
+
     private SaveData()
     {
         userSavePath = App.Data.Path + "/" + FileName;
