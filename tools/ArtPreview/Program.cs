@@ -77,7 +77,11 @@ foreach (var (name, size) in new[]
     using var bitmap = library.Paint(sprite, ppu);
     var b = sprite.Border * ppu;
     var center = new SKRectI((int)b.X, (int)b.W, bitmap.Width - (int)b.Z, bitmap.Height - (int)b.Y);
-    canvas.DrawBitmapNinePatch(bitmap, center, SKRect.Create(sx, slicedTop, size.X, size.Y));
+    // Borders are in the bitmap's pixels, so slice on the unscaled canvas.
+    canvas.Save();
+    canvas.ResetMatrix();
+    canvas.DrawBitmapNinePatch(bitmap, center, SKRect.Create(sx * ppu, slicedTop * ppu, size.X * ppu, size.Y * ppu));
+    canvas.Restore();
     sx += size.X + pad;
 }
 

@@ -30,7 +30,7 @@ public static class FramePictures
     public static void Register(PictureLibrary library)
     {
         library.Register(Panel, new Vector2(240, 240), DrawPanel, new Vector4(80, 80, 80, 80));
-        library.Register(Toast, new Vector2(200, 120), DrawToast, new Vector4(60, 56, 60, 56));
+        library.Register(Toast, new Vector2(200, 120), DrawToast, new Vector4(56, 50, 56, 56));
         library.Register(BarTrack, new Vector2(120, 56), DrawBarTrack, new Vector4(28, 28, 28, 28));
         library.Register(BarFill, new Vector2(120, 56), DrawBarFill, new Vector4(28, 28, 28, 28));
         library.Register(Close, new Vector2(112, 112), DrawClose);
@@ -38,7 +38,7 @@ public static class FramePictures
         foreach (var (name, lit, shade) in Buttons)
         {
             // Borders add up to less than 120 units, the smallest button height.
-            var border = new Vector4(64, 64, 64, 52);
+            var border = new Vector4(64, 54, 64, 46);
             library.Register(name, new Vector2(240, 132), (c, s) => DrawButton(c, s, lit, shade, pressed: false), border);
             if (name != "ui/button_disabled")
                 library.Register(name + PressedSuffix, new Vector2(240, 132), (c, s) => DrawButton(c, s, lit, shade, pressed: true), border);
@@ -50,7 +50,7 @@ public static class FramePictures
     {
         float w = size.Width - 2 * ShadowRoom, h = size.Height - 2 * ShadowRoom;
         using var rim = Shapes.RoundRect(ShadowRoom, ShadowRoom - 4, w, h, 48);
-        Ink.Shadow(canvas, rim, drop: 8, blur: 7);
+        Ink.Shadow(canvas, rim, drop: 8, blur: 5);
         Ink.Fill(canvas, rim, Palette.CreamDark);
         using var face = Shapes.RoundRect(ShadowRoom + 12, ShadowRoom + 8, w - 24, h - 26, 38);
         Ink.Fill(canvas, face, Palette.Cream);
@@ -60,8 +60,8 @@ public static class FramePictures
     /// <summary>A dark, slightly see-through pill for short notices.</summary>
     private static void DrawToast(SKCanvas canvas, SKSize size)
     {
-        using var body = Shapes.RoundRect(ShadowRoom, ShadowRoom - 4, size.Width - 2 * ShadowRoom, size.Height - 2 * ShadowRoom, 44);
-        Ink.Shadow(canvas, body, drop: 6, blur: 6, alpha: 70);
+        using var body = Shapes.RoundRect(ShadowRoom, ShadowRoom - 4, size.Width - 2 * ShadowRoom, size.Height - 2 * ShadowRoom, 28);
+        Ink.Shadow(canvas, body, drop: 6, blur: 4, alpha: 70);
         Ink.Fill(canvas, body, Palette.Night.WithAlpha(225));
         Ink.Outline(canvas, body);
     }
@@ -83,15 +83,16 @@ public static class FramePictures
     /// <summary>A chunky button: a face standing on a darker lip; pressed, the face sinks onto the lip.</summary>
     private static void DrawButton(SKCanvas canvas, SKSize size, SKColor lit, SKColor shade, bool pressed)
     {
-        const float lip = 14f, radius = 40f;
+        // Every curve, the shade line and the shadow's blur stay out of the stretched middle rows.
+        const float lip = 14f, radius = 24f;
         float x = ShadowRoom, w = size.Width - 2 * ShadowRoom;
         float top = 6f, bottom = size.Height - ShadowRoom - 2;
         float sink = pressed ? lip - 4 : 0f;
         using var body = Shapes.RoundRect(x, top, w, bottom - top, radius);
-        if (!pressed) Ink.Shadow(canvas, body, drop: 6, blur: 5, alpha: 80);
+        if (!pressed) Ink.Shadow(canvas, body, drop: 6, blur: 3, alpha: 80);
         Ink.Fill(canvas, body, shade);
         using var face = Shapes.RoundRect(x, top + sink, w, bottom - top - lip, radius);
-        Ink.TwoTone(canvas, face, lit, Blend(lit, shade, 0.35f), 0.62f);
+        Ink.TwoTone(canvas, face, lit, Blend(lit, shade, 0.35f), 0.76f);
         float gloss = top + sink + 18;
         Ink.Line(canvas, new SKPoint(x + 34, gloss), new SKPoint(x + w - 34, gloss), 8, SKColors.White.WithAlpha(110));
         Ink.Outline(canvas, body);
