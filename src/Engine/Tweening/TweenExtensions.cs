@@ -69,7 +69,7 @@ public static class TweenSettings
         return tween;
     }
 
-    /// <summary>Waits before starting; start values are read when the delay is over.</summary>
+    /// <summary>Waits once before the first pass; start values are read when the delay is over.</summary>
     public static T SetDelay<T>(this T tween, float seconds) where T : Tween
     {
         tween.SetDelayCore(seconds);
