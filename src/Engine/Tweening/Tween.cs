@@ -55,7 +55,7 @@ public abstract class Tween
     public float Elapsed => (float)Math.Max(0, _position);
 
     /// <summary>True once the tween has reached its end (it may still be replayed by a looping sequence).</summary>
-    public bool IsComplete { get; private set; }
+    internal bool IsComplete { get; private set; }
 
     /// <summary>The node or component whose values this tween writes (none for float and sequence tweens).</summary>
     private protected object? Animated { get; }
