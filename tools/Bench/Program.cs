@@ -8,6 +8,7 @@ public static class Program
         ["overlaps"] = OverlapBench.Run,
         ["input"] = InputBench.Run,
         ["widgets"] = WidgetBench.Run,
+        ["tweens"] = TweenBench.Run,
     };
 
     public static int Main(string[] args)
