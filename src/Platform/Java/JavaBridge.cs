@@ -12,6 +12,8 @@ namespace Lantern.Platform.Java;
 /// Record lines: {"time","kind":"call","op":"getStatic"|"setStatic"|"callStatic"|"call"|"findClass",
 /// "class","member"?,"signature"?,"args"?:[{"type","value"}],"result"?:{"type","value"},"error"?}.
 /// A secret value is written as {"type":"string","value":"***","fingerprint":"sha256:…"}.
+/// A call's line is written when it returns, with its result, so the lines a stand-in writes
+/// during the call (a posted message) come just before it.
 /// </remarks>
 public sealed class JavaBridge
 {
