@@ -23,6 +23,7 @@ public sealed class UldaGAManager : Component
     public SecretText? appSecret;
     public string packName = "";
 
+    private Runtime? _runtime;
     private string _sdkClass = "";
     private bool _isInit;
     private long _startTime;
@@ -31,12 +32,14 @@ public sealed class UldaGAManager : Component
 
     protected override void Awake()
     {
-        if (Instance != null && !Instance.IsDestroyed && Instance != this)
+        // An instance left by an earlier run of the engine (a failed start, a test) does not count.
+        if (Instance is { IsDestroyed: false } other && other._runtime == Runtime.CurrentOrNull && other != this)
         {
             Node.Destroy();
             return;
         }
         Instance = this;
+        _runtime = Runtime.CurrentOrNull;
         var settings = PublisherSettings.Load(App.Resources);
         appId = settings.AppId;
         appKey = settings.AppKey;
@@ -51,7 +54,7 @@ public sealed class UldaGAManager : Component
     {
         if (Instance != this) return;
         Instance = null;
-        Runtime.CurrentOrNull?.Quitting.RemoveListener(GameQuit);
+        _runtime?.Quitting.RemoveListener(GameQuit);
     }
 
     public void InitSDK()
