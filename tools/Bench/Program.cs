@@ -9,6 +9,7 @@ public static class Program
         ["input"] = InputBench.Run,
         ["widgets"] = WidgetBench.Run,
         ["tweens"] = TweenBench.Run,
+        ["analytics"] = AnalyticsBench.Run,
     };
 
     public static int Main(string[] args)
