@@ -1,3 +1,4 @@
+using GameMain.Scripts.ConfigTable;
 using Lantern.Engine;
 using Lantern.Engine.Hosting;
 
@@ -24,7 +25,23 @@ public sealed class BoardBot : IDisposable
     private readonly List<Tile> _candidates = new();
     private Random _random = new(0);
 
+    /// <summary>A bot over the shipped tables of <paramref name="contentDir"/> (the usual content folder when null).</summary>
     public BoardBot(string? contentDir = null)
+        : this(contentDir, null)
+    {
+    }
+
+    /// <summary>A bot over tables built in code (tests, the level generator's drafts).</summary>
+    public BoardBot(FloorConfigTable floors, LevelConfig levels)
+        : this(null, () =>
+        {
+            Global.ConfigTable.floorConfigTable = floors;
+            Global.ConfigTable.levelConfigTable = levels;
+        })
+    {
+    }
+
+    private BoardBot(string? contentDir, Action? useTables)
     {
         _dataDir = Directory.CreateTempSubdirectory("lantern-bot-").FullName;
         _host = new HeadlessHost(new HostOptions { DataDir = _dataDir, ContentDir = contentDir, Lang = "en" });
@@ -34,7 +51,8 @@ public sealed class BoardBot : IDisposable
             battle.loadConfig = () => { };
             battle.restartOnEnd = false;
         });
-        Loader.LoadConfig();
+        // The tables are decoded once per bot, not once per deal as a played battle does.
+        (useTables ?? Loader.LoadConfig)();
     }
 
     /// <summary>The number of levels in the loaded table.</summary>
@@ -54,7 +72,7 @@ public sealed class BoardBot : IDisposable
             Step();
             var battle = Global.Object.battle;
             if (battle.result == BattleResult.Broken)
-                throw new InvalidOperationException($"Level {level} cannot be built");
+                throw new InvalidOperationException($"Level {level} cannot be built: {battle.message.errorText.Content}");
             int frames = 1, taps = 0;
             while (battle.board.animMask.ActiveSelf && frames < MaxFrames) { Step(); frames++; }
             while (battle.result == BattleResult.Playing && frames < MaxFrames)

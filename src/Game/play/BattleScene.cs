@@ -14,7 +14,7 @@ public static class BattleScene
 {
     public const float TileWidth = 112f;
     public const float ColliderRatio = 0.98f;
-    public const float IconRatio = 0.74f;
+    public const float IconRatio = 0.8f;
     public const float BoardAnimDuration = 0.5f;
     public const float TileFlyToHandTime = 0.3f;
     public const float MatchDuration = 0.2f;
