@@ -7,6 +7,7 @@ public static class Program
     {
         ["overlaps"] = OverlapBench.Run,
         ["input"] = InputBench.Run,
+        ["bot"] = BotBench.Run,
     };
 
     public static int Main(string[] args)
