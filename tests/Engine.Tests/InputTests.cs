@@ -267,5 +267,10 @@ public class InputTests
         t.Host.Frame();
         Assert.False(input.GetKey(Key.Escape));
         Assert.Equal(new[] { Key.Escape, Key.F1 }, pressed);
+
+        // F1 is still held when the window loses focus; its release will never come.
+        Assert.True(input.GetKey(Key.F1));
+        t.Runtime.FocusChanged.Invoke(false);
+        Assert.False(input.GetKey(Key.F1));
     }
 }
