@@ -46,15 +46,16 @@ internal sealed class LevelGenerator
         double p = Math.Log(n) / Math.Log(LevelCount);
         double tiles = 18 + 237 * Math.Pow(p, 1.6);
         double layers = 1 + 6 * Math.Pow(p, 1.6);
-        double faces = 3 + 19 * Math.Pow(p, 1.5);
+        double faces = 3 + 17 * Math.Pow(p, 1.2);
         bool breather = n >= 10 && n % 5 == 0;
         if (breather)
         {
-            tiles *= 0.6;
-            layers -= 2;
-            faces *= 0.6;
+            tiles *= 0.7;
+            layers -= 1;
+            faces *= 0.7;
         }
-        return new LevelTarget(tiles, Math.Max(1, layers), Math.Max(3, faces), breather);
+        // From level 3 on there are always two layers, so some tiles start covered.
+        return new LevelTarget(tiles, Math.Max(n >= 3 ? 2 : 1, layers), Math.Max(3, faces), breather);
     }
 
     // Rounds up with the probability of the fraction, so averages follow the curve without steps.
@@ -70,7 +71,7 @@ internal sealed class LevelGenerator
         for (int attempt = 0; ; attempt++)
         {
             var jitterTiles = (int)Math.Round(target.Tiles * (0.88 + 0.24 * rng.NextDouble()));
-            var layers = Math.Clamp(RoundAtRandom(rng, target.Layers) + rng.Next(-1, 2), 1, ShapeLibrary.Layers);
+            var layers = Math.Clamp(RoundAtRandom(rng, target.Layers) + rng.Next(-1, 2), 2, ShapeLibrary.Layers);
             var stack = BestStack(rng, jitterTiles, layers);
             int cells = stack.Sum(s => s.Cells);
             int triples = cells / 3;
