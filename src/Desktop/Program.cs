@@ -1,10 +1,98 @@
+using Lantern.Engine;
+using Lantern.Engine.Hosting;
+
 namespace Lantern.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Lantern Tiles");
+        LaunchOptions options;
+        AutomationScript? script = null;
+        try
+        {
+            options = LaunchOptions.Parse(args);
+            if (options.Help)
+            {
+                Console.WriteLine(LaunchOptions.Usage);
+                return 0;
+            }
+            if (options.Script != null) script = LoadScript(options.Script);
+        }
+        catch (Exception e) when (e is UsageException or ScriptException)
+        {
+            return Fail(e.Message, hint: e is UsageException);
+        }
+
+        try
+        {
+            return options.Headless ? RunHeadless(options, script) : RunWindow(options, script);
+        }
+        catch (UsageException e)
+        {
+            return Fail(e.Message, hint: true);
+        }
+        catch (ScriptException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"LanternTiles: unhandled error: {e}");
+            return 1;
+        }
+    }
+
+    private static AutomationScript LoadScript(string file)
+    {
+        try
+        {
+            return AutomationScript.Load(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"cannot read the script '{file}': {e.Message}");
+        }
+    }
+
+    private static HostOptions HostOptionsFor(LaunchOptions o) => new() { DataDir = o.DataDir, Lang = o.Lang, Debug = o.Debug };
+
+    private static void ConsoleLog(LogLevel level, string message) =>
+        (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine($"[{level}] {message}");
+
+    private static int RunHeadless(LaunchOptions o, AutomationScript? script)
+    {
+        using var host = new HeadlessHost(HostOptionsFor(o), logSink: ConsoleLog);
+        var runtime = host.Runtime;
+        SceneSetup.RegisterAll(runtime.Scenes);
+        SceneSetup.OpenFirst(runtime.Scenes, o);
+        string saveFile = runtime.Services.Data.File(SaveData.FileName);
+        using var runner = script == null ? null : new ScriptRunner(script, runtime, HeadlessScreenshot, saveFile);
+
+        for (long frame = 1; !runtime.QuitRequested; frame++)
+        {
+            host.Frame();
+            if (o.Frames is int n && frame >= n) break;
+            // Without a frame budget, nothing else can happen once the script is done.
+            if (o.Frames == null && runner is { IsFinished: true }) break;
+        }
+
+        if (o.Screenshot != null) HeadlessScreenshot(Path.GetFullPath(o.Screenshot));
+        if (o.Dump != null) TreeDump.Write(runtime, o.Dump, saveFile);
         return 0;
+    }
+
+    private static void HeadlessScreenshot(string file) =>
+        Console.Error.WriteLine($"screenshot {file}: skipped, nothing is drawn in headless mode");
+
+    private static int RunWindow(LaunchOptions o, AutomationScript? script) =>
+        throw new UsageException("this build has no window yet; run with --headless");
+
+    private static int Fail(string message, bool hint)
+    {
+        Console.Error.WriteLine($"LanternTiles: {message}");
+        if (hint) Console.Error.WriteLine("Run with --help to see the options.");
+        return 2;
     }
 }

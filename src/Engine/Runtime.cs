@@ -19,6 +19,8 @@ public sealed class Runtime
         Services = services;
         _current = this;
         Scenes = new SceneManager(this);
+        // Key releases made while another window has focus never reach us.
+        FocusChanged.AddListener(focused => { if (!focused) Input.ReleaseKeys(); });
     }
 
     public static Runtime Current => _current ?? throw new InvalidOperationException("No engine runtime is running");
@@ -39,6 +41,12 @@ public sealed class Runtime
     public bool QuitRequested { get; private set; }
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>Raised by the host when the window gains (true) or loses (false) keyboard focus.</summary>
+    public Signal<bool> FocusChanged { get; } = new();
+
+    /// <summary>Raised by the host when the game goes to the background (true: minimised) or returns (false).</summary>
+    public Signal<bool> PauseChanged { get; } = new();
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
     public void Frame(float realDelta)

@@ -11,10 +11,18 @@ public static class Global
     /// <summary>References to the live controllers and systems.</summary>
     public static class Object
     {
+        /// <summary>Wallpaper ownership; a new one at every entry into the main scene.</summary>
+        public static WallpaperSystem? wallpaperSystem;
+
+        /// <summary>The controller of the running level; stale while another scene runs.</summary>
+        public static GameMain.Scripts.Battle.Battle battle = null!;
     }
 
     public static class PlayerInfo
     {
+        /// <summary>The live save record; screens change it in place, then ask SaveData to write it.</summary>
+        public static UserData? userData;
+
         /// <summary>The locale the player's texts are chosen for.</summary>
         public static string userLocale = "en";
     }
@@ -26,6 +34,9 @@ public static class Global
         public static LevelConfig? levelConfigTable;
         public static WallpaperDataConfig? wallpaperDataConfig;
         public static ShopRewardConfig? shopRewardConfig;
+
+        /// <summary>The wallpaper price table, read with the save file.</summary>
+        public static WallPapers? papers;
     }
 
     /// <summary>The hand-over between the main scene and a level.</summary>

@@ -1,0 +1,181 @@
+using Lantern.Engine.UI;
+using SkiaSharp;
+using Topten.RichTextKit;
+
+namespace Lantern.Engine.Raylib.Text;
+
+/// <summary>
+/// Lays texts out with RichTextKit (bidi, shaping, line breaking, fallback to the shipped fonts)
+/// and rasterises them white on transparent, to be tinted by the renderer.
+/// </summary>
+public sealed class SkiaTextRasterizer : ITextRasterizer, IDisposable
+{
+    // Shrink-to-fit narrows the size to within this many pixels.
+    private const float SizeTolerancePx = 0.5f;
+
+    private readonly ShippedFonts _fonts;
+    private readonly ShippedFontMapper _mapper;
+
+    private static readonly TextPaintOptions PaintOptions = new()
+    {
+        Edging = SKFontEdging.Antialias,
+        SubpixelPositioning = true,
+        Hinting = SKFontHinting.None,
+    };
+
+    public SkiaTextRasterizer(ShippedFonts fonts)
+    {
+        _fonts = fonts;
+        _mapper = new ShippedFontMapper(fonts);
+        // Both hooks are process-wide in the layout library; without them it would reach for
+        // whatever fonts the machine happens to have.
+        FontMapper.Default = _mapper;
+        ShippedCharacterMatcher.Instance.Fonts = fonts;
+        FontFallback.CharacterMatcher = ShippedCharacterMatcher.Instance;
+    }
+
+    /// <summary>A rasterizer over the fonts in <paramref name="fontsFolder"/> (content/fonts).</summary>
+    public static SkiaTextRasterizer FromFolder(string fontsFolder) => new(ShippedFonts.Load(fontsFolder));
+
+    public ShippedFonts Fonts => _fonts;
+
+    public SKBitmap Rasterize(in TextRequest request)
+    {
+        var info = new SKImageInfo(Math.Max(1, request.BoxWidthPx), Math.Max(1, request.BoxHeightPx),
+            SKColorType.Rgba8888, SKAlphaType.Premul);
+        var bitmap = new SKBitmap(info);
+        bitmap.Erase(SKColors.Transparent);
+        if (string.IsNullOrEmpty(request.Content) || request.BoxWidthPx <= 0 || request.BoxHeightPx <= 0)
+            return bitmap;
+
+        var fitted = Fit(request);
+        using var canvas = new SKCanvas(bitmap);
+        canvas.ClipRect(new SKRect(0, 0, info.Width, info.Height));
+        fitted.Block.Paint(canvas, fitted.Origin, PaintOptions);
+        canvas.Flush();
+        return bitmap;
+    }
+
+    /// <summary>The laid-out text as it will be drawn: chosen size, block and its top-left corner in the box.</summary>
+    public FittedText Fit(in TextRequest request)
+    {
+        var inset = Inset(request);
+        float width = Math.Max(1f, request.BoxWidthPx - 2 * inset);
+        float height = Math.Max(1f, request.BoxHeightPx - 2 * inset);
+        float max = Math.Max(1f, request.FontSizePx);
+        float min = Math.Clamp(request.MinFontSizePx, 1f, max);
+
+        var block = Layout(request, max, width);
+        float size = max;
+        if (!Fits(block, width, height))
+        {
+            var smallest = Layout(request, min, width);
+            if (Fits(smallest, width, height))
+            {
+                // Largest size that still fits: the fit is monotonic in the size.
+                float lo = min, hi = max;
+                block = smallest;
+                while (hi - lo > SizeTolerancePx)
+                {
+                    float mid = (lo + hi) / 2;
+                    var candidate = Layout(request, mid, width);
+                    if (Fits(candidate, width, height)) { lo = mid; block = candidate; }
+                    else hi = mid;
+                }
+                size = lo;
+            }
+            else
+            {
+                block = Truncated(request, min, width, height);
+                size = min;
+            }
+        }
+
+        float x = inset + (block.MaxWidth == null ? AlignOffset(request.HAlign, width - block.MeasuredWidth) : 0f);
+        float y = inset + VAlignOffset(request.VAlign, height - block.MeasuredHeight);
+        return new FittedText(block, size, new SKPoint(x, Math.Max(inset, y)));
+    }
+
+    private TextBlock Layout(in TextRequest request, float sizePx, float width)
+    {
+        var block = NewBlock(request);
+        // Unwrapped texts are laid out at their natural width and placed by hand in the box.
+        block.MaxWidth = request.Wrap ? width : null;
+        block.AddText(request.Content, StyleFor(request, sizePx));
+        return block;
+    }
+
+    /// <summary>Still too big at the smallest size: cut to the box and end with an ellipsis.</summary>
+    private TextBlock Truncated(in TextRequest request, float sizePx, float width, float height)
+    {
+        var block = NewBlock(request);
+        block.MaxWidth = width;
+        block.MaxHeight = height;
+        if (!request.Wrap && !request.Content.Contains('\n')) block.MaxLines = 1;
+        block.EllipsisEnabled = true;
+        block.AddText(request.Content, StyleFor(request, sizePx));
+        return block;
+    }
+
+    private TextBlock NewBlock(in TextRequest request) => new()
+    {
+        FontMapper = _mapper,
+        BaseDirection = TextDirection.Auto,
+        Alignment = request.HAlign switch
+        {
+            HAlign.Left => TextAlignment.Left,
+            HAlign.Right => TextAlignment.Right,
+            _ => TextAlignment.Center,
+        },
+    };
+
+    private static Style StyleFor(in TextRequest request, float sizePx)
+    {
+        var style = new Style
+        {
+            FontFamily = "Noto Sans",
+            FontSize = sizePx,
+            FontWeight = request.Bold ? 700 : 400,
+            TextColor = SKColors.White,
+            LineHeight = request.LineSpacing > 0 ? request.LineSpacing : 1f,
+        };
+        if (HasOutline(request))
+        {
+            // The halo is a stroke centred on the glyph edge: twice as wide shows the full width outside.
+            style.HaloColor = ToSk(request.Outline);
+            style.HaloWidth = request.OutlineWidthPx * 2;
+        }
+        return style;
+    }
+
+    private static bool Fits(TextBlock block, float width, float height) =>
+        !block.Truncated && block.MeasuredWidth <= width + 0.5f && block.MeasuredHeight <= height + 0.5f;
+
+    private static bool HasOutline(in TextRequest r) => r.OutlineWidthPx > 0 && r.Outline.A > 0;
+
+    // Keeps the outline inside the bitmap.
+    private static float Inset(in TextRequest r) => HasOutline(r) ? MathF.Ceiling(r.OutlineWidthPx) : 0f;
+
+    private static float AlignOffset(HAlign align, float free) => align switch
+    {
+        HAlign.Left => 0f,
+        HAlign.Right => free,
+        _ => free / 2,
+    };
+
+    private static float VAlignOffset(VAlign align, float free) => align switch
+    {
+        VAlign.Top => 0f,
+        VAlign.Bottom => free,
+        _ => free / 2,
+    };
+
+    private static SKColor ToSk(Color c) => new(
+        (byte)Math.Round(Math.Clamp(c.R, 0, 1) * 255), (byte)Math.Round(Math.Clamp(c.G, 0, 1) * 255),
+        (byte)Math.Round(Math.Clamp(c.B, 0, 1) * 255), (byte)Math.Round(Math.Clamp(c.A, 0, 1) * 255));
+
+    public void Dispose() => _fonts.Dispose();
+}
+
+/// <summary>A text laid out for its box: the block, the font size it got, where its top-left sits.</summary>
+public readonly record struct FittedText(TextBlock Block, float FontSizePx, SKPoint Origin);

@@ -1,0 +1,123 @@
+using System.Buffers;
+using System.Text.Json;
+
+/// <summary>
+/// The save file's two exact text forms and its lenient reader: members present in the file
+/// overwrite the constructor's values, unknown members are skipped, arrays replace whole lists.
+/// Anything that is not such a record (bad JSON, wrong types, numbers out of range, nulls) is a
+/// <see cref="SaveFormatException"/>.
+/// </summary>
+internal static class SaveJson
+{
+    private static readonly JsonSerializerOptions ReadOptions = new()
+    {
+        IncludeFields = true,
+        RespectNullableAnnotations = true,
+        MaxDepth = 64,
+    };
+
+    public static UserData ReadUserData(ReadOnlySpan<byte> utf8)
+    {
+        var data = Read<UserData>(utf8);
+        RequireElements(data.OwnWallpaper, nameof(UserData.OwnWallpaper));
+        RequireElements(data.LevelsData, nameof(UserData.LevelsData));
+        return data;
+    }
+
+    public static WallPapers ReadWallPapers(ReadOnlySpan<byte> utf8)
+    {
+        var table = Read<WallPapers>(utf8);
+        RequireElements(table.wallPapers, nameof(WallPapers.wallPapers));
+        return table;
+    }
+
+    private static T Read<T>(ReadOnlySpan<byte> utf8) where T : class
+    {
+        // A byte-order mark is not ours, but an editor may add one; it does not make the record unreadable.
+        if (utf8.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
+        try
+        {
+            return JsonSerializer.Deserialize<T>(utf8, ReadOptions)
+                   ?? throw new SaveFormatException("the root is null");
+        }
+        catch (JsonException e)
+        {
+            throw new SaveFormatException(e.Message, e);
+        }
+    }
+
+    private static void RequireElements<T>(List<T> list, string member) where T : class
+    {
+        foreach (var item in list)
+            if (item == null) throw new SaveFormatException($"{member} holds a null entry");
+    }
+
+    /// <summary>Every write: the level list first, then the fields in declaration order.</summary>
+    public static string WriteUserData(UserData d)
+    {
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteStartArray(nameof(UserData.LevelsData));
+            foreach (var level in d.LevelsData)
+            {
+                w.WriteStartObject();
+                w.WriteNumber(nameof(PlayerLeveldata.Id), level.Id);
+                w.WriteNumber(nameof(PlayerLeveldata.Flowers), level.Flowers);
+                w.WriteBoolean(nameof(PlayerLeveldata.IsPass), level.IsPass);
+                w.WriteBoolean(nameof(PlayerLeveldata.IsLocked), level.IsLocked);
+                w.WriteNumber(nameof(PlayerLeveldata.FreeTimes), level.FreeTimes);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            WriteCounters(w, d);
+            w.WriteStartArray(nameof(UserData.OwnWallpaper));
+            foreach (var paper in d.OwnWallpaper)
+            {
+                w.WriteStartObject();
+                w.WriteNumber(nameof(PlayerWallPaper.Id), paper.Id);
+                w.WriteBoolean(nameof(PlayerWallPaper.IsOwn), paper.IsOwn);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    /// <summary>The file made on first start: the twelve counters and no lists.</summary>
+    public static string WriteFirstRun(UserData d)
+    {
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            WriteCounters(w, d);
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    private static void WriteCounters(Utf8JsonWriter w, UserData d)
+    {
+        w.WriteNumber(nameof(UserData.Coins), d.Coins);
+        w.WriteNumber(nameof(UserData.BackItem), d.BackItem);
+        w.WriteNumber(nameof(UserData.TipItem), d.TipItem);
+        w.WriteNumber(nameof(UserData.RefreshItem), d.RefreshItem);
+        w.WriteNumber(nameof(UserData.UseWallpaper), d.UseWallpaper);
+        w.WriteNumber(nameof(UserData.MaxOpenLevel), d.MaxOpenLevel);
+        w.WriteNumber(nameof(UserData.CollectMoney), d.CollectMoney);
+        w.WriteNumber(nameof(UserData.TurntableTimes), d.TurntableTimes);
+        w.WriteNumber(nameof(UserData.LastTime), d.LastTime);
+        w.WriteNumber(nameof(UserData.BackItemPurchaseCount), d.BackItemPurchaseCount);
+        w.WriteNumber(nameof(UserData.TipItemPurchaseCount), d.TipItemPurchaseCount);
+        w.WriteNumber(nameof(UserData.RefreshPurchaseCount), d.RefreshPurchaseCount);
+    }
+}
+
+/// <summary>A save file or table that is not a readable record.</summary>
+public sealed class SaveFormatException : Exception
+{
+    public SaveFormatException(string message, Exception? inner = null) : base(message, inner) { }
+}

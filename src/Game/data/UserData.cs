@@ -1,0 +1,106 @@
+/// <summary>
+/// The player's whole saved progress: one record, rewritten in full after every change.
+/// Field order is the order in the file, so keep new members at the end.
+/// </summary>
+public class UserData
+{
+    public int Coins;
+    public int BackItem;
+    public int TipItem;
+    public int RefreshItem;
+    public int UseWallpaper;
+    public int MaxOpenLevel;
+    public int CollectMoney;
+    public int TurntableTimes;
+    public int LastTime;
+    public int BackItemPurchaseCount;
+    public int TipItemPurchaseCount;
+    public int RefreshPurchaseCount;
+    public List<PlayerWallPaper> OwnWallpaper;
+
+    /// <summary>One record per won level, in order of first wins.</summary>
+    public List<PlayerLeveldata> LevelsData { get; set; }
+
+    public UserData()
+    {
+        Coins = 0;
+        BackItem = 0;
+        TipItem = 0;
+        RefreshItem = 0;
+        UseWallpaper = 0;
+        MaxOpenLevel = 1;
+        CollectMoney = 0;
+        TurntableTimes = 0;
+        LastTime = 0;
+        BackItemPurchaseCount = 0;
+        TipItemPurchaseCount = 0;
+        RefreshPurchaseCount = 0;
+        OwnWallpaper = new List<PlayerWallPaper> { new PlayerWallPaper(0) };
+        LevelsData = new List<PlayerLeveldata>();
+    }
+
+    /// <summary>
+    /// Records a won level: a level seen before only keeps its better star count (false);
+    /// a new level is appended as given, not copied (true). The caller writes the file.
+    /// </summary>
+    public bool UpdateLevelsData(PlayerLeveldata levelCompleteData)
+    {
+        foreach (var record in LevelsData)
+        {
+            if (record.Id != levelCompleteData.Id) continue;
+            if (levelCompleteData.Flowers > record.Flowers) record.Flowers = levelCompleteData.Flowers;
+            return false;
+        }
+        LevelsData.Add(levelCompleteData);
+        return true;
+    }
+}
+
+/// <summary>One level's best result.</summary>
+public class PlayerLeveldata
+{
+    public int Id;
+    public int Flowers;
+    public bool IsPass;
+    public bool IsLocked;
+    public int FreeTimes;
+
+    public PlayerLeveldata()
+    {
+    }
+
+    public PlayerLeveldata(int id)
+    {
+        Id = id;
+        Flowers = 0;
+        IsPass = false;
+        IsLocked = true;
+        FreeTimes = 5;
+    }
+
+    public PlayerLeveldata(int id, int flowers, bool isPass, bool isLocked)
+    {
+        Id = id;
+        Flowers = flowers;
+        IsPass = isPass;
+        IsLocked = isLocked;
+        FreeTimes = 5;
+    }
+}
+
+/// <summary>One owned wallpaper.</summary>
+public class PlayerWallPaper
+{
+    public int Id;
+    public bool IsOwn;
+
+    public PlayerWallPaper()
+    {
+    }
+
+    public PlayerWallPaper(int id)
+    {
+        Id = id;
+        IsOwn = true;
+    }
+}

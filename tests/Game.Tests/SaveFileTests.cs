@@ -1,0 +1,203 @@
+using GameMain.Scripts;
+
+namespace LanternTiles.Game.Tests;
+
+public sealed class SaveFileTests
+{
+    private const string FirstRunForm =
+        "{\"Coins\":0,\"BackItem\":0,\"TipItem\":0,\"RefreshItem\":0,\"UseWallpaper\":0,\"MaxOpenLevel\":1,\"CollectMoney\":0,\"TurntableTimes\":0,\"LastTime\":0,\"BackItemPurchaseCount\":0,\"TipItemPurchaseCount\":0,\"RefreshPurchaseCount\":0}";
+
+    private const string WrittenExample =
+        "{\"LevelsData\":[{\"Id\":1,\"Flowers\":2,\"IsPass\":true,\"IsLocked\":false,\"FreeTimes\":5}],\"Coins\":40,\"BackItem\":0,\"TipItem\":0,\"RefreshItem\":0,\"UseWallpaper\":0,\"MaxOpenLevel\":2,\"CollectMoney\":0,\"TurntableTimes\":0,\"LastTime\":0,\"BackItemPurchaseCount\":0,\"TipItemPurchaseCount\":0,\"RefreshPurchaseCount\":0,\"OwnWallpaper\":[{\"Id\":0,\"IsOwn\":true}]}";
+
+    [Fact]
+    public void First_start_creates_the_first_run_form_and_the_first_write_puts_levels_first()
+    {
+        using var h = new PlayerDataHost();
+        _ = SaveData.Instance;
+        Assert.Equal(FirstRunForm, h.SaveText);
+        Assert.Equal((byte)'{', File.ReadAllBytes(h.SavePath)[0]);
+
+        var d = h.Load();
+        Assert.Equal(1, d.MaxOpenLevel);
+        var paper = Assert.Single(d.OwnWallpaper);
+        Assert.True(paper is { Id: 0, IsOwn: true });
+        Assert.Empty(d.LevelsData);
+
+        SaveData.Instance.WriteData();
+        Assert.Equal(
+            "{\"LevelsData\":[],\"Coins\":0,\"BackItem\":0,\"TipItem\":0,\"RefreshItem\":0,\"UseWallpaper\":0,\"MaxOpenLevel\":1,\"CollectMoney\":0,\"TurntableTimes\":0,\"LastTime\":0,\"BackItemPurchaseCount\":0,\"TipItemPurchaseCount\":0,\"RefreshPurchaseCount\":0,\"OwnWallpaper\":[{\"Id\":0,\"IsOwn\":true}]}",
+            h.SaveText);
+    }
+
+    [Fact]
+    public void A_won_level_is_written_exactly_in_the_written_form_and_survives_a_relaunch()
+    {
+        using var h = new PlayerDataHost();
+        var d = h.Load();
+        d.Coins = 40;
+        d.MaxOpenLevel = 2;
+        Assert.True(d.UpdateLevelsData(new PlayerLeveldata(1, 2, true, false)));
+        SaveData.Instance.WriteData();
+        Assert.Equal(WrittenExample, h.SaveText);
+
+        h.Reopen();
+        var again = h.Load();
+        Assert.NotSame(d, again);
+        Assert.Equal(40, again.Coins);
+        var level = Assert.Single(again.LevelsData);
+        Assert.True(level is { Id: 1, Flowers: 2, IsPass: true, IsLocked: false, FreeTimes: 5 });
+        SaveData.Instance.WriteData();
+        Assert.Equal(WrittenExample, h.SaveText);
+    }
+
+    [Theory]
+    // Absent members keep the constructor's values: wallpaper 0 stays owned.
+    [InlineData("{\"Coins\":7}", 7, 1, "0")]
+    // An empty array replaces the list: not even wallpaper 0 is owned.
+    [InlineData("{\"OwnWallpaper\":[]}", 0, 1, "")]
+    [InlineData("{\"OwnWallpaper\":[{\"Id\":3,\"IsOwn\":true},{\"Id\":1}],\"MaxOpenLevel\":9}", 0, 9, "3,1")]
+    // Unknown members, nested or not, are skipped.
+    [InlineData("{\"Gems\":{\"a\":[1,{\"b\":null}]},\"Coins\":5,\"Name\":\"x\"}", 5, 1, "0")]
+    // The later of two equal members wins, like any overwrite.
+    [InlineData("{\"Coins\":1,\"Coins\":2}", 2, 1, "0")]
+    public void Both_forms_load_by_the_reading_rules(string file, int coins, int maxOpen, string owned)
+    {
+        using var h = new PlayerDataHost();
+        File.WriteAllText(h.SavePath, file);
+        var d = h.Load();
+        Assert.Equal(coins, d.Coins);
+        Assert.Equal(maxOpen, d.MaxOpenLevel);
+        Assert.Equal(owned, string.Join(",", d.OwnWallpaper.Select(p => p.Id)));
+        Assert.Empty(h.Log);
+    }
+
+    [Fact]
+    public void Nested_records_start_from_their_parameterless_constructor_and_unknown_members_vanish_at_the_next_write()
+    {
+        using var h = new PlayerDataHost();
+        File.WriteAllText(h.SavePath, "{\"Extra\":1,\"LevelsData\":[{\"Id\":4,\"Stars\":3}],\"Coins\":3}");
+        var d = h.Load();
+        var level = Assert.Single(d.LevelsData);
+        Assert.True(level is { Id: 4, Flowers: 0, IsPass: false, IsLocked: false, FreeTimes: 0 });
+
+        SaveData.Instance.WriteData();
+        Assert.Equal(
+            "{\"LevelsData\":[{\"Id\":4,\"Flowers\":0,\"IsPass\":false,\"IsLocked\":false,\"FreeTimes\":0}],\"Coins\":3,\"BackItem\":0,\"TipItem\":0,\"RefreshItem\":0,\"UseWallpaper\":0,\"MaxOpenLevel\":1,\"CollectMoney\":0,\"TurntableTimes\":0,\"LastTime\":0,\"BackItemPurchaseCount\":0,\"TipItemPurchaseCount\":0,\"RefreshPurchaseCount\":0,\"OwnWallpaper\":[{\"Id\":0,\"IsOwn\":true}]}",
+            h.SaveText);
+    }
+
+    [Fact]
+    public void UpdateLevelsData_only_raises_stars_of_a_known_level_and_appends_new_ones_in_order_of_wins()
+    {
+        var d = new UserData();
+        var three = new PlayerLeveldata(5, 3, true, false) { FreeTimes = 2 };
+        Assert.True(d.UpdateLevelsData(three));
+        Assert.Same(three, d.LevelsData[0]);
+
+        Assert.False(d.UpdateLevelsData(new PlayerLeveldata(5, 1, false, true)));
+        Assert.True(three is { Flowers: 3, IsPass: true, IsLocked: false, FreeTimes: 2 });
+
+        var two = new PlayerLeveldata(7, 2, true, false);
+        Assert.True(d.UpdateLevelsData(two));
+        Assert.False(d.UpdateLevelsData(new PlayerLeveldata(7, 3, false, true) { FreeTimes = 0 }));
+        Assert.True(two is { Flowers: 3, IsPass: true, IsLocked: false, FreeTimes: 5 });
+
+        Assert.True(d.UpdateLevelsData(new PlayerLeveldata(6)));
+        Assert.Equal(new[] { 5, 7, 6 }, d.LevelsData.Select(l => l.Id));
+    }
+
+    [Fact]
+    public void WriteData_with_the_file_removed_writes_nothing_until_the_next_run()
+    {
+        using var h = new PlayerDataHost();
+        var d = h.Load();
+        File.Delete(h.SavePath);
+        d.Coins = 99;
+        SaveData.Instance.WriteData();
+        Assert.False(File.Exists(h.SavePath));
+
+        h.Reopen();
+        _ = SaveData.Instance;
+        Assert.Equal(FirstRunForm, h.SaveText);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"Coins\":12,\"BackIt")]
+    [InlineData("not json at all")]
+    [InlineData("[1,2,3]")]
+    [InlineData("null")]
+    [InlineData("{\"Coins\":\"ten\"}")]
+    [InlineData("{\"Coins\":1.5}")]
+    [InlineData("{\"Coins\":99999999999}")]
+    [InlineData("{\"IsPass\":true,\"LevelsData\":[{\"IsPass\":1}]}")]
+    [InlineData("{\"OwnWallpaper\":null}")]
+    [InlineData("{\"OwnWallpaper\":[null]}")]
+    [InlineData("{\"LevelsData\":{\"Id\":1}}")]
+    [InlineData("{\"Coins\":1} trailing")]
+    public void An_unreadable_file_is_kept_aside_and_play_starts_from_a_new_record(string broken)
+    {
+        using var h = new PlayerDataHost();
+        File.WriteAllText(h.SavePath, broken);
+        var d = h.Load();
+
+        Assert.Equal(1, d.MaxOpenLevel);
+        Assert.Equal(0, d.Coins);
+        Assert.Single(d.OwnWallpaper);
+        Assert.Equal(FirstRunForm, h.SaveText);
+        var aside = Assert.Single(Directory.GetFiles(h.DataDir, "UserData.json.broken-*"));
+        Assert.Equal(broken, File.ReadAllText(aside));
+        var line = Assert.Single(h.Log);
+        Assert.Contains(Path.GetFileName(aside), line);
+
+        // Play goes on and saves normally.
+        d.Coins = 30;
+        SaveData.Instance.WriteData();
+        Assert.Contains("\"Coins\":30", h.SaveText);
+    }
+
+    [Fact]
+    public void Two_unreadable_files_in_the_same_second_are_both_kept()
+    {
+        using var h = new PlayerDataHost();
+        File.WriteAllText(h.SavePath, "first");
+        h.Load();
+        File.WriteAllText(h.SavePath, "second");
+        h.Load();
+        var kept = Directory.GetFiles(h.DataDir, "UserData.json.broken-*").Select(File.ReadAllText).Order();
+        Assert.Equal(new[] { "first", "second" }, kept);
+    }
+
+    [Fact]
+    public void A_save_location_that_cannot_hold_a_file_never_stops_the_game()
+    {
+        using var h = new PlayerDataHost();
+        Directory.CreateDirectory(h.SavePath);
+        h.Reopen();
+        var d = h.Load();
+        Assert.Equal(1, d.MaxOpenLevel);
+        d.Coins = 5;
+        SaveData.Instance.WriteData();
+        Assert.True(Directory.Exists(h.SavePath));
+        Assert.Contains(h.Log, l => l.Contains("could not be created"));
+    }
+
+    [Fact]
+    public void The_price_table_is_read_with_the_save_file_and_a_missing_one_leaves_an_empty_table()
+    {
+        using (var h = new PlayerDataHost())
+        {
+            h.Load();
+            var papers = Global.ConfigTable.papers!.wallPapers;
+            Assert.Equal(new[] { 0, 200, 500 }, papers.Select(p => p.Money));
+            Assert.Equal(new[] { 0, 1, 2 }, papers.Select(p => p.Id));
+        }
+        using (var h = new PlayerDataHost(priceTable: null))
+        {
+            h.Load();
+            Assert.Empty(Global.ConfigTable.papers!.wallPapers);
+            Assert.Contains(h.Log, l => l.Contains("\"WallPaper\" is missing"));
+        }
+    }
+}
