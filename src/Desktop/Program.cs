@@ -5,9 +5,6 @@ namespace Lantern.Desktop;
 
 public static class Program
 {
-    /// <summary>The game's save record in the data folder, shown in dumps.</summary>
-    private const string SaveFileName = "UserData.json";
-
     public static int Main(string[] args)
     {
         LaunchOptions options;
@@ -70,7 +67,7 @@ public static class Program
         var runtime = host.Runtime;
         SceneSetup.RegisterAll(runtime.Scenes);
         SceneSetup.OpenFirst(runtime.Scenes, o);
-        string saveFile = runtime.Services.Data.File(SaveFileName);
+        string saveFile = runtime.Services.Data.File(SaveData.FileName);
         using var runner = script == null ? null : new ScriptRunner(script, runtime, HeadlessScreenshot, saveFile);
 
         for (long frame = 1; !runtime.QuitRequested; frame++)

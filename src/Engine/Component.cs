@@ -64,7 +64,8 @@ public abstract class Component
             Awake();
             if (IsDestroyed) return;
         }
-        bool live = nodeActive && _enabled;
+        // A node already queued for destruction (a duplicate removing itself in Awake) never goes live.
+        bool live = nodeActive && _enabled && !NodeOrNull.DestroyPending;
         if (live == _live) return;
         _live = live;
         var runtime = Runtime.CurrentOrNull;

@@ -38,8 +38,7 @@ public sealed class PlayerDataHost : IDisposable
 
     private HeadlessHost Start()
     {
-        Global.PlayerInfo.userData = null;
-        Global.ConfigTable.papers = null;
+        ClearGlobals();
         var host = new HeadlessHost(new HostOptions { DataDir = DataDir, ContentDir = ContentDir, Lang = "en", Debug = true },
             logSink: (_, m) => Log.Add(m));
         host.Runtime.Scenes.Register("Test", _ => { });
@@ -55,11 +54,18 @@ public sealed class PlayerDataHost : IDisposable
         return Global.PlayerInfo.userData!;
     }
 
+    private static void ClearGlobals()
+    {
+        Global.PlayerInfo.userData = null;
+        Global.ConfigTable.papers = null;
+        Global.ConfigTable.wallpaperDataConfig = null;
+        Global.Object.wallpaperSystem = null;
+    }
+
     public void Dispose()
     {
         Host.Dispose();
-        Global.PlayerInfo.userData = null;
-        Global.ConfigTable.papers = null;
+        ClearGlobals();
         foreach (var dir in new[] { DataDir, ContentDir })
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
     }

@@ -15,6 +15,7 @@ import json
 import re
 import subprocess
 import sys
+import unicodedata
 from pathlib import Path
 
 ROOT = Path(__file__).resolve().parents[2]
@@ -85,9 +86,21 @@ def in_base(ch: str) -> bool:
     return any(lo <= ord(ch) <= hi for lo, hi in WHOLE_RANGES)
 
 
+def with_decompositions(chars: set) -> set:
+    """Shapers split some characters before drawing (Thai sara am into nikhahit and sara aa):
+    their pieces need glyphs too."""
+    result = set(chars)
+    for ch in chars:
+        for code in unicodedata.decomposition(ch).split():
+            if not code.startswith("<"):
+                result.add(chr(int(code, 16)))
+    return result
+
+
 def fallback_text(text: str) -> str:
     """The characters the base font does not have: only those are drawn from a fallback font."""
-    return "".join(sorted({ch for ch in text if not in_base(ch) and not ch.isspace()})) + SHAPING_EXTRAS
+    chars = with_decompositions({ch for ch in text if not in_base(ch) and not ch.isspace()})
+    return "".join(sorted(ch for ch in chars if not in_base(ch))) + SHAPING_EXTRAS
 
 
 def table_values(node) -> list:

@@ -1,3 +1,5 @@
+using GameMain.Scripts.ConfigTable;
+
 namespace GameMain.Scripts;
 
 /// <summary>
@@ -9,6 +11,11 @@ public static class Global
     /// <summary>References to the live controllers and systems.</summary>
     public static class Object
     {
+        /// <summary>Wallpaper ownership; a new one at every entry into the main scene.</summary>
+        public static WallpaperSystem? wallpaperSystem;
+
+        /// <summary>The controller of the running level; stale while another scene runs.</summary>
+        public static GameMain.Scripts.Battle.Battle battle = null!;
     }
 
     public static class PlayerInfo
@@ -20,8 +27,14 @@ public static class Global
         public static string userLocale = "en";
     }
 
+    /// <summary>The configuration tables, filled by <see cref="Loader.LoadConfig"/> at each play-scene start.</summary>
     public static class ConfigTable
     {
+        public static FloorConfigTable? floorConfigTable;
+        public static LevelConfig? levelConfigTable;
+        public static WallpaperDataConfig? wallpaperDataConfig;
+        public static ShopRewardConfig? shopRewardConfig;
+
         /// <summary>The wallpaper price table, read with the save file.</summary>
         public static WallPapers? papers;
     }

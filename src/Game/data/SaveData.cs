@@ -37,10 +37,23 @@ public sealed class SaveData
 
     public readonly string userSavePath;
 
+    /// <summary>The live record, for code that cannot run before the main scene has loaded it.</summary>
+    public static UserData Record =>
+        Global.PlayerInfo.userData ?? throw new InvalidOperationException("No save record is loaded yet; the main scene reads it when it opens");
+
     private SaveData()
     {
         userSavePath = App.Data.Path + "/" + FileName;
-        if (!File.Exists(userSavePath)) AtomicFile.WriteAllText(userSavePath, SaveJson.WriteFirstRun(new UserData()));
+        if (File.Exists(userSavePath)) return;
+        try
+        {
+            AtomicFile.WriteAllText(userSavePath, SaveJson.WriteFirstRun(new UserData()));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // With no file there is nothing to rewrite, so the game plays on without saving.
+            App.Log.Error($"Save file {userSavePath} could not be created ({e.Message}); progress will not be saved");
+        }
     }
 
     /// <summary>Loads the save record and the wallpaper price table into the global holders.</summary>

@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Lantern.Engine.Input;
+
+/// <summary>
+/// What a pointer handler is told. One instance per pointer is reused between events, so a handler
+/// that needs a value later copies it rather than keeping the event.
+/// </summary>
+public sealed class PointerEvent
+{
+    /// <summary>Pointer position in canvas units.</summary>
+    public Vector2 Position { get; internal set; }
+
+    /// <summary>Where the current (or last) press began.</summary>
+    public Vector2 PressPosition { get; internal set; }
+
+    /// <summary>Movement since the previous pointer event.</summary>
+    public Vector2 Delta { get; internal set; }
+
+    /// <summary>Wheel movement of a scroll event; positive y is the wheel turned away from the player (up).</summary>
+    public Vector2 ScrollDelta { get; internal set; }
+
+    /// <summary>0 for the primary (left) button, 1 right, 2 middle.</summary>
+    public int Button { get; internal set; }
+
+    /// <summary>The node that received the press of the current gesture, if any.</summary>
+    public Node? PointerPress { get; internal set; }
+
+    /// <summary>True once a drag has begun in the current gesture.</summary>
+    public bool Dragging { get; internal set; }
+
+    /// <summary>Set by a handler that consumed the event.</summary>
+    public bool Used { get; private set; }
+
+    public void Use() => Used = true;
+
+    internal void Reset() => Used = false;
+}

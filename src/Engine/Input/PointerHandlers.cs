@@ -1,0 +1,26 @@
+namespace Lantern.Engine.Input;
+
+// Components implement these to receive pointer events; an event goes to the nearest node
+// (the hit node, then its ancestors) that has a live component implementing the interface.
+
+public interface IPointerEnterHandler { void OnPointerEnter(PointerEvent e); }
+
+public interface IPointerExitHandler { void OnPointerExit(PointerEvent e); }
+
+public interface IPointerDownHandler { void OnPointerDown(PointerEvent e); }
+
+public interface IPointerUpHandler { void OnPointerUp(PointerEvent e); }
+
+/// <summary>Release over the same handler that got the press, with no drag in between.</summary>
+public interface IPointerClickHandler { void OnPointerClick(PointerEvent e); }
+
+/// <summary>Told at the press when this node would receive a drag, before the drag threshold is crossed.</summary>
+public interface IInitializePotentialDragHandler { void OnInitializePotentialDrag(PointerEvent e); }
+
+public interface IBeginDragHandler { void OnBeginDrag(PointerEvent e); }
+
+public interface IDragHandler { void OnDrag(PointerEvent e); }
+
+public interface IEndDragHandler { void OnEndDrag(PointerEvent e); }
+
+public interface IScrollHandler { void OnScroll(PointerEvent e); }

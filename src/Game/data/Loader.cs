@@ -1,0 +1,101 @@
+using System.Security.Cryptography;
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+using GameMain.Scripts.ConfigTable;
+using Lantern.Engine;
+
+namespace GameMain.Scripts;
+
+/// <summary>Fills the configuration holders at the start of the main and the battle scene.</summary>
+public static class Loader
+{
+    public const string FloorDataResource = "FloorData";
+    public const string LevelDataResource = "LevelData";
+    public const string WallpaperDataConfigResource = "WallpaperDataConfig";
+    public const string ShopRewardConfigResource = "ShopRewardConfig";
+    public const string StageRewardConfigResource = "StageRewardConfig";
+
+    /// <summary>
+    /// First-launch preferences, the player's locale, the two layout tables and the wallpaper and
+    /// shop catalogues. Anything missing or unreadable raises a <see cref="ConfigDataException"/>
+    /// (a <see cref="LevelDataException"/> for the layout tables) naming the resource.
+    /// </summary>
+    public static void LoadConfig()
+    {
+        var prefs = App.Prefs;
+        if (prefs.GetInt("Init") == 0)
+        {
+            prefs.SetInt("Init", 1);
+            prefs.SetInt("MusicOn", 1);
+            prefs.Save();
+            prefs.SetInt("SoundOn", 1);
+            prefs.Save();
+            Global.Misc.isFirstEnterGame = false;
+        }
+
+        Global.PlayerInfo.userLocale = App.Localization.SelectedLocale;
+
+        Global.ConfigTable.floorConfigTable = LoadFloorTable(App.Resources);
+        Global.ConfigTable.levelConfigTable = LoadLevelTable(App.Resources);
+        Global.ConfigTable.wallpaperDataConfig = LoadAsset(App.Resources, WallpaperDataConfigResource, AssetJson.Default.WallpaperDataConfig);
+        Global.ConfigTable.shopRewardConfig = LoadAsset(App.Resources, ShopRewardConfigResource, AssetJson.Default.ShopRewardConfig);
+    }
+
+    public static FloorConfigTable LoadFloorTable(IResources resources)
+    {
+        var table = DecodeTable(Require(resources, FloorDataResource, true), FloorDataResource, ConfigJson.Default.FloorConfigTable);
+        if (table.Floors == null) throw new LevelDataException(FloorDataResource, "the table has no \"Floors\" list");
+        return table;
+    }
+
+    public static LevelConfig LoadLevelTable(IResources resources)
+    {
+        var table = DecodeTable(Require(resources, LevelDataResource, true), LevelDataResource, ConfigJson.Default.LevelConfig);
+        if (table.Levels == null) throw new LevelDataException(LevelDataResource, "the table has no \"Levels\" list");
+        return table;
+    }
+
+    /// <summary>Decodes and parses one stored layout table; every failure becomes a <see cref="LevelDataException"/>.</summary>
+    public static T DecodeTable<T>(string stored, string resource, JsonTypeInfo<T> type) where T : class
+    {
+        string json;
+        try
+        {
+            json = Util.ByteStringToString(stored);
+        }
+        catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException)
+        {
+            throw new LevelDataException(resource, "the text is neither encrypted with the data key nor plain Base64", e);
+        }
+        return Parse(json, resource, type, layout: true);
+    }
+
+    /// <summary>Loads a plain JSON asset into its record.</summary>
+    public static T LoadAsset<T>(IResources resources, string resource, JsonTypeInfo<T> type) where T : class =>
+        Parse(Require(resources, resource, false), resource, type, layout: false);
+
+    private static string Require(IResources resources, string resource, bool layout)
+    {
+        var text = resources.LoadText(resource);
+        if (text != null) return text;
+        const string problem = "the resource is missing from the content folder";
+        throw layout ? new LevelDataException(resource, problem) : new ConfigDataException(resource, problem);
+    }
+
+    private static T Parse<T>(string json, string resource, JsonTypeInfo<T> type, bool layout) where T : class
+    {
+        try
+        {
+            return JsonSerializer.Deserialize(json, type) ?? throw Fail(resource, "the JSON text is null", layout, null);
+        }
+        catch (JsonException e)
+        {
+            var where = e.LineNumber is { } line ? $" (line {line + 1}, byte {e.BytePositionInLine + 1})" : "";
+            var hint = layout ? " — wrong data key or damaged file?" : "";
+            throw Fail(resource, $"not valid JSON{where}{hint}", layout, e);
+        }
+    }
+
+    private static ConfigDataException Fail(string resource, string problem, bool layout, Exception? inner) =>
+        layout ? new LevelDataException(resource, problem, inner) : new ConfigDataException(resource, problem, inner);
+}

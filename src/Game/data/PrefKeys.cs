@@ -1,0 +1,43 @@
+using System.Globalization;
+
+namespace GameMain.Scripts;
+
+/// <summary>
+/// Every key the game keeps in the preference store, with its type and the value an absent key
+/// reads as. Code reads and writes the store only under these names.
+/// </summary>
+public static class PrefKeys
+{
+    /// <summary>int, absent 0: 1 once the first launch of the installation has been handled.</summary>
+    public const string Init = "Init";
+
+    /// <summary>int, absent 0: background music, greater than 0 on; set to 1 on first launch.</summary>
+    public const string MusicOn = "MusicOn";
+
+    /// <summary>int, absent 0: sound effects, greater than 0 on; set to 1 on first launch.</summary>
+    public const string SoundOn = "SoundOn";
+
+    /// <summary>int, absent 0: 0 not asked yet, 1 accepted, 2 declined.</summary>
+    public const string Consent = "Consent";
+
+    /// <summary>int, absent 0: the highest unlocked level as last reported to the ad service.</summary>
+    public const string AdCurrentLevel = "AdCurrentLevel";
+
+    /// <summary>float, absent 0: accumulated play time in seconds for the ad start rules.</summary>
+    public const string GameTime = "GameTime";
+
+    /// <summary>float, absent 0: the game clock at which the current level began.</summary>
+    public const string PlaytimeGA = "PlaytimeGA";
+
+    /// <summary>text, absent = today (<see cref="LoginDate"/>): the day the shop's daily limits were last refreshed.</summary>
+    public const string LastLoginTime = "lastLoginTime";
+
+    /// <summary>int, absent = the offer's todayLimit: purchases of shop offer <paramref name="offerId"/> left today.</summary>
+    public static string ShopItemLimit(int offerId) => "ShopItem" + offerId.ToString(CultureInfo.InvariantCulture) + "Limit";
+
+    /// <summary>int, absent 0: 1 once the tutorial guide of <paramref name="level"/> has been closed.</summary>
+    public static string NewbieGuide(int level) => "NewbieGuide" + level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A local date in the "yy-MM-dd" form stored under <see cref="LastLoginTime"/>.</summary>
+    public static string LoginDate(DateTime local) => local.ToString("yy-MM-dd", CultureInfo.InvariantCulture);
+}

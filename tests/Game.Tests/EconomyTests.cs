@@ -1,0 +1,76 @@
+using GameMain.Scripts;
+using GameMain.Scripts.Battle;
+
+namespace LanternTiles.Game.Tests;
+
+public sealed class EconomyTests
+{
+    [Theory]
+    [InlineData(0, 0, 0, 100, 100, 100)]
+    [InlineData(1, 0, 0, 300, 100, 100)]
+    [InlineData(0, 2, 0, 100, 500, 100)] // a doubled shop reward counts two: 100 straight to 500
+    [InlineData(2, 1, 9, 500, 300, 500)]
+    public void Each_booster_kind_gets_dearer_with_its_own_purchases(int back, int tip, int refresh, int backPrice, int tipPrice, int refreshPrice)
+    {
+        using var h = new PlayerDataHost();
+        var d = h.Load();
+        d.BackItemPurchaseCount = back;
+        d.TipItemPurchaseCount = tip;
+        d.RefreshPurchaseCount = refresh;
+        Assert.Equal(backPrice, ItemPriceUtil.GetItemPrice(Item.ItemType.GoBack));
+        Assert.Equal(tipPrice, ItemPriceUtil.GetItemPrice(Item.ItemType.Tips));
+        Assert.Equal(refreshPrice, ItemPriceUtil.GetItemPrice(Item.ItemType.Refresh));
+        Assert.Equal(300, ItemPriceUtil.GetItemPrice(Item.ItemType.Slot));
+    }
+
+    [Theory]
+    [InlineData(Item.ItemType.None)]
+    [InlineData((Item.ItemType)9)]
+    public void Only_the_four_boosters_have_a_price(Item.ItemType type)
+    {
+        using var h = new PlayerDataHost();
+        h.Load();
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => ItemPriceUtil.GetItemPrice(type));
+        Assert.Equal("itemType", e.ParamName);
+    }
+
+    [Theory]
+    [InlineData(0, 0, "2024-03-15", true, 5, 20240315)]        // first day
+    [InlineData(20240315, 2, "2024-03-15", false, 2, 20240315)] // same day again: no second refill
+    [InlineData(20240314, 7, "2024-03-15", true, 5, 20240315)]  // later day: back to 5, never more
+    [InlineData(20240314, 0, "2024-03-15", true, 5, 20240315)]
+    [InlineData(20241231, 1, "2025-01-01", true, 5, 20250101)]  // across the new year
+    [InlineData(20240320, 3, "2024-03-15", false, 3, 20240320)] // clock set back: nothing changes
+    public void The_lucky_wheel_refills_once_a_day(int lastTime, int spins, string today, bool refilled, int spinsAfter, int lastAfter)
+    {
+        var d = new UserData { LastTime = lastTime, TurntableTimes = spins };
+        Assert.Equal(refilled, Inventory.RefillTurntable(d, DateTime.Parse(today).AddHours(23.9)));
+        Assert.Equal(spinsAfter, d.TurntableTimes);
+        Assert.Equal(lastAfter, d.LastTime);
+    }
+
+    [Fact]
+    public void Buying_a_wallpaper_by_price_needs_the_coins_and_does_not_save_by_itself()
+    {
+        using var h = new PlayerDataHost();
+        var d = h.Load();
+        var papers = Global.ConfigTable.papers!;
+        var before = h.SaveText;
+
+        d.Coins = 499;
+        Assert.False(Inventory.GetWallPaper(d, papers, 2));
+        Assert.Equal(499, d.Coins);
+        Assert.Single(d.OwnWallpaper);
+
+        d.Coins = 500;
+        d.OwnWallpaper.Insert(0, new PlayerWallPaper(1));
+        Assert.True(Inventory.GetWallPaper(d, papers, 2));
+        Assert.Equal(0, d.Coins);
+        Assert.Equal(2, d.UseWallpaper);
+        Assert.Equal(new[] { 0, 1, 2 }, d.OwnWallpaper.Select(p => p.Id));
+        Assert.True(d.OwnWallpaper[2].IsOwn);
+        Assert.Equal(before, h.SaveText);
+
+        Assert.ThrowsAny<ArgumentOutOfRangeException>(() => Inventory.GetWallPaper(d, papers, 3));
+    }
+}
