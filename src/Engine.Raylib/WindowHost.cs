@@ -43,6 +43,7 @@ public sealed class WindowHost : IDisposable
     private readonly TextCache _texts;
     private readonly Renderer _renderer;
     private readonly List<string> _pendingShots = new();
+    private readonly WindowInput _input = new();
     private WindowPlacement _windowed;
     private Letterbox _box;
     private float _wantedScale;
@@ -136,6 +137,7 @@ public sealed class WindowHost : IDisposable
                 PollWindow();
                 Runtime.Frame(dt);
                 perFrame?.Invoke(Runtime);
+                _input.UpdateCursor(Runtime.Input);
                 long updated = Stopwatch.GetTimestamp();
                 DrawFrame();
                 long drawn = Stopwatch.GetTimestamp();
@@ -229,6 +231,7 @@ public sealed class WindowHost : IDisposable
 
         _box = CurrentLetterbox();
         TrackScale();
+        _input.Poll(Runtime.Input, _box);
     }
 
     // Repaint pictures only when the scale has moved a lot and then settled.
