@@ -158,6 +158,7 @@ public class OverlapTests
         // Layers fly about, some tiles leave the board, some come back.
         for (int step = 0; step < 20; step++)
         {
+            if (step == 10) t.Runtime.Overlaps.UseBruteForce = !bruteForce; // switching modes loses nothing
             foreach (var tile in tiles.Where((_, i) => i % 9 == step % 9))
                 tile.Node.AnchoredPosition += new Vector2(rng.Next(-80, 81), rng.Next(-80, 81));
             tiles[rng.Next(tiles.Count)].Node.SetActive(false);
