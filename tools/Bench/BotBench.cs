@@ -30,6 +30,7 @@ internal static class BotBench
 
             Console.WriteLine($"bot: {Deals} deals each, one core");
             Report(bot, $"largest level {largest} ({levels[largest - 1].DealtTiles} tiles)", _ => largest);
+            Report(bot, "level 2500", _ => 2500);
             Report(bot, $"spread over {levels.Count} levels", i => 1 + (int)((long)i * 7919 % levels.Count));
         }
     }
