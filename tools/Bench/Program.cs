@@ -7,6 +7,7 @@ public static class Program
     {
         ["overlaps"] = OverlapBench.Run,
         ["input"] = InputBench.Run,
+        ["battle"] = BattleBench.Run,
         ["bot"] = BotBench.Run,
     };
 
