@@ -23,6 +23,7 @@ public readonly record struct FrameTiming(double UpdateMs, double DrawMs, double
 public sealed class WindowHost : IDisposable
 {
     public const string Title = "Lantern Tiles";
+    public const int TargetFps = 60;
 
     // Beyond this the game would jump (a stall, a debugger break); the clock takes it as one long frame.
     private const float MaxFrameSeconds = 0.25f;
@@ -42,6 +43,7 @@ public sealed class WindowHost : IDisposable
     private readonly TextCache _texts;
     private readonly Renderer _renderer;
     private readonly List<string> _pendingShots = new();
+    private readonly WindowInput _input = new();
     private WindowPlacement _windowed;
     private Letterbox _box;
     private float _wantedScale;
@@ -76,10 +78,14 @@ public sealed class WindowHost : IDisposable
         RL.SetWindowSize(_windowed.Width, _windowed.Height);
         RL.SetWindowPosition(_windowed.X, _windowed.Y);
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
-        RL.SetTargetFPS(60);
+        // The loop paces itself, so that the frame's draw time is measured without the wait.
+        RL.SetTargetFPS(0);
 
         FolderResources? content = null;
+        // A missing device is reported once in the game's log, not as raylib's warning.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         _audio = RaylibAudio.TryOpen(name => content?.Resolve(name), early.Add);
+        RL.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var shell = new DesktopShell(m => Runtime?.Services.Log.Warning(m));
         Runtime = new Runtime(options.CreateServices(_audio ?? (IAudioBackend)new SilentAudio(), shell, sprites, logSink));
         content = Runtime.Services.Resources as FolderResources;
@@ -94,7 +100,7 @@ public sealed class WindowHost : IDisposable
 
     public Runtime Runtime { get; }
 
-    /// <summary>Wall-clock cost of the last frame: engine update, drawing, and the whole frame.</summary>
+    /// <summary>Wall-clock cost of the last frame: engine update (with the per-frame hook), drawing (with the buffer swap), and both together.</summary>
     public FrameTiming Timing { get; private set; }
 
     /// <summary>The renderer, for its per-frame figures (polygons, texture switches).</summary>
@@ -104,15 +110,7 @@ public sealed class WindowHost : IDisposable
     public Letterbox Letterbox => _box;
 
     /// <summary>Run as fast as possible instead of at 60 frames per second (benchmarks).</summary>
-    public bool Uncapped
-    {
-        get;
-        set
-        {
-            field = value;
-            RL.SetTargetFPS(value ? 0 : 60);
-        }
-    }
+    public bool Uncapped { get; set; }
 
     /// <summary>
     /// Runs frames until the game quits or the window is closed: window events, then the engine
@@ -121,6 +119,8 @@ public sealed class WindowHost : IDisposable
     public void Run(Action<Runtime>? perFrame = null)
     {
         _inLoop = true;
+        long last = Stopwatch.GetTimestamp();
+        long deadline = last;
         try
         {
             while (!Runtime.QuitRequested)
@@ -130,23 +130,41 @@ public sealed class WindowHost : IDisposable
                     Runtime.Quit();
                     break;
                 }
-                PollWindow();
+                long start = Stopwatch.GetTimestamp();
+                float dt = _frames == 0 ? 1f / TargetFps : MathF.Min((float)Seconds(last, start), MaxFrameSeconds);
+                last = start;
 
-                float dt = _frames == 0 ? 1f / 60f : MathF.Min(RL.GetFrameTime(), MaxFrameSeconds);
-                long t0 = Stopwatch.GetTimestamp();
+                PollWindow();
                 Runtime.Frame(dt);
                 perFrame?.Invoke(Runtime);
-                long t1 = Stopwatch.GetTimestamp();
+                _input.UpdateCursor(Runtime.Input);
+                long updated = Stopwatch.GetTimestamp();
                 DrawFrame();
-                long t2 = Stopwatch.GetTimestamp();
-                Timing = new FrameTiming(Ms(t0, t1), Ms(t1, t2), RL.GetFrameTime() * 1000.0);
+                long drawn = Stopwatch.GetTimestamp();
+                Timing = new FrameTiming(Seconds(start, updated) * 1000, Seconds(updated, drawn) * 1000, Seconds(start, drawn) * 1000);
                 _frames++;
+                if (!Uncapped) deadline = WaitForNextFrame(deadline);
             }
         }
         finally
         {
             _inLoop = false;
         }
+    }
+
+    // Sleeps most of the remaining frame time, then spins the last stretch: sleeping alone
+    // overshoots by up to a millisecond or two and would make frames uneven.
+    private static long WaitForNextFrame(long previousDeadline)
+    {
+        long period = Stopwatch.Frequency / TargetFps;
+        long now = Stopwatch.GetTimestamp();
+        long deadline = previousDeadline + period;
+        // Far behind (a stall): start a fresh schedule instead of racing to catch up.
+        if (now - deadline > period) return now;
+        long spinFrom = deadline - Stopwatch.Frequency / 500;
+        while ((now = Stopwatch.GetTimestamp()) < spinFrom) Thread.Sleep(1);
+        while (Stopwatch.GetTimestamp() < deadline) Thread.SpinWait(64);
+        return deadline;
     }
 
     /// <summary>
@@ -194,7 +212,9 @@ public sealed class WindowHost : IDisposable
         if (!fullscreen && !minimised && !RL.IsWindowMaximized())
         {
             var pos = RL.GetWindowPosition();
-            _windowed = new WindowPlacement((int)pos.X, (int)pos.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
+            int x = (int)pos.X, y = (int)pos.Y, w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+            if (x != _windowed.X || y != _windowed.Y || w != _windowed.Width || h != _windowed.Height)
+                _windowed = new WindowPlacement(x, y, w, h);
         }
 
         if (minimised != _minimised)
@@ -211,6 +231,7 @@ public sealed class WindowHost : IDisposable
 
         _box = CurrentLetterbox();
         TrackScale();
+        _input.Poll(Runtime.Input, _box);
     }
 
     // Repaint pictures only when the scale has moved a lot and then settled.
@@ -280,5 +301,5 @@ public sealed class WindowHost : IDisposable
         return list;
     }
 
-    private static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
+    private static double Seconds(long from, long to) => (to - from) / (double)Stopwatch.Frequency;
 }
