@@ -27,10 +27,6 @@ public sealed class WindowHost : IDisposable
 
     // Beyond this the game would jump (a stall, a debugger break); the clock takes it as one long frame.
     private const float MaxFrameSeconds = 0.25f;
-    // Pictures repaint when the window's scale has moved this far from the painted scale...
-    private const float RepaintRatio = 1.15f;
-    // ...and has stayed put this long, so dragging a window edge doesn't repaint every frame.
-    private const double RepaintSettleSeconds = 0.3;
 
     private static readonly Raylib_cs.Color BarColor = new(24, 18, 52, 255);
     private static readonly Raylib_cs.Color CanvasColor = new(34, 27, 70, 255);
@@ -46,8 +42,7 @@ public sealed class WindowHost : IDisposable
     private readonly WindowInput _input = new();
     private WindowPlacement _windowed;
     private Letterbox _box;
-    private float _wantedScale;
-    private double _scaleSettledAt;
+    private readonly PaintScale _paintScale;
     private bool _focused = true, _minimised;
     private bool _inLoop;
     private bool _disposed;
@@ -92,7 +87,7 @@ public sealed class WindowHost : IDisposable
         foreach (var line in early) Runtime.Services.Log.Info(line);
 
         _box = CurrentLetterbox();
-        _wantedScale = _box.Scale;
+        _paintScale = new PaintScale(_box.Scale);
         _atlas = new Atlas(painter, _textures, _box.Scale, m => Runtime.Services.Log.Warning(m));
         _texts = new TextCache(text, _textures);
         _renderer = new Renderer(_atlas, _texts);
@@ -234,21 +229,11 @@ public sealed class WindowHost : IDisposable
         _input.Poll(Runtime.Input, _box);
     }
 
-    // Repaint pictures only when the scale has moved a lot and then settled.
     private void TrackScale()
     {
-        double now = RL.GetTime();
-        if (MathF.Abs(_box.Scale - _wantedScale) > 1e-4f)
-        {
-            _wantedScale = _box.Scale;
-            _scaleSettledAt = now + RepaintSettleSeconds;
-        }
-        float ratio = _wantedScale / _atlas.PixelsPerUnit;
-        if (now >= _scaleSettledAt && (ratio > RepaintRatio || ratio < 1f / RepaintRatio))
-        {
-            _atlas.Rebuild(_wantedScale);
-            _texts.Clear();
-        }
+        if (!_paintScale.Update(_box.Scale, RL.GetTime())) return;
+        _atlas.Rebuild(_paintScale.Painted);
+        _texts.Clear();
     }
 
     private void DrawFrame()
