@@ -57,12 +57,14 @@ public sealed class WindowHost : IDisposable
     /// <param name="text">Lays out and rasterises texts.</param>
     /// <param name="sprites">The picture library's sprites, if already known.</param>
     /// <param name="logSink">Receives the engine's log lines.</param>
+    /// <exception cref="InvalidOperationException">There is no display to open a window on, or no OpenGL.</exception>
     public WindowHost(HostOptions options, IPicturePainter painter, ITextRasterizer text, SpriteCatalog? sprites = null, Action<LogLevel, string>? logSink = null)
     {
         var data = DataFolder.Resolve(options.DataDir);
         _placementFile = data.File(WindowPlacement.FileName);
         var early = new List<string>();
 
+        if (DisplayProbe.WhyNoDisplay() is { } why) throw new InvalidOperationException($"The game window cannot open: {why}");
         RL.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         RL.InitWindow(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, Title);
