@@ -8,6 +8,7 @@ public static class Program
         ["overlaps"] = OverlapBench.Run,
         ["input"] = InputBench.Run,
         ["tweens"] = TweenBench.Run,
+        ["window"] = WindowBench.Run,
     };
 
     public static int Main(string[] args)
