@@ -8,7 +8,6 @@ public static class Program
         ["overlaps"] = OverlapBench.Run,
         ["input"] = InputBench.Run,
         ["tweens"] = TweenBench.Run,
-        ["window"] = WindowBench.Run,
     };
 
     public static int Main(string[] args)
