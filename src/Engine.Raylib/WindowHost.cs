@@ -233,7 +233,9 @@ public sealed class WindowHost : IDisposable
 
     private void TrackScale()
     {
-        if (!_paintScale.Update(_box.Scale, RL.GetTime())) return;
+        bool repaint = _paintScale.Update(_box.Scale, RL.GetTime());
+        _renderer.TextPixelsPerUnit = _paintScale.Settled;
+        if (!repaint) return;
         _atlas.Rebuild(_paintScale.Painted);
         _texts.Clear();
     }

@@ -8,9 +8,11 @@ public class PaintScaleTests
     public void Repaints_once_after_a_large_change_has_settled()
     {
         var scale = new PaintScale(0.5f);
-        // Small moves never repaint.
+        // Small moves never repaint pictures, but texts follow once the size holds.
         Assert.False(scale.Update(0.55f, 0));
+        Assert.Equal(0.5f, scale.Settled);
         Assert.False(scale.Update(0.55f, 10));
+        Assert.Equal(0.55f, scale.Settled);
         // A drag: the scale keeps moving, so nothing happens until it holds still.
         Assert.False(scale.Update(0.7f, 11.0));
         Assert.False(scale.Update(0.9f, 11.2));

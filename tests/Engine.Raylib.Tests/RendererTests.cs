@@ -140,6 +140,14 @@ public sealed class RendererTests : IDisposable
         text.Content = "Level 13";
         Draw();
         Assert.Equal(2, _raster.Count);
+
+        // Upright texts land on whole pixels; rotated ones keep their exact corners.
+        label.AnchoredPosition = new Vector2(0.7f, 0.3f);
+        Draw();
+        Assert.All(_sink.Polygons[0].Window, p => Assert.Equal((MathF.Round(p.X), MathF.Round(p.Y)), (p.X, p.Y)));
+        label.LocalRotation = 10;
+        Draw();
+        Assert.Contains(_sink.Polygons[0].Window, p => MathF.Abs(p.X - MathF.Round(p.X)) > 0.01f);
     }
 
     public void Dispose()

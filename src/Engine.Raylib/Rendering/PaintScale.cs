@@ -3,7 +3,8 @@ namespace Lantern.Engine.Raylib.Rendering;
 /// <summary>
 /// Decides when pictures should be repainted for a new window scale: only when the scale has
 /// moved well away from the painted one and then held still for a moment, so that dragging a
-/// window edge repaints once at the end, not on every frame.
+/// window edge repaints once at the end, not on every frame. Texts, cheaper to redo, follow
+/// every scale that has settled, so they always land pixel for pixel.
 /// </summary>
 public sealed class PaintScale(float painted)
 {
@@ -19,6 +20,9 @@ public sealed class PaintScale(float painted)
     /// <summary>The scale pictures are painted at.</summary>
     public float Painted { get; private set; } = painted;
 
+    /// <summary>The last scale that held still (texts are rasterised at it).</summary>
+    public float Settled { get; private set; } = painted;
+
     /// <summary>Feeds the window's current scale; true when pictures should be repainted at <see cref="Painted"/> now.</summary>
     public bool Update(float scale, double now)
     {
@@ -27,8 +31,10 @@ public sealed class PaintScale(float painted)
             _seen = scale;
             _settlesAt = now + SettleSeconds;
         }
+        if (now < _settlesAt) return false;
+        Settled = _seen;
         float ratio = _seen / Painted;
-        if (now < _settlesAt || (ratio <= Ratio && ratio >= 1f / Ratio)) return false;
+        if (ratio <= Ratio && ratio >= 1f / Ratio) return false;
         Painted = _seen;
         return true;
     }
