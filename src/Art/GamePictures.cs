@@ -1,3 +1,4 @@
+using Lantern.Art.Tiles;
 using Lantern.Art.UiKit;
 
 namespace Lantern.Art;
@@ -12,6 +13,8 @@ public static class GamePictures
         RewardPictures.Register(library);
         BoosterPictures.Register(library);
         ControlPictures.Register(library);
+        BoardPictures.Register(library);
+        TileFaces.Register(library);
         return library;
     }
 }

@@ -11,6 +11,7 @@ internal static class SceneSetup
     /// <summary>The game's scenes first, so their build indices are the game's own; the showcase after them.</summary>
     public static void RegisterAll(SceneManager scenes)
     {
+        GameMain.Scripts.GameScenes.Register(scenes);
     }
 
     /// <summary>Requests the first scene: a level, the showcase, or the game's first scene.</summary>

@@ -19,6 +19,8 @@ public sealed class Runtime
         Services = services;
         _current = this;
         Scenes = new SceneManager(this);
+        // Key releases made while another window has focus never reach us.
+        FocusChanged.AddListener(focused => { if (!focused) Input.ReleaseKeys(); });
     }
 
     public static Runtime Current => _current ?? throw new InvalidOperationException("No engine runtime is running");

@@ -12,7 +12,7 @@ public class AutomationScriptTests
             # open the shop
             click Canvas/Home/Shop Button[1]
               tap 540 960.5   # middle of the canvas
-            key Escape
+            key escape
             WAIT 1.5
             frames 3
 
@@ -26,7 +26,7 @@ public class AutomationScriptTests
             {
                 new ScriptStep.Click(2, "Canvas/Home/Shop Button[1]"),
                 new ScriptStep.Tap(3, new Vector2(540, 960.5f)),
-                new ScriptStep.Key(4, "Escape"),
+                new ScriptStep.Key(4, Input.Key.Escape),
                 new ScriptStep.Wait(5, 1.5f),
                 new ScriptStep.Frames(6, 3),
                 new ScriptStep.Screenshot(8, "out/shop.png"),
@@ -51,6 +51,8 @@ public class AutomationScriptTests
     [InlineData("frames 2.5", "1 or more, not '2.5'")]
     [InlineData("key", "key needs a key name")]
     [InlineData("key Ctrl+S", "unknown key 'Ctrl+S'")]
+    [InlineData("key 5", "unknown key '5'")]
+    [InlineData("key None", "unknown key 'None'")]
     [InlineData("dump", "dump needs a file name")]
     [InlineData("quit now", "quit takes nothing after it")]
     public void A_bad_line_is_reported_with_its_number(string line, string message)

@@ -185,6 +185,32 @@ public class InputTests
     }
 
     [Fact]
+    public void Button_with_state_pictures_swaps_them_instead_of_tinting()
+    {
+        using var t = new TestHost();
+        var input = t.Runtime.Input;
+        var node = Box("Buy", t.Root, 100, 100);
+        var image = node.GetComponent<Image>()!;
+        Sprite normal = new("button", new Vector2(240, 132)), pressed = new("button_pressed", normal.Size), disabled = new("button_disabled", normal.Size);
+        image.Sprite = normal;
+        var button = node.AddComponent<Button>();
+        button.PressedSprite = pressed;
+        button.DisabledSprite = disabled;
+
+        input.PointerDown(new Vector2(200, 200));
+        t.Host.Frame();
+        Assert.Same(pressed, image.Sprite);
+        Assert.Equal(Color.White, image.Color);
+        input.PointerUp(new Vector2(200, 200));
+        button.Interactable = false;
+        t.Host.Frame();
+        Assert.Same(disabled, image.Sprite);
+        button.Interactable = true;
+        t.Host.Frame();
+        Assert.Same(normal, image.Sprite);
+    }
+
+    [Fact]
     public void Canvas_group_without_raycast_blocking_and_clips_change_what_is_hit()
     {
         using var t = new TestHost();
@@ -241,5 +267,10 @@ public class InputTests
         t.Host.Frame();
         Assert.False(input.GetKey(Key.Escape));
         Assert.Equal(new[] { Key.Escape, Key.F1 }, pressed);
+
+        // F1 is still held when the window loses focus; its release will never come.
+        Assert.True(input.GetKey(Key.F1));
+        t.Runtime.FocusChanged.Invoke(false);
+        Assert.False(input.GetKey(Key.F1));
     }
 }

@@ -1,5 +1,7 @@
+using System.Numerics;
 using System.Text.Json;
 using Lantern.Engine.Hosting;
+using Lantern.Engine.Input;
 using Lantern.Engine.UI;
 
 namespace Lantern.Engine.Tests;
@@ -18,6 +20,9 @@ public class ScriptRunnerTests
         var label = new Node("Label", t.Root);
         label.AddComponent<Text>();
         label.AddComponent<FrameLabel>();
+        new Node("Hidden", t.Root).SetActive(false);
+        var away = new Node("Away", t.Root);
+        away.Position = new Vector2(-500, 100);
         var shots = new List<string>();
         runner = new ScriptRunner(AutomationScript.Parse(script, "s.txt"), t.Runtime, shots.Add, null);
         return (t, shots);
@@ -70,8 +75,62 @@ public class ScriptRunnerTests
         }
     }
 
+    private static Button AddButton(Node parent, string name, Vector2 center, List<string> clicks)
+    {
+        var node = new Node(name, parent);
+        node.Place(Vector2.Zero, new Vector2(200, 120), center, new Vector2(0.5f, 0.5f));
+        node.AddComponent<Image>();
+        var b = node.AddComponent<Button>();
+        b.OnClick.AddListener(() => clicks.Add($"{name}@{App.Time.FrameCount}"));
+        return b;
+    }
+
+    private sealed class KeyWatch : Component
+    {
+        public readonly List<string> Seen = new();
+        protected internal override void Update()
+        {
+            if (App.Input.GetKeyDown(Key.Escape)) Seen.Add($"Escape@{App.Time.FrameCount}");
+        }
+    }
+
+    [Fact]
+    public void Clicks_taps_and_keys_go_through_input_and_take_one_frame()
+    {
+        var clicks = new List<string>();
+        var (t, _) = Start("""
+            click Menu/Item[1]
+            tap 800 300
+            key Escape
+            click Menu/Item[0]
+            """, out var runner);
+        using (t)
+        using (runner)
+        {
+            var menu = new Node("Menu", t.Root);
+            menu.Stretch();
+            AddButton(menu, "Item", new Vector2(200, 1500), clicks);
+            AddButton(menu, "Item", new Vector2(500, 1500), clicks);
+            AddButton(menu, "Other", new Vector2(800, 300), clicks);
+            var keys = menu.AddComponent<KeyWatch>();
+            // An overlay over the first item takes its click, exactly as it would a player's.
+            var overlay = new Node("Overlay", t.Root);
+            overlay.Place(Vector2.Zero, new Vector2(300, 300), new Vector2(200, 1500), new Vector2(0.5f, 0.5f));
+            overlay.AddComponent<Image>().RaycastTarget = true;
+            long f = t.Runtime.Clock.FrameCount;
+
+            Assert.True(t.Host.RunUntil(() => runner.IsFinished, 20));
+            Assert.Equal(new[] { $"Item@{f + 2}", $"Other@{f + 3}" }, clicks);
+            Assert.Equal(new[] { $"Escape@{f + 4}" }, keys.Seen);
+            Assert.Equal(f + 5, t.Runtime.Clock.FrameCount);
+        }
+    }
+
     [Theory]
     [InlineData("frames 1\nclick Label/Nothing", "s.txt:2: no node at 'Label/Nothing'")]
+    [InlineData("click Label/Label", "s.txt:1: no node at 'Label/Label'")]
+    [InlineData("frames 2\nclick Hidden", "s.txt:2: node 'Hidden' is inactive")]
+    [InlineData("click Away", "s.txt:1: node 'Away' is off the canvas")]
     [InlineData("dump /proc/no-such-place/x.json", "s.txt:1: ")]
     public void A_failing_step_stops_the_frame_with_its_line(string script, string message)
     {

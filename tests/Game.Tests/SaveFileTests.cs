@@ -170,6 +170,20 @@ public sealed class SaveFileTests
     }
 
     [Fact]
+    public void A_save_location_that_cannot_hold_a_file_never_stops_the_game()
+    {
+        using var h = new PlayerDataHost();
+        Directory.CreateDirectory(h.SavePath);
+        h.Reopen();
+        var d = h.Load();
+        Assert.Equal(1, d.MaxOpenLevel);
+        d.Coins = 5;
+        SaveData.Instance.WriteData();
+        Assert.True(Directory.Exists(h.SavePath));
+        Assert.Contains(h.Log, l => l.Contains("could not be created"));
+    }
+
+    [Fact]
     public void The_price_table_is_read_with_the_save_file_and_a_missing_one_leaves_an_empty_table()
     {
         using (var h = new PlayerDataHost())

@@ -8,7 +8,7 @@ public abstract record ScriptStep(int Line)
 {
     public sealed record Click(int Line, string Path) : ScriptStep(Line);
     public sealed record Tap(int Line, Vector2 Position) : ScriptStep(Line);
-    public sealed record Key(int Line, string Name) : ScriptStep(Line);
+    public sealed record Key(int Line, Input.Key Code) : ScriptStep(Line);
     public sealed record Wait(int Line, float Seconds) : ScriptStep(Line);
     public sealed record Frames(int Line, int Count) : ScriptStep(Line);
     public sealed record Screenshot(int Line, string File) : ScriptStep(Line);
@@ -88,8 +88,11 @@ public sealed class AutomationScript
             case "key":
             {
                 string name = Required(rest, "key needs a key name");
-                if (!name.All(char.IsAsciiLetterOrDigit)) throw new FormatException($"unknown key '{name}'");
-                return new ScriptStep.Key(number, name);
+                // Names only: Enum.TryParse would also take numbers and "A, B" lists.
+                if (!name.All(char.IsAsciiLetterOrDigit) || !Enum.TryParse<Input.Key>(name, ignoreCase: true, out var key)
+                    || key == Input.Key.None || char.IsAsciiDigit(name[0]))
+                    throw new FormatException($"unknown key '{name}' (names such as Escape, Z, F11, Left, D1)");
+                return new ScriptStep.Key(number, key);
             }
             case "wait":
             {

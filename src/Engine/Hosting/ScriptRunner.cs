@@ -70,11 +70,18 @@ public sealed class ScriptRunner : IDisposable
         switch (step)
         {
             case ScriptStep.Click click:
-                Resolve(step, click.Path);
-                throw Fail(step, "this build has no input system");
-            case ScriptStep.Tap:
-            case ScriptStep.Key:
-                throw Fail(step, "this build has no input system");
+                _runtime.Input.Click(Resolve(step, click.Path));
+                _untilFrame = _runtime.Clock.FrameCount + 1;
+                break;
+            case ScriptStep.Tap tap:
+                _runtime.Input.Tap(tap.Position);
+                _untilFrame = _runtime.Clock.FrameCount + 1;
+                break;
+            case ScriptStep.Key key:
+                _runtime.Input.KeyDown(key.Code);
+                _runtime.Input.KeyUp(key.Code);
+                _untilFrame = _runtime.Clock.FrameCount + 1;
+                break;
             case ScriptStep.Wait wait:
                 _untilTime = _runtime.Clock.Time + wait.Seconds;
                 break;
@@ -100,6 +107,8 @@ public sealed class ScriptRunner : IDisposable
         var node = _runtime.Scenes.Active?.Root.Find(path) ?? _runtime.Scenes.Persistent.Find(path);
         if (node == null) throw Fail(step, $"no node at '{path}'");
         if (!node.ActiveInHierarchy) throw Fail(step, $"node '{path}' is inactive");
+        var canvas = new Rect(0, 0, SceneManager.CanvasWidth, SceneManager.CanvasHeight);
+        if (!canvas.Contains(node.WorldRect.Center)) throw Fail(step, $"node '{path}' is off the canvas");
         return node;
     }
 

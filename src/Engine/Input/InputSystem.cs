@@ -116,6 +116,9 @@ public sealed class InputSystem
     /// <summary>True in the frame the key went down.</summary>
     public bool GetKeyDown(Key key) => InRange(key) && _downThisFrame[(int)key];
 
+    /// <summary>Forgets every held key (the window lost focus, so their releases will not arrive).</summary>
+    public void ReleaseKeys() => Array.Clear(_held);
+
     private static bool InRange(Key key) => key > Key.None && (int)key < KeyCount;
 
     // ---- dispatch -----------------------------------------------------------------------------

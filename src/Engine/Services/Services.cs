@@ -11,6 +11,9 @@ public sealed class Services
     public required Log Log { get; init; }
     public required ISystemShell Shell { get; init; }
     public required SpriteCatalog Sprites { get; init; }
+
+    /// <summary>Character positions of laid-out texts; null where no text is laid out (headless).</summary>
+    public UI.ITextLayout? TextLayout { get; set; }
 }
 
 /// <summary>What the operating system offers a game beyond its window.</summary>

@@ -1,7 +1,59 @@
 namespace Lantern.Engine.Tweening;
 
-/// <summary>Runs every live tween on game time. (Being built out: see the tween library.)</summary>
+/// <summary>Runs every live tween once per frame on game time, after the routines.</summary>
 public sealed class TweenManager
 {
-    internal void Update(Clock clock) { }
+    // Top-level tweens in order of creation; ended ones are dropped during the next update.
+    private readonly List<Tween> _tweens = new();
+
+    /// <summary>Live top-level tweens and sequences (tweens inside a sequence count as part of it).</summary>
+    public int ActiveCount { get; private set; }
+
+    internal void Add(Tween tween)
+    {
+        _tweens.Add(tween);
+        ActiveCount++;
+    }
+
+    /// <summary>A top-level tween ended or went into a sequence.</summary>
+    internal void Released() => ActiveCount--;
+
+    internal void Update(Clock clock)
+    {
+        // Compacts in place while iterating; tweens made by callbacks land at the end and still run this frame.
+        int write = 0;
+        for (int read = 0; read < _tweens.Count; read++)
+        {
+            var t = _tweens[read];
+            if (IsLive(t)) t.Tick(clock);
+            if (IsLive(t)) _tweens[write++] = t;
+        }
+        if (write < _tweens.Count) _tweens.RemoveRange(write, _tweens.Count - write);
+    }
+
+    /// <summary>Stops every tween; with <paramref name="complete"/> each jumps to its end and runs OnComplete.</summary>
+    public void KillAll(bool complete = false)
+    {
+        // Tweens started by the completions themselves are left running.
+        int n = _tweens.Count;
+        for (int i = 0; i < n && i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (IsLive(t)) t.Kill(complete);
+        }
+    }
+
+    /// <summary>Stops the top-level tweens that animate <paramref name="target"/> or were given it with SetTarget.</summary>
+    public void Kill(object target, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        int n = _tweens.Count;
+        for (int i = 0; i < n && i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (IsLive(t) && t.Matches(target)) t.Kill(complete);
+        }
+    }
+
+    private static bool IsLive(Tween t) => t.IsActive && t.Parent == null;
 }

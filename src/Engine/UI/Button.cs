@@ -17,10 +17,11 @@ public sealed class Button : Component,
     private bool _pointerDown, _pointerInside;
 
     // What the button changed, so it can give back exactly that and leave other writers' values alone.
-    private bool _tinted, _scaled;
+    private bool _tinted, _scaled, _swapped;
     private Color _baseColor, _tintedColor;
     private Vector2 _baseScale, _pressedScale;
-    private Graphic? _tintedGraphic;
+    private Sprite? _baseSprite, _swappedSprite;
+    private Graphic? _changedGraphic;
 
     public Signal OnClick { get; } = new();
 
@@ -28,6 +29,12 @@ public sealed class Button : Component,
 
     /// <summary>The graphic that shows the states; the node's own graphic when not set.</summary>
     public Graphic? TargetGraphic { get; set; }
+
+    /// <summary>Shown instead of the target image's sprite while pressed; without one the pressed tint is used.</summary>
+    public Sprite? PressedSprite { get; set; }
+
+    /// <summary>Shown instead of the target image's sprite while not interactable; without one the disabled tint is used.</summary>
+    public Sprite? DisabledSprite { get; set; }
 
     /// <summary>Multiplied into the target's colour while pressed.</summary>
     public Color PressedTint { get; set; } = new(0.85f, 0.85f, 0.85f, 1f);
@@ -86,11 +93,22 @@ public sealed class Button : Component,
         var graphic = TargetGraphic ?? Node.GetComponent<Graphic>();
         if (state != State.Normal && graphic != null)
         {
-            _tintedGraphic = graphic;
-            _baseColor = graphic.Color;
-            _tintedColor = _baseColor * (state == State.Pressed ? PressedTint : DisabledTint);
-            graphic.Color = _tintedColor;
-            _tinted = true;
+            _changedGraphic = graphic;
+            var sprite = state == State.Pressed ? PressedSprite : DisabledSprite;
+            if (sprite != null && graphic is Image image)
+            {
+                _baseSprite = image.Sprite;
+                _swappedSprite = sprite;
+                image.Sprite = sprite;
+                _swapped = true;
+            }
+            else
+            {
+                _baseColor = graphic.Color;
+                _tintedColor = _baseColor * (state == State.Pressed ? PressedTint : DisabledTint);
+                graphic.Color = _tintedColor;
+                _tinted = true;
+            }
         }
         if (state == State.Pressed && PressedScale != 1f)
         {
@@ -101,12 +119,13 @@ public sealed class Button : Component,
         }
     }
 
-    /// <summary>Undoes this button's own tint and scale, unless something else (a tween, an animation) has set them since.</summary>
+    /// <summary>Undoes this button's own changes, except where something else (a tween, an animation, game code) has set the value since.</summary>
     private void RestoreLook()
     {
-        if (_tinted && _tintedGraphic != null && _tintedGraphic.Color == _tintedColor) _tintedGraphic.Color = _baseColor;
+        if (_tinted && _changedGraphic!.Color == _tintedColor) _changedGraphic.Color = _baseColor;
+        if (_swapped && _changedGraphic is Image image && image.Sprite == _swappedSprite) image.Sprite = _baseSprite;
         if (_scaled && Node.LocalScale == _pressedScale) Node.LocalScale = _baseScale;
-        _tinted = _scaled = false;
-        _tintedGraphic = null;
+        _tinted = _scaled = _swapped = false;
+        _changedGraphic = null;
     }
 }

@@ -13,6 +13,9 @@ public static class Global
     {
         /// <summary>Wallpaper ownership; a new one at every entry into the main scene.</summary>
         public static WallpaperSystem? wallpaperSystem;
+
+        /// <summary>The controller of the running level; stale while another scene runs.</summary>
+        public static GameMain.Scripts.Battle.Battle battle = null!;
     }
 
     public static class PlayerInfo

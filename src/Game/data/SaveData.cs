@@ -44,7 +44,16 @@ public sealed class SaveData
     private SaveData()
     {
         userSavePath = App.Data.Path + "/" + FileName;
-        if (!File.Exists(userSavePath)) AtomicFile.WriteAllText(userSavePath, SaveJson.WriteFirstRun(new UserData()));
+        if (File.Exists(userSavePath)) return;
+        try
+        {
+            AtomicFile.WriteAllText(userSavePath, SaveJson.WriteFirstRun(new UserData()));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // With no file there is nothing to rewrite, so the game plays on without saving.
+            App.Log.Error($"Save file {userSavePath} could not be created ({e.Message}); progress will not be saved");
+        }
     }
 
     /// <summary>Loads the save record and the wallpaper price table into the global holders.</summary>

@@ -1,0 +1,117 @@
+using System.Numerics;
+using SkiaSharp;
+
+namespace Lantern.Art.Tiles;
+
+/// <summary>The tile body, the hand's bar and places, and the battle's dusk backdrop.</summary>
+public static class BoardPictures
+{
+    public const string TileBody = "tile/body";
+    public const string HandBar = "hand/bar";
+    public const string HandPlace = "hand/place";
+    public const string ExtraLocked = "hand/extra_locked";
+    public const string Background = "battle/background";
+
+    /// <summary>One board cell; the tile face sits a little above the centre, over its own thickness.</summary>
+    public static readonly Vector2 CellSize = new(112, 112);
+
+    private static readonly SKColor Side = new(0xD8, 0xB7, 0x84);
+    private static readonly SKColor SideDark = new(0xB8, 0x92, 0x5E);
+    private static readonly SKColor FaceTop = new(0xFF, 0xFB, 0xF0);
+
+    public static void Register(PictureLibrary library)
+    {
+        library.Register(TileBody, CellSize, DrawTileBody);
+        library.Register(HandBar, new Vector2(240, 170), DrawHandBar, new Vector4(70, 70, 70, 70));
+        library.Register(HandPlace, CellSize, DrawHandPlace);
+        library.Register(ExtraLocked, CellSize, DrawExtraLocked);
+        library.Register(Background, new Vector2(540, 960), DrawBackground);
+    }
+
+    /// <summary>A cream tile standing on its darker edge, with a soft shadow and a bevelled rim.</summary>
+    private static void DrawTileBody(SKCanvas canvas, SKSize size)
+    {
+        using var edge = Shapes.RoundRect(5, 9, 102, 99, 18);
+        Ink.Shadow(canvas, edge, drop: 3, blur: 3.5f, alpha: 110);
+        Ink.TwoTone(canvas, edge, Side, SideDark, 0.8f);
+
+        using var face = Shapes.RoundRect(5, 3, 102, 94, 18);
+        using (var paint = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateLinearGradient(new SKPoint(0, 3), new SKPoint(0, 97),
+                [FaceTop, Palette.Cream, Palette.CreamDark], [0f, 0.55f, 1f], SKShaderTileMode.Clamp),
+        })
+            canvas.DrawPath(face, paint);
+
+        // The bevel: a bright lip along the top and left, a faint dark one along the bottom.
+        using var bevel = Shapes.RoundRect(9, 7, 94, 86, 14);
+        using (var lip = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, Color = SKColors.White.WithAlpha(170) })
+            canvas.DrawPath(bevel, lip);
+        Ink.Outline(canvas, face, 2.5f);
+        Ink.Outline(canvas, edge, 2.5f);
+    }
+
+    /// <summary>A deep lacquered tray with an amber rim.</summary>
+    private static void DrawHandBar(SKCanvas canvas, SKSize size)
+    {
+        // Corners, shadow and shading all stay inside the slice borders so the middle stretches cleanly.
+        using var rim = Shapes.RoundRect(8, 6, size.Width - 16, size.Height - 18, 40);
+        Ink.Shadow(canvas, rim, drop: 8, blur: 5);
+        Ink.TwoTone(canvas, rim, Palette.Amber, Palette.AmberDark, 0.75f);
+        using var tray = Shapes.RoundRect(20, 18, size.Width - 40, size.Height - 42, 28);
+        // Flat inside: the bar is nine-sliced, and a gradient would smear when it stretches.
+        using (var paint = new SKPaint { IsAntialias = true, Color = Palette.Night })
+            canvas.DrawPath(tray, paint);
+        Ink.Outline(canvas, rim);
+        Ink.Outline(canvas, tray, 3);
+    }
+
+    /// <summary>A recessed place in the tray, darker at the top where its rim shades it.</summary>
+    private static void DrawHandPlace(SKCanvas canvas, SKSize size)
+    {
+        using var well = Shapes.RoundRect(8, 8, 96, 96, 20);
+        using (var paint = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateLinearGradient(new SKPoint(0, 8), new SKPoint(0, 104),
+                [new SKColor(0x0E, 0x0F, 0x2A), Palette.Indigo], SKShaderTileMode.Clamp),
+        })
+            canvas.DrawPath(well, paint);
+        using var lip = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, Color = Palette.IndigoLight.WithAlpha(200) };
+        canvas.DrawPath(well, lip);
+    }
+
+    /// <summary>The eighth place while it is locked: a dim well with an amber plus.</summary>
+    private static void DrawExtraLocked(SKCanvas canvas, SKSize size)
+    {
+        DrawHandPlace(canvas, size);
+        using var disc = Shapes.Circle(56, 56, 30);
+        Ink.Shape(canvas, disc, Palette.Amber, Palette.AmberDark);
+        Ink.Line(canvas, new SKPoint(56, 40), new SKPoint(56, 72), 9, Palette.Outline);
+        Ink.Line(canvas, new SKPoint(40, 56), new SKPoint(72, 56), 9, Palette.Outline);
+    }
+
+    /// <summary>Dusk: night at the top fading through indigo to teal, with a few soft lantern glows.</summary>
+    private static void DrawBackground(SKCanvas canvas, SKSize size)
+    {
+        using (var sky = new SKPaint
+        {
+            Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, size.Height),
+                [Palette.Night, Palette.Indigo, Palette.TealDark], [0f, 0.6f, 1f], SKShaderTileMode.Clamp),
+        })
+            canvas.DrawRect(0, 0, size.Width, size.Height, sky);
+
+        (float x, float y, float r)[] glows = [(70, 120, 60), (470, 200, 46), (420, 780, 70), (110, 860, 52)];
+        foreach (var (x, y, r) in glows)
+        {
+            using var glow = new SKPaint
+            {
+                IsAntialias = true,
+                Shader = SKShader.CreateRadialGradient(new SKPoint(x, y), r,
+                    [Palette.Glow.WithAlpha(70), Palette.Glow.WithAlpha(0)], SKShaderTileMode.Clamp),
+            };
+            canvas.DrawCircle(x, y, r, glow);
+        }
+    }
+}

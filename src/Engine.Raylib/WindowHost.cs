@@ -1,0 +1,284 @@
+using System.Diagnostics;
+using Lantern.Engine.Audio;
+using Lantern.Engine.Hosting;
+using Lantern.Engine.Raylib.Audio;
+using Lantern.Engine.Raylib.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Lantern.Engine.Raylib;
+
+/// <summary>How long the last frame took, in milliseconds of wall-clock time.</summary>
+public readonly record struct FrameTiming(double UpdateMs, double DrawMs, double FrameMs);
+
+/// <summary>
+/// The windowed counterpart of <see cref="HeadlessHost"/>: a resizable portrait window showing the
+/// 1080 x 1920 canvas letterboxed, driving the engine with real frame times.
+/// </summary>
+/// <remarks>
+/// Typical use: construct, register scenes on <see cref="Runtime"/>, load the first one, call
+/// <see cref="Run"/>, then <see cref="Dispose"/> (which shuts the runtime down and saves the
+/// preferences and the window's placement). F11 toggles fullscreen.
+/// </remarks>
+public sealed class WindowHost : IDisposable
+{
+    public const string Title = "Lantern Tiles";
+
+    // Beyond this the game would jump (a stall, a debugger break); the clock takes it as one long frame.
+    private const float MaxFrameSeconds = 0.25f;
+    // Pictures repaint when the window's scale has moved this far from the painted scale...
+    private const float RepaintRatio = 1.15f;
+    // ...and has stayed put this long, so dragging a window edge doesn't repaint every frame.
+    private const double RepaintSettleSeconds = 0.3;
+
+    private static readonly Raylib_cs.Color BarColor = new(24, 18, 52, 255);
+    private static readonly Raylib_cs.Color CanvasColor = new(34, 27, 70, 255);
+
+    private readonly string _placementFile;
+    private readonly RaylibAudio? _audio;
+    private readonly RaylibTextures _textures = new();
+    private readonly RaylibDrawSink _sink = new();
+    private readonly Atlas _atlas;
+    private readonly TextCache _texts;
+    private readonly Renderer _renderer;
+    private readonly List<string> _pendingShots = new();
+    private WindowPlacement _windowed;
+    private Letterbox _box;
+    private float _wantedScale;
+    private double _scaleSettledAt;
+    private bool _focused = true, _minimised;
+    private bool _inLoop;
+    private bool _disposed;
+    private long _frames;
+
+    /// <summary>
+    /// Opens the window (hidden until placed), the audio device (silence when there is none) and
+    /// creates the engine runtime with the desktop's services.
+    /// </summary>
+    /// <param name="options">Data folder, content folder, language and debug switch.</param>
+    /// <param name="painter">Paints the pixels of each sprite; they are packed into atlases on first use.</param>
+    /// <param name="text">Lays out and rasterises texts.</param>
+    /// <param name="sprites">The picture library's sprites, if already known.</param>
+    /// <param name="logSink">Receives the engine's log lines.</param>
+    public WindowHost(HostOptions options, IPicturePainter painter, ITextRasterizer text, SpriteCatalog? sprites = null, Action<LogLevel, string>? logSink = null)
+    {
+        var data = DataFolder.Resolve(options.DataDir);
+        _placementFile = data.File(WindowPlacement.FileName);
+        var early = new List<string>();
+
+        RL.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        RL.InitWindow(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("The game window could not be opened (no display or no OpenGL)");
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        _windowed = WindowPlacement.Choose(WindowPlacement.Load(_placementFile), Monitors());
+        RL.SetWindowSize(_windowed.Width, _windowed.Height);
+        RL.SetWindowPosition(_windowed.X, _windowed.Y);
+        RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        RL.SetTargetFPS(60);
+
+        FolderResources? content = null;
+        _audio = RaylibAudio.TryOpen(name => content?.Resolve(name), early.Add);
+        var shell = new DesktopShell(m => Runtime?.Services.Log.Warning(m));
+        Runtime = new Runtime(options.CreateServices(_audio ?? (IAudioBackend)new SilentAudio(), shell, sprites, logSink));
+        content = Runtime.Services.Resources as FolderResources;
+        foreach (var line in early) Runtime.Services.Log.Info(line);
+
+        _box = CurrentLetterbox();
+        _wantedScale = _box.Scale;
+        _atlas = new Atlas(painter, _textures, _box.Scale, m => Runtime.Services.Log.Warning(m));
+        _texts = new TextCache(text, _textures);
+        _renderer = new Renderer(_atlas, _texts);
+    }
+
+    public Runtime Runtime { get; }
+
+    /// <summary>Wall-clock cost of the last frame: engine update, drawing, and the whole frame.</summary>
+    public FrameTiming Timing { get; private set; }
+
+    /// <summary>The renderer, for its per-frame figures (polygons, texture switches).</summary>
+    public Renderer Renderer => _renderer;
+
+    /// <summary>How the canvas currently sits in the window.</summary>
+    public Letterbox Letterbox => _box;
+
+    /// <summary>Run as fast as possible instead of at 60 frames per second (benchmarks).</summary>
+    public bool Uncapped
+    {
+        get;
+        set
+        {
+            field = value;
+            RL.SetTargetFPS(value ? 0 : 60);
+        }
+    }
+
+    /// <summary>
+    /// Runs frames until the game quits or the window is closed: window events, then the engine
+    /// frame with the real elapsed time, then <paramref name="perFrame"/>, then drawing.
+    /// </summary>
+    public void Run(Action<Runtime>? perFrame = null)
+    {
+        _inLoop = true;
+        try
+        {
+            while (!Runtime.QuitRequested)
+            {
+                if (RL.WindowShouldClose())
+                {
+                    Runtime.Quit();
+                    break;
+                }
+                PollWindow();
+
+                float dt = _frames == 0 ? 1f / 60f : MathF.Min(RL.GetFrameTime(), MaxFrameSeconds);
+                long t0 = Stopwatch.GetTimestamp();
+                Runtime.Frame(dt);
+                perFrame?.Invoke(Runtime);
+                long t1 = Stopwatch.GetTimestamp();
+                DrawFrame();
+                long t2 = Stopwatch.GetTimestamp();
+                Timing = new FrameTiming(Ms(t0, t1), Ms(t1, t2), RL.GetFrameTime() * 1000.0);
+                _frames++;
+            }
+        }
+        finally
+        {
+            _inLoop = false;
+        }
+    }
+
+    /// <summary>
+    /// Writes the window's picture as a PNG. Inside <see cref="Run"/> the file is written once the
+    /// current frame has been drawn; outside it, the current state is drawn and written at once.
+    /// </summary>
+    public void Screenshot(string path)
+    {
+        path = Path.GetFullPath(path);
+        if (_inLoop)
+        {
+            _pendingShots.Add(path);
+            return;
+        }
+        _pendingShots.Add(path);
+        DrawFrame();
+    }
+
+    /// <summary>Shuts the runtime down (preferences are flushed), saves the window's placement, closes audio and the window.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Runtime.Shutdown();
+        try
+        {
+            _windowed.Save(_placementFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The window's size could not be remembered: {e.Message}");
+        }
+        _texts.Dispose();
+        _atlas.Dispose();
+        _audio?.Dispose();
+        RL.CloseWindow();
+    }
+
+    private void PollWindow()
+    {
+        if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+
+        bool fullscreen = RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen();
+        bool minimised = RL.IsWindowMinimized();
+        if (!fullscreen && !minimised && !RL.IsWindowMaximized())
+        {
+            var pos = RL.GetWindowPosition();
+            _windowed = new WindowPlacement((int)pos.X, (int)pos.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
+        }
+
+        if (minimised != _minimised)
+        {
+            _minimised = minimised;
+            Runtime.PauseChanged.Invoke(minimised);
+        }
+        bool focused = RL.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            Runtime.FocusChanged.Invoke(focused);
+        }
+
+        _box = CurrentLetterbox();
+        TrackScale();
+    }
+
+    // Repaint pictures only when the scale has moved a lot and then settled.
+    private void TrackScale()
+    {
+        double now = RL.GetTime();
+        if (MathF.Abs(_box.Scale - _wantedScale) > 1e-4f)
+        {
+            _wantedScale = _box.Scale;
+            _scaleSettledAt = now + RepaintSettleSeconds;
+        }
+        float ratio = _wantedScale / _atlas.PixelsPerUnit;
+        if (now >= _scaleSettledAt && (ratio > RepaintRatio || ratio < 1f / RepaintRatio))
+        {
+            _atlas.Rebuild(_wantedScale);
+            _texts.Clear();
+        }
+    }
+
+    private void DrawFrame()
+    {
+        RL.BeginDrawing();
+        RL.ClearBackground(BarColor);
+        var area = _box.CanvasArea;
+        RL.DrawRectangle((int)MathF.Round(area.X), (int)MathF.Round(area.Y), (int)MathF.Round(area.Width), (int)MathF.Round(area.Height), CanvasColor);
+        Rlgl.DisableBackfaceCulling();
+        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+        _sink.FramebufferHeight = RL.GetRenderHeight();
+        _renderer.Draw(Runtime.Scenes, _box, _sink, _frames);
+        Rlgl.SetTexture(0);
+        RL.EndBlendMode();
+        if (_pendingShots.Count > 0) WriteShots();
+        RL.EndDrawing();
+    }
+
+    private void WriteShots()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            foreach (var path in _pendingShots)
+            {
+                var dir = Path.GetDirectoryName(path);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                if (!RL.ExportImage(image, path)) throw new IOException($"The screenshot '{path}' could not be written");
+            }
+        }
+        finally
+        {
+            _pendingShots.Clear();
+            RL.UnloadImage(image);
+        }
+    }
+
+    private static Letterbox CurrentLetterbox() => new(RL.GetRenderWidth(), RL.GetRenderHeight());
+
+    private static List<MonitorArea> Monitors()
+    {
+        var list = new List<MonitorArea>();
+        int n = RL.GetMonitorCount();
+        for (int i = 0; i < n; i++)
+        {
+            var p = RL.GetMonitorPosition(i);
+            list.Add(new MonitorArea((int)p.X, (int)p.Y, RL.GetMonitorWidth(i), RL.GetMonitorHeight(i)));
+        }
+        return list;
+    }
+
+    private static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
+}

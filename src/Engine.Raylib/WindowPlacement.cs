@@ -1,0 +1,96 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Lantern.Engine.Raylib;
+
+/// <summary>A monitor's area on the desktop, in screen pixels.</summary>
+public readonly record struct MonitorArea(int X, int Y, int Width, int Height);
+
+/// <summary>
+/// The window's size and position between launches ("window.json" in the data folder). Bad or
+/// stale values (a monitor that is gone, a size larger than any screen) are ignored.
+/// </summary>
+public sealed record WindowPlacement(int X, int Y, int Width, int Height)
+{
+    public const string FileName = "window.json";
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const int MinWidth = 270;
+    public const int MinHeight = 480;
+
+    // At least this much of the window must lie on a monitor to count as reachable.
+    private const int MinVisible = 100;
+
+    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
+
+    public static WindowPlacement? Load(string path)
+    {
+        try
+        {
+            if (!File.Exists(path)) return null;
+            var dto = JsonSerializer.Deserialize<Dto>(File.ReadAllText(path));
+            if (dto is not { Width: int w, Height: int h }) return null;
+            return new WindowPlacement(dto.X ?? int.MinValue, dto.Y ?? int.MinValue, w, h);
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return null;
+        }
+    }
+
+    public void Save(string path) =>
+        AtomicFile.WriteAllText(path, JsonSerializer.Serialize(new Dto { X = X, Y = Y, Width = Width, Height = Height }, Json));
+
+    /// <summary>
+    /// The size and position to open the window with. A saved size that fits a monitor is kept;
+    /// a saved position is kept only when the title bar's area stays reachable on some monitor,
+    /// else the window is centred on the first monitor. Without anything saved the default portrait
+    /// size is used, shrunk to fit a small screen.
+    /// </summary>
+    public static WindowPlacement Choose(WindowPlacement? saved, IReadOnlyList<MonitorArea> monitors)
+    {
+        var primary = monitors.Count > 0 ? monitors[0] : new MonitorArea(0, 0, 1920, 1080);
+        int maxW = monitors.Count > 0 ? monitors.Max(m => m.Width) : int.MaxValue;
+        int maxH = monitors.Count > 0 ? monitors.Max(m => m.Height) : int.MaxValue;
+
+        int width, height;
+        if (saved != null && saved.Width >= MinWidth && saved.Height >= MinHeight && saved.Width <= maxW && saved.Height <= maxH)
+        {
+            (width, height) = (saved.Width, saved.Height);
+        }
+        else
+        {
+            (width, height) = (DefaultWidth, DefaultHeight);
+            // Leave room for panels and the title bar on small screens; keep 9:16.
+            int room = (int)(primary.Height * 0.9);
+            if (height > room && room >= MinHeight)
+            {
+                height = room;
+                width = height * 9 / 16;
+            }
+        }
+
+        if (saved != null && saved.X != int.MinValue && saved.Y != int.MinValue && Reachable(saved.X, saved.Y, width, monitors))
+            return new WindowPlacement(saved.X, saved.Y, width, height);
+        return new WindowPlacement(primary.X + (primary.Width - width) / 2, primary.Y + Math.Max(0, (primary.Height - height) / 2), width, height);
+    }
+
+    private static bool Reachable(int x, int y, int width, IReadOnlyList<MonitorArea> monitors)
+    {
+        foreach (var m in monitors)
+        {
+            // The top strip of the window (where the title bar grips) must be on this monitor.
+            int left = Math.Max(x, m.X), right = Math.Min(x + width, m.X + m.Width);
+            if (right - left >= MinVisible && y >= m.Y && y <= m.Y + m.Height - MinVisible) return true;
+        }
+        return false;
+    }
+
+    private sealed class Dto
+    {
+        [JsonPropertyName("x")] public int? X { get; set; }
+        [JsonPropertyName("y")] public int? Y { get; set; }
+        [JsonPropertyName("width")] public int? Width { get; set; }
+        [JsonPropertyName("height")] public int? Height { get; set; }
+    }
+}

@@ -1,0 +1,181 @@
+using System.Collections;
+using System.Numerics;
+using GameMain.Scripts.ConfigTable;
+using Lantern.Engine;
+using Lantern.Engine.Tweening;
+
+namespace GameMain.Scripts.Battle;
+
+/// <summary>
+/// The layered tiles of the level being played: deals the faces in triples, lays them on the
+/// layer rectangles, flies the layers in, and keeps the register of every tile for the battle.
+/// </summary>
+public sealed class Board : Component
+{
+    public const float FlyInDistance = 2000f;
+    public const float FlyInInterval = 0.5f;
+    public const float RearrangeWait = 0.2f;
+    public const float RearrangeDuration = 0.1666667f;
+
+    // Scene values, set by the battle scene builder.
+    public Node[] floors = [];
+    public string[] floorsLayerMasks = [];
+    public float tileWidth;
+    public Func<Node, Tile> tilePrefab = null!;
+    public Node highlight = null!;
+    public Node animMask = null!;
+    public float boardAnimDuration;
+    public Node newbieGuideLayer = null!;
+
+    // Filled while running.
+    public readonly Dictionary<int, FloorData> floorsMap = new();
+    public List<int> floorsList = new();
+    public readonly List<Tile> tiles = new();
+    public LevelData levelData = null!;
+    public Hand _hand = null!;
+    public readonly List<Node> activeFloors = new();
+    public readonly List<Tile> boardStoreTiles = new();
+    public Routine? corRefreshStoreTiles;
+
+    public void Init(LevelConfig levelConfigTable)
+    {
+        var floorTable = Global.ConfigTable.floorConfigTable
+                         ?? throw new LevelDataException(Loader.FloorDataResource, "the table has not been loaded");
+        int level = Global.BattleData.openLevel;
+        // Broken content is refused before any tile exists, with the table and the fault named.
+        levelData = LevelValidator.Validate(levelConfigTable, level, floorTable, floors.Length);
+        InitFloorData(floorTable);
+        _hand = Global.Object.battle.hand;
+        floorsList = levelData.Blocks;
+        GenerateTile();
+        Util.Shuffle(tiles);
+        GenerateBoard();
+    }
+
+    private void InitFloorData(FloorConfigTable floorTable)
+    {
+        floorsMap.Clear();
+        foreach (var floor in floorTable.Floors) floorsMap.Add(floor.ID, floor);
+        float scale = Global.BattleData.openLevel < 3 ? 1.25f : 1f;
+        Node.LocalScale = new Vector2(scale, scale);
+    }
+
+    private void GenerateTile()
+    {
+        int triples = levelData.TotalNum / 3;
+        int kinds = levelData.BlockTypeNum;
+        TileGenerator(kinds, triples / kinds);
+        int rest = triples % kinds;
+        if (rest != 0) TileGenerator(rest, 1);
+    }
+
+    private void TileGenerator(int typeCount, int typePerNum)
+    {
+        for (int v = 1; v <= typeCount; v++)
+        {
+            for (int i = 0; i < 3 * typePerNum; i++)
+            {
+                var tile = tilePrefab(Node);
+                tile.Init((TileType)v);
+                tiles.Add(tile);
+            }
+        }
+    }
+
+    private void GenerateBoard()
+    {
+        float w = tileWidth;
+        for (int i = 0; i < floors.Length; i++)
+            floors[i].SizeDelta = new Vector2(w * (9 - i), w * (9 - i));
+
+        int n = 0;
+        foreach (int id in floorsList)
+        {
+            var layout = floorsMap[id];
+            var parent = floors[layout.Floor - 1];
+            activeFloors.Add(parent);
+            string layerName = GetFloorLayerMask(layout.Floor - 1);
+            for (int j = 0; j < layout.posBlock.Count; j++)
+            {
+                var cell = layout.posBlock[j];
+                var tile = tiles[n + j];
+                tile.Set(parent, j);
+                var node = tile.Node;
+                node.SetParent(parent, keepWorld: false);
+                node.LocalScale = Vector2.One;
+                node.AnchorMin = node.AnchorMax = new Vector2(0, 1);
+                node.AnchoredPosition = new Vector2(w * (cell.Y - 1) + w / 2, w / 2 - w * cell.X);
+                tile.SetLayerMask(layerName);
+            }
+            n += layout.posBlock.Count;
+        }
+    }
+
+    private string GetFloorLayerMask(int index) => floorsLayerMasks[index];
+
+    private static Vector2 GetDirectionByIndex(int index) => index switch
+    {
+        1 => new Vector2(1, 0),
+        2 => new Vector2(0, -1),
+        3 => new Vector2(-1, 0),
+        _ => new Vector2(0, 1),
+    };
+
+    /// <summary>Puts every layer off screen at its start pose and blocks input.</summary>
+    public void BoardAnimReady()
+    {
+        for (int i = 0; i < activeFloors.Count; i++)
+            activeFloors[i].AnchoredPosition = FlyInDistance * GetDirectionByIndex(i % 4);
+        animMask.SetActive(true);
+    }
+
+    public void BoardAnim() => StartRoutine(BoardAnimRoutine());
+
+    private IEnumerator BoardAnimRoutine()
+    {
+        animMask.SetActive(true);
+        foreach (var floor in activeFloors)
+        {
+            floor.AnchorTo(Vector2.Zero, boardAnimDuration);
+            yield return Wait.RealSeconds(FlyInInterval);
+        }
+        if (IsAlive(Global.Object.battle)) animMask.SetActive(false);
+    }
+
+    /// <summary>Lifts a pressed tile above every layer without moving it on screen.</summary>
+    public void HighlightTile(Tile tile) => tile.Node.SetParent(highlight, keepWorld: true);
+
+    public void RefreshStoreTiles()
+    {
+        if (corRefreshStoreTiles != null) StopRoutine(corRefreshStoreTiles);
+        corRefreshStoreTiles = StartRoutine(RefreshStoreTilesRoutine());
+    }
+
+    private IEnumerator RefreshStoreTilesRoutine()
+    {
+        if (_hand.IsNeedWaitDestroy) yield return Wait.Seconds(RearrangeWait);
+        foreach (var tile in boardStoreTiles)
+        {
+            if (!tile.isFlyEnd) continue;
+            int index = _hand.GetStoreTileIndex(tile);
+            if (index != -1) _hand.GetStorePos(index);
+        }
+    }
+
+    /// <summary>True when no tile of the level is left on the board.</summary>
+    public bool CheckVictoryCondition()
+    {
+        foreach (var tile in tiles)
+            if (tile.Node.ActiveSelf) return false;
+        return true;
+    }
+
+    /// <summary>The fraction of the level cleared: tiles off the board and out of the hand.</summary>
+    public float GetActiveTilesPercent()
+    {
+        int offBoard = 0;
+        foreach (var tile in tiles)
+            if (!tile.Node.ActiveSelf) offBoard++;
+        return (offBoard - _hand.GetHandTilesCount()) / (float)levelData.TotalNum;
+    }
+}

@@ -1,0 +1,132 @@
+using Lantern.Engine;
+using Lantern.Engine.Input;
+using Lantern.Engine.Physics;
+using Lantern.Engine.Tweening;
+using Lantern.Engine.UI;
+
+namespace GameMain.Scripts.Battle;
+
+/// <summary>
+/// One tile of the board. It counts the tiles of higher layers that overlap it, dims while any
+/// does, lifts on press and goes to the hand on release.
+/// </summary>
+public sealed class Tile : Component, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler, ITriggerHandler
+{
+    public const float DimDuration = 0.3f;
+    public static readonly Color Dimmed = new(0.5f, 0.5f, 0.5f, 1f);
+
+    public Image tileIcon = null!;
+    public Image tileBg = null!;
+    public Node guide = null!;
+    public BoxCollider collider = null!;
+
+    public TileType tileType;
+    public bool canCilck;
+    public int triggerCount;
+    public Node? preTransform;
+    public int siblingIndex;
+    public bool isHightlight;
+    public Action? guideCallback;
+    public bool isFlyEnd;
+
+    private Tween? _iconDim, _bgDim;
+
+    public void Init(TileType type)
+    {
+        RefreshTile(type);
+        triggerCount = 0;
+        canCilck = true;
+        isHightlight = true;
+    }
+
+    public void RefreshTile(TileType type)
+    {
+        tileType = type;
+        tileIcon.Sprite = PrefabMap.Instance.tileSpriteMap.GetTileSpriteByTileType(type);
+    }
+
+    public void SetLayerMask(string layerMask) => collider.Layer = layerMask;
+
+    public void Set(Node parent, int index)
+    {
+        preTransform = parent;
+        siblingIndex = index;
+    }
+
+    public void OnPointerEnter(PointerEvent e)
+    {
+        if (isHightlight && canCilck) Global.Object.battle.board.HighlightTile(this);
+    }
+
+    public void OnPointerExit(PointerEvent e)
+    {
+        if (isHightlight) BackPreTransform();
+    }
+
+    public void OnPointerClick(PointerEvent e)
+    {
+        if (!canCilck) return;
+        var hand = Global.Object.battle.hand;
+        if (hand.storeTiles.Count >= hand.MaxStoreNum) return;
+        guideCallback?.Invoke();
+        ClickTile();
+    }
+
+    public void ClickTile()
+    {
+        Node.SetActive(false);
+        Global.Object.battle.hand.SetTile(this);
+        BackPreTransform();
+    }
+
+    public void SetHide() => Node.SetActive(false);
+
+    public void SetGoBack()
+    {
+        BackPreTransform();
+        Node.SetActive(true);
+    }
+
+    private void BackPreTransform()
+    {
+        if (preTransform == null) return;
+        Node.SetParent(preTransform, keepWorld: true);
+        Node.SetSiblingIndex(siblingIndex);
+    }
+
+    public void OpenGuide(Action callback)
+    {
+        isHightlight = false;
+        guide.SetActive(true);
+        guideCallback += callback;
+    }
+
+    public void AddCallback(Action callback) => guideCallback += callback;
+
+    public void OnTriggerEnter(BoxCollider other)
+    {
+        if (!IsCoveredBy(other)) return;
+        _iconDim?.Kill();
+        _bgDim?.Kill();
+        _iconDim = tileIcon.ColorTo(Dimmed, DimDuration);
+        _bgDim = tileBg.ColorTo(Dimmed, DimDuration);
+        canCilck = false;
+        triggerCount++;
+    }
+
+    public void OnTriggerExit(BoxCollider other)
+    {
+        if (!IsCoveredBy(other)) return;
+        triggerCount--;
+        if (triggerCount > 0) return;
+        _iconDim?.Kill();
+        _bgDim?.Kill();
+        _iconDim = _bgDim = null;
+        canCilck = true;
+        tileIcon.Color = Color.White;
+        tileBg.Color = Color.White;
+    }
+
+    // Only a strictly higher layer covers; the higher tile ignores the same pair.
+    private bool IsCoveredBy(BoxCollider other) => collider.LayerNumber < other.LayerNumber;
+}

@@ -1,0 +1,34 @@
+using Lantern.Engine;
+
+namespace GameMain.Scripts.Battle;
+
+/// <summary>Picture names of the battle scene, drawn by the picture library.</summary>
+public static class BattleSprites
+{
+    public const string Background = "battle/background";
+    public const string TileBody = "tile/body";
+    public const string HandBar = "hand/bar";
+    public const string HandPlace = "hand/place";
+    public const string ExtraSlotLocked = "hand/extra_locked";
+    public const string GuidePointer = "guide/pointer";
+}
+
+/// <summary>Tints used where a picture is missing or plain shapes are enough.</summary>
+public static class BattleColors
+{
+    public static readonly Color Background = Color.White;
+    public static readonly Color HandBar = Color.White;
+    public static readonly Color HandPlace = Color.White;
+    public static readonly Color ExtraSlot = Color.White;
+    public static readonly Color Scrim = new(0.05f, 0.04f, 0.12f, 0.72f);
+}
+
+/// <summary>The interim end-of-level captions, until the end panels take over.</summary>
+public static class BattleTexts
+{
+    public const string Victory = "Level cleared!";
+    public const string GameOver = "No room left in the hand. Try again!";
+    public const string ErrorTitle = "This level could not be loaded";
+    public const string RetryFirstLevel = "Play level 1";
+    public const string Quit = "Quit";
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Lantern.Engine;
+using Lantern.Engine.Physics;
+using Lantern.Engine.UI;
+
+namespace GameMain.Scripts.Battle;
+
+/// <summary>
+/// Builds the battle scene: background, the board with its nine layer rectangles, the hand bar
+/// with eight places, the flying pieces' layer, the input blocker and the message overlay.
+/// Every scene value of the battle lives here.
+/// </summary>
+public static class BattleScene
+{
+    public const float TileWidth = 112f;
+    public const float ColliderRatio = 0.98f;
+    public const float IconRatio = 0.74f;
+    public const float BoardAnimDuration = 0.5f;
+    public const float TileFlyToHandTime = 0.3f;
+    public const float MatchDuration = 0.2f;
+    public const int LayerCount = 9;
+
+    public static readonly Vector2 BoardCentre = new(540f, 1090f);
+    public static readonly Vector2 HandCentre = new(540f, 400f);
+    public const float HandPlacePitch = 124f;
+    public const int HandPlaces = 8;
+    public static readonly Vector2 HandBarSize = new(HandPlaces * HandPlacePitch + 40f, 170f);
+
+    public static string LayerName(int index) => $"Floor{index + 1}";
+
+    public static Battle Build(Scene scene)
+    {
+        var root = scene.Root;
+        DefineLayers();
+
+        var background = new Node("Background", root);
+        background.Stretch();
+        background.AddComponent<Image>().Color = BattleColors.Background;
+        background.GetComponent<Image>()!.Sprite = App.Sprites.TryGet(BattleSprites.Background);
+
+        var battle = root.AddComponent<Battle>();
+        battle.board = BuildBoard(root);
+        battle.hand = BuildHand(root, out var pieces);
+        battle.hand.highlight = pieces;
+
+        var mask = new Node("AnimMask", root);
+        mask.Stretch();
+        mask.AddComponent<Image>().Color = Color.Clear;
+        battle.board.animMask = mask;
+
+        battle.message = BattleMessage.Build(root);
+        return battle;
+    }
+
+    private static void DefineLayers()
+    {
+        var overlaps = App.Runtime.Overlaps;
+        for (int i = 0; i < LayerCount; i++) overlaps.DefineLayer(LayerName(i));
+    }
+
+    private static Board BuildBoard(Node root)
+    {
+        var node = new Node("Board", root);
+        node.Place(Vector2.Zero, new Vector2(TileWidth * 9, TileWidth * 9), BoardCentre, new Vector2(0.5f, 0.5f));
+        var board = node.AddComponent<Board>();
+        board.tileWidth = TileWidth;
+        board.boardAnimDuration = BoardAnimDuration;
+        board.floors = new Node[LayerCount];
+        board.floorsLayerMasks = new string[LayerCount];
+        for (int i = 0; i < LayerCount; i++)
+        {
+            // Every layer rests centred on the board; tiles take its top-left corner as origin.
+            var floor = new Node(LayerName(i), node);
+            floor.Place(new Vector2(0.5f, 0.5f), new Vector2(TileWidth * (9 - i), TileWidth * (9 - i)));
+            board.floors[i] = floor;
+            board.floorsLayerMasks[i] = LayerName(i);
+        }
+        board.highlight = new Node("Highlight", node);
+        board.highlight.Stretch();
+        board.newbieGuideLayer = new Node("NewbieGuideLayer", node);
+        board.newbieGuideLayer.Stretch();
+        board.newbieGuideLayer.SetActive(false);
+        board.tilePrefab = parent => CreateTile(parent, TileWidth);
+        return board;
+    }
+
+    /// <summary>The tile template: body, face, the tutorial's pointer and the coverage square.</summary>
+    public static Tile CreateTile(Node parent, float size)
+    {
+        var node = new Node("Tile", parent);
+        node.Place(new Vector2(0.5f, 0.5f), new Vector2(size, size));
+        var tile = node.AddComponent<Tile>();
+        tile.tileBg = node.AddComponent<Image>();
+        tile.tileBg.Sprite = App.Sprites.TryGet(BattleSprites.TileBody);
+        tile.tileBg.Color = Color.White;
+
+        var icon = new Node("Icon", node);
+        icon.Place(new Vector2(0.5f, 0.5f), new Vector2(size * IconRatio, size * IconRatio), new Vector2(0, size * 0.03f));
+        tile.tileIcon = icon.AddComponent<Image>();
+        tile.tileIcon.RaycastTarget = false;
+        tile.tileIcon.PreserveAspect = true;
+
+        tile.guide = new Node("Guide", node);
+        tile.guide.Place(new Vector2(0.5f, 0.5f), new Vector2(size, size), new Vector2(size * 0.35f, -size * 0.35f));
+        var pointer = tile.guide.AddComponent<Image>();
+        pointer.Sprite = App.Sprites.TryGet(BattleSprites.GuidePointer);
+        pointer.RaycastTarget = false;
+        tile.guide.SetActive(false);
+
+        tile.collider = node.AddComponent<BoxCollider>();
+        tile.collider.Size = size * ColliderRatio;
+        return tile;
+    }
+
+    private static Hand BuildHand(Node root, out Node pieces)
+    {
+        var bar = new Node("Hand", root);
+        bar.Place(Vector2.Zero, HandBarSize, HandCentre, new Vector2(0.5f, 0.5f));
+        var barImage = bar.AddComponent<Image>();
+        barImage.Sprite = App.Sprites.TryGet(BattleSprites.HandBar);
+        barImage.Color = BattleColors.HandBar;
+        barImage.CornerRadius = 36f;
+        barImage.RaycastTarget = false;
+
+        var hand = bar.AddComponent<Hand>();
+        hand.tileFlyToHandTime = TileFlyToHandTime;
+        hand.matchDuration = MatchDuration;
+        for (int i = 0; i < HandPlaces; i++)
+        {
+            var place = new Node($"Place{i + 1}", bar);
+            float x = (i - (HandPlaces - 1) / 2f) * HandPlacePitch;
+            place.Place(new Vector2(0.5f, 0.5f), new Vector2(TileWidth, TileWidth), new Vector2(x, 0));
+            var well = place.AddComponent<Image>();
+            well.Sprite = App.Sprites.TryGet(BattleSprites.HandPlace);
+            well.Color = BattleColors.HandPlace;
+            well.CornerRadius = 18f;
+            well.RaycastTarget = false;
+            hand.handSlots.Add(place);
+        }
+
+        var extra = new Node("ExtraSlotBtn", hand.handSlots[HandPlaces - 1]);
+        extra.Stretch();
+        var extraImage = extra.AddComponent<Image>();
+        extraImage.Sprite = App.Sprites.TryGet(BattleSprites.ExtraSlotLocked);
+        extraImage.Color = BattleColors.ExtraSlot;
+        extraImage.CornerRadius = 18f;
+        extraImage.RaycastTarget = false;
+        hand.extraSlotBtn = extra;
+
+        pieces = new Node("HandPieces", root);
+        pieces.Stretch();
+        hand.slotPrefab = parent => CreateSlot(parent, TileWidth);
+        return hand;
+    }
+
+    /// <summary>The hand's piece template: the same tile body and face, without input.</summary>
+    public static Slot CreateSlot(Node parent, float size)
+    {
+        var node = new Node("Slot", parent);
+        node.Place(new Vector2(0.5f, 0.5f), new Vector2(size, size));
+        var body = node.AddComponent<Image>();
+        body.Sprite = App.Sprites.TryGet(BattleSprites.TileBody);
+        body.RaycastTarget = false;
+        var icon = new Node("Icon", node);
+        icon.Place(new Vector2(0.5f, 0.5f), new Vector2(size * IconRatio, size * IconRatio), new Vector2(0, size * 0.03f));
+        var slot = node.AddComponent<Slot>();
+        slot.icon = icon.AddComponent<Image>();
+        slot.icon.RaycastTarget = false;
+        slot.icon.PreserveAspect = true;
+        return slot;
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using GameMain.Scripts;
+using GameMain.Scripts.Battle;
+using GameMain.Scripts.ConfigTable;
+using Lantern.Engine;
+using Lantern.Engine.Hosting;
+
+namespace LanternTiles.Game.Tests;
+
+/// <summary>
+/// A battle scene on the headless host over a tiny level built in code. Layouts are given as
+/// (layer, cells); the level deals one tile per cell.
+/// </summary>
+public sealed class BoardFixture : IDisposable
+{
+    private readonly string _dir;
+    private readonly List<int> _layoutStarts = new();
+
+    public BoardFixture((int floor, (int x, int y)[] cells)[] layouts, int faces = 1, int level = 3,
+        bool extraSlot = false, int levelCount = 3, bool restartOnEnd = false, int? totalNum = null)
+    {
+        _dir = Directory.CreateTempSubdirectory("lantern-board-").FullName;
+        Host = new HeadlessHost(new HostOptions { DataDir = _dir, Lang = "en" });
+        Host.Runtime.Scenes.Register(GameScenes.Battle, scene =>
+        {
+            var battle = BattleScene.Build(scene);
+            battle.loadConfig = () => { };
+            battle.restartOnEnd = restartOnEnd;
+        });
+
+        var floors = new List<FloorData>();
+        var blocks = new List<int>();
+        int total = 0;
+        for (int i = 0; i < layouts.Length; i++)
+        {
+            var (floor, cells) = layouts[i];
+            var layout = new FloorData { ID = 100 + i, Floor = floor, BlockNum = cells.Length };
+            foreach (var (x, y) in cells) layout.posBlock.Add(new PosBlock(x, y));
+            floors.Add(layout);
+            blocks.Add(layout.ID);
+            _layoutStarts.Add(total);
+            total += cells.Length;
+        }
+        var levels = new List<LevelData>();
+        for (int i = 0; i < levelCount; i++)
+            levels.Add(new LevelData { ID = 9 - i, Level = 9 - i, TotalNum = totalNum ?? total, Blocks = blocks, BlockTypeNum = faces });
+
+        Global.ConfigTable.floorConfigTable = new FloorConfigTable(floors);
+        Global.ConfigTable.levelConfigTable = new LevelConfig(levels);
+        Global.BattleData.openLevel = level;
+        Global.BattleData.hasExtraSlot = extraSlot;
+        Host.Runtime.Scenes.Load(GameScenes.Battle);
+        Host.Frame();
+    }
+
+    public HeadlessHost Host { get; }
+    public GameMain.Scripts.Battle.Battle Battle => Global.Object.battle;
+    public Board Board => Battle.board;
+    public Hand Hand => Battle.hand;
+
+    /// <summary>The tile dealt on cell <paramref name="cell"/> of layout <paramref name="layout"/>.</summary>
+    public Tile At(int layout, int cell) => Board.tiles[_layoutStarts[layout] + cell];
+
+    public void Frame() => Host.Frame();
+
+    public void FinishFlyIn()
+    {
+        Assert.True(Host.RunUntil(() => !Board.animMask.ActiveSelf, 600));
+        Host.RunSeconds(0.5f);
+    }
+
+    /// <summary>Gives the dealt tiles these faces in dealing order (a test needs to know them).</summary>
+    public void Faces(params TileType[] faces)
+    {
+        for (int i = 0; i < faces.Length; i++) Board.tiles[i].RefreshTile(faces[i]);
+    }
+
+    /// <summary>Taps the tile's centre through the input system; the tap lands next frame.</summary>
+    public void Tap(Tile tile)
+    {
+        App.Input.Click(tile.Node);
+        Host.Frame();
+    }
+
+    public Vector2 PiecePosition(Tile tile) => Hand.slotsMap[tile].Node.Position;
+
+    public Vector2 Place(int index) => Hand.handSlots[index].Position;
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    /// <summary>A row of <paramref name="count"/> cells on layer 1: all free, none touching another layer.</summary>
+    public static (int, (int, int)[])[] Row(int count)
+    {
+        var cells = new (int, int)[count];
+        for (int i = 0; i < count; i++) cells[i] = (1 + i / 9, 1 + i % 9);
+        return [(1, cells)];
+    }
+}

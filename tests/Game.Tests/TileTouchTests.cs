@@ -1,0 +1,117 @@
+using System.Numerics;
+using GameMain.Scripts.Battle;
+using Lantern.Engine;
+using Lantern.Engine.Hosting;
+
+namespace LanternTiles.Game.Tests;
+
+public class TileTouchTests
+{
+    [Fact]
+    public void PressingLiftsTheTileAndSlidingOffPutsItBackWithoutTakingIt()
+    {
+        using var f = new BoardFixture(BoardFixture.Row(6), faces: 2);
+        f.FinishFlyIn();
+        var tile = f.At(0, 2);
+        var home = tile.Node.Parent;
+        var centre = tile.Node.WorldRect.Center;
+
+        App.Input.PointerMove(centre);
+        App.Input.PointerDown(centre);
+        f.Frame();
+        Assert.Same(f.Board.highlight, tile.Node.Parent);
+        Assert.Equal(centre, tile.Node.WorldRect.Center);
+
+        App.Input.PointerMove(new Vector2(540, 1800));
+        App.Input.PointerUp(new Vector2(540, 1800));
+        f.Frame();
+        Assert.Same(home, tile.Node.Parent);
+        Assert.Equal(2, tile.Node.SiblingIndex);
+        Assert.True(tile.Node.ActiveSelf);
+        Assert.Empty(f.Hand.storeTiles);
+
+        f.Tap(tile);
+        Assert.False(tile.Node.ActiveSelf);
+        Assert.Same(home, tile.Node.Parent);
+        Assert.Equal([tile], f.Hand.storeTiles);
+    }
+
+    [Fact]
+    public void AFullHandRefusesTapsWithoutRunningTheTileCallbacks()
+    {
+        using var f = new BoardFixture(BoardFixture.Row(9), faces: 3);
+        f.Faces(TileType.T_1, TileType.T_2, TileType.T_3, TileType.T_4, TileType.T_5, TileType.T_6, TileType.T_7, TileType.T_8);
+        f.FinishFlyIn();
+        for (int i = 0; i < 7; i++) f.Tap(f.At(0, i));
+        var eighth = f.At(0, 7);
+        int calls = 0;
+        eighth.AddCallback(() => calls++);
+        f.Tap(eighth);
+        Assert.True(eighth.Node.ActiveSelf);
+        Assert.Equal(0, calls);
+        Assert.Equal(7, f.Hand.storeTiles.Count);
+    }
+
+    [Fact]
+    public void GuideCallbacksRunOnEveryAcceptedTap()
+    {
+        using var f = new BoardFixture(BoardFixture.Row(3));
+        f.FinishFlyIn();
+        var tile = f.At(0, 0);
+        var order = new List<string>();
+        tile.OpenGuide(() => order.Add("guide"));
+        tile.AddCallback(() => order.Add("more"));
+        Assert.True(tile.guide.ActiveSelf);
+        Assert.False(tile.isHightlight);
+        f.Tap(tile);
+        Assert.Equal(["guide", "more"], order);
+        Assert.Same(f.Board.floors[0], tile.Node.Parent);
+    }
+
+    [Fact]
+    public void SlotOfNoFaceStaysHidden()
+    {
+        using var f = new BoardFixture(BoardFixture.Row(3));
+        var slot = BattleScene.CreateSlot(f.Hand.Node, 100);
+        slot.Init(TileType.NONE);
+        Assert.False(slot.Node.ActiveSelf);
+        slot.Init(TileType.T_3);
+        Assert.True(slot.Node.ActiveSelf);
+    }
+}
+
+public class TileSpriteMapTests
+{
+    [Fact]
+    public void FacesItemsAndWallpapersMapToTheirPicturesWithTheFirstAsFallback()
+    {
+        var sprites = new SpriteCatalog();
+        for (int v = 1; v <= 28; v++) sprites.Add(new Sprite(PrefabMap.TileFaceName(v), new Vector2(100, 100)));
+        for (int id = 0; id <= 10; id++) sprites.Add(new Sprite(PrefabMap.WallpaperName(id), new Vector2(1080, 1920)));
+        sprites.Add(new Sprite(PrefabMap.BackItemName, new Vector2(100, 100)));
+        sprites.Add(new Sprite(PrefabMap.HintItemName, new Vector2(100, 100)));
+        var dir = Directory.CreateTempSubdirectory("lantern-map-").FullName;
+        using var host = new HeadlessHost(new HostOptions { DataDir = dir, Lang = "en" }, sprites);
+        var map = PrefabMap.Instance;
+
+        string Face(int v) => map.tileSpriteMap.GetTileSpriteByTileType((TileType)v)!.Name;
+        Assert.Equal(PrefabMap.TileFaceName(1), Face(1));
+        Assert.Equal(PrefabMap.TileFaceName(2), Face(2));
+        Assert.Equal(PrefabMap.TileFaceName(28), Face(28));
+        Assert.Equal(PrefabMap.TileFaceName(1), Face(0));
+        Assert.Equal(PrefabMap.TileFaceName(1), Face(29));
+        Assert.Equal(PrefabMap.TileFaceName(1), Face(-4));
+
+        Assert.Equal(PrefabMap.WallpaperName(10), map.tileSpriteMap.GetWallpaperSpriteByWallpaperName(GameMain.Scripts.WallPaperName.midnight)!.Name);
+        Assert.Equal(PrefabMap.WallpaperName(0), map.tileSpriteMap.GetWallpaperSpriteByWallpaperName((GameMain.Scripts.WallPaperName)11)!.Name);
+
+        var items = map.itemSpriteMap;
+        Assert.Same(items.backItemSprite, items.GetSpriteByItemType(Item.ItemType.GoBack));
+        Assert.Same(items.backItemSprite, items.GetSpriteByItemType(Item.ItemType.None));
+        Assert.Same(items.hintItemSprite, items.GetSpriteByItemType(Item.ItemType.Tips));
+        Assert.NotNull(items.backItemSprite);
+
+        Assert.Same(map, PrefabMap.Instance);
+        Assert.Same(host.Runtime.Scenes.Persistent, map.Node.Parent);
+    }
+}

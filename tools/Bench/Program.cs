@@ -1,0 +1,26 @@
+namespace Lantern.Tools.Bench;
+
+/// <summary>Prints timings of the engine's hot paths. Usage: Bench [name ...]; no name runs them all.</summary>
+public static class Program
+{
+    private static readonly Dictionary<string, Action> Benches = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["overlaps"] = OverlapBench.Run,
+        ["input"] = InputBench.Run,
+    };
+
+    public static int Main(string[] args)
+    {
+        var names = args.Length > 0 ? args : Benches.Keys.ToArray();
+        foreach (var name in names)
+        {
+            if (!Benches.TryGetValue(name, out var bench))
+            {
+                Console.Error.WriteLine($"Unknown bench '{name}'. Known: {string.Join(", ", Benches.Keys)}");
+                return 2;
+            }
+            bench();
+        }
+        return 0;
+    }
+}
