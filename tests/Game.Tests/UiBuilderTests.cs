@@ -102,6 +102,66 @@ public class UiBuilderTests
     }
 }
 
+public class UiButtonTests
+{
+    [Fact]
+    public void A_button_is_touch_sized_and_its_click_reaches_the_listener()
+    {
+        using var host = new ShippedContentHost();
+        int clicks = 0;
+        var button = Ui.Button(host.Root, "Play", ButtonStyle.Primary, new Vector2(400, 80), "Play");
+        button.OnClick.AddListener(() => clicks++);
+
+        Assert.Equal(new Vector2(400, Theme.MinButtonHeight), button.Node.Size);
+        Assert.Equal("Play", button.Node.GetComponentInChildren<Text>()!.Content);
+
+        host.Host.Runtime.Input.Click(button.Node);
+        host.Host.Frames(3);
+        Assert.Equal(1, clicks);
+
+        button.Interactable = false;
+        host.Host.Runtime.Input.Click(button.Node);
+        host.Host.Frames(3);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void A_button_shows_its_style_in_each_state_when_the_pictures_are_loaded()
+    {
+        using var host = new ShippedContentHost();
+        var sprites = host.Host.Runtime.Services.Sprites;
+        var look = Theme.Button(ButtonStyle.Danger);
+        foreach (var name in new[] { look.Normal, look.Pressed, look.Disabled })
+            sprites.Add(new Sprite(name, new Vector2(240, 132), new Vector4(64, 54, 64, 46)));
+
+        var button = Ui.Button(host.Root, "Quit", ButtonStyle.Danger, new Vector2(400, 140), icon: Theme.Sprites.Ad);
+        var body = button.Node.GetComponent<Image>()!;
+
+        Assert.Equal(look.Normal, body.Sprite!.Name);
+        Assert.Equal(look.Pressed, button.PressedSprite!.Name);
+        Assert.Equal(look.Disabled, button.DisabledSprite!.Name);
+        // With an icon the label moves right of it, still inside the button.
+        var label = button.Node.GetComponentInChildren<Text>()!.Node.WorldRect;
+        var icon = button.Node.Find("Face/Ad")!.WorldRect;
+        Assert.True(label.X >= icon.XMax && label.XMax <= button.Node.WorldRect.XMax);
+
+        button.Interactable = false;
+        host.Host.Frame();
+        Assert.Equal(look.Disabled, body.Sprite!.Name);
+    }
+
+    [Fact]
+    public void The_close_button_sits_on_the_panel_corner()
+    {
+        using var host = new ShippedContentHost();
+        var panel = Ui.Panel(host.Root, new Vector2(800, 600));
+        var close = Ui.CloseButton(panel);
+        Assert.Equal("Close", close.Node.Name);
+        Assert.True(panel.WorldRect.Contains(close.Node.WorldRect.Center));
+        Assert.True(close.Node.WorldRect.Center.X > panel.WorldRect.Center.X && close.Node.WorldRect.Center.Y > panel.WorldRect.Center.Y);
+    }
+}
+
 public class StringTableTests
 {
     [Theory]
