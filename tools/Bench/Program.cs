@@ -7,6 +7,8 @@ public static class Program
     {
         ["overlaps"] = OverlapBench.Run,
         ["input"] = InputBench.Run,
+        ["widgets"] = WidgetBench.Run,
+        ["tweens"] = TweenBench.Run,
     };
 
     public static int Main(string[] args)
