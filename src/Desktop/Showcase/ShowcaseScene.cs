@@ -123,10 +123,14 @@ public static class ShowcaseScene
         var bar = Ui.FillBar(root, new Vector2(900, 56), "Progress");
         bar.Node.Parent!.At(Anchor.Top, new Vector2(0, -1270));
         var caption = Ui.Label(bar.Node.Parent!, "0%", new Vector2(200, 52), Theme.Type.Number, "Percent");
+        int shown = 0;
         Tween.Float(0f, 1f, 3f, v =>
         {
             bar.FillAmount = v;
-            caption.Content = $"{(int)MathF.Round(v * 100)}%";
+            int percent = (int)MathF.Round(v * 100);
+            if (percent == shown) return;
+            shown = percent;
+            caption.Content = $"{percent}%";
         }).SetEase(Ease.InSine).SetLoops(-1, LoopType.Yoyo);
     }
 
