@@ -123,7 +123,7 @@ def fit_line_metrics(path: Path, base: Path) -> None:
     base_scale = base_font["head"].unitsPerEm
     base_ascent = base_font["hhea"].ascent / base_scale
     base_descent = -base_font["hhea"].descent / base_scale
-    font = TTFont(str(path))
+    font = TTFont(str(path), recalcTimestamp=False)
     upem = font["head"].unitsPerEm
     glyf = font["glyf"]
     top, bottom = 0, 0
