@@ -5,12 +5,13 @@ namespace Lantern.Desktop;
 /// <summary>The scenes this program can open and the choice of the first one.</summary>
 internal static class SceneSetup
 {
-    public const string ShowcaseScene = "Showcase";
+    public const string ShowcaseScene = Showcase.ShowcaseScene.Name;
 
     /// <summary>The game's scenes first, so their build indices are the game's own; the showcase after them.</summary>
     public static void RegisterAll(SceneManager scenes)
     {
         GameMain.Scripts.GameScenes.Register(scenes);
+        Showcase.ShowcaseScene.Register(scenes);
     }
 
     /// <summary>Requests the first scene: a level, the showcase, or the game's first scene.</summary>
