@@ -58,6 +58,9 @@ public class PictureLibraryTests
         Assert.Throws<ArgumentOutOfRangeException>(() => library.Paint(new Sprite("a", new Vector2(10, 10)), 0f));
     }
 
+    /// <summary>Backdrops cover the whole screen, so they have no outline to keep inside a margin.</summary>
+    private static readonly HashSet<string> FullBleed = new(StringComparer.Ordinal) { "battle/background" };
+
     public static TheoryData<string> GamePictureNames()
     {
         var data = new TheoryData<string>();
@@ -77,7 +80,8 @@ public class PictureLibraryTests
 
         int ink = Pixels.Ink(bitmap);
         Assert.True(ink > bitmap.Width * bitmap.Height / 10, $"{name} is nearly empty");
-        Assert.True(ink < bitmap.Width * bitmap.Height, $"{name} has no transparent margin: its outline is cut off");
+        if (!FullBleed.Contains(name))
+            Assert.True(ink < bitmap.Width * bitmap.Height, $"{name} has no transparent margin: its outline is cut off");
         if (sprite.Border != Vector4.Zero) AssertCentreIsUniform(bitmap, sprite.Border);
     }
 

@@ -55,16 +55,13 @@ public static class BoardPictures
     /// <summary>A deep lacquered tray with an amber rim.</summary>
     private static void DrawHandBar(SKCanvas canvas, SKSize size)
     {
-        using var rim = Shapes.RoundRect(8, 6, size.Width - 16, size.Height - 18, 52);
-        Ink.Shadow(canvas, rim, drop: 8, blur: 7);
-        Ink.TwoTone(canvas, rim, Palette.Amber, Palette.AmberDark, 0.5f);
-        using var tray = Shapes.RoundRect(20, 18, size.Width - 40, size.Height - 42, 40);
-        using (var paint = new SKPaint
-        {
-            IsAntialias = true,
-            Shader = SKShader.CreateLinearGradient(new SKPoint(0, 18), new SKPoint(0, size.Height - 24),
-                [Palette.Night, Palette.Indigo], SKShaderTileMode.Clamp),
-        })
+        // Corners, shadow and shading all stay inside the slice borders so the middle stretches cleanly.
+        using var rim = Shapes.RoundRect(8, 6, size.Width - 16, size.Height - 18, 40);
+        Ink.Shadow(canvas, rim, drop: 8, blur: 5);
+        Ink.TwoTone(canvas, rim, Palette.Amber, Palette.AmberDark, 0.75f);
+        using var tray = Shapes.RoundRect(20, 18, size.Width - 40, size.Height - 42, 28);
+        // Flat inside: the bar is nine-sliced, and a gradient would smear when it stretches.
+        using (var paint = new SKPaint { IsAntialias = true, Color = Palette.Night })
             canvas.DrawPath(tray, paint);
         Ink.Outline(canvas, rim);
         Ink.Outline(canvas, tray, 3);
