@@ -6,7 +6,10 @@ public static class Program
     private static readonly Dictionary<string, Action> Benches = new(StringComparer.OrdinalIgnoreCase)
     {
         ["overlaps"] = OverlapBench.Run,
+        ["flyin"] = FlyInBench.Run,
+        ["steady"] = SteadyBench.Run,
         ["input"] = InputBench.Run,
+        ["render"] = RenderBench.Run,
     };
 
     public static int Main(string[] args)
