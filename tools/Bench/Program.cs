@@ -9,6 +9,7 @@ public static class Program
         ["flyin"] = FlyInBench.Run,
         ["steady"] = SteadyBench.Run,
         ["input"] = InputBench.Run,
+        ["tweens"] = TweenBench.Run,
         ["render"] = RenderBench.Run,
     };
 
