@@ -21,7 +21,9 @@ public sealed class BoardBot : IDisposable
     private readonly string _dataDir;
     private readonly Dictionary<TileType, int> _inHand = new();
     private readonly Dictionary<TileType, int> _free = new();
+    private readonly Dictionary<TileType, int> _near = new();
     private readonly List<Tile> _candidates = new();
+    private readonly List<Tile> _nearTiles = new();
     private Random _random = new(0);
 
     public BoardBot(string? contentDir = null)
@@ -79,8 +81,9 @@ public sealed class BoardBot : IDisposable
     private void Step() => _host.Runtime.Frame(StepSeconds);
 
     /// <summary>
-    /// Completes a triple when it can, else grows a pair, else starts a face with the most free
-    /// tiles; it never fills the last place with a tile that cannot clear.
+    /// A careful player's greedy choice: finish a face whose triple is in reach, else pair up what
+    /// the hand holds, prefer faces that show elsewhere, open tiles whose faces help, and keep the
+    /// hand small; it never fills the last place with a tile that cannot clear.
     /// </summary>
     private Tile? Choose(Board board, Hand hand)
     {
@@ -88,32 +91,44 @@ public sealed class BoardBot : IDisposable
         if (room <= 0) return null;
         _inHand.Clear();
         _free.Clear();
+        _near.Clear();
         _candidates.Clear();
+        _nearTiles.Clear();
         foreach (var t in hand.storeTiles) _inHand[t.tileType] = _inHand.GetValueOrDefault(t.tileType) + 1;
         foreach (var t in board.tiles)
         {
-            if (!t.Node.ActiveSelf || !t.canCilck) continue;
-            _candidates.Add(t);
-            _free[t.tileType] = _free.GetValueOrDefault(t.tileType) + 1;
+            if (!t.Node.ActiveSelf) continue;
+            if (t.canCilck)
+            {
+                _candidates.Add(t);
+                _free[t.tileType] = _free.GetValueOrDefault(t.tileType) + 1;
+            }
+            else if (t.triggerCount == 1)
+            {
+                _nearTiles.Add(t);
+                _near[t.tileType] = _near.GetValueOrDefault(t.tileType) + 1;
+            }
         }
         if (_candidates.Count == 0) return null;
 
         Tile? best = null;
-        int bestScore = int.MinValue;
+        double bestScore = double.MinValue;
         foreach (var t in _candidates)
         {
             int held = _inHand.GetValueOrDefault(t.tileType) % 3;
             int free = _free[t.tileType];
-            int score = held switch
-            {
-                2 => 1000,
-                1 => free >= 2 ? 600 : 400,
-                _ => free >= 3 ? 300 : free * 50,
-            };
             int needed = 3 - held;
-            if (needed > room && free < needed) score -= 2000;
-            if (room == 1 && held != 2) score -= 2000;
-            score = score * 16 + _random.Next(16);
+            double score;
+            if (held == 2) score = 10000;
+            else if (free >= needed && room >= needed) score = 5000 + 100 * held;
+            else
+            {
+                score = 300 * held + 40 * (free - 1) + 12 * _near.GetValueOrDefault(t.tileType) + 10 * Opens(t);
+                if (held == 0) score -= 80 * Math.Max(0, 4 - room);
+            }
+            if (needed > room && free < needed) score -= 20000;
+            if (room == 1 && held != 2) score -= 20000;
+            score += _random.NextDouble();
             if (score > bestScore)
             {
                 bestScore = score;
@@ -121,6 +136,21 @@ public sealed class BoardBot : IDisposable
             }
         }
         return best;
+    }
+
+    /// <summary>How much taking <paramref name="tile"/> helps through the tiles it alone still covers.</summary>
+    private double Opens(Tile tile)
+    {
+        var at = tile.Node.WorldRect;
+        float reach = at.Width * 0.9f;
+        double value = 0;
+        foreach (var t in _nearTiles)
+        {
+            var other = t.Node.WorldRect;
+            if (MathF.Abs(other.Center.X - at.Center.X) >= reach || MathF.Abs(other.Center.Y - at.Center.Y) >= reach) continue;
+            value += 1 + 6 * (_inHand.GetValueOrDefault(t.tileType) % 3) + (_free.ContainsKey(t.tileType) ? 1.5 : 0);
+        }
+        return value;
     }
 
     public void Dispose()
