@@ -7,6 +7,7 @@ public static class Program
     {
         ["overlaps"] = OverlapBench.Run,
         ["input"] = InputBench.Run,
+        ["levelload"] = LevelLoadBench.Run,
     };
 
     public static int Main(string[] args)
