@@ -23,12 +23,12 @@ public static class Loader
     public static void LoadConfig()
     {
         var prefs = App.Prefs;
-        if (prefs.GetInt("Init") == 0)
+        if (prefs.GetInt(PrefKeys.Init) == 0)
         {
-            prefs.SetInt("Init", 1);
-            prefs.SetInt("MusicOn", 1);
+            prefs.SetInt(PrefKeys.Init, 1);
+            prefs.SetInt(PrefKeys.MusicOn, 1);
             prefs.Save();
-            prefs.SetInt("SoundOn", 1);
+            prefs.SetInt(PrefKeys.SoundOn, 1);
             prefs.Save();
             Global.Misc.isFirstEnterGame = false;
         }
