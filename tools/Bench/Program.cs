@@ -14,6 +14,7 @@ public static class Program
         ["battle"] = BattleBench.Run,
         ["bot"] = BotBench.Run,
         ["render"] = RenderBench.Run,
+        ["levelload"] = LevelLoadBench.Run,
     };
 
     public static int Main(string[] args)
