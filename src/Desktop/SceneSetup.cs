@@ -5,7 +5,6 @@ namespace Lantern.Desktop;
 /// <summary>The scenes this program can open and the choice of the first one.</summary>
 internal static class SceneSetup
 {
-    public const string BattleScene = "Battle";
     public const string ShowcaseScene = Showcase.ShowcaseScene.Name;
 
     /// <summary>The game's scenes first, so their build indices are the game's own; the showcase after them.</summary>
@@ -20,10 +19,10 @@ internal static class SceneSetup
     {
         if (options.Level is int level)
         {
-            if (!Has(scenes, BattleScene))
-                throw new UsageException($"--level needs the level scene \"{BattleScene}\", which this build does not have yet");
+            if (!Has(scenes, GameMain.Scripts.GameScenes.Battle))
+                throw new UsageException($"--level needs the level scene \"{GameMain.Scripts.GameScenes.Battle}\", which this build does not have yet");
             GameMain.Scripts.Global.BattleData.openLevel = level;
-            scenes.Load(BattleScene);
+            scenes.Load(GameMain.Scripts.GameScenes.Battle);
             return;
         }
         if (options.Showcase || !scenes.Definitions.Any(d => d.Name != ShowcaseScene))

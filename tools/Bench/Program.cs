@@ -9,6 +9,8 @@ public static class Program
         ["input"] = InputBench.Run,
         ["widgets"] = WidgetBench.Run,
         ["tweens"] = TweenBench.Run,
+        ["battle"] = BattleBench.Run,
+        ["bot"] = BotBench.Run,
     };
 
     public static int Main(string[] args)

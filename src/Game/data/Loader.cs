@@ -58,10 +58,10 @@ public static class Loader
     /// <summary>Decodes and parses one stored layout table; every failure becomes a <see cref="LevelDataException"/>.</summary>
     public static T DecodeTable<T>(string stored, string resource, JsonTypeInfo<T> type) where T : class
     {
-        string json;
+        byte[] json;
         try
         {
-            json = Util.ByteStringToString(stored);
+            json = Util.ByteStringToUtf8(stored);
         }
         catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException)
         {
@@ -69,6 +69,9 @@ public static class Loader
         }
         return Parse(json, resource, type, layout: true);
     }
+
+    private static T Parse<T>(string json, string resource, JsonTypeInfo<T> type, bool layout) where T : class =>
+        Parse(System.Text.Encoding.UTF8.GetBytes(json), resource, type, layout);
 
     /// <summary>Loads a plain JSON asset into its record.</summary>
     public static T LoadAsset<T>(IResources resources, string resource, JsonTypeInfo<T> type) where T : class =>
@@ -82,7 +85,7 @@ public static class Loader
         throw layout ? new LevelDataException(resource, problem) : new ConfigDataException(resource, problem);
     }
 
-    private static T Parse<T>(string json, string resource, JsonTypeInfo<T> type, bool layout) where T : class
+    private static T Parse<T>(byte[] json, string resource, JsonTypeInfo<T> type, bool layout) where T : class
     {
         try
         {

@@ -11,10 +11,40 @@ namespace GameMain.Scripts;
 public static partial class Util
 {
     /// <summary>The JSON text of a stored table. Text that does not decrypt is read as plain Base64.</summary>
-    public static string ByteStringToString(string str)
+    public static string ByteStringToString(string str) => Encoding.UTF8.GetString(ByteStringToUtf8(str));
+
+    /// <summary>
+    /// The same decoding as <see cref="ByteStringToString"/>, ending in UTF-8 bytes: the tables are
+    /// parsed straight from them at every scene start, without two large intermediate strings.
+    /// </summary>
+    internal static byte[] ByteStringToUtf8(string str)
     {
-        var inner = DecryptAES(str);
-        return Encoding.UTF8.GetString(Convert.FromBase64String(inner));
+        var key = DataKey.Current();
+        byte[] inner;
+        try
+        {
+            inner = Decrypt(Convert.FromBase64String(str), key);
+        }
+        catch (Exception e) when (e is FormatException or CryptographicException)
+        {
+            Runtime.CurrentOrNull?.Services.Log.Error("test");
+            return Convert.FromBase64String(str);
+        }
+        return FromBase64Utf8(inner);
+    }
+
+    // The decrypted bytes are the UTF-8 of Base64 text; decode them in place of a string round trip.
+    private static byte[] FromBase64Utf8(byte[] base64)
+    {
+        var output = new byte[System.Buffers.Text.Base64.GetMaxDecodedFromUtf8Length(base64.Length)];
+        var status = System.Buffers.Text.Base64.DecodeFromUtf8(base64, output, out _, out int written);
+        if (status != System.Buffers.OperationStatus.Done)
+        {
+            // Not clean Base64 as bytes (a stray line break, say): take the text path, which says why.
+            return Convert.FromBase64String(Encoding.UTF8.GetString(base64));
+        }
+        Array.Resize(ref output, written);
+        return output;
     }
 
     /// <summary>Decrypts stored text; on bad Base64, a partial block or bad padding logs "test" and returns the argument.</summary>
