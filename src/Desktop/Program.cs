@@ -1,5 +1,5 @@
-using Lantern.Engine;
 using Lantern.Art;
+using Lantern.Engine;
 using Lantern.Engine.Hosting;
 using Lantern.Engine.Raylib;
 using Lantern.Engine.Raylib.Text;
@@ -81,9 +81,16 @@ public static class Program
             if (o.Frames == null && runner is { IsFinished: true }) break;
         }
 
+        WarnIfUnfinished(runner, o);
         if (o.Screenshot != null) HeadlessScreenshot(Path.GetFullPath(o.Screenshot));
         if (o.Dump != null) TreeDump.Write(runtime, o.Dump, saveFile);
         return 0;
+    }
+
+    private static void WarnIfUnfinished(ScriptRunner? runner, LaunchOptions o)
+    {
+        if (runner is { IsFinished: false } && o.Frames is int n)
+            Console.Error.WriteLine($"LanternTiles: {o.Script}:{runner.CurrentLine}: the script had not finished after {n} frames");
     }
 
     private static void HeadlessScreenshot(string file) =>
@@ -109,6 +116,7 @@ public static class Program
             if (o.Frames is int n && ++frame >= n) r.Quit();
         });
 
+        WarnIfUnfinished(runner, o);
         // Outside the loop a screenshot draws the final state and writes it at once.
         if (o.Screenshot != null) host.Screenshot(o.Screenshot);
         if (o.Dump != null) TreeDump.Write(runtime, o.Dump, saveFile);
