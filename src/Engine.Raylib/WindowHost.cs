@@ -27,10 +27,6 @@ public sealed class WindowHost : IDisposable
 
     // Beyond this the game would jump (a stall, a debugger break); the clock takes it as one long frame.
     private const float MaxFrameSeconds = 0.25f;
-    // Pictures repaint when the window's scale has moved this far from the painted scale...
-    private const float RepaintRatio = 1.15f;
-    // ...and has stayed put this long, so dragging a window edge doesn't repaint every frame.
-    private const double RepaintSettleSeconds = 0.3;
 
     private static readonly Raylib_cs.Color BarColor = new(24, 18, 52, 255);
     private static readonly Raylib_cs.Color CanvasColor = new(34, 27, 70, 255);
@@ -46,8 +42,7 @@ public sealed class WindowHost : IDisposable
     private readonly WindowInput _input = new();
     private WindowPlacement _windowed;
     private Letterbox _box;
-    private float _wantedScale;
-    private double _scaleSettledAt;
+    private readonly PaintScale _paintScale;
     private bool _focused = true, _minimised;
     private bool _inLoop;
     private bool _disposed;
@@ -62,12 +57,14 @@ public sealed class WindowHost : IDisposable
     /// <param name="text">Lays out and rasterises texts.</param>
     /// <param name="sprites">The picture library's sprites, if already known.</param>
     /// <param name="logSink">Receives the engine's log lines.</param>
+    /// <exception cref="InvalidOperationException">There is no display to open a window on, or no OpenGL.</exception>
     public WindowHost(HostOptions options, IPicturePainter painter, ITextRasterizer text, SpriteCatalog? sprites = null, Action<LogLevel, string>? logSink = null)
     {
         var data = DataFolder.Resolve(options.DataDir);
         _placementFile = data.File(WindowPlacement.FileName);
         var early = new List<string>();
 
+        if (DisplayProbe.WhyNoDisplay() is { } why) throw new InvalidOperationException($"The game window cannot open: {why}");
         RL.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         RL.InitWindow(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, Title);
@@ -87,12 +84,12 @@ public sealed class WindowHost : IDisposable
         _audio = RaylibAudio.TryOpen(name => content?.Resolve(name), early.Add);
         RL.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var shell = new DesktopShell(m => Runtime?.Services.Log.Warning(m));
-        Runtime = new Runtime(options.CreateServices(_audio ?? (IAudioBackend)new SilentAudio(), shell, sprites, logSink));
+        Runtime = new Runtime(options.CreateServices(_audio ?? (IAudioBackend)new SilentAudio(WavClip.LengthsIn(() => content)), shell, sprites, logSink));
         content = Runtime.Services.Resources as FolderResources;
         foreach (var line in early) Runtime.Services.Log.Info(line);
 
         _box = CurrentLetterbox();
-        _wantedScale = _box.Scale;
+        _paintScale = new PaintScale(_box.Scale);
         _atlas = new Atlas(painter, _textures, _box.Scale, m => Runtime.Services.Log.Warning(m));
         _texts = new TextCache(text, _textures);
         _renderer = new Renderer(_atlas, _texts);
@@ -234,21 +231,13 @@ public sealed class WindowHost : IDisposable
         _input.Poll(Runtime.Input, _box);
     }
 
-    // Repaint pictures only when the scale has moved a lot and then settled.
     private void TrackScale()
     {
-        double now = RL.GetTime();
-        if (MathF.Abs(_box.Scale - _wantedScale) > 1e-4f)
-        {
-            _wantedScale = _box.Scale;
-            _scaleSettledAt = now + RepaintSettleSeconds;
-        }
-        float ratio = _wantedScale / _atlas.PixelsPerUnit;
-        if (now >= _scaleSettledAt && (ratio > RepaintRatio || ratio < 1f / RepaintRatio))
-        {
-            _atlas.Rebuild(_wantedScale);
-            _texts.Clear();
-        }
+        bool repaint = _paintScale.Update(_box.Scale, RL.GetTime());
+        _renderer.TextPixelsPerUnit = _paintScale.Settled;
+        if (!repaint) return;
+        _atlas.Rebuild(_paintScale.Painted);
+        _texts.Clear();
     }
 
     private void DrawFrame()

@@ -72,6 +72,25 @@ public class TextRasterizerTests
         Assert.Contains(clipped.Block.Lines.SelectMany(l => l.Runs), r => r.RunKind == FontRunKind.Ellipsis);
     }
 
+    [Theory]
+    [InlineData("لم يتم تحميل الإعلان بعد!")]
+    [InlineData("ကြော်လွန်းမတင်ပါ!")]
+    [InlineData("โฆษณายังไม่ได้โหลดเสร็จสมบูรณ์!")]
+    [InlineData("Ads not ready!")]
+    public void Every_script_keeps_a_readable_size_in_a_one_line_box(string text)
+    {
+        // A box made for one Latin line: scripts with tall marks must not shrink much more.
+        var fitted = Shipped.Text.Fit(Shipped.Request(text, 1000, 70, size: 48, min: 10, wrap: false));
+        Assert.True(fitted.FontSizePx >= 0.75f * 48, $"shrunk to {fitted.FontSizePx}");
+    }
+
+    [Fact]
+    public void A_box_too_low_for_one_line_still_shows_the_text()
+    {
+        using var bitmap = Shipped.Text.Rasterize(Shipped.Request("ကြော်လွန်းမတင်ပါ!", 600, 24, size: 40, min: 32));
+        Assert.True(Pixels.Ink(bitmap) > 300);
+    }
+
     [Fact]
     public void An_unwrapped_text_stays_on_one_line()
     {

@@ -15,17 +15,9 @@ internal static class CurveTable
 
     public sealed record Row(int From, int To, double WinRate, double Tiles, double Faces, double Layers, double BreatherWinRate);
 
-    public static List<Row> Measure(LevelConfig levels, LevelValidator validator, int deals, int seed)
+    public static List<Row> Summarise(LevelConfig levels, LevelValidator validator, int[] wins, int deals)
     {
         int count = levels.Levels.Count;
-        var wins = new int[count];
-        Parallel.For(0, count, i =>
-        {
-            var model = new DealModel(levels.Levels[i], validator.Layouts);
-            var rng = new Random(unchecked(seed * 31 + i));
-            for (int d = 0; d < deals; d++) if (model.Play(rng)) wins[i]++;
-        });
-
         var rows = new List<Row>();
         foreach (var (from, to) in Ranges)
         {

@@ -7,7 +7,8 @@ internal readonly record struct LevelTarget(double Tiles, double Layers, double 
 
 /// <summary>
 /// Writes the 5000 levels over the shape library. Size, height and faces grow with the level along
-/// a logarithmic curve; every fifth level from 10 on is a breather. Everything is drawn from a
+/// a logarithmic curve; every fifth level from 10 on is a breather, and from 200 on one level in
+/// five is a wide one, low with many faces. Everything is drawn from a
 /// generator seeded by the seed and the level number, so one seed always gives the same tables.
 /// </summary>
 internal sealed class LevelGenerator
@@ -53,6 +54,12 @@ internal sealed class LevelGenerator
             tiles *= 0.7;
             layers -= 1;
             faces *= 0.7;
+        }
+        else if (n >= 200 && n % 5 == 2)
+        {
+            // A wide level: low and spread out, so most tiles show at once, with more faces to sort.
+            layers = Math.Max(2, layers * 0.55);
+            faces = Math.Min(MaxFaces, faces * 1.45);
         }
         // From level 3 on there are always two layers, so some tiles start covered.
         return new LevelTarget(tiles, Math.Max(n >= 3 ? 2 : 1, layers), Math.Max(3, faces), breather);
@@ -125,7 +132,8 @@ internal sealed class LevelGenerator
             }
             int sum = stack.Sum(s => s.Cells);
             if (sum % 3 != 0 || sum < 6) continue;
-            double score = Math.Abs(sum - tiles) + 2.0 * Unsupported(stack);
+            // Plain squares are the filler of last resort: figures make the board.
+            double score = Math.Abs(sum - tiles) + 2.0 * Unsupported(stack) + 3.0 * stack.Count(s => s.Family == "block");
             if (score < bestScore)
             {
                 bestScore = score;

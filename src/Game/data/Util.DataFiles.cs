@@ -11,38 +11,37 @@ namespace GameMain.Scripts;
 public static partial class Util
 {
     /// <summary>The JSON text of a stored table. Text that does not decrypt is read as plain Base64.</summary>
-    public static string ByteStringToString(string str) => Encoding.UTF8.GetString(ByteStringToUtf8(str));
+    public static string ByteStringToString(string str) => Encoding.UTF8.GetString(ByteStringToUtf8(Encoding.UTF8.GetBytes(str)));
 
     /// <summary>
-    /// The same decoding as <see cref="ByteStringToString"/>, ending in UTF-8 bytes: the tables are
-    /// parsed straight from them at every scene start, without two large intermediate strings.
+    /// The decoding of <see cref="ByteStringToString"/> from and to UTF-8 bytes: the tables are
+    /// parsed straight from the file's bytes at every scene start, without large intermediate strings.
     /// </summary>
-    internal static byte[] ByteStringToUtf8(string str)
+    internal static byte[] ByteStringToUtf8(byte[] stored)
     {
         var key = DataKey.Current();
         byte[] inner;
         try
         {
-            inner = Decrypt(Convert.FromBase64String(str), key);
+            inner = Decrypt(FromBase64Utf8(stored), key);
         }
         catch (Exception e) when (e is FormatException or CryptographicException)
         {
             Runtime.CurrentOrNull?.Services.Log.Error("test");
-            return Convert.FromBase64String(str);
+            return FromBase64Utf8(stored);
         }
         return FromBase64Utf8(inner);
     }
 
-    // The decrypted bytes are the UTF-8 of Base64 text; decode them in place of a string round trip.
+    // Base64 held as UTF-8 bytes. The fast path takes clean text; anything else (line breaks, a
+    // byte-order mark, stray characters) goes through the text decoder, which skips white space
+    // and names what is wrong.
     private static byte[] FromBase64Utf8(byte[] base64)
     {
         var output = new byte[System.Buffers.Text.Base64.GetMaxDecodedFromUtf8Length(base64.Length)];
         var status = System.Buffers.Text.Base64.DecodeFromUtf8(base64, output, out _, out int written);
         if (status != System.Buffers.OperationStatus.Done)
-        {
-            // Not clean Base64 as bytes (a stray line break, say): take the text path, which says why.
-            return Convert.FromBase64String(Encoding.UTF8.GetString(base64));
-        }
+            return Convert.FromBase64String(Encoding.UTF8.GetString(base64).TrimStart('\uFEFF'));
         Array.Resize(ref output, written);
         return output;
     }

@@ -43,6 +43,7 @@ public static class BattleScene
         battle.board = BuildBoard(root);
         battle.hand = BuildHand(root, out var pieces);
         battle.hand.highlight = pieces;
+        battle.boosters = BoosterButtons.Build(root);
 
         var mask = new Node("AnimMask", root);
         mask.Stretch();
