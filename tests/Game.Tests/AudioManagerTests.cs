@@ -185,6 +185,23 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
+    public void A_track_started_under_the_jingle_fades_in_without_a_jump_when_the_jingle_ends()
+    {
+        using var h = HostWithClips();
+        var audio = AudioManager.Instance;
+        var music = audio.BGMManager!;
+        audio.PlayBGM(MusicName.Battle);
+        h.Host.RunSeconds(1.2f);
+        audio.PlaySounds(MusicName.Win);
+        h.Host.RunSeconds(WinSeconds * 0.5f);
+
+        audio.PlayBGM(MusicName.Battle); // the next level opens while the jingle still rings
+        h.Host.RunSeconds(WinSeconds * 0.5f + 0.02f);
+        Assert.False(Effect(MusicName.Win).IsPlaying);
+        Assert.InRange(music.Volume, 0.01f, 0.99f);
+    }
+
+    [Fact]
     public void A_jingle_right_after_the_music_starts_is_not_undone_by_the_fade()
     {
         using var h = HostWithClips();

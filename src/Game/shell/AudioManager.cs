@@ -60,6 +60,9 @@ public sealed class AudioManager : Singleton<AudioManager>
     public void PlayBGM(MusicName musicName)
     {
         StopBGM();
+        // A new track's fade-in takes over from a duck still waiting on the jingle.
+        StopRoutine(_duck);
+        _duck = null;
         var source = BGMManager;
         if (source == null) return;
         source.Clip = gameAudio.GetGameAudioClips(musicName);
