@@ -10,6 +10,14 @@ public static class Instruments
 
     private static float[] Buffer(int rate, double seconds) => new float[(int)Math.Ceiling(seconds * rate)];
 
+    /// <summary>Fades the last <paramref name="seconds"/> out, so a note cut at its buffer's end never clicks.</summary>
+    private static float[] FadeEnd(float[] y, int rate, double seconds)
+    {
+        int n = Math.Min(y.Length, (int)(seconds * rate));
+        for (int i = 0; i < n; i++) y[y.Length - 1 - i] *= (float)(0.5 - 0.5 * Math.Cos(Math.PI * i / n));
+        return y;
+    }
+
     /// <summary>A wooden bar: a strong fundamental with the bar's two tuned overtones (near 4x and 10x) dying much sooner.</summary>
     public static float[] Marimba(int rate, double hz, float brightness = 1f, Rng? mallet = null)
     {
@@ -37,7 +45,7 @@ public static class Instruments
             Dsp.LowPass(thump, rate, 2500);
             for (int i = 0; i < n; i++) y[i] += thump[i] * 0.25f * brightness;
         }
-        return y;
+        return FadeEnd(y, rate, decay);
     }
 
     /// <summary>
@@ -58,7 +66,7 @@ public static class Instruments
             double warmth = 0.18 * Math.Exp(-t / (decay * 0.5)) * Math.Sin(Tau * 2 * hz * t);
             y[i] = (float)((body + warmth) * Math.Exp(-t / decay) * Attack(t, 0.003));
         }
-        return y;
+        return FadeEnd(y, rate, decay);
     }
 
     /// <summary>
@@ -109,7 +117,7 @@ public static class Instruments
             double tone = Math.Sin(Tau * hz * t) + 0.3 * Math.Exp(-t / (decay * 0.4)) * Math.Sin(Tau * 2 * hz * t);
             y[i] = (float)(tone * Math.Exp(-t / decay) * Attack(t, 0.012));
         }
-        return y;
+        return FadeEnd(y, rate, decay);
     }
 
     /// <summary>A muted, padded kick: a sine falling in pitch.</summary>
@@ -124,7 +132,7 @@ public static class Instruments
             phase += Tau * f / rate;
             y[i] = (float)(Math.Sin(phase) * Math.Exp(-t / 0.11) * Attack(t, 0.003));
         }
-        return y;
+        return FadeEnd(y, rate, 0.15);
     }
 
     /// <summary>A seed shaker: a short breath of bright noise.</summary>
@@ -137,7 +145,7 @@ public static class Instruments
             y[i] = rng.Noise() * (float)(Attack(t, 0.006) * Math.Exp(-t / decay));
         }
         Dsp.HighPass(y, rate, 3500);
-        return Dsp.LowPass(y, rate, 9000);
+        return FadeEnd(Dsp.LowPass(y, rate, 9000), rate, decay);
     }
 
     /// <summary>A plucked string (a noise burst in a damped delay loop).</summary>
@@ -157,7 +165,8 @@ public static class Instruments
             pos = next;
             y[i] = v * (float)Attack((double)i / rate, 0.002);
         }
-        return y;
+        // The string is damped by hand at the end of the note.
+        return FadeEnd(y, rate, seconds * 0.4);
     }
 
     /// <summary>A soft wooden tick: a small block's two modes, with a tiny knock of noise.</summary>
@@ -177,7 +186,7 @@ public static class Instruments
         for (int i = 0; i < n; i++) knock[i] = rng.Noise() * (float)Math.Exp(-(double)i / rate / 0.0008);
         Dsp.LowPass(knock, rate, 5000);
         for (int i = 0; i < n; i++) y[i] += knock[i] * 0.3f;
-        return y;
+        return FadeEnd(y, rate, decay);
     }
 
     /// <summary>An airy swish: noise through a band-pass that sweeps from one centre to another.</summary>

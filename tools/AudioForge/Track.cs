@@ -61,6 +61,8 @@ public sealed class Track
         int last = Samples.Length - 1;
         while (last > 0 && MathF.Abs(Samples[last]) < threshold) last--;
         int fade = (int)(fadeSeconds * Rate);
+        // Still ringing at the end of the buffer: let it die away over its last fifth instead.
+        if (last + fade >= Samples.Length) fade = Samples.Length / 5;
         int length = Math.Min(Samples.Length, last + 1 + fade);
         var cut = Samples[..length];
         for (int i = 0; i < fade && i < length; i++)
