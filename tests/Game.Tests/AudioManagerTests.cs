@@ -65,6 +65,26 @@ public sealed class AudioManagerTests
         Assert.Same(audio, AudioManager.Instance);
     }
 
+    [Fact]
+    public void A_scene_that_builds_its_own_keeps_the_first_service_as_it_was()
+    {
+        using var h = HostWithClips();
+        var scenes = h.Host.Runtime.Scenes;
+        scenes.Register("WithAudio", s => AudioManagerBuilder.Build(s.Root));
+        scenes.Load("WithAudio");
+        h.Host.Frame();
+        var first = AudioManager.Instance;
+        first.OpenSounds();
+        PlayerPrefsUtil.SetSoundOn(0);
+
+        scenes.Load("WithAudio");
+        h.Host.Frames(2);
+        Assert.Same(first, AudioManager.Instance);
+        Assert.Single(scenes.Persistent.GetComponentsInChildren<AudioManager>(includeInactive: true));
+        Assert.Equal(6, scenes.Persistent.GetComponentsInChildren<AudioSource>(includeInactive: true).Count());
+        Assert.Equal(1f, first.SoundsVolume); // read once, when the service was created
+    }
+
     [Theory]
     [InlineData(0, 0f)]
     [InlineData(1, 1f)]
