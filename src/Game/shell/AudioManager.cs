@@ -45,7 +45,7 @@ public sealed class AudioManager : Singleton<AudioManager>
     {
         base.Awake();
         if (instance != this) return; // a later copy; it is on its way out
-        // Made bare by Instance (no scene carried one): give it the game's sources and clips.
+        // Built by a scene or made bare by Instance, it gets the same sources and clips.
         if (BGMManager == null) AudioManagerBuilder.Furnish(this);
         SoundsVolume = PlayerPrefsUtil.GetSoundOn() > 0 ? 1f : 0f;
     }
