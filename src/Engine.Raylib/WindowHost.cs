@@ -20,7 +20,7 @@ public readonly record struct FrameTiming(double UpdateMs, double DrawMs, double
 /// <see cref="Run"/>, then <see cref="Dispose"/> (which shuts the runtime down and saves the
 /// preferences and the window's placement). F11 toggles fullscreen.
 /// </remarks>
-public sealed class WindowHost : IDisposable
+public sealed unsafe class WindowHost : IDisposable
 {
     public const string Title = "Lantern Tiles";
     public const int TargetFps = 60;
@@ -33,6 +33,7 @@ public sealed class WindowHost : IDisposable
 
     private readonly string _placementFile;
     private readonly RaylibAudio? _audio;
+    private readonly IPicturePainter _painter;
     private readonly RaylibTextures _textures = new();
     private readonly RaylibDrawSink _sink = new();
     private readonly Atlas _atlas;
@@ -60,6 +61,7 @@ public sealed class WindowHost : IDisposable
     /// <exception cref="InvalidOperationException">There is no display to open a window on, or no OpenGL.</exception>
     public WindowHost(HostOptions options, IPicturePainter painter, ITextRasterizer text, SpriteCatalog? sprites = null, Action<LogLevel, string>? logSink = null)
     {
+        _painter = painter;
         var data = DataFolder.Resolve(options.DataDir);
         _placementFile = data.File(WindowPlacement.FileName);
         var early = new List<string>();
@@ -180,6 +182,23 @@ public sealed class WindowHost : IDisposable
         DrawFrame();
     }
 
+    /// <summary>Shows <paramref name="sprite"/> as the window's icon (task bar, title bar), painted at <paramref name="sizePx"/> pixels.</summary>
+    public void SetIcon(Sprite sprite, int sizePx = 64)
+    {
+        float longest = MathF.Max(sprite.Size.X, sprite.Size.Y);
+        if (longest <= 0 || sizePx <= 0) return;
+        using var painted = _painter.Paint(sprite, sizePx / longest);
+        // The window system wants straight (not premultiplied) RGBA.
+        using var icon = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(painted.Width, painted.Height, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul));
+        using (var canvas = new SkiaSharp.SKCanvas(icon))
+        {
+            canvas.Clear(SkiaSharp.SKColors.Transparent);
+            canvas.DrawBitmap(painted, 0, 0);
+        }
+        var image = new Image { Data = (void*)icon.GetPixels(), Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        RL.SetWindowIcon(image);
+    }
+
     /// <summary>Shuts the runtime down (preferences are flushed), saves the window's placement, closes audio and the window.</summary>
     public void Dispose()
     {
@@ -202,7 +221,9 @@ public sealed class WindowHost : IDisposable
 
     private void PollWindow()
     {
-        if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+        // Input first, mapped through the letterbox the player saw when acting.
+        _input.Poll(Runtime.Input, _box);
+        if (_input.FullscreenRequested) RL.ToggleBorderlessWindowed();
 
         bool fullscreen = RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen();
         bool minimised = RL.IsWindowMinimized();
@@ -228,7 +249,6 @@ public sealed class WindowHost : IDisposable
 
         _box = CurrentLetterbox();
         TrackScale();
-        _input.Poll(Runtime.Input, _box);
     }
 
     private void TrackScale()
