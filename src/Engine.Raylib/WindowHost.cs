@@ -4,6 +4,7 @@ using Lantern.Engine.Hosting;
 using Lantern.Engine.Raylib.Audio;
 using Lantern.Engine.Raylib.Rendering;
 using Raylib_cs;
+using SkiaSharp;
 using RL = Raylib_cs.Raylib;
 
 namespace Lantern.Engine.Raylib;
@@ -138,7 +139,9 @@ public sealed unsafe class WindowHost : IDisposable
                 perFrame?.Invoke(Runtime);
                 _input.UpdateCursor(Runtime.Input);
                 long updated = Stopwatch.GetTimestamp();
-                DrawFrame();
+                // Nobody sees a minimised window: keep the game going but skip the drawing.
+                if (_minimised && _pendingShots.Count == 0) RL.PollInputEvents();
+                else DrawFrame();
                 long drawn = Stopwatch.GetTimestamp();
                 Timing = new FrameTiming(Seconds(start, updated) * 1000, Seconds(updated, drawn) * 1000, Seconds(start, drawn) * 1000);
                 _frames++;
@@ -189,10 +192,10 @@ public sealed unsafe class WindowHost : IDisposable
         if (longest <= 0 || sizePx <= 0) return;
         using var painted = _painter.Paint(sprite, sizePx / longest);
         // The window system wants straight (not premultiplied) RGBA.
-        using var icon = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(painted.Width, painted.Height, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul));
-        using (var canvas = new SkiaSharp.SKCanvas(icon))
+        using var icon = new SKBitmap(new SKImageInfo(painted.Width, painted.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        using (var canvas = new SKCanvas(icon))
         {
-            canvas.Clear(SkiaSharp.SKColors.Transparent);
+            canvas.Clear(SKColors.Transparent);
             canvas.DrawBitmap(painted, 0, 0);
         }
         var image = new Image { Data = (void*)icon.GetPixels(), Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -204,7 +207,22 @@ public sealed unsafe class WindowHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        Runtime.Shutdown();
+        try
+        {
+            Runtime.Shutdown();
+        }
+        finally
+        {
+            SavePlacement();
+            _texts.Dispose();
+            _atlas.Dispose();
+            _audio?.Dispose();
+            RL.CloseWindow();
+        }
+    }
+
+    private void SavePlacement()
+    {
         try
         {
             _windowed.Save(_placementFile);
@@ -213,10 +231,6 @@ public sealed unsafe class WindowHost : IDisposable
         {
             Console.Error.WriteLine($"The window's size could not be remembered: {e.Message}");
         }
-        _texts.Dispose();
-        _atlas.Dispose();
-        _audio?.Dispose();
-        RL.CloseWindow();
     }
 
     private void PollWindow()
@@ -276,18 +290,19 @@ public sealed unsafe class WindowHost : IDisposable
         RL.EndDrawing();
     }
 
+    // The back buffer as a PNG, written atomically so a watcher never reads half a file.
     private void WriteShots()
     {
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
         try
         {
-            foreach (var path in _pendingShots)
-            {
-                var dir = Path.GetDirectoryName(path);
-                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                if (!RL.ExportImage(image, path)) throw new IOException($"The screenshot '{path}' could not be written");
-            }
+            var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Opaque);
+            using var bitmap = new SKBitmap();
+            bitmap.InstallPixels(info, (IntPtr)image.Data, info.RowBytes);
+            using var png = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+            var bytes = png.ToArray();
+            foreach (var path in _pendingShots) AtomicFile.WriteAllBytes(path, bytes);
         }
         finally
         {
