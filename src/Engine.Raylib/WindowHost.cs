@@ -81,21 +81,31 @@ public sealed unsafe class WindowHost : IDisposable
         // The loop paces itself, so that the frame's draw time is measured without the wait.
         RL.SetTargetFPS(0);
 
-        FolderResources? content = null;
-        // A missing device is reported once in the game's log, not as raylib's warning.
-        RL.SetTraceLogLevel(TraceLogLevel.Error);
-        _audio = RaylibAudio.TryOpen(name => content?.Resolve(name), early.Add);
-        RL.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        var shell = new DesktopShell(m => Runtime?.Services.Log.Warning(m));
-        Runtime = new Runtime(options.CreateServices(_audio ?? (IAudioBackend)new SilentAudio(), shell, sprites, logSink));
-        content = Runtime.Services.Resources as FolderResources;
-        foreach (var line in early) Runtime.Services.Log.Info(line);
+        try
+        {
+            FolderResources? content = null;
+            // A missing device is reported once in the game's log, not as raylib's warning.
+            RL.SetTraceLogLevel(TraceLogLevel.Error);
+            _audio = RaylibAudio.TryOpen(name => content?.Resolve(name), early.Add);
+            RL.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
+            var shell = new DesktopShell(m => Runtime?.Services.Log.Warning(m));
+            Runtime = new Runtime(options.CreateServices(_audio ?? (IAudioBackend)new SilentAudio(), shell, sprites, logSink));
+            content = Runtime.Services.Resources as FolderResources;
+            foreach (var line in early) Runtime.Services.Log.Info(line);
 
-        _box = CurrentLetterbox();
-        _paintScale = new PaintScale(_box.Scale);
-        _atlas = new Atlas(painter, _textures, _box.Scale, m => Runtime.Services.Log.Warning(m));
-        _texts = new TextCache(text, _textures);
-        _renderer = new Renderer(_atlas, _texts);
+            _box = CurrentLetterbox();
+            _paintScale = new PaintScale(_box.Scale);
+            _atlas = new Atlas(painter, _textures, _box.Scale, m => Runtime.Services.Log.Warning(m));
+            _texts = new TextCache(text, _textures);
+            _renderer = new Renderer(_atlas, _texts);
+        }
+        catch
+        {
+            // Half-built: give the window and the device back before failing.
+            _audio?.Dispose();
+            RL.CloseWindow();
+            throw;
+        }
     }
 
     public Runtime Runtime { get; }
@@ -175,14 +185,8 @@ public sealed unsafe class WindowHost : IDisposable
     /// </summary>
     public void Screenshot(string path)
     {
-        path = Path.GetFullPath(path);
-        if (_inLoop)
-        {
-            _pendingShots.Add(path);
-            return;
-        }
-        _pendingShots.Add(path);
-        DrawFrame();
+        _pendingShots.Add(Path.GetFullPath(path));
+        if (!_inLoop) DrawFrame();
     }
 
     /// <summary>Shows <paramref name="sprite"/> as the window's icon (task bar, title bar), painted at <paramref name="sizePx"/> pixels.</summary>
