@@ -89,7 +89,7 @@ public sealed unsafe class WindowHost : IDisposable
             _audio = RaylibAudio.TryOpen(name => content?.Resolve(name), early.Add);
             RL.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
             var shell = new DesktopShell(m => Runtime?.Services.Log.Warning(m));
-            Runtime = new Runtime(options.CreateServices(_audio ?? (IAudioBackend)new SilentAudio(), shell, sprites, logSink));
+            Runtime = new Runtime(options.CreateServices(_audio ?? (IAudioBackend)new SilentAudio(WavClip.LengthsIn(() => content)), shell, sprites, logSink));
             content = Runtime.Services.Resources as FolderResources;
             foreach (var line in early) Runtime.Services.Log.Info(line);
 

@@ -11,10 +11,39 @@ namespace GameMain.Scripts;
 public static partial class Util
 {
     /// <summary>The JSON text of a stored table. Text that does not decrypt is read as plain Base64.</summary>
-    public static string ByteStringToString(string str)
+    public static string ByteStringToString(string str) => Encoding.UTF8.GetString(ByteStringToUtf8(Encoding.UTF8.GetBytes(str)));
+
+    /// <summary>
+    /// The decoding of <see cref="ByteStringToString"/> from and to UTF-8 bytes: the tables are
+    /// parsed straight from the file's bytes at every scene start, without large intermediate strings.
+    /// </summary>
+    internal static byte[] ByteStringToUtf8(byte[] stored)
     {
-        var inner = DecryptAES(str);
-        return Encoding.UTF8.GetString(Convert.FromBase64String(inner));
+        var key = DataKey.Current();
+        byte[] inner;
+        try
+        {
+            inner = Decrypt(FromBase64Utf8(stored), key);
+        }
+        catch (Exception e) when (e is FormatException or CryptographicException)
+        {
+            Runtime.CurrentOrNull?.Services.Log.Error("test");
+            return FromBase64Utf8(stored);
+        }
+        return FromBase64Utf8(inner);
+    }
+
+    // Base64 held as UTF-8 bytes. The fast path takes clean text; anything else (line breaks, a
+    // byte-order mark, stray characters) goes through the text decoder, which skips white space
+    // and names what is wrong.
+    private static byte[] FromBase64Utf8(byte[] base64)
+    {
+        var output = new byte[System.Buffers.Text.Base64.GetMaxDecodedFromUtf8Length(base64.Length)];
+        var status = System.Buffers.Text.Base64.DecodeFromUtf8(base64, output, out _, out int written);
+        if (status != System.Buffers.OperationStatus.Done)
+            return Convert.FromBase64String(Encoding.UTF8.GetString(base64).TrimStart('\uFEFF'));
+        Array.Resize(ref output, written);
+        return output;
     }
 
     /// <summary>Decrypts stored text; on bad Base64, a partial block or bad padding logs "test" and returns the argument.</summary>

@@ -1,0 +1,227 @@
+using System.Diagnostics;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using GameMain.Scripts;
+using GameMain.Scripts.ConfigTable;
+using Lantern.Engine;
+using Lantern.Engine.Hosting;
+
+namespace LanternTiles.LevelForge;
+
+internal static class Program
+{
+    private const string Usage = """
+        levelforge — writes and checks the level tables
+
+          generate [--seed S]                 write content/FloorData.txt and content/LevelData.txt
+          verify                              decode both tables and check every level
+          decode FILE OUT.json                stored table → readable JSON
+          encode IN.json FILE                 readable JSON → stored table
+          play LEVEL [--deals N] [--seed S]   the bot's win rate on random deals of one level
+          curve [--deals N] [--seed S]        the bot's win rate over level ranges
+
+        --content DIR picks the content folder (default: the checkout's content/).
+        The data key comes from content/Settings/DataKey.txt or LANTERN_TILES_DATA_KEY.
+        """;
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || args[0] is "-h" or "--help" or "help")
+        {
+            Console.WriteLine(Usage);
+            return args.Length == 0 ? 2 : 0;
+        }
+        var options = Options.Parse(args.Skip(1).ToArray());
+        var content = options.Value("--content") ?? FolderResources.LocateContent();
+        var dataDir = Directory.CreateTempSubdirectory("levelforge-").FullName;
+        try
+        {
+            using var host = new HeadlessHost(new HostOptions { DataDir = dataDir, ContentDir = content, Lang = "en", Debug = true },
+                logSink: (level, message) => Console.Error.WriteLine($"[{level}] {message}"));
+            return args[0] switch
+            {
+                "generate" => Generate(content, options.Int("--seed", 1)),
+                "verify" => Verify(),
+                "decode" => Decode(options.Positional(0), options.Positional(1)),
+                "encode" => Encode(options.Positional(0), options.Positional(1)),
+                "play" => Play(content, int.Parse(options.Positional(0)), options.Int("--deals", 100), options.Int("--seed", 1)),
+                "curve" => Curve(content, options.Int("--deals", 20), options.Int("--seed", 1)),
+                CurveWorkers.Command => CurveWorker(content, options.Int("--index", 0), options.Int("--count", 1), options.Int("--deals", 20), options.Int("--seed", 1)),
+                _ => Fail($"unknown command '{args[0]}'\n\n{Usage}"),
+            };
+        }
+        catch (ConfigDataException e)
+        {
+            return Fail(e.Message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ArgumentException or InvalidOperationException)
+        {
+            return Fail(e.Message);
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static int Fail(string message)
+    {
+        Console.Error.WriteLine($"levelforge: {message}");
+        return 1;
+    }
+
+    private static int Generate(string content, int seed)
+    {
+        var generator = new LevelGenerator(seed);
+        var floors = generator.Floors();
+        var levels = generator.Levels();
+        TableVerifier.Verify(floors, levels);
+        WriteTable(Path.Combine(content, "FloorData.txt"), JsonSerializer.Serialize(floors, ConfigJson.Default.FloorConfigTable));
+        WriteTable(Path.Combine(content, "LevelData.txt"), JsonSerializer.Serialize(levels, ConfigJson.Default.LevelConfig));
+        Console.WriteLine($"generated {levels.Levels.Count} levels over {floors.Floors.Count} layouts (seed {seed})");
+        return Verify();
+    }
+
+    /// <summary>Encodes and writes one table, after checking that the game's own decoding reads it back unchanged.</summary>
+    private static void WriteTable(string path, string json)
+    {
+        var stored = Util.StringToByteString(json, "");
+        if (!TryDecryptStrict(stored, out var back) || back != json)
+            throw new InvalidOperationException($"{path}: the encoded table does not decode back to its JSON");
+        AtomicFile.WriteAllText(path, stored);
+    }
+
+    // Round trip without the plain-Base64 fallback: a table written unencrypted must not pass.
+    private static bool TryDecryptStrict(string stored, out string json)
+    {
+        json = "";
+        var inner = Util.DecryptAES(stored);
+        if (inner == stored) return false;
+        json = System.Text.Encoding.UTF8.GetString(Convert.FromBase64String(inner));
+        return true;
+    }
+
+    private static (FloorConfigTable Floors, LevelConfig Levels) LoadShipped() =>
+        (Loader.LoadFloorTable(App.Resources), Loader.LoadLevelTable(App.Resources));
+
+    private static int Verify()
+    {
+        var (floors, levels) = LoadShipped();
+        var s = TableVerifier.Verify(floors, levels);
+        Console.WriteLine($"OK: {s.Levels} levels over {s.Layouts} layouts; {s.MinTiles}–{s.MaxTiles} tiles, up to {s.MaxLayers} layers, {s.MinFaces}–{s.MaxFaces} faces");
+        return 0;
+    }
+
+    private static readonly JsonSerializerOptions Readable = new()
+    {
+        WriteIndented = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private static int Decode(string file, string output)
+    {
+        var json = Util.ByteStringToString(File.ReadAllText(file));
+        using var doc = ParseTable(json, file);
+        AtomicFile.WriteAllText(output, JsonSerializer.Serialize(doc.RootElement, Readable) + "\n");
+        Console.WriteLine($"decoded {file} → {output}");
+        return 0;
+    }
+
+    private static int Encode(string input, string file)
+    {
+        using var doc = ParseTable(File.ReadAllText(input), input);
+        var json = doc.RootElement.TryGetProperty("Floors", out _)
+            ? JsonSerializer.Serialize(JsonSerializer.Deserialize(doc.RootElement, ConfigJson.Default.FloorConfigTable)!, ConfigJson.Default.FloorConfigTable)
+            : JsonSerializer.Serialize(JsonSerializer.Deserialize(doc.RootElement, ConfigJson.Default.LevelConfig)!, ConfigJson.Default.LevelConfig);
+        WriteTable(file, json);
+        Console.WriteLine($"encoded {input} → {file}");
+        return 0;
+    }
+
+    /// <summary>The JSON of a floor or level table; anything else is refused before it is written anywhere.</summary>
+    private static JsonDocument ParseTable(string json, string source)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json);
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException($"{source}: not valid JSON ({e.Message})");
+        }
+        if (doc.RootElement.ValueKind != JsonValueKind.Object ||
+            !(doc.RootElement.TryGetProperty("Floors", out _) || doc.RootElement.TryGetProperty("Levels", out _)))
+        {
+            doc.Dispose();
+            throw new FormatException($"{source}: neither a floor table (\"Floors\") nor a level table (\"Levels\")");
+        }
+        return doc;
+    }
+
+    private static int Play(string content, int levelNumber, int deals, int seed)
+    {
+        using var bot = new GameMain.Scripts.Battle.BoardBot(content);
+        var level = LevelValidator.Validate(Global.ConfigTable.levelConfigTable!, levelNumber, Global.ConfigTable.floorConfigTable!);
+        int wins = 0;
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < deals; i++) if (bot.Play(levelNumber, unchecked(seed * 1000003 + i)).Won) wins++;
+        Console.WriteLine($"level {levelNumber}: {level.DealtTiles} tiles, {level.BlockTypeNum} faces, {level.Blocks.Count} layouts — bot won {wins}/{deals} ({100.0 * wins / deals:0.0}%) in {clock.Elapsed.TotalSeconds:0.0} s");
+        return 0;
+    }
+
+    private static int Curve(string content, int deals, int seed)
+    {
+        var (floors, levels) = LoadShipped();
+        var clock = Stopwatch.StartNew();
+        var wins = CurveWorkers.Run(content, levels.Levels.Count, deals, seed);
+        clock.Stop();
+        Console.Write(CurveTable.Format(CurveTable.Summarise(levels, new LevelValidator(floors), wins, deals)));
+        Console.WriteLine($"{levels.Levels.Count} levels × {deals} deals in {clock.Elapsed.TotalSeconds:0.0} s on {Environment.ProcessorCount} cores");
+        return 0;
+    }
+
+    /// <summary>One worker's share of the curve: every level n with n mod count = index, one line "n wins" each.</summary>
+    private static int CurveWorker(string content, int index, int count, int deals, int seed)
+    {
+        using var bot = new GameMain.Scripts.Battle.BoardBot(content);
+        for (int n = 1 + index; n <= bot.LevelCount; n += count)
+        {
+            int wins = 0;
+            for (int d = 0; d < deals; d++)
+                if (bot.Play(n, unchecked(seed * 1000003 + n * 7919 + d)).Won) wins++;
+            Console.WriteLine($"{n} {wins}");
+        }
+        return 0;
+    }
+}
+
+/// <summary>Positional arguments and "--name value" options.</summary>
+internal sealed class Options
+{
+    private readonly List<string> _positional = new();
+    private readonly Dictionary<string, string> _named = new();
+
+    public static Options Parse(string[] args)
+    {
+        var o = new Options();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i].StartsWith("--", StringComparison.Ordinal))
+            {
+                if (i + 1 >= args.Length) throw new ArgumentException($"{args[i]} needs a value");
+                o._named[args[i]] = args[++i];
+            }
+            else o._positional.Add(args[i]);
+        }
+        return o;
+    }
+
+    public string? Value(string name) => _named.GetValueOrDefault(name);
+
+    public int Int(string name, int fallback) =>
+        _named.TryGetValue(name, out var v) ? int.TryParse(v, out var n) ? n : throw new ArgumentException($"{name} needs a whole number, not '{v}'") : fallback;
+
+    public string Positional(int index) =>
+        index < _positional.Count ? _positional[index] : throw new ArgumentException("missing argument; see levelforge --help");
+}
