@@ -67,10 +67,13 @@ public sealed unsafe class WindowHost : IDisposable
         _placementFile = data.File(WindowPlacement.FileName);
         var early = new List<string>();
 
-        if (DisplayProbe.WhyNoDisplay() is { } why) throw new InvalidOperationException($"The game window cannot open: {why}");
-        RL.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
-        RL.InitWindow(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, Title);
+        using (var probe = DisplayProbe.Open())
+        {
+            if (probe.Problem is { } why) throw new InvalidOperationException($"The game window cannot open: {why}");
+            RL.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+            RL.InitWindow(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, Title);
+        }
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The game window could not be opened (no display or no OpenGL)");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
