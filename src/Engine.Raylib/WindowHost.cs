@@ -81,6 +81,7 @@ public sealed unsafe class WindowHost : IDisposable
         RL.SetWindowSize(_windowed.Width, _windowed.Height);
         RL.SetWindowPosition(_windowed.X, _windowed.Y);
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (_windowed.Fullscreen) RL.ToggleBorderlessWindowed();
         // The loop paces itself, so that the frame's draw time is measured without the wait.
         RL.SetTargetFPS(0);
 
@@ -246,8 +247,10 @@ public sealed unsafe class WindowHost : IDisposable
         _input.Poll(Runtime.Input, _box);
         if (_input.FullscreenRequested) RL.ToggleBorderlessWindowed();
 
+        // Remember the normal window (what fullscreen returns to) and whether fullscreen is on.
         bool fullscreen = RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen();
         bool minimised = RL.IsWindowMinimized();
+        if (fullscreen != _windowed.Fullscreen) _windowed = _windowed with { Fullscreen = fullscreen };
         if (!fullscreen && !minimised && !RL.IsWindowMaximized())
         {
             var pos = RL.GetWindowPosition();
