@@ -1,5 +1,8 @@
 using Lantern.Engine;
+using Lantern.Art;
 using Lantern.Engine.Hosting;
+using Lantern.Engine.Raylib;
+using Lantern.Engine.Raylib.Text;
 
 namespace Lantern.Desktop;
 
@@ -86,8 +89,30 @@ public static class Program
     private static void HeadlessScreenshot(string file) =>
         Console.Error.WriteLine($"screenshot {file}: skipped, nothing is drawn in headless mode");
 
-    private static int RunWindow(LaunchOptions o, AutomationScript? script) =>
-        throw new UsageException("this build has no window yet; run with --headless");
+    private static int RunWindow(LaunchOptions o, AutomationScript? script)
+    {
+        var pictures = GamePictures.Create();
+        var sprites = new SpriteCatalog();
+        pictures.FillCatalog(sprites);
+        using var text = SkiaTextRasterizer.FromFolder(Path.Combine(FolderResources.LocateContent(), "fonts"));
+        using var host = new WindowHost(HostOptionsFor(o), pictures, text, sprites, ConsoleLog) { Uncapped = o.Uncapped };
+        var runtime = host.Runtime;
+        SceneSetup.RegisterAll(runtime.Scenes);
+        SceneSetup.OpenFirst(runtime.Scenes, o);
+        string saveFile = runtime.Services.Data.File(SaveData.FileName);
+        using var runner = script == null ? null : new ScriptRunner(script, runtime, host.Screenshot, saveFile);
+
+        long frame = 0;
+        host.Run(r =>
+        {
+            if (o.Frames is int n && ++frame >= n) r.Quit();
+        });
+
+        // Outside the loop a screenshot draws the final state and writes it at once.
+        if (o.Screenshot != null) host.Screenshot(o.Screenshot);
+        if (o.Dump != null) TreeDump.Write(runtime, o.Dump, saveFile);
+        return 0;
+    }
 
     private static int Fail(string message, bool hint)
     {

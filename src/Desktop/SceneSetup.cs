@@ -1,3 +1,4 @@
+using GameMain.Scripts;
 using Lantern.Engine;
 
 namespace Lantern.Desktop;
@@ -5,13 +6,13 @@ namespace Lantern.Desktop;
 /// <summary>The scenes this program can open and the choice of the first one.</summary>
 internal static class SceneSetup
 {
-    public const string BattleScene = "Battle";
-    public const string ShowcaseScene = "Showcase";
+    public const string ShowcaseScene = Showcase.ShowcaseScene.Name;
 
     /// <summary>The game's scenes first, so their build indices are the game's own; the showcase after them.</summary>
     public static void RegisterAll(SceneManager scenes)
     {
-        GameMain.Scripts.GameScenes.Register(scenes);
+        GameScenes.Register(scenes);
+        Showcase.ShowcaseScene.Register(scenes);
     }
 
     /// <summary>Requests the first scene: a level, the showcase, or the game's first scene.</summary>
@@ -19,19 +20,22 @@ internal static class SceneSetup
     {
         if (options.Level is int level)
         {
-            if (!Has(scenes, BattleScene))
-                throw new UsageException($"--level needs the level scene \"{BattleScene}\", which this build does not have yet");
-            GameMain.Scripts.Global.BattleData.openLevel = level;
-            scenes.Load(BattleScene);
+            // The level scene reads the level to play from the hand-over the level map also uses.
+            Global.BattleData.openLevel = level;
+            scenes.Load(GameScenes.Battle);
             return;
         }
-        if (options.Showcase || !scenes.Definitions.Any(d => d.Name != ShowcaseScene))
+        if (options.Showcase)
         {
-            if (!Has(scenes, ShowcaseScene)) throw new UsageException("this build has no scenes to show");
+            if (!Has(scenes, ShowcaseScene))
+                throw new UsageException($"--showcase needs the \"{ShowcaseScene}\" scene, which this build does not have yet");
             scenes.Load(ShowcaseScene);
             return;
         }
-        scenes.Load(0);
+        // The game's first scene; the showcase only when the game has none yet.
+        var first = scenes.Definitions.FirstOrDefault(d => d.Name != ShowcaseScene) ?? scenes.Definitions.FirstOrDefault()
+            ?? throw new UsageException("this build has no scenes to show");
+        scenes.Load(first.BuildIndex);
     }
 
     private static bool Has(SceneManager scenes, string name) => scenes.Definitions.Any(d => d.Name == name);

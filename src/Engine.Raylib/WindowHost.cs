@@ -23,13 +23,10 @@ public readonly record struct FrameTiming(double UpdateMs, double DrawMs, double
 public sealed class WindowHost : IDisposable
 {
     public const string Title = "Lantern Tiles";
+    public const int TargetFps = 60;
 
     // Beyond this the game would jump (a stall, a debugger break); the clock takes it as one long frame.
     private const float MaxFrameSeconds = 0.25f;
-    // Pictures repaint when the window's scale has moved this far from the painted scale...
-    private const float RepaintRatio = 1.15f;
-    // ...and has stayed put this long, so dragging a window edge doesn't repaint every frame.
-    private const double RepaintSettleSeconds = 0.3;
 
     private static readonly Raylib_cs.Color BarColor = new(24, 18, 52, 255);
     private static readonly Raylib_cs.Color CanvasColor = new(34, 27, 70, 255);
@@ -42,10 +39,10 @@ public sealed class WindowHost : IDisposable
     private readonly TextCache _texts;
     private readonly Renderer _renderer;
     private readonly List<string> _pendingShots = new();
+    private readonly WindowInput _input = new();
     private WindowPlacement _windowed;
     private Letterbox _box;
-    private float _wantedScale;
-    private double _scaleSettledAt;
+    private readonly PaintScale _paintScale;
     private bool _focused = true, _minimised;
     private bool _inLoop;
     private bool _disposed;
@@ -60,12 +57,14 @@ public sealed class WindowHost : IDisposable
     /// <param name="text">Lays out and rasterises texts.</param>
     /// <param name="sprites">The picture library's sprites, if already known.</param>
     /// <param name="logSink">Receives the engine's log lines.</param>
+    /// <exception cref="InvalidOperationException">There is no display to open a window on, or no OpenGL.</exception>
     public WindowHost(HostOptions options, IPicturePainter painter, ITextRasterizer text, SpriteCatalog? sprites = null, Action<LogLevel, string>? logSink = null)
     {
         var data = DataFolder.Resolve(options.DataDir);
         _placementFile = data.File(WindowPlacement.FileName);
         var early = new List<string>();
 
+        if (DisplayProbe.WhyNoDisplay() is { } why) throw new InvalidOperationException($"The game window cannot open: {why}");
         RL.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         RL.InitWindow(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, Title);
@@ -76,17 +75,21 @@ public sealed class WindowHost : IDisposable
         RL.SetWindowSize(_windowed.Width, _windowed.Height);
         RL.SetWindowPosition(_windowed.X, _windowed.Y);
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
-        RL.SetTargetFPS(60);
+        // The loop paces itself, so that the frame's draw time is measured without the wait.
+        RL.SetTargetFPS(0);
 
         FolderResources? content = null;
+        // A missing device is reported once in the game's log, not as raylib's warning.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         _audio = RaylibAudio.TryOpen(name => content?.Resolve(name), early.Add);
+        RL.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var shell = new DesktopShell(m => Runtime?.Services.Log.Warning(m));
-        Runtime = new Runtime(options.CreateServices(_audio ?? (IAudioBackend)new SilentAudio(), shell, sprites, logSink));
+        Runtime = new Runtime(options.CreateServices(_audio ?? (IAudioBackend)new SilentAudio(WavClip.LengthsIn(() => content)), shell, sprites, logSink));
         content = Runtime.Services.Resources as FolderResources;
         foreach (var line in early) Runtime.Services.Log.Info(line);
 
         _box = CurrentLetterbox();
-        _wantedScale = _box.Scale;
+        _paintScale = new PaintScale(_box.Scale);
         _atlas = new Atlas(painter, _textures, _box.Scale, m => Runtime.Services.Log.Warning(m));
         _texts = new TextCache(text, _textures);
         _renderer = new Renderer(_atlas, _texts);
@@ -94,7 +97,7 @@ public sealed class WindowHost : IDisposable
 
     public Runtime Runtime { get; }
 
-    /// <summary>Wall-clock cost of the last frame: engine update, drawing, and the whole frame.</summary>
+    /// <summary>Wall-clock cost of the last frame: engine update (with the per-frame hook), drawing (with the buffer swap), and both together.</summary>
     public FrameTiming Timing { get; private set; }
 
     /// <summary>The renderer, for its per-frame figures (polygons, texture switches).</summary>
@@ -104,15 +107,7 @@ public sealed class WindowHost : IDisposable
     public Letterbox Letterbox => _box;
 
     /// <summary>Run as fast as possible instead of at 60 frames per second (benchmarks).</summary>
-    public bool Uncapped
-    {
-        get;
-        set
-        {
-            field = value;
-            RL.SetTargetFPS(value ? 0 : 60);
-        }
-    }
+    public bool Uncapped { get; set; }
 
     /// <summary>
     /// Runs frames until the game quits or the window is closed: window events, then the engine
@@ -121,6 +116,8 @@ public sealed class WindowHost : IDisposable
     public void Run(Action<Runtime>? perFrame = null)
     {
         _inLoop = true;
+        long last = Stopwatch.GetTimestamp();
+        long deadline = last;
         try
         {
             while (!Runtime.QuitRequested)
@@ -130,23 +127,41 @@ public sealed class WindowHost : IDisposable
                     Runtime.Quit();
                     break;
                 }
-                PollWindow();
+                long start = Stopwatch.GetTimestamp();
+                float dt = _frames == 0 ? 1f / TargetFps : MathF.Min((float)Seconds(last, start), MaxFrameSeconds);
+                last = start;
 
-                float dt = _frames == 0 ? 1f / 60f : MathF.Min(RL.GetFrameTime(), MaxFrameSeconds);
-                long t0 = Stopwatch.GetTimestamp();
+                PollWindow();
                 Runtime.Frame(dt);
                 perFrame?.Invoke(Runtime);
-                long t1 = Stopwatch.GetTimestamp();
+                _input.UpdateCursor(Runtime.Input);
+                long updated = Stopwatch.GetTimestamp();
                 DrawFrame();
-                long t2 = Stopwatch.GetTimestamp();
-                Timing = new FrameTiming(Ms(t0, t1), Ms(t1, t2), RL.GetFrameTime() * 1000.0);
+                long drawn = Stopwatch.GetTimestamp();
+                Timing = new FrameTiming(Seconds(start, updated) * 1000, Seconds(updated, drawn) * 1000, Seconds(start, drawn) * 1000);
                 _frames++;
+                if (!Uncapped) deadline = WaitForNextFrame(deadline);
             }
         }
         finally
         {
             _inLoop = false;
         }
+    }
+
+    // Sleeps most of the remaining frame time, then spins the last stretch: sleeping alone
+    // overshoots by up to a millisecond or two and would make frames uneven.
+    private static long WaitForNextFrame(long previousDeadline)
+    {
+        long period = Stopwatch.Frequency / TargetFps;
+        long now = Stopwatch.GetTimestamp();
+        long deadline = previousDeadline + period;
+        // Far behind (a stall): start a fresh schedule instead of racing to catch up.
+        if (now - deadline > period) return now;
+        long spinFrom = deadline - Stopwatch.Frequency / 500;
+        while ((now = Stopwatch.GetTimestamp()) < spinFrom) Thread.Sleep(1);
+        while (Stopwatch.GetTimestamp() < deadline) Thread.SpinWait(64);
+        return deadline;
     }
 
     /// <summary>
@@ -194,7 +209,9 @@ public sealed class WindowHost : IDisposable
         if (!fullscreen && !minimised && !RL.IsWindowMaximized())
         {
             var pos = RL.GetWindowPosition();
-            _windowed = new WindowPlacement((int)pos.X, (int)pos.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
+            int x = (int)pos.X, y = (int)pos.Y, w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+            if (x != _windowed.X || y != _windowed.Y || w != _windowed.Width || h != _windowed.Height)
+                _windowed = new WindowPlacement(x, y, w, h);
         }
 
         if (minimised != _minimised)
@@ -211,23 +228,16 @@ public sealed class WindowHost : IDisposable
 
         _box = CurrentLetterbox();
         TrackScale();
+        _input.Poll(Runtime.Input, _box);
     }
 
-    // Repaint pictures only when the scale has moved a lot and then settled.
     private void TrackScale()
     {
-        double now = RL.GetTime();
-        if (MathF.Abs(_box.Scale - _wantedScale) > 1e-4f)
-        {
-            _wantedScale = _box.Scale;
-            _scaleSettledAt = now + RepaintSettleSeconds;
-        }
-        float ratio = _wantedScale / _atlas.PixelsPerUnit;
-        if (now >= _scaleSettledAt && (ratio > RepaintRatio || ratio < 1f / RepaintRatio))
-        {
-            _atlas.Rebuild(_wantedScale);
-            _texts.Clear();
-        }
+        bool repaint = _paintScale.Update(_box.Scale, RL.GetTime());
+        _renderer.TextPixelsPerUnit = _paintScale.Settled;
+        if (!repaint) return;
+        _atlas.Rebuild(_paintScale.Painted);
+        _texts.Clear();
     }
 
     private void DrawFrame()
@@ -280,5 +290,5 @@ public sealed class WindowHost : IDisposable
         return list;
     }
 
-    private static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
+    private static double Seconds(long from, long to) => (to - from) / (double)Stopwatch.Frequency;
 }

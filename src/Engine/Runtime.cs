@@ -21,6 +21,8 @@ public sealed class Runtime
         Scenes = new SceneManager(this);
         // Key releases made while another window has focus never reach us.
         FocusChanged.AddListener(focused => { if (!focused) Input.ReleaseKeys(); });
+        // A game sent to the background may be ended without a quit: settings reach the disk first.
+        PauseChanged.AddListener(paused => { if (paused) Services.Preferences.Save(); });
     }
 
     public static Runtime Current => _current ?? throw new InvalidOperationException("No engine runtime is running");

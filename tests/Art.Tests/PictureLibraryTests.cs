@@ -70,7 +70,7 @@ public class PictureLibraryTests
 
     [Theory]
     [MemberData(nameof(GamePictureNames))]
-    public void Every_game_picture_draws_inside_its_bounds_and_slices_cleanly(string name)
+    public void Every_game_picture_draws_within_its_edges_and_slices_cleanly(string name)
     {
         var library = GamePictures.Create();
         var catalog = new SpriteCatalog();
@@ -80,7 +80,10 @@ public class PictureLibraryTests
 
         int ink = Pixels.Ink(bitmap);
         Assert.True(ink > bitmap.Width * bitmap.Height / 10, $"{name} is nearly empty");
-        if (!FullBleed.Contains(name))
+        // In the UI kit only faint glows and shadows may reach the edge; anything solid there has been cut off.
+        if (name.StartsWith("ui/", StringComparison.Ordinal) || name.StartsWith("icon/", StringComparison.Ordinal))
+            AssertEdgesAreClear(bitmap, name);
+        else if (!FullBleed.Contains(name))
             Assert.True(ink < bitmap.Width * bitmap.Height, $"{name} has no transparent margin: its outline is cut off");
         if (sprite.Border != Vector4.Zero) AssertCentreIsUniform(bitmap, sprite.Border);
     }
@@ -93,6 +96,16 @@ public class PictureLibraryTests
         library.FillCatalog(catalog);
         foreach (var sprite in catalog.All.Where(s => s.Name.StartsWith("ui/button_", StringComparison.Ordinal)))
             Assert.True(sprite.Border.Y + sprite.Border.W <= 120, $"{sprite.Name} cannot shrink to a 120-unit button");
+    }
+
+    private static void AssertEdgesAreClear(SKBitmap bitmap, string name)
+    {
+        for (int x = 0; x < bitmap.Width; x++)
+            foreach (int y in new[] { 0, bitmap.Height - 1 })
+                Assert.True(bitmap.GetPixel(x, y).Alpha < 64, $"{name} is cut off at ({x}, {y})");
+        for (int y = 0; y < bitmap.Height; y++)
+            foreach (int x in new[] { 0, bitmap.Width - 1 })
+                Assert.True(bitmap.GetPixel(x, y).Alpha < 64, $"{name} is cut off at ({x}, {y})");
     }
 
     /// <summary>

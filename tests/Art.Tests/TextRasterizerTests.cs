@@ -72,6 +72,25 @@ public class TextRasterizerTests
         Assert.Contains(clipped.Block.Lines.SelectMany(l => l.Runs), r => r.RunKind == FontRunKind.Ellipsis);
     }
 
+    [Theory]
+    [InlineData("لم يتم تحميل الإعلان بعد!")]
+    [InlineData("ကြော်လွန်းမတင်ပါ!")]
+    [InlineData("โฆษณายังไม่ได้โหลดเสร็จสมบูรณ์!")]
+    [InlineData("Ads not ready!")]
+    public void Every_script_keeps_a_readable_size_in_a_one_line_box(string text)
+    {
+        // A box made for one Latin line: scripts with tall marks must not shrink much more.
+        var fitted = Shipped.Text.Fit(Shipped.Request(text, 1000, 70, size: 48, min: 10, wrap: false));
+        Assert.True(fitted.FontSizePx >= 0.75f * 48, $"shrunk to {fitted.FontSizePx}");
+    }
+
+    [Fact]
+    public void A_box_too_low_for_one_line_still_shows_the_text()
+    {
+        using var bitmap = Shipped.Text.Rasterize(Shipped.Request("ကြော်လွန်းမတင်ပါ!", 600, 24, size: 40, min: 32));
+        Assert.True(Pixels.Ink(bitmap) > 300);
+    }
+
     [Fact]
     public void An_unwrapped_text_stays_on_one_line()
     {
@@ -86,9 +105,10 @@ public class TextRasterizerTests
     [InlineData(HAlign.Center, VAlign.Middle)]
     public void Alignment_places_the_text_in_the_box(HAlign h, VAlign v)
     {
-        foreach (var wrap in new[] { true, false })
+        // Alignment is on screen, whatever the reading direction.
+        foreach (var (text, wrap) in new[] { ("Get 300 Coins!", true), ("Get 300 Coins!", false), ("احصل على 300 عملة!", true), ("احصل على 300 عملة!", false) })
         {
-            using var bitmap = Shipped.Text.Rasterize(Shipped.Request("Get 300 Coins!", 800, 300, size: 40, wrap: wrap, h: h, v: v));
+            using var bitmap = Shipped.Text.Rasterize(Shipped.Request(text, 800, 300, size: 40, wrap: wrap, h: h, v: v));
             var (left, right, top, bottom) = Pixels.Bounds(bitmap)!.Value;
             float centreX = (left + right) / 2f / bitmap.Width, centreY = (top + bottom) / 2f / bitmap.Height;
             Assert.InRange(centreX, Expected(h) - 0.1f, Expected(h) + 0.1f);

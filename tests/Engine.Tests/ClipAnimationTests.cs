@@ -62,6 +62,15 @@ public class ClipAnimationTests
         Assert.False(anim.IsPlaying("Lantern"));
         t.Host.Frames(5);
         Assert.Equal(10f, node.LocalRotation, 2); // a stopped clip leaves its last pose alone
+
+        // Blending to weight 0 fades the clip out towards the rest pose and then stops it.
+        anim.Play("Lantern");
+        t.Host.Frames(30);
+        anim.Blend("Lantern", targetWeight: 0);
+        t.Host.Frames(9);
+        Assert.Equal(0.5f * 10 * MathF.Sin(0.65f * MathF.PI), node.LocalRotation, 1);
+        t.Host.Frames(10);
+        Assert.False(anim.IsPlaying("Lantern"));
     }
 
     [Fact]

@@ -163,7 +163,7 @@ public class InputTests
         var node = Box("Play", t.Root, 100, 100);
         var image = node.GetComponent<Image>()!;
         image.Color = new Color(1f, 0.5f, 0.2f);
-        node.AddComponent<Button>();
+        var button = node.AddComponent<Button>();
 
         input.PointerDown(new Vector2(200, 200));
         t.Host.Frame();
@@ -177,11 +177,17 @@ public class InputTests
 
         input.PointerMove(new Vector2(200, 200));
         t.Host.Frame();
-        node.LocalScale = new Vector2(2f); // something else (a tween) takes over the scale meanwhile
+        // Something else (a pulse, a tween) sets the scale and colour meanwhile: the pressed look stays on top of
+        // the new values, and the release leaves exactly those.
+        node.LocalScale = new Vector2(2f);
+        image.Color = Color.White;
+        t.Host.Frame();
+        Assert.Equal(new Vector2(1.9f), node.LocalScale);
+        Assert.Equal(button.PressedTint, image.Color);
         input.PointerUp(new Vector2(200, 200));
         t.Host.Frame();
         Assert.Equal(new Vector2(2f), node.LocalScale);
-        Assert.Equal(new Color(1f, 0.5f, 0.2f), image.Color);
+        Assert.Equal(Color.White, image.Color);
     }
 
     [Fact]

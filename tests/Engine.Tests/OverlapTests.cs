@@ -73,17 +73,34 @@ public class OverlapTests
         t.Host.Frame();
         Assert.Equal(new[] { "+High" }, low.Log);
 
+        // The square sits on the rectangle's centre, not on its pivot: x 99..199 with side 50 is 124..174.
+        var highCollider = high.Node.GetComponent<BoxCollider>()!;
+        highCollider.Size = 50;
+        t.Host.Frame();
+        highCollider.Size = 100;
+        t.Host.Frame();
+        Assert.Equal(new[] { "+High", "-High", "+High" }, low.Log);
+
         // Moving a parent moves the child's collider too.
         var holder = new Node("Holder", t.Root);
         holder.Stretch();
         high.Node.SetParent(holder, keepWorld: true);
         t.Host.Frame();
-        Assert.Equal(new[] { "+High" }, low.Log); // same place, nothing new
+        Assert.Equal(3, low.Log.Count); // same place, nothing new
         holder.AnchoredPosition = new Vector2(800, 0);
         t.Host.Frame();
-        Assert.Equal(new[] { "+High", "-High" }, low.Log);
-        Assert.Equal(new[] { "+Twin", "+Low", "-Low", "-Twin" }, high.Log);
+        Assert.Equal("-High", low.Log[^1]);
+        Assert.Equal(new[] { "+Twin", "+Low", "-Low", "+Low", "-Low", "-Twin" }, high.Log);
         Assert.Equal(0, t.Runtime.Overlaps.PairCount);
+
+        // The node's scale sizes the square on screen: 600..700 doubled reaches past 750.
+        var big = Tile(t.Root, "Big", "Layer1", 600, 1000);
+        var near = Tile(t.Root, "Near", "Layer2", 750, 1000);
+        t.Host.Frame();
+        big.Node.LocalScale = new Vector2(2);
+        t.Host.Frame();
+        Assert.Equal(new[] { "+Near" }, big.Log);
+        Assert.Equal(new[] { "+Big" }, near.Log);
     }
 
     [Fact]
@@ -158,6 +175,7 @@ public class OverlapTests
         // Layers fly about, some tiles leave the board, some come back.
         for (int step = 0; step < 20; step++)
         {
+            if (step == 10) t.Runtime.Overlaps.UseBruteForce = !bruteForce; // switching modes loses nothing
             foreach (var tile in tiles.Where((_, i) => i % 9 == step % 9))
                 tile.Node.AnchoredPosition += new Vector2(rng.Next(-80, 81), rng.Next(-80, 81));
             tiles[rng.Next(tiles.Count)].Node.SetActive(false);

@@ -101,21 +101,24 @@ public class ScrollViewTests
         Assert.Equal(0f, Offset(view));
         Assert.Equal(1f, view.VerticalNormalizedPosition);
 
-        input.Wheel(new Vector2(540, 900), -2); // two notches down
+        input.Wheel(new Vector2(540, 900), -1); // two notches down, one after the other: they add up
         t.Host.Frame();
+        Assert.InRange(Offset(view), 1f, 149f); // gliding, not jumping
+        input.Wheel(new Vector2(540, 900), -1);
+        t.Host.RunSeconds(0.5f);
         Assert.Equal(2 * view.ScrollSensitivity, Offset(view));
         Assert.Equal(1f - 300f / 2000f, changes[^1], 4);
 
         for (int i = 0; i < 20; i++) input.Wheel(new Vector2(540, 900), -1);
-        t.Host.Frame();
-        Assert.Equal(2000f, Offset(view));
+        t.Host.RunSeconds(0.5f);
+        Assert.Equal(2000f, Offset(view)); // never past the end
         Assert.Equal(0f, changes[^1]);
         int reports = changes.Count;
         t.Host.Frames(5);
         Assert.Equal(reports, changes.Count); // no news while nothing moves
 
         input.Wheel(new Vector2(100, 100), 5); // outside the list: nothing
-        t.Host.Frame();
+        t.Host.RunSeconds(0.5f);
         Assert.Equal(2000f, Offset(view));
     }
 

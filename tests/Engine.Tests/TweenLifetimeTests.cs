@@ -11,6 +11,7 @@ public class TweenLifetimeTests
     [InlineData("parent")]
     [InlineData("graphic")]
     [InlineData("sequence item")]
+    [InlineData("paused")]
     public void A_tween_on_a_destroyed_node_stops_without_running_anything_on_it(string what)
     {
         using var t = new TestHost();
@@ -29,6 +30,7 @@ public class TweenLifetimeTests
         tween.OnUpdate(() => calls.Add("update")).OnComplete(() => calls.Add("complete")).OnKill(() => calls.Add("kill"));
 
         t.Host.Frames(10);
+        if (what == "paused") tween.Pause();
         calls.Clear();
         (what == "parent" ? parent : node).Destroy(); // gone at the end of this frame
         t.Host.Frames(60);

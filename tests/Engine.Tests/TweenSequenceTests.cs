@@ -107,6 +107,31 @@ public class TweenSequenceTests
     }
 
     [Fact]
+    public void A_sequence_inside_a_sequence_keeps_its_own_loops_and_callbacks()
+    {
+        using var t = new TestHost();
+        var node = new Node("N", t.Root);
+        var frames = new List<long>();
+        var inner = Tween.Sequence()
+            .Append(node.AnchorTo(new Vector2(100, 0), 0.5f).SetEase(Ease.Linear))
+            .AppendCallback(() => frames.Add(t.Runtime.Clock.FrameCount))
+            .SetLoops(2);
+        long start = t.Runtime.Clock.FrameCount;
+        var outer = Tween.Sequence().Append(inner).Append(node.ScaleTo(2f, 0.5f).SetEase(Ease.Linear));
+        Assert.Equal(1.5f, outer.Duration, 5);
+
+        t.Host.Frames(45);
+        Assert.Equal(50f, node.AnchoredPosition.X, 2); // second pass of the inner loop, from the start again
+        t.Host.Frames(30);
+        Assert.Equal(1.5f, node.LocalScale.X, 3);
+        t.Host.Frames(15);
+        Assert.Equal(new[] { start + 30, start + 60 }, frames);
+        Assert.Equal(new Vector2(2, 2), node.LocalScale);
+        Assert.False(outer.IsActive);
+        Assert.False(inner.IsActive);
+    }
+
+    [Fact]
     public void Completing_a_sequence_runs_the_callbacks_it_had_still_to_reach()
     {
         using var t = new TestHost();
@@ -129,7 +154,7 @@ public class TweenSequenceTests
         Assert.False(seq.IsActive);
     }
 
-    public static TheoryData<string> Misuses => new() { "running tween", "endless tween", "twice", "itself", "after start" };
+    public static TheoryData<string> Misuses => new() { "running tween", "endless tween", "twice", "itself", "after start", "inner grown later" };
 
     [Theory]
     [MemberData(nameof(Misuses))]
@@ -148,6 +173,11 @@ public class TweenSequenceTests
                 case "endless tween": seq.Append(node.ScaleTo(2f, 1f).SetLoops(-1)); break;
                 case "twice": seq.Append(running).Join(running); break;
                 case "itself": seq.Append(seq); break;
+                case "inner grown later":
+                    var inner = Tween.Sequence();
+                    seq.Append(inner);
+                    inner.AppendInterval(1f);
+                    break;
                 default: seq.AppendInterval(1f); break;
             }
         });

@@ -258,6 +258,7 @@ public class TweenTests
     [InlineData("kill-complete", 2f, true)]
     [InlineData("complete", 2f, true)]
     [InlineData("endless-complete", 2f, true)] // an endless tween completes on its end value
+    [InlineData("complete-from-update", 2f, true)]
     public void Kill_leaves_the_value_and_completing_jumps_to_the_end(string how, float expected, bool completes)
     {
         using var t = new TestHost();
@@ -265,13 +266,16 @@ public class TweenTests
         bool completed = false, killed = false;
         var tween = node.ScaleTo(2f, 1f).SetEase(Ease.Linear);
         if (how == "endless-complete") tween.SetLoops(-1, LoopType.Yoyo);
-        tween.OnComplete(() => completed = true).OnKill(() => killed = true);
+        int completions = 0;
+        tween.OnComplete(() => completed = ++completions == 1).OnKill(() => killed = true);
+        if (how == "complete-from-update") tween.OnUpdate(() => { if (tween.Elapsed >= 0.5f) tween.Complete(); });
 
         t.Host.Frames(how == "endless-complete" ? 90 : 30); // half way forward, or half way back
         switch (how)
         {
             case "kill": tween.Kill(); break;
             case "kill-complete": tween.Kill(complete: true); break;
+            case "complete-from-update": break;
             default: tween.Complete(); break;
         }
         Assert.Equal(expected, node.LocalScale.X, 3);

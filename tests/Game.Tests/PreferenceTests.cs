@@ -36,6 +36,10 @@ public sealed class PreferenceTests
         Assert.Equal(12.5f, onDisk.GetFloat(PrefKeys.GameTime));
         Assert.Equal("24-03-15", onDisk.GetString(PrefKeys.LastLoginTime));
 
+        // Unflushed writes reach the disk when the game goes to the background, and at quit.
+        App.Prefs.SetFloat(PrefKeys.PlaytimeGA, 3f);
+        h.Host.Runtime.PauseChanged.Invoke(true);
+        Assert.Equal(3f, new JsonPreferences(file).GetFloat(PrefKeys.PlaytimeGA));
         App.Prefs.SetInt(PrefKeys.NewbieGuide(3), 1);
         h.Reopen();
         Assert.Equal(1, PlayerPrefsUtil.GetInt(PrefKeys.NewbieGuide(3), 0));

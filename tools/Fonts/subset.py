@@ -113,6 +113,35 @@ def table_values(node) -> list:
     return []
 
 
+def fit_line_metrics(path: Path, base: Path) -> None:
+    """Arabic and Burmese fonts reserve room for rare stacks of marks, which makes their lines far
+    taller than Latin ones, so a label sized for Latin text would shrink them a lot. Their line
+    metrics become those of the base family, stretched only as far as the glyphs the game uses
+    actually reach (plus a small margin). Glyph shapes are unchanged."""
+    from fontTools.ttLib import TTFont
+    base_font = TTFont(str(base))
+    base_scale = base_font["head"].unitsPerEm
+    base_ascent = base_font["hhea"].ascent / base_scale
+    base_descent = -base_font["hhea"].descent / base_scale
+    font = TTFont(str(path), recalcTimestamp=False)
+    upem = font["head"].unitsPerEm
+    glyf = font["glyf"]
+    top, bottom = 0, 0
+    for name in font.getGlyphOrder():
+        glyph = glyf[name]
+        glyph.recalcBounds(glyf)
+        if glyph.numberOfContours != 0 and hasattr(glyph, "yMax"):
+            top, bottom = max(top, glyph.yMax), min(bottom, glyph.yMin)
+    margin = 0.04 * upem
+    ascent = round(max(base_ascent * upem, top + margin))
+    descent = round(max(base_descent * upem, -bottom + margin))
+    font["hhea"].ascent, font["hhea"].descent, font["hhea"].lineGap = ascent, -descent, 0
+    os2 = font["OS/2"]
+    os2.sTypoAscender, os2.sTypoDescender, os2.sTypoLineGap = ascent, -descent, 0
+    os2.usWinAscent, os2.usWinDescent = ascent, descent
+    font.save(str(path))
+
+
 def subset(source: Path, output: Path, extra: list) -> None:
     if not source.exists():
         sys.exit(f"missing {source}: install fonts-noto-core fonts-noto-cjk fonts-noto-color-emoji")
@@ -149,6 +178,9 @@ def main() -> None:
             if source != EMOJI:
                 extra.append("--no-hinting")
             subset(source, OUT / name, extra)
+            if name.startswith(("NotoSansArabic", "NotoSansMyanmar", "NotoSansThai")):
+                base = "NotoSans-Bold.ttf" if "Bold" in name else "NotoSans-Regular.ttf"
+                fit_line_metrics(OUT / name, OUT / base)
     finally:
         text_file.unlink(missing_ok=True)
     write_licence()

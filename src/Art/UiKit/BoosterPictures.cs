@@ -43,18 +43,20 @@ public static class BoosterPictures
         foreach (var angle in new[] { -150f, -120f, -90f, -60f, -30f })
         {
             float a = angle * MathF.PI / 180;
-            Ink.Line(canvas, new SKPoint(cx + 48 * MathF.Cos(a), 54 + 48 * MathF.Sin(a)),
-                new SKPoint(cx + 60 * MathF.Cos(a), 54 + 60 * MathF.Sin(a)), 7, Palette.Amber);
+            var from = new SKPoint(cx + 40 * MathF.Cos(a), 58 + 40 * MathF.Sin(a));
+            var to = new SKPoint(cx + 48 * MathF.Cos(a), 58 + 48 * MathF.Sin(a));
+            Ink.Line(canvas, from, to, 6 + 2 * Ink.Weight);
+            Ink.Line(canvas, from, to, 6, Palette.Amber);
         }
         using var bulb = new SKPath();
-        bulb.AddCircle(cx, 54, 32);
-        bulb.AddRoundRect(new SKRect(cx - 17, 66, cx + 17, 98), 6, 6);
+        bulb.AddCircle(cx, 58, 30);
+        bulb.AddRoundRect(new SKRect(cx - 16, 70, cx + 16, 100), 6, 6);
         using var merged = bulb.Simplify() ?? new SKPath(bulb);
         Ink.Shape(canvas, merged, Palette.Amber, Palette.AmberDark, 0.62f);
-        Ink.Glint(canvas, new SKRect(cx - 20, 32, cx - 6, 50), 170);
-        using var screw = Shapes.RoundRect(cx - 18, 96, 36, 24, 7);
+        Ink.Glint(canvas, new SKRect(cx - 19, 38, cx - 6, 54), 170);
+        using var screw = Shapes.RoundRect(cx - 17, 98, 34, 22, 7);
         Ink.Shape(canvas, screw, Palette.Grey, Palette.GreyDark, 0.5f);
-        Ink.Line(canvas, new SKPoint(cx - 14, 108), new SKPoint(cx + 14, 108), 4, Palette.Outline);
+        Ink.Line(canvas, new SKPoint(cx - 13, 109), new SKPoint(cx + 13, 109), 4, Palette.Outline);
     }
 
     /// <summary>Two arrows crossing each other.</summary>

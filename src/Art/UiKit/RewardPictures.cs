@@ -64,7 +64,7 @@ public static class RewardPictures
     {
         using var star = Shapes.Star(64, 68, 58, 26);
         Ink.Shape(canvas, star, Palette.Amber, Palette.AmberDark);
-        Ink.Glint(canvas, new SKRect(50, 34, 62, 50), 150);
+        Ink.Glint(canvas, new SKRect(52, 44, 62, 60), 130);
     }
 
     /// <summary>A round paper lantern; lit it glows warm red, unlit it is a cold dusk blue.</summary>

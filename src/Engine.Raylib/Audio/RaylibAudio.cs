@@ -32,6 +32,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     /// </summary>
     public static RaylibAudio? TryOpen(Func<string, string?> resolve, Action<string> log)
     {
+        AlsaQuiet.Apply();
         RL.InitAudioDevice();
         if (!RL.IsAudioDeviceReady())
         {

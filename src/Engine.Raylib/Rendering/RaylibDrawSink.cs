@@ -12,7 +12,13 @@ public sealed class RaylibDrawSink : IDrawSink
 {
     public int FramebufferHeight { get; set; }
 
-    public void BindTexture(uint texture) => Rlgl.SetTexture(texture);
+    private uint _texture;
+
+    public void BindTexture(uint texture)
+    {
+        _texture = texture;
+        Rlgl.SetTexture(texture);
+    }
 
     public void Polygon(ReadOnlySpan<Vector2> window, ReadOnlySpan<Vector2> uv, Rgba8 color)
     {
@@ -38,6 +44,8 @@ public sealed class RaylibDrawSink : IDrawSink
     public void SetClip((int X, int Y, int Width, int Height)? box)
     {
         Rlgl.DrawRenderBatchActive();
+        // The flush leaves the batch on raylib's blank texture; go on with the one bound before.
+        if (_texture != 0) Rlgl.SetTexture(_texture);
         if (box is not { } b)
         {
             Rlgl.DisableScissorTest();

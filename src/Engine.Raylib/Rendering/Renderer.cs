@@ -41,8 +41,17 @@ public sealed class Renderer
     /// <summary>Texture changes in the last frame: each one ends a batch.</summary>
     public int TextureSwitches { get; private set; }
 
-    /// <summary>Pixels per canvas unit pictures and texts are rasterised at (the atlas's scale).</summary>
+    /// <summary>Pixels per canvas unit pictures are painted at (the atlas's scale).</summary>
     public float PixelsPerUnit => _atlas.PixelsPerUnit;
+
+    /// <summary>Pixels per canvas unit texts are rasterised at; the atlas's scale until set.</summary>
+    public float TextPixelsPerUnit
+    {
+        get => _textScale > 0 ? _textScale : _atlas.PixelsPerUnit;
+        set => _textScale = value;
+    }
+
+    private float _textScale;
 
     public void Draw(SceneManager scenes, Letterbox box, IDrawSink sink, long frame)
     {
@@ -193,7 +202,7 @@ public sealed class Renderer
         var color = Rgba8.Premultiplied(text.Color, alpha);
         if (color.A == 0) return;
         var rect = node.LocalRect;
-        float ppu = _atlas.PixelsPerUnit;
+        float ppu = TextPixelsPerUnit;
         int w = (int)MathF.Round(rect.Width * ppu), h = (int)MathF.Round(rect.Height * ppu);
         if (w <= 0 || h <= 0) return;
 
@@ -207,8 +216,20 @@ public sealed class Renderer
         _quadPos[1] = Vector2.Transform(new Vector2(rect.XMax, rect.Y), m);
         _quadPos[2] = Vector2.Transform(new Vector2(rect.XMax, rect.YMax), m);
         _quadPos[3] = Vector2.Transform(new Vector2(rect.X, rect.YMax), m);
+        SnapToPixels(_quadPos, entry.Width, entry.Height);
         _sink.Polygon(_quadPos, _quadUv, color);
         Polygons++;
+    }
+
+    // A text shown at its rasterised size and upright lands on whole pixels, so glyphs stay sharp
+    // instead of being resampled half a pixel off. Rotated or scaled texts are left as they are.
+    private static void SnapToPixels(Span<Vector2> quad, int width, int height)
+    {
+        // Corners: lower-left, lower-right, upper-right, upper-left (window y grows downward).
+        bool upright = MathF.Abs(quad[0].Y - quad[1].Y) < 1e-3f && MathF.Abs(quad[0].X - quad[3].X) < 1e-3f;
+        if (!upright || MathF.Abs(quad[1].X - quad[0].X - width) > 0.5f || MathF.Abs(quad[0].Y - quad[3].Y - height) > 0.5f) return;
+        var shift = new Vector2(MathF.Round(quad[3].X) - quad[3].X, MathF.Round(quad[3].Y) - quad[3].Y);
+        for (int i = 0; i < quad.Length; i++) quad[i] += shift;
     }
 
     private void Bind(uint texture, AtlasPage? page)

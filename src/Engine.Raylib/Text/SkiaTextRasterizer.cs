@@ -93,7 +93,8 @@ public sealed class SkiaTextRasterizer : ITextRasterizer, IDisposable
 
         float x = inset + (block.MaxWidth == null ? AlignOffset(request.HAlign, width - block.MeasuredWidth) : 0f);
         float y = inset + VAlignOffset(request.VAlign, height - block.MeasuredHeight);
-        return new FittedText(block, size, new SKPoint(x, Math.Max(inset, y)));
+        // A line taller than its box overflows evenly when centred, so its glyphs stay in view.
+        return new FittedText(block, size, new SKPoint(x, y));
     }
 
     private TextBlock Layout(in TextRequest request, float sizePx, float width)
@@ -105,15 +106,24 @@ public sealed class SkiaTextRasterizer : ITextRasterizer, IDisposable
         return block;
     }
 
-    /// <summary>Still too big at the smallest size: cut to the box and end with an ellipsis.</summary>
+    /// <summary>
+    /// Still too big at the smallest size: keep the lines that fit (at least the first, so a text
+    /// never vanishes from a box too low for it) and end the last with an ellipsis.
+    /// </summary>
     private TextBlock Truncated(in TextRequest request, float sizePx, float width, float height)
     {
+        var style = StyleFor(request, sizePx);
+        var full = NewBlock(request);
+        full.MaxWidth = width;
+        full.AddText(request.Content, style);
+        int fitting = full.Lines.Count(l => l.YCoord + l.Height <= height + 0.5f);
+        if (!request.Wrap && !request.Content.Contains('\n')) fitting = Math.Min(fitting, 1);
+
         var block = NewBlock(request);
         block.MaxWidth = width;
-        block.MaxHeight = height;
-        if (!request.Wrap && !request.Content.Contains('\n')) block.MaxLines = 1;
+        block.MaxLines = Math.Max(1, fitting);
         block.EllipsisEnabled = true;
-        block.AddText(request.Content, StyleFor(request, sizePx));
+        block.AddText(request.Content, style);
         return block;
     }
 

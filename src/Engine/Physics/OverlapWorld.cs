@@ -36,7 +36,19 @@ public sealed class OverlapWorld
     /// Reference mode for measurements: every step re-tests every collider against every other.
     /// Gives the same events as the grid, only slower.
     /// </summary>
-    public bool UseBruteForce { get; set; }
+    public bool UseBruteForce
+    {
+        get => _bruteForce;
+        set
+        {
+            if (_bruteForce == value) return;
+            _bruteForce = value;
+            // The grid is not kept up to date meanwhile: every collider finds its cells again.
+            foreach (var c in _live) Moved(c);
+        }
+    }
+
+    private bool _bruteForce;
 
     /// <summary>Layer names in definition order; a name's index is its number. "Default" is number 0.</summary>
     public IReadOnlyList<string> Layers => _layers;

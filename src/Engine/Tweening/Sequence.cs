@@ -79,6 +79,8 @@ public sealed class Sequence : Tween
     {
         if (Started || Position >= 0) throw new InvalidOperationException("A sequence cannot change once it has started");
         if (!IsActive) throw new InvalidOperationException("The sequence has ended");
+        // The outer sequence measured this one when it was added.
+        if (Parent != null) throw new InvalidOperationException("Build a sequence before adding it to another");
     }
 
     private static float CheckTime(float seconds)

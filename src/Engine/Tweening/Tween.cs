@@ -15,7 +15,7 @@ public abstract class Tween
     private readonly long _createdFrame;
     private Action? _onComplete, _onUpdate, _onKill;
     private double _position = -1; // seconds played, delay included; below 0 before the first update
-    private bool _paused;
+    private bool _paused, _completing;
 
     private protected Tween(float duration, object? animated, Ease ease = Ease.OutQuad)
     {
@@ -55,7 +55,7 @@ public abstract class Tween
     public float Elapsed => (float)Math.Max(0, _position);
 
     /// <summary>True once the tween has reached its end (it may still be replayed by a looping sequence).</summary>
-    public bool IsComplete { get; private set; }
+    internal bool IsComplete { get; private set; }
 
     /// <summary>The node or component whose values this tween writes (none for float and sequence tweens).</summary>
     private protected object? Animated { get; }
@@ -128,12 +128,14 @@ public abstract class Tween
     /// <summary>Jumps to the end values (an endless tween to the end of its pass), runs OnComplete and ends.</summary>
     public void Complete()
     {
-        if (!IsActive) return;
+        if (!IsActive || _completing) return;
         if (TargetGone())
         {
             End(silent: true);
             return;
         }
+        // Guards against OnUpdate completing the tween while the jump to the end is being shown.
+        _completing = true;
         Render(IsEndless ? EndOfForwardPass() : TotalDuration, fire: true);
         if (!IsActive) return;
         if (IsEndless)
@@ -156,12 +158,12 @@ public abstract class Tween
     /// <summary>Advances a top-level tween by one frame.</summary>
     internal void Tick(Clock clock)
     {
-        if (_paused) return;
         if (TargetGone())
         {
             End(silent: true);
             return;
         }
+        if (_paused) return;
         // Made during this frame: start at zero now. Made after the last update: a frame has passed since.
         double pos = _position < 0
             ? (clock.FrameCount > _createdFrame ? clock.DeltaTime : 0)

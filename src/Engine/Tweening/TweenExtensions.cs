@@ -37,7 +37,7 @@ public static class TweenExtensions
         new GroupFadeTween(Check(group), alpha, duration);
 
     /// <summary>Swings the local scale by <paramref name="punch"/> and back to where it was.</summary>
-    /// <param name="vibrato">Swings per second (at least one in all).</param>
+    /// <param name="vibrato">Turns of direction per second, two to a swing (at least one swing in all).</param>
     /// <param name="elasticity">0..1: how far each swing goes back past the start.</param>
     public static Tween PunchScale(this Node node, Vector2 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
         new PunchScaleTween(Check(node), punch, duration, vibrato, elasticity);
@@ -69,7 +69,7 @@ public static class TweenSettings
         return tween;
     }
 
-    /// <summary>Waits before starting; start values are read when the delay is over.</summary>
+    /// <summary>Waits once before the first pass; start values are read when the delay is over.</summary>
     public static T SetDelay<T>(this T tween, float seconds) where T : Tween
     {
         tween.SetDelayCore(seconds);

@@ -74,8 +74,8 @@ internal static class Punch
         return s * (1f - u);
     }
 
-    /// <summary>Vibrato is swings per second; every punch makes at least one.</summary>
-    public static float Swings(int vibrato, float duration) => MathF.Max(1f, vibrato * duration);
+    /// <summary>Vibrato is turns of direction per second, two to a swing; every punch makes at least one swing.</summary>
+    public static float Swings(int vibrato, float duration) => MathF.Max(1f, vibrato * duration / 2f);
 
     public static float ClampElasticity(float elasticity) => Math.Clamp(elasticity, 0f, 1f);
 }

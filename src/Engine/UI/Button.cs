@@ -78,6 +78,7 @@ public sealed class Button : Component,
             : _pointerDown && _pointerInside ? State.Pressed
             : State.Normal;
         if (wanted != _shown) Show(wanted);
+        else KeepLook();
     }
 
     protected override void OnDisable()
@@ -116,6 +117,31 @@ public sealed class Button : Component,
             _pressedScale = _baseScale * PressedScale;
             Node.LocalScale = _pressedScale;
             _scaled = true;
+        }
+    }
+
+    /// <summary>
+    /// Another writer (a tween, an animation, game code) set a value the state look had changed: that
+    /// value becomes the base, and the look goes back on top of it.
+    /// </summary>
+    private void KeepLook()
+    {
+        if (_tinted && _changedGraphic!.Color != _tintedColor)
+        {
+            _baseColor = _changedGraphic.Color;
+            _tintedColor = _baseColor * (_shown == State.Pressed ? PressedTint : DisabledTint);
+            _changedGraphic.Color = _tintedColor;
+        }
+        if (_swapped && _changedGraphic is Image image && image.Sprite != _swappedSprite)
+        {
+            _baseSprite = image.Sprite;
+            image.Sprite = _swappedSprite;
+        }
+        if (_scaled && Node.LocalScale != _pressedScale)
+        {
+            _baseScale = Node.LocalScale;
+            _pressedScale = _baseScale * PressedScale;
+            Node.LocalScale = _pressedScale;
         }
     }
 

@@ -18,11 +18,15 @@ public sealed class ScrollView : Component,
     /// <summary>How far past an end the list may stretch, as a part of the viewport's height.</summary>
     private const float StretchLimit = 0.2f;
 
+    /// <summary>Time constant of a wheel notch's glide to its place, in seconds.</summary>
+    private const float WheelGlide = 0.05f;
+
     private Node? _viewport, _content;
     private bool _dragging;
     private float _dragStartPointer, _dragStartOffset;
     private float _velocity, _prevOffset;
     private float _reportedOffset = float.NaN, _reportedMax = float.NaN;
+    private float? _wheelTarget;
 
     /// <summary>Raised once per frame when the list moved (or its extent changed), with the normalized position (y: 1 top, 0 bottom).</summary>
     public Signal<Vector2> ValueChanged { get; } = new();
@@ -73,10 +77,18 @@ public sealed class ScrollView : Component,
             double max = MaxOffset;
             return max <= 0 ? 1f : (float)Math.Clamp(1.0 - Offset / max, 0.0, 1.0);
         }
-        set => Offset = (float)((1.0 - Math.Clamp((double)value, 0.0, 1.0)) * MaxOffset);
+        set
+        {
+            _wheelTarget = null;
+            Offset = (float)((1.0 - Math.Clamp((double)value, 0.0, 1.0)) * MaxOffset);
+        }
     }
 
-    public void StopMovement() => _velocity = 0;
+    public void StopMovement()
+    {
+        _velocity = 0;
+        _wheelTarget = null;
+    }
 
     /// <summary>How far the content is scrolled from the top, in the viewport's units.</summary>
     private float Offset
@@ -91,13 +103,13 @@ public sealed class ScrollView : Component,
 
     private float MaxOffset => MathF.Max(0f, Content.Size.Y - Viewport.Size.Y);
 
-    public void OnInitializePotentialDrag(PointerEvent e) => _velocity = 0; // a touch stops a fling
+    public void OnInitializePotentialDrag(PointerEvent e) => StopMovement(); // a touch stops a fling
 
     public void OnBeginDrag(PointerEvent e)
     {
         if (e.Button != 0) return;
         _dragging = true;
-        _velocity = 0;
+        StopMovement();
         _dragStartPointer = PointerY(e);
         _dragStartOffset = Offset;
     }
@@ -113,17 +125,20 @@ public sealed class ScrollView : Component,
 
     public void OnEndDrag(PointerEvent e) => _dragging = false;
 
+    /// <summary>Each notch glides the list a fixed distance; quick notches add up.</summary>
     public void OnScroll(PointerEvent e)
     {
         e.Use();
+        if (_dragging) return;
         _velocity = 0;
-        Offset = Math.Clamp(Offset - e.ScrollDelta.Y * ScrollSensitivity, 0f, MaxOffset);
+        float from = _wheelTarget ?? Math.Clamp(Offset, 0f, MaxOffset);
+        _wheelTarget = Math.Clamp(from - e.ScrollDelta.Y * ScrollSensitivity, 0f, MaxOffset);
     }
 
     protected override void OnDisable()
     {
         _dragging = false;
-        _velocity = 0;
+        StopMovement();
     }
 
     protected internal override void LateUpdate()
@@ -157,6 +172,17 @@ public sealed class ScrollView : Component,
     /// <summary>One frame of free movement: spring back when past an end, otherwise coast and slow down.</summary>
     private float Settle(float offset, float max, float dt)
     {
+        if (_wheelTarget is float wheel)
+        {
+            float goal = Math.Min(wheel, max); // the list may have shrunk meanwhile
+            offset += (goal - offset) * (1f - MathF.Exp(-dt / WheelGlide));
+            if (MathF.Abs(offset - goal) < 0.5f)
+            {
+                offset = goal;
+                _wheelTarget = null;
+            }
+            return offset;
+        }
         float limit = Viewport.Size.Y * StretchLimit;
         float target = Math.Clamp(offset, 0f, max);
         if (offset != target)

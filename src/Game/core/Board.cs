@@ -10,7 +10,7 @@ namespace GameMain.Scripts.Battle;
 /// The layered tiles of the level being played: deals the faces in triples, lays them on the
 /// layer rectangles, flies the layers in, and keeps the register of every tile for the battle.
 /// </summary>
-public sealed class Board : Component
+public sealed partial class Board : Component
 {
     public const float FlyInDistance = 2000f;
     public const float FlyInInterval = 0.5f;

@@ -1,3 +1,4 @@
+using GameMain.Scripts.ConfigTable;
 using Lantern.Engine;
 using Lantern.Engine.Hosting;
 
@@ -14,19 +15,36 @@ public readonly record struct DealResult(bool Won, int Taps, int Frames, float C
 public sealed class BoardBot : IDisposable
 {
     // Coarse steps keep a deal cheap; every wait and tween of the battle is a few steps long.
-    public const float StepSeconds = 0.1f;
+    public const float StepSeconds = 0.2f;
+    public const float FlyInStepSeconds = 0.25f;
     public const int MaxFrames = 20000;
 
     private readonly HeadlessHost _host;
     private readonly string _dataDir;
-    private readonly Dictionary<TileType, int> _inHand = new();
-    private readonly Dictionary<TileType, int> _free = new();
-    private readonly Dictionary<TileType, int> _near = new();
-    private readonly List<Tile> _candidates = new();
-    private readonly List<Tile> _nearTiles = new();
+    private const int FaceSlots = 29;
+    private readonly int[] _inHand = new int[FaceSlots];
+    private readonly int[] _free = new int[FaceSlots];
+    private readonly int[] _near = new int[FaceSlots];
+    private readonly List<List<int>> _covers = new();
     private Random _random = new(0);
 
+    /// <summary>A bot over the shipped tables of <paramref name="contentDir"/> (the usual content folder when null).</summary>
     public BoardBot(string? contentDir = null)
+        : this(contentDir, null)
+    {
+    }
+
+    /// <summary>A bot over tables built in code (tests, the level generator's drafts).</summary>
+    public BoardBot(FloorConfigTable floors, LevelConfig levels)
+        : this(null, () =>
+        {
+            Global.ConfigTable.floorConfigTable = floors;
+            Global.ConfigTable.levelConfigTable = levels;
+        })
+    {
+    }
+
+    private BoardBot(string? contentDir, Action? useTables)
     {
         _dataDir = Directory.CreateTempSubdirectory("lantern-bot-").FullName;
         _host = new HeadlessHost(new HostOptions { DataDir = _dataDir, ContentDir = contentDir, Lang = "en" });
@@ -36,7 +54,8 @@ public sealed class BoardBot : IDisposable
             battle.loadConfig = () => { };
             battle.restartOnEnd = false;
         });
-        Loader.LoadConfig();
+        // The tables are decoded once per bot, not once per deal as a played battle does.
+        (useTables ?? Loader.LoadConfig)();
     }
 
     /// <summary>The number of levels in the loaded table.</summary>
@@ -56,17 +75,22 @@ public sealed class BoardBot : IDisposable
             Step();
             var battle = Global.Object.battle;
             if (battle.result == BattleResult.Broken)
-                throw new InvalidOperationException($"Level {level} cannot be built");
+                throw new InvalidOperationException($"Level {level} cannot be built: {battle.message.errorText.Content}");
             int frames = 1, taps = 0;
-            while (battle.board.animMask.ActiveSelf && frames < MaxFrames) { Step(); frames++; }
+            // The layers' flight only shows the deal; landing each layer at once keeps the overlap
+            // world from re-testing every tile on every step of the flight.
+            while (battle.board.animMask.ActiveSelf && frames < MaxFrames)
+            {
+                _host.Runtime.Frame(FlyInStepSeconds);
+                App.Tweens.KillAll(complete: true);
+                frames++;
+            }
+            Step();
+            frames++;
+            MapCovers(battle.board);
             while (battle.result == BattleResult.Playing && frames < MaxFrames)
             {
-                var tile = Choose(battle.board, battle.hand);
-                if (tile != null)
-                {
-                    App.Input.Click(tile.Node);
-                    taps++;
-                }
+                taps += TapOne(battle.board, battle.hand);
                 Step();
                 frames++;
             }
@@ -81,54 +105,84 @@ public sealed class BoardBot : IDisposable
     private void Step() => _host.Runtime.Frame(StepSeconds);
 
     /// <summary>
-    /// A careful player's greedy choice: finish a face whose triple is in reach, else pair up what
-    /// the hand holds, prefer faces that show elsewhere, open tiles whose faces help, and keep the
-    /// hand small; it never fills the last place with a tile that cannot clear.
+    /// Which tiles each tile covers, from the resting colliders: a player sees the dimmed faces
+    /// under a tile, so the bot may weigh what a take would uncover.
     /// </summary>
-    private Tile? Choose(Board board, Hand hand)
+    private void MapCovers(Board board)
     {
-        int room = hand.MaxStoreNum - hand.storeTiles.Count;
-        if (room <= 0) return null;
-        _inHand.Clear();
-        _free.Clear();
-        _near.Clear();
-        _candidates.Clear();
-        _nearTiles.Clear();
-        foreach (var t in hand.storeTiles) _inHand[t.tileType] = _inHand.GetValueOrDefault(t.tileType) + 1;
+        var tiles = board.tiles;
+        while (_covers.Count < tiles.Count) _covers.Add(new List<int>());
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            var list = _covers[i];
+            list.Clear();
+            var upper = tiles[i].collider;
+            for (int j = 0; j < tiles.Count; j++)
+            {
+                var lower = tiles[j].collider;
+                if (lower.LayerNumber < upper.LayerNumber && upper.Bounds.Overlaps(lower.Bounds)) list.Add(j);
+            }
+        }
+    }
+
+    /// <summary>Taps the best free tile, if the hand has a place for it; the tap lands next frame.</summary>
+    private int TapOne(Board board, Hand hand)
+    {
+        if (hand.storeTiles.Count >= hand.MaxStoreNum) return 0;
+        Array.Clear(_inHand);
+        Array.Clear(_free);
+        Array.Clear(_near);
+        foreach (var t in hand.storeTiles) _inHand[Face(t)]++;
         foreach (var t in board.tiles)
         {
             if (!t.Node.ActiveSelf) continue;
-            if (t.canCilck)
-            {
-                _candidates.Add(t);
-                _free[t.tileType] = _free.GetValueOrDefault(t.tileType) + 1;
-            }
-            else if (t.triggerCount == 1)
-            {
-                _nearTiles.Add(t);
-                _near[t.tileType] = _near.GetValueOrDefault(t.tileType) + 1;
-            }
+            if (t.canCilck) _free[Face(t)]++;
+            else if (t.triggerCount == 1) _near[Face(t)]++;
         }
-        if (_candidates.Count == 0) return null;
+        var tile = Choose(board.tiles, hand.MaxStoreNum);
+        if (tile == null) return 0;
+        App.Input.Click(tile.Node);
+        return 1;
+    }
+
+    // Faces past the last picture still match only each other; clamp them into the tables' range.
+    private static int Face(Tile t) => Math.Clamp((int)t.tileType, 0, FaceSlots - 1);
+
+    /// <summary>
+    /// A careful player's greedy choice: finish a face whose triple is in reach, else keep the hand
+    /// small, pair up what is in it, and uncover tiles whose faces help. Triples still in flight
+    /// count as cleared, since they clear when they land.
+    /// </summary>
+    private Tile? Choose(List<Tile> tiles, int capacity)
+    {
+        int held = 0;
+        for (int f = 0; f < FaceSlots; f++) held += _inHand[f] % 3;
+        int room = capacity - held;
 
         Tile? best = null;
         double bestScore = double.MinValue;
-        foreach (var t in _candidates)
+        for (int i = 0; i < tiles.Count; i++)
         {
-            int held = _inHand.GetValueOrDefault(t.tileType) % 3;
-            int free = _free[t.tileType];
-            int needed = 3 - held;
+            var t = tiles[i];
+            if (!t.Node.ActiveSelf || !t.canCilck) continue;
+            int f = Face(t);
+            int have = _inHand[f] % 3;
             double score;
-            if (held == 2) score = 10000;
-            else if (free >= needed && room >= needed) score = 5000 + 100 * held;
+            if (have == 2) score = 10000;
+            else if (have + _free[f] >= 3 && room >= 3 - have) score = 5000 + 100 * have;
             else
             {
-                score = 300 * held + 40 * (free - 1) + 12 * _near.GetValueOrDefault(t.tileType) + 10 * Opens(t);
-                if (held == 0) score -= 80 * Math.Max(0, 4 - room);
+                score = 300 * have + 40 * (_free[f] - 1) + 12 * _near[f];
+                foreach (int j in _covers[i])
+                {
+                    var under = tiles[j];
+                    if (!under.Node.ActiveSelf || under.triggerCount != 1) continue;
+                    int g = Face(under);
+                    score += 10 + 60 * (_inHand[g] % 3) + (_free[g] > 0 ? 15 : 0);
+                }
+                if (have == 0) score -= 80 * Math.Max(0, 4 - room);
             }
-            if (needed > room && free < needed) score -= 20000;
-            if (room == 1 && held != 2) score -= 20000;
-            score += _random.NextDouble();
+            score += _random.NextDouble() * 0.5;
             if (score > bestScore)
             {
                 bestScore = score;
@@ -136,21 +190,6 @@ public sealed class BoardBot : IDisposable
             }
         }
         return best;
-    }
-
-    /// <summary>How much taking <paramref name="tile"/> helps through the tiles it alone still covers.</summary>
-    private double Opens(Tile tile)
-    {
-        var at = tile.Node.WorldRect;
-        float reach = at.Width * 0.9f;
-        double value = 0;
-        foreach (var t in _nearTiles)
-        {
-            var other = t.Node.WorldRect;
-            if (MathF.Abs(other.Center.X - at.Center.X) >= reach || MathF.Abs(other.Center.Y - at.Center.Y) >= reach) continue;
-            value += 1 + 6 * (_inHand.GetValueOrDefault(t.tileType) % 3) + (_free.ContainsKey(t.tileType) ? 1.5 : 0);
-        }
-        return value;
     }
 
     public void Dispose()

@@ -8,7 +8,7 @@ namespace GameMain.Scripts.Battle;
 /// The slot bar: taken tiles stand next to their equal faces, three landed equal tiles vanish,
 /// and the hand decides the level's outcome.
 /// </summary>
-public sealed class Hand : Component
+public sealed partial class Hand : Component
 {
     public const int Capacity = 7;
     public const int CapacityWithExtraSlot = 8;

@@ -21,14 +21,14 @@ public sealed class PrefabMap : Singleton<PrefabMap>
     public static string WallpaperName(int id) => $"wallpaper/{id:00}";
     public static string PreviewName(int id) => $"wallpaper/preview{id:00}";
 
-    public const string BackItemName = "icon/undo";
-    public const string HintItemName = "icon/hint";
-    public const string RefreshItemName = "icon/shuffle";
-    public const string SlotItemName = "icon/slot";
+    public const string BackItemName = Theme.Sprites.Undo;
+    public const string HintItemName = Theme.Sprites.Hint;
+    public const string RefreshItemName = Theme.Sprites.Shuffle;
+    public const string SlotItemName = Theme.Sprites.Slot;
 
     // Coin rewards of every size share the coin until piles of their own are drawn.
     private static readonly string[] RewardNames =
-        ["icon/coin", "icon/coin", "icon/coin", "icon/coin", "icon/coin", BackItemName, HintItemName, RefreshItemName];
+        [Theme.Sprites.Coin, Theme.Sprites.Coin, Theme.Sprites.Coin, Theme.Sprites.Coin, Theme.Sprites.Coin, BackItemName, HintItemName, RefreshItemName];
 
     protected override void Awake()
     {

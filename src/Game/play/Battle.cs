@@ -17,6 +17,7 @@ public sealed class Battle : Component
     public Board board = null!;
     public Hand hand = null!;
     public BattleMessage message = null!;
+    public BoosterButtons boosters = null!;
 
     /// <summary>The tables are read at every scene start; the level bot reads them once instead.</summary>
     public Action loadConfig = Loader.LoadConfig;
@@ -50,6 +51,7 @@ public sealed class Battle : Component
             return;
         }
         hand.Init();
+        boosters.Init(level);
         board.BoardAnimReady();
         Invoke(BoardAnim, BoardAnimDelay);
     }

@@ -13,16 +13,6 @@ public static class BattleSprites
     public const string GuidePointer = "guide/pointer";
 }
 
-/// <summary>Tints used where a picture is missing or plain shapes are enough.</summary>
-public static class BattleColors
-{
-    public static readonly Color Background = Color.White;
-    public static readonly Color HandBar = Color.White;
-    public static readonly Color HandPlace = Color.White;
-    public static readonly Color ExtraSlot = Color.White;
-    public static readonly Color Scrim = new(0.05f, 0.04f, 0.12f, 0.72f);
-}
-
 /// <summary>The interim end-of-level captions, until the end panels take over.</summary>
 public static class BattleTexts
 {

@@ -20,51 +20,62 @@ public sealed class BattleMessage : Component
     {
         var node = new Node("Message", root);
         node.Stretch();
-        node.AddComponent<Image>().Color = BattleColors.Scrim;
+        node.AddComponent<Image>().Color = Theme.Colors.Scrim;
         var message = node.AddComponent<BattleMessage>();
 
         var captionNode = new Node("Caption", node);
-        captionNode.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 300), new Vector2(0, 120));
-        message.caption = captionNode.AddComponent<Text>();
-        message.caption.FontSize = 84;
-        message.caption.Bold = true;
-        message.caption.Outline = new Color(0.1f, 0.06f, 0.2f, 1f);
-        message.caption.OutlineWidth = 6;
+        captionNode.Place(new Vector2(0.5f, 0.5f), new Vector2(960, 320), new Vector2(0, 120));
+        message.caption = Label(captionNode, Theme.Type.Display);
 
         message.errorPanel = new Node("Error", node);
-        message.errorPanel.Place(new Vector2(0.5f, 0.5f), new Vector2(960, 900));
+        message.errorPanel.Place(new Vector2(0.5f, 0.5f), new Vector2(960, 960));
         var frame = message.errorPanel.AddComponent<Image>();
-        frame.Color = new Color(0.16f, 0.13f, 0.32f, 1f);
-        frame.CornerRadius = 48;
+        frame.Sprite = App.Sprites.TryGet(Theme.Sprites.Panel);
+        frame.Type = ImageType.Sliced;
+        frame.Color = frame.Sprite == null ? Theme.Colors.Cream : Color.White;
+        frame.CornerRadius = Theme.Radius.Large;
 
         var text = new Node("Text", message.errorPanel);
-        text.Stretch(60, 330, 60, 60);
-        message.errorText = text.AddComponent<Text>();
-        message.errorText.FontSize = 44;
-        message.errorText.MinFontSize = 26;
+        text.Stretch(80, 380, 80, 80);
+        message.errorText = Label(text, Theme.Type.Body);
         message.errorText.VAlign = VAlign.Top;
 
-        message.retryButton = MakeButton(message.errorPanel, "Retry", BattleTexts.RetryFirstLevel, new Vector2(0, 200), new Color(0.95f, 0.7f, 0.25f, 1f));
-        message.quitButton = MakeButton(message.errorPanel, "Quit", BattleTexts.Quit, new Vector2(0, 60), new Color(0.2f, 0.55f, 0.58f, 1f));
+        message.retryButton = MakeButton(message.errorPanel, "Retry", BattleTexts.RetryFirstLevel, 220, ButtonStyle.Primary);
+        message.quitButton = MakeButton(message.errorPanel, "Quit", BattleTexts.Quit, 70, ButtonStyle.Secondary);
 
         node.SetActive(false);
         return message;
     }
 
-    private static Button MakeButton(Node parent, string name, string label, Vector2 offset, Color color)
+    private static Text Label(Node node, TextStyle style)
     {
+        var text = node.AddComponent<Text>();
+        text.FontSize = style.FontSize;
+        text.MinFontSize = style.MinFontSize;
+        text.Bold = style.Bold;
+        text.Color = style.Color;
+        text.Outline = style.Outline;
+        text.OutlineWidth = style.OutlineWidth;
+        return text;
+    }
+
+    private static Button MakeButton(Node parent, string name, string label, float bottom, ButtonStyle style)
+    {
+        var look = Theme.Button(style);
         var node = new Node(name, parent);
-        node.Place(new Vector2(0.5f, 0f), new Vector2(560, 120), offset, new Vector2(0.5f, 0f));
+        node.Place(new Vector2(0.5f, 0f), new Vector2(600, Theme.ButtonHeight), new Vector2(0, bottom), new Vector2(0.5f, 0f));
         var body = node.AddComponent<Image>();
-        body.Color = color;
-        body.CornerRadius = 40;
+        body.Sprite = App.Sprites.TryGet(look.Normal);
+        body.Type = ImageType.Sliced;
+        body.Color = body.Sprite == null ? look.Fallback : Color.White;
+        body.CornerRadius = Theme.Radius.Large;
         var button = node.AddComponent<Button>();
+        button.TargetGraphic = body;
+        button.PressedSprite = App.Sprites.TryGet(look.Pressed);
+        button.PressedScale = Theme.PressedScale;
         var textNode = new Node("Label", node);
-        textNode.Stretch();
-        var text = textNode.AddComponent<Text>();
-        text.Content = label;
-        text.FontSize = 52;
-        text.Bold = true;
+        textNode.Stretch(bottom: 10);
+        Label(textNode, look.Label).Content = label;
         return button;
     }
 

@@ -14,7 +14,7 @@ public static class BattleScene
 {
     public const float TileWidth = 112f;
     public const float ColliderRatio = 0.98f;
-    public const float IconRatio = 0.74f;
+    public const float IconRatio = 0.8f;
     public const float BoardAnimDuration = 0.5f;
     public const float TileFlyToHandTime = 0.3f;
     public const float MatchDuration = 0.2f;
@@ -35,13 +35,15 @@ public static class BattleScene
 
         var background = new Node("Background", root);
         background.Stretch();
-        background.AddComponent<Image>().Color = BattleColors.Background;
-        background.GetComponent<Image>()!.Sprite = App.Sprites.TryGet(BattleSprites.Background);
+        var backdrop = background.AddComponent<Image>();
+        backdrop.Sprite = App.Sprites.TryGet(BattleSprites.Background);
+        if (backdrop.Sprite == null) backdrop.Color = Theme.Colors.Night;
 
         var battle = root.AddComponent<Battle>();
         battle.board = BuildBoard(root);
         battle.hand = BuildHand(root, out var pieces);
         battle.hand.highlight = pieces;
+        battle.boosters = BoosterButtons.Build(root);
 
         var mask = new Node("AnimMask", root);
         mask.Stretch();
@@ -92,7 +94,6 @@ public static class BattleScene
         var tile = node.AddComponent<Tile>();
         tile.tileBg = node.AddComponent<Image>();
         tile.tileBg.Sprite = App.Sprites.TryGet(BattleSprites.TileBody);
-        tile.tileBg.Color = Color.White;
 
         var icon = new Node("Icon", node);
         icon.Place(new Vector2(0.5f, 0.5f), new Vector2(size * IconRatio, size * IconRatio), new Vector2(0, size * 0.03f));
@@ -118,8 +119,9 @@ public static class BattleScene
         bar.Place(Vector2.Zero, HandBarSize, HandCentre, new Vector2(0.5f, 0.5f));
         var barImage = bar.AddComponent<Image>();
         barImage.Sprite = App.Sprites.TryGet(BattleSprites.HandBar);
-        barImage.Color = BattleColors.HandBar;
-        barImage.CornerRadius = 36f;
+        barImage.Type = ImageType.Sliced;
+        if (barImage.Sprite == null) barImage.Color = Theme.Colors.Indigo;
+        barImage.CornerRadius = Theme.Radius.Large;
         barImage.RaycastTarget = false;
 
         var hand = bar.AddComponent<Hand>();
@@ -132,8 +134,8 @@ public static class BattleScene
             place.Place(new Vector2(0.5f, 0.5f), new Vector2(TileWidth, TileWidth), new Vector2(x, 0));
             var well = place.AddComponent<Image>();
             well.Sprite = App.Sprites.TryGet(BattleSprites.HandPlace);
-            well.Color = BattleColors.HandPlace;
-            well.CornerRadius = 18f;
+            if (well.Sprite == null) well.Color = Theme.Colors.Night;
+            well.CornerRadius = Theme.Radius.Small;
             well.RaycastTarget = false;
             hand.handSlots.Add(place);
         }
@@ -142,8 +144,8 @@ public static class BattleScene
         extra.Stretch();
         var extraImage = extra.AddComponent<Image>();
         extraImage.Sprite = App.Sprites.TryGet(BattleSprites.ExtraSlotLocked);
-        extraImage.Color = BattleColors.ExtraSlot;
-        extraImage.CornerRadius = 18f;
+        if (extraImage.Sprite == null) extraImage.Color = Theme.Colors.Amber;
+        extraImage.CornerRadius = Theme.Radius.Small;
         extraImage.RaycastTarget = false;
         hand.extraSlotBtn = extra;
 

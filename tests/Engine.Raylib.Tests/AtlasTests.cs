@@ -1,0 +1,91 @@
+using System.Numerics;
+using Lantern.Engine.Raylib.Rendering;
+using SkiaSharp;
+
+namespace Lantern.Engine.Raylib.Tests;
+
+public class AtlasTests
+{
+    private readonly MemoryTextures _textures = new();
+    private readonly SolidPainter _painter = new();
+    private readonly List<string> _log = new();
+
+    private Atlas NewAtlas(float ppu = 1f, int pageSize = 256) => new(_painter, _textures, ppu, _log.Add, pageSize);
+
+    [Fact]
+    public void Pictures_share_a_page_with_padding_and_edge_pixels_repeated_into_it()
+    {
+        var atlas = NewAtlas();
+        var a = atlas.Get(new Sprite("a", new Vector2(40, 30)))!;
+        var b = atlas.Get(new Sprite("b", new Vector2(40, 30)))!;
+
+        Assert.Same(a.Page, b.Page);
+        Assert.Equal((40, 30), (a.Width, a.Height));
+        // Neighbours keep two padding pixels each between them.
+        Assert.True(b.X - (a.X + a.Width) >= 2 * Atlas.Padding || b.Y - (a.Y + a.Height) >= 2 * Atlas.Padding);
+        var page = _textures.Live[a.Page.Texture];
+        // The padding repeats the picture's edge, so stretched edges never fade into the gap.
+        Assert.Equal(_painter.Color, page.GetPixel(a.X - 1, a.Y + 5));
+        Assert.Equal(_painter.Color, page.GetPixel(a.X + a.Width, a.Y + a.Height));
+        // The page's white block really is white where the renderer samples it.
+        var white = a.Page.WhiteUv * a.Page.Size;
+        Assert.Equal(SKColors.White, page.GetPixel((int)white.X, (int)white.Y));
+    }
+
+    [Fact]
+    public void A_sprite_is_painted_once_until_the_scale_changes_then_repainted_at_the_new_scale()
+    {
+        var atlas = NewAtlas(ppu: 0.5f);
+        var sprite = new Sprite("tile", new Vector2(100, 100));
+        var first = atlas.Get(sprite)!;
+        Assert.Same(first, atlas.Get(sprite));
+        Assert.Equal(50, first.Width);
+
+        atlas.Rebuild(1f);
+        Assert.Empty(_textures.Live); // old pages released
+        var second = atlas.Get(sprite)!;
+        Assert.NotSame(first, second);
+        Assert.Equal(100, second.Width);
+        Assert.Equal([("tile", 0.5f), ("tile", 1f)], _painter.Calls);
+    }
+
+    [Fact]
+    public void Full_pages_open_new_ones_and_an_oversized_picture_gets_a_large_page()
+    {
+        var atlas = NewAtlas(pageSize: 128);
+        for (int i = 0; i < 6; i++) atlas.Get(new Sprite("t" + i, new Vector2(60, 60)));
+        Assert.True(atlas.Pages.Count >= 2);
+        Assert.All(atlas.Pages, p => Assert.Equal(128, p.Size));
+
+        var big = atlas.Get(new Sprite("wallpaper", new Vector2(300, 500)))!;
+        Assert.Equal(Atlas.LargePageSize, big.Page.Size);
+    }
+
+    [Fact]
+    public void A_picture_that_cannot_be_painted_is_reported_once_and_not_retried()
+    {
+        var atlas = NewAtlas();
+        var broken = new Sprite("broken-icon", new Vector2(10, 10));
+        Assert.Null(atlas.Get(broken));
+        Assert.Null(atlas.Get(broken));
+        Assert.Single(_painter.Calls);
+        Assert.Single(_log);
+
+        var huge = new Sprite("huge", new Vector2(5000, 10));
+        Assert.Null(atlas.Get(huge));
+        Assert.Contains(_log, l => l.Contains("huge"));
+    }
+
+    [Fact]
+    public void Rounded_corners_are_cached_per_radius()
+    {
+        var atlas = NewAtlas();
+        var r8 = atlas.RoundedCorners(8);
+        Assert.Same(r8, atlas.RoundedCorners(8));
+        Assert.Equal(18, r8.Width);
+        var page = _textures.Live[r8.Page.Texture];
+        // Transparent in the corner, opaque in the middle.
+        Assert.Equal(0, page.GetPixel(r8.X, r8.Y).Alpha);
+        Assert.Equal(255, page.GetPixel(r8.X + 9, r8.Y + 9).Alpha);
+    }
+}
