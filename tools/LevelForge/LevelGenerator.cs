@@ -130,6 +130,8 @@ internal sealed class LevelGenerator
                 double want = tiles * (layers - i + 1) / weightSum;
                 stack.Add(ChooseFigure(rng, floors[i], want, i == 0 || rng.NextDouble() < 0.45 ? theme : null));
             }
+            // A stack that reaches layer 8 may wear the single tile of layer 9 as its peak.
+            if (floors[^1] == ShapeLibrary.Layers - 1 && rng.NextDouble() < 0.5) stack.Add(_library[ShapeLibrary.Layers][0]);
             int sum = stack.Sum(s => s.Cells);
             if (sum % 3 != 0 || sum < 6) continue;
             // Plain squares are the filler of last resort: figures make the board.
