@@ -135,7 +135,9 @@ internal sealed class LevelGenerator
             int sum = stack.Sum(s => s.Cells);
             if (sum % 3 != 0 || sum < 6) continue;
             // Plain squares are the filler of last resort: figures make the board.
-            double score = Math.Abs(sum - tiles) + 2.0 * Unsupported(stack) + 3.0 * stack.Count(s => s.Family == "block");
+            double score = Math.Abs(sum - tiles) + 3.0 * stack.Count(s => s.Family == "block");
+            if (score >= bestScore) continue; // resting tiles only add to the score
+            score += 2.0 * Unsupported(stack);
             if (score < bestScore)
             {
                 bestScore = score;
@@ -171,23 +173,31 @@ internal sealed class LevelGenerator
     /// <summary>Cells of upper layers with no tile of any lower layer under them.</summary>
     private static int Unsupported(List<Shape> stack)
     {
-        var below = new HashSet<(int, int)>();
+        // Cell centres run from −8 to 8 half cells; one more on each side for the neighbours.
+        const int Side = 19, Offset = 9;
+        Span<bool> below = stackalloc bool[Side * Side];
+        bool any = false;
         int count = 0;
         foreach (var shape in stack)
         {
-            var cells = shape.Layout.posBlock.Select(c => Geometry.HalfUnits(shape.Layout.Floor, c)).ToList();
-            if (below.Count > 0)
+            if (any)
             {
-                foreach (var (u, v) in cells)
+                foreach (var cell in shape.Layout.posBlock)
                 {
+                    var (u, v) = Geometry.HalfUnits(shape.Layout.Floor, cell);
                     bool rests = false;
                     for (int du = -1; du <= 1 && !rests; du++)
                     for (int dv = -1; dv <= 1 && !rests; dv++)
-                        rests = below.Contains((u + du, v + dv));
+                        rests = below[(u + du + Offset) * Side + v + dv + Offset];
                     if (!rests) count++;
                 }
             }
-            foreach (var c in cells) below.Add(c);
+            foreach (var cell in shape.Layout.posBlock)
+            {
+                var (u, v) = Geometry.HalfUnits(shape.Layout.Floor, cell);
+                below[(u + Offset) * Side + v + Offset] = true;
+            }
+            any = true;
         }
         return count;
     }
