@@ -47,7 +47,7 @@ internal sealed class LevelGenerator
         double p = Math.Log(n) / Math.Log(LevelCount);
         double tiles = 18 + 237 * Math.Pow(p, 1.6);
         double layers = 1 + 6 * Math.Pow(p, 1.6);
-        double faces = 3 + 17 * Math.Pow(p, 1.2);
+        double faces = 3 + 15.5 * Math.Pow(p, 1.15);
         bool breather = n >= 10 && n % 5 == 0;
         if (breather)
         {
@@ -78,11 +78,14 @@ internal sealed class LevelGenerator
         for (int attempt = 0; ; attempt++)
         {
             var jitterTiles = (int)Math.Round(target.Tiles * (0.88 + 0.24 * rng.NextDouble()));
-            var layers = Math.Clamp(RoundAtRandom(rng, target.Layers) + rng.Next(-1, 2), 2, ShapeLibrary.Layers);
+            // A level that comes out taller than its target gets fewer faces, and a lower one more,
+            // so neighbours differ in kind rather than in difficulty.
+            int lift = rng.Next(-1, 2);
+            var layers = Math.Clamp(RoundAtRandom(rng, target.Layers) + lift, 2, ShapeLibrary.Layers);
             var stack = BestStack(rng, jitterTiles, layers);
             int cells = stack.Sum(s => s.Cells);
             int triples = cells / 3;
-            int faces = Math.Clamp(RoundAtRandom(rng, target.Faces) + rng.Next(-1, 2), Math.Min(3, triples), Math.Min(MaxFaces, triples));
+            int faces = Math.Clamp(RoundAtRandom(rng, target.Faces) - 2 * lift, Math.Min(3, triples), Math.Min(MaxFaces, triples));
             var level = new LevelData
             {
                 ID = n, Level = n, TotalNum = cells, BlockTypeNum = faces,
