@@ -8,7 +8,8 @@ internal readonly record struct LevelTarget(double Tiles, double Layers, double 
 /// <summary>
 /// Writes the 5000 levels over the shape library. Size, height and faces grow with the level along
 /// a logarithmic curve; every fifth level from 10 on is a breather, and from 200 on one level in
-/// five is a wide one, low with many faces. Everything is drawn from a
+/// five is a wide one, low with many faces. Levels 1 and 2 are drawn by hand: level 1 leaves the
+/// three corners free where the first tutorial puts its tiles. Everything is drawn from a
 /// generator seeded by the seed and the level number, so one seed always gives the same tables.
 /// </summary>
 internal sealed class LevelGenerator
@@ -70,6 +71,9 @@ internal sealed class LevelGenerator
 
     private LevelData Build(int n, LevelData? previous)
     {
+        // A cross with a tile on its heart. The tutorial lays its three tiles on the top layout's
+        // square (layer 5, 5 x 5) at cells (4, 2), (2, 4) and (4, 4): three corners around the
+        // cross, touching none of its tiles.
         if (n == 1) return Fixed(n, 2, Pick(1, "diamond", 5), Pick(5, "block", 1));
         if (n == 2) return Fixed(n, 3, Pick(1, "block", 9), Pick(3, "diamond", 5), Pick(5, "block", 1));
 
