@@ -43,8 +43,6 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
 
     public Signal RemoteValuesChanged { get; } = new();
 
-    public string EventsPath => _events.Path;
-
     public void Initialise()
     {
         if (IsInitialised) return;
