@@ -157,7 +157,7 @@ public abstract class BaseAdsManager : Component
     }
 
     /// <summary>The player earned the reward of the pending request (any thread). A second report for it finds nothing pending.</summary>
-    protected void ProcessGetReward(RewardType type)
+    protected internal void ProcessGetReward(RewardType type)
     {
         lock (RewardLock)
         {

@@ -29,7 +29,7 @@ public sealed partial class LocalAdNetwork
 
     private LocalAdNetwork(AdNetworkSettings settings, Random random)
     {
-        Settings = settings.Sanitised();
+        Settings = settings;
         _random = random;
         _root = new Node("LocalAdNetwork", App.Scenes.Persistent);
         _root.Stretch();
@@ -44,13 +44,21 @@ public sealed partial class LocalAdNetwork
     public static LocalAdNetwork Create(AdNetworkSettings settings, Random? random = null) =>
         new(settings, random ?? new Random());
 
-    public AdNetworkSettings Settings { get; }
+    /// <summary>The behaviour in force; replacing it affects loads and screens started afterwards.</summary>
+    public AdNetworkSettings Settings
+    {
+        get => _settings;
+        set => _settings = (value ?? throw new ArgumentNullException(nameof(value))).Sanitised();
+    }
+
+    private AdNetworkSettings _settings = new();
 
     /// <summary>Real seconds the network has run.</summary>
     public double Now { get; private set; }
 
     public bool HasUserConsent { get; private set; }
-    public bool IsAgeRestrictedUser { get; private set; }
+    /// <summary>Null until the game has declared it either way.</summary>
+    public bool? IsAgeRestrictedUser { get; private set; }
     public bool IsInitialized { get; private set; }
 
     /// <summary>The full-screen ad on screen, or null.</summary>
