@@ -46,6 +46,14 @@ public sealed class AdsRig : IDisposable
         InterstitialCloseAfterSeconds = 5, RewardedSeconds = 15, AppOpenCloseAfterSeconds = 3, BannerRefreshSeconds = 30,
     };
 
+    /// <summary>A settings asset with ad unit ids for every format, changed by <paramref name="tweak"/>.</summary>
+    public static AdsInfoSetting Setting(Action<AdsInfoSetting>? tweak = null)
+    {
+        var s = new AdsInfoSetting { bannerId = "test-banner", interstitialId = "test-inter", rewardId = "test-reward", appOpenId = "test-open" };
+        tweak?.Invoke(s);
+        return s;
+    }
+
     public AdsRig(AdsInfoSetting? setting = null, AdNetworkSettings? network = null, Action<IPreferences>? prefs = null, bool create = true)
     {
         ResetStatics();
@@ -83,9 +91,11 @@ public sealed class AdsRig : IDisposable
         return Ads;
     }
 
-    /// <summary>Runs until the SDK is up and the first ads have loaded.</summary>
+    /// <summary>Start-up moves on at once (closing the app-open window), then runs until the SDK is up and the first ads have loaded.</summary>
     public AdsRig Ready()
     {
+        Host.Frame();
+        Ads.NotShowOpenAd();
         Host.RunSeconds(2);
         return this;
     }
