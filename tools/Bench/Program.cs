@@ -11,6 +11,7 @@ public static class Program
         ["tweens"] = TweenBench.Run,
         ["battle"] = BattleBench.Run,
         ["bot"] = BotBench.Run,
+        ["analytics"] = AnalyticsBench.Run,
     };
 
     public static int Main(string[] args)
