@@ -1,5 +1,7 @@
 using Lantern.Engine;
 using Lantern.Platform.Ads;
+using Lantern.Platform.Analytics;
+using AdFormat = Lantern.Platform.Analytics.AdFormat;
 using Vesk;
 
 namespace LanternTiles.Game.Tests;
@@ -22,7 +24,7 @@ public sealed class RewardedAdTests
         rig.Host.Frame();
         Assert.Equal(0f, rig.Clock.TimeScale);
         Assert.True(rig.Host.Runtime.Services.Audio.Paused);
-        Assert.Contains((GAAdAction.Show, GAAdType.RewardedVideo, "applovin", "WheelBonus"), rig.Analytics.AdEvents);
+        Assert.Contains((AdAction.Show, AdFormat.RewardedVideo, "applovin", "WheelBonus"), rig.Analytics.AdEvents);
         float playTime = rig.Ads.GameTime;
 
         rig.Host.RunSeconds(14.5f);

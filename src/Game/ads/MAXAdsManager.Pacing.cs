@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Lantern.Engine;
 using Lantern.Engine.UI;
+using Lantern.Platform.Analytics;
 
 public sealed partial class MAXAdsManager
 {
@@ -125,7 +126,7 @@ public sealed partial class MAXAdsManager
             if (AdsInfoSetting.preinstalled && !Gate(AdsInfoSetting.appOpenAdsStartLevel)) return;
             Sdk.ShowAppOpenAd(openScreenAppId);
             _loopInterstitialTimer = 0f;
-            AdEvent(GAAdAction.Show, GAAdType.Interstitial, OpenAppPlacement);
+            AdEvent(AdAction.Show, AdFormat.Interstitial, OpenAppPlacement);
         }
         NotShowOpenAd();
     }
