@@ -18,6 +18,7 @@ public sealed class Battle : Component
     public Hand hand = null!;
     public BattleMessage message = null!;
     public BoosterButtons boosters = null!;
+    public Lantern.Engine.UI.Image background = null!;
 
     /// <summary>The tables are read at every scene start; the level bot reads them once instead.</summary>
     public Action loadConfig = Loader.LoadConfig;
@@ -52,6 +53,8 @@ public sealed class Battle : Component
             Broken(level, Loader.LevelDataResource, e.Message, e);
             return;
         }
+        // The selected wallpaper, or a pending trial shown once.
+        if (Global.Object.wallpaperSystem is { } wallpapers) SetWallpaper((WallPaperName)wallpapers.NowIndex);
         hand.Init();
         boosters.Init(level);
         AudioManager.Instance.PlaySceneMusic(MusicName.Battle);
@@ -60,6 +63,37 @@ public sealed class Battle : Component
     }
 
     public void BoardAnim() => board.BoardAnim();
+
+    /// <summary>Shows a wallpaper behind the board (wallpaper 0 included).</summary>
+    public void SetWallpaper(WallPaperName name)
+    {
+        var picture = PrefabMap.Instance.tileSpriteMap.GetWallpaperSpriteByWallpaperName(name);
+        if (picture != null) background.Sprite = picture;
+    }
+
+    /// <summary>
+    /// The wallpaper this level offers, tried for an advert: shown at once, presented in the trial
+    /// popup under <paramref name="panel"/>, and kept for the next level.
+    /// </summary>
+    public void TryWallpaper(Panel? panel)
+    {
+        if (!AdSeam.RewardedAdsIsReady())
+        {
+            NoticeSeam.AdsTip(Node);
+            return;
+        }
+        AdSeam.ShowRewardAds(AdRewardType.UnlockSkin, () =>
+        {
+            var wallpapers = Global.Object.wallpaperSystem;
+            if (wallpapers == null) return;
+            wallpapers.tryWallpaperIndex = wallpapers.randomWallpaperIndex;
+            WallPaperPopup.WallPaperPopupShow(panel?.Node ?? Node, panel);
+            AudioManager.Instance.PlaySounds(MusicName.OnClick);
+            SetWallpaper((WallPaperName)wallpapers.randomWallpaperIndex);
+            Global.BattleData.isTryWallpaper = true;
+            NoticeSeam.TryWallTip(Node);
+        });
+    }
 
     public void Victory()
     {

@@ -40,6 +40,7 @@ public static class BattleScene
         if (backdrop.Sprite == null) backdrop.Color = Theme.Colors.Night;
 
         var battle = root.AddComponent<Battle>();
+        battle.background = backdrop;
         battle.board = BuildBoard(root);
         battle.hand = BuildHand(root, out var pieces);
         battle.hand.highlight = pieces;
@@ -51,7 +52,16 @@ public static class BattleScene
         battle.board.animMask = mask;
 
         battle.message = BattleMessage.Build(root);
+        BuildHomeButton(root);
         return battle;
+    }
+
+    /// <summary>Back to the home screen (counted as leaving from the pause panel), until the pause panel takes this over.</summary>
+    private static void BuildHomeButton(Node root)
+    {
+        var home = Ui.IconButton(root, Theme.Sprites.Home, new Vector2(120, 120), "HomeButton");
+        home.Node.At(Anchor.TopLeft, new Vector2(36, -44));
+        home.OnClick.AddListener(() => Util.LoadMain(true));
     }
 
     private static void DefineLayers()
