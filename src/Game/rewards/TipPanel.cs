@@ -53,6 +53,9 @@ public sealed class TipPanel : Component
 
     public void Hide() => Node.Destroy();
 
+    // Hidden with its parent, its timer stops: it goes now rather than stand for ever when the parent returns.
+    protected override void OnDisable() => Node.Destroy();
+
     /// <summary>
     /// The locale whose texts a notice uses: the player's locale when it stands at one of the
     /// localised positions of the locale list, English otherwise.
