@@ -71,7 +71,12 @@ public sealed class PanelRig : IDisposable
     /// <summary>The toasts standing anywhere in the scene, by their texts.</summary>
     public List<string> Toasts() => Root.GetComponentsInChildren<TipPanel>().Select(t => t.Tip_Text.Content).ToList();
 
-    public string SavedText => File.ReadAllText(Path.Combine(DataDir, SaveData.FileName));
+    /// <summary>A whole-number member of the save file as written to disk.</summary>
+    public int Saved(string member)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(DataDir, SaveData.FileName)));
+        return doc.RootElement.GetProperty(member).GetInt32();
+    }
 
     public void Dispose()
     {
