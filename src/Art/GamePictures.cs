@@ -14,6 +14,7 @@ public static class GamePictures
         BoosterPictures.Register(library);
         ControlPictures.Register(library);
         BoardPictures.Register(library);
+        Wallpapers.WallpaperPictures.Register(library);
         TileFaces.Register(library);
         return library;
     }
