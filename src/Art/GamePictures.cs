@@ -15,6 +15,7 @@ public static class GamePictures
         ControlPictures.Register(library);
         GlowPictures.Register(library);
         BoardPictures.Register(library);
+        Wallpapers.WallpaperPictures.Register(library);
         TileFaces.Register(library);
         return library;
     }
