@@ -39,29 +39,28 @@ public static class BattleScene
         backdrop.Sprite = App.Sprites.TryGet(BattleSprites.Background);
         if (backdrop.Sprite == null) backdrop.Color = Theme.Colors.Night;
 
+        // The wallpaper the player chose lies over the plain backdrop, under everything else.
+        var wallpaperNode = new Node("Wallpaper", root);
+        wallpaperNode.Stretch();
+        var wallpaper = wallpaperNode.AddComponent<Image>();
+        wallpaper.RaycastTarget = false;
+        wallpaperNode.SetActive(false);
+
         var battle = root.AddComponent<Battle>();
-        battle.background = backdrop;
         battle.board = BuildBoard(root);
         battle.hand = BuildHand(root, out var pieces);
+        battle.battlePanel = BattlePanel.Build(root, wallpaper, battle.hand.extraSlotBtn);
         battle.hand.highlight = pieces;
-        battle.boosters = BoosterButtons.Build(root);
+        pieces.SetAsLastSibling();
 
         var mask = new Node("AnimMask", root);
         mask.Stretch();
         mask.AddComponent<Image>().Color = Color.Clear;
         battle.board.animMask = mask;
 
+        battle.newBieGuide = NewBieGuide.Build(root);
         battle.message = BattleMessage.Build(root);
-        BuildHomeButton(root);
         return battle;
-    }
-
-    /// <summary>Back to the home screen (counted as leaving from the pause panel), until the pause panel takes this over.</summary>
-    private static void BuildHomeButton(Node root)
-    {
-        var home = Ui.IconButton(root, Theme.Sprites.Home, new Vector2(120, 120), "HomeButton");
-        home.Node.At(Anchor.TopLeft, new Vector2(36, -44));
-        home.OnClick.AddListener(() => Util.LoadMain(true));
     }
 
     private static void DefineLayers()
