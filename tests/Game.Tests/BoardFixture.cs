@@ -17,7 +17,7 @@ public sealed class BoardFixture : IDisposable
     private readonly List<int> _layoutStarts = new();
 
     public BoardFixture((int floor, (int x, int y)[] cells)[] layouts, int faces = 1, int level = 3,
-        bool extraSlot = false, int levelCount = 3, bool restartOnEnd = false, int? totalNum = null,
+        bool extraSlot = false, int levelCount = 3, int? totalNum = null,
         bool guides = false)
     {
         _dir = Directory.CreateTempSubdirectory("lantern-board-").FullName;
@@ -26,7 +26,6 @@ public sealed class BoardFixture : IDisposable
         {
             var battle = BattleScene.Build(scene);
             battle.loadConfig = () => { };
-            battle.restartOnEnd = restartOnEnd;
         });
 
         var floors = new List<FloorData>();
