@@ -1,3 +1,4 @@
+using Lantern.Art.Rewards;
 using Lantern.Art.Tiles;
 using Lantern.Art.UiKit;
 
@@ -15,6 +16,7 @@ public static class GamePictures
         ControlPictures.Register(library);
         BoardPictures.Register(library);
         TileFaces.Register(library);
+        RewardScreenPictures.Register(library);
         return library;
     }
 }
