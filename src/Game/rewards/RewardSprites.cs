@@ -20,3 +20,13 @@ public static class RewardSprites
     /// <summary>A label in the player's language.</summary>
     public static string Text(string id) => Strings.Get(Table, id, Global.PlayerInfo.userLocale);
 }
+
+/// <summary>Icons of shop offers and coin prizes.</summary>
+public static class ShopSprites
+{
+    public const string CoinsFew = "shop/coins_few";
+    public const string CoinsPile = "shop/coins_pile";
+    public const string CoinsSack = "shop/coins_sack";
+    public const string GiftSmall = "shop/gift_small";
+    public const string GiftLarge = "shop/gift_large";
+}
