@@ -47,7 +47,6 @@ public static class TurntableLayout
             var spot = Ui.Group(wheel.Node, $"Prize{segment}", new Vector2(150, 200));
             float rad = centre * MathF.PI / 180f;
             spot.At(Anchor.Center, new Vector2(PrizeRadius * MathF.Sin(rad), PrizeRadius * MathF.Cos(rad)));
-            spot.Pivot = Anchor.Center;
             spot.LocalRotation = -centre;
             var icon = Ui.Icon(spot, PrizePicture(prize), new Vector2(110, 110), "Icon");
             icon.Node.At(Anchor.Top, new Vector2(0, 0));
