@@ -88,7 +88,8 @@ public static class ShopLayout
         Ui.SetPicture(pill, Theme.Sprites.Toast, Theme.Colors.Indigo, 28);
         pill.Type = ImageType.Sliced;
         pill.RaycastTarget = false;
-        item.buyNum = Ui.Label(left, "", new Vector2(130, 48), Theme.Type.Badge, "Count");
+        // Offers without a daily limit keep this mark.
+        item.buyNum = Ui.Label(left, Strings.Get(Strings.Symbols, "Infinity", Global.PlayerInfo.userLocale), new Vector2(130, 48), Theme.Type.Badge, "Count");
         item.buyNum.Wrap = false;
         return item;
     }
