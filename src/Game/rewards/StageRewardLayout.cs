@@ -24,6 +24,8 @@ public static class StageRewardLayout
     private static StageRewardPanel BuildProgress(Node canvas)
     {
         var root = Ui.Fill(canvas, "StageRewardPanel");
+        // Hidden from the start: the panel runs its opening each time it is shown.
+        root.SetActive(false);
         Ui.Scrim(root);
         var window = Ui.Panel(root, ProgressWindowSize, "Window");
         Ui.PanelTitle(window, RewardSprites.Text("ChestTitle"));
@@ -57,7 +59,6 @@ public static class StageRewardLayout
         panel.progressText = text;
         panel.nextBtn = next;
         panel.rewardBox = box;
-        root.SetActive(false);
         return panel;
     }
 
