@@ -17,7 +17,8 @@ public sealed class BoardFixture : IDisposable
     private readonly List<int> _layoutStarts = new();
 
     public BoardFixture((int floor, (int x, int y)[] cells)[] layouts, int faces = 1, int level = 3,
-        bool extraSlot = false, int levelCount = 3, bool restartOnEnd = false, int? totalNum = null)
+        bool extraSlot = false, int levelCount = 3, bool restartOnEnd = false, int? totalNum = null,
+        bool guides = false)
     {
         _dir = Directory.CreateTempSubdirectory("lantern-board-").FullName;
         Host = new HeadlessHost(new HostOptions { DataDir = _dir, Lang = "en" });
@@ -49,6 +50,9 @@ public sealed class BoardFixture : IDisposable
         Global.ConfigTable.levelConfigTable = new LevelConfig(levels);
         Global.BattleData.openLevel = level;
         Global.BattleData.hasExtraSlot = extraSlot;
+        // The guided levels teach only where a test asks for it.
+        if (!guides)
+            foreach (var guided in new[] { 1, 3, 5, 8 }) Host.Runtime.Services.Preferences.SetInt(PrefKeys.NewbieGuide(guided), 1);
         Host.Runtime.Scenes.Load(GameScenes.Battle);
         Host.Frame();
     }

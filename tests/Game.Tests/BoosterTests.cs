@@ -118,7 +118,7 @@ public sealed class BoosterTests
     public void A_tile_still_flying_cannot_be_undone_and_an_empty_hand_neither()
     {
         using var f = Row(new UserData { BackItem = 2 }, T_1, T_2, T_3);
-        var undo = f.Battle.boosters.goBackItem;
+        var undo = f.Battle.battlePanel.goBackItem;
         Press(f, undo);
         Assert.Equal(2, undo._itemNum);
 
@@ -181,7 +181,7 @@ public sealed class BoosterTests
     public void The_last_booster_leaves_a_plus_is_saved_and_the_next_press_only_offers_to_buy()
     {
         using var f = Row(new UserData { RefreshItem = 1 }, T_1, T_2, T_3);
-        var shuffle = f.Battle.boosters.refreshItem;
+        var shuffle = f.Battle.battlePanel.refreshItem;
         var offered = new List<Item.ItemType>();
         shuffle.buyItem = offered.Add;
         Assert.Equal("1", shuffle.itemNumText.Content);
@@ -206,7 +206,7 @@ public sealed class BoosterTests
         Global.PlayerInfo.userData = new UserData { BackItem = 1, TipItem = 1, RefreshItem = 1 };
         using var f = new BoardFixture(BoardFixture.Row(3), level: level, levelCount: 8);
         f.FinishFlyIn();
-        var b = f.Battle.boosters;
+        var b = f.Battle.battlePanel;
         foreach (var (item, locked) in new[] { (b.goBackItem, undoLocked), (b.tipItem, hintLocked), (b.refreshItem, shuffleLocked) })
         {
             Assert.Equal(locked, item.itemLock.Node.ActiveSelf);
@@ -237,6 +237,6 @@ public sealed class BoosterTests
         App.Input.KeyUp(Key.Z);
         f.Host.Frames(2);
         Assert.Empty(f.Hand.storeTiles);
-        Assert.Equal(2, f.Battle.boosters.goBackItem._itemNum);
+        Assert.Equal(2, f.Battle.battlePanel.goBackItem._itemNum);
     }
 }

@@ -82,6 +82,9 @@ public sealed class InputSystem
     public void KeyDown(Key key) => Enqueue(0, Kind.KeyDown, default, key: key);
     public void KeyUp(Key key) => Enqueue(0, Kind.KeyUp, default, key: key);
 
+    /// <summary>The node a pointer event at <paramref name="point"/> would reach now (top-most raycast target), if any.</summary>
+    public Node? TargetAt(Vector2 point) => HitTester.Hit(Runtime.Current.Scenes, point);
+
     // ---- automation helpers --------------------------------------------------------------
 
     /// <summary>

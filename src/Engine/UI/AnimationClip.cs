@@ -70,7 +70,8 @@ public sealed class AnimationClip
     public AnimationClip ScaleKeys(params Keyframe[] keys) =>
         Keys(AnimatedProperty.ScaleX, keys).Keys(AnimatedProperty.ScaleY, keys);
 
-    private static float Evaluate(Keyframe[] keys, float t)
+    /// <summary>The keyed value at <paramref name="t"/> (keys sorted by time), easing in and out at every key.</summary>
+    public static float Evaluate(Keyframe[] keys, float t)
     {
         if (t <= keys[0].Time) return keys[0].Value;
         for (int i = 1; i < keys.Length; i++)

@@ -111,7 +111,7 @@ public sealed partial class Board : Component
         }
     }
 
-    private string GetFloorLayerMask(int index) => floorsLayerMasks[index];
+    public string GetFloorLayerMask(int index) => floorsLayerMasks[index];
 
     private static Vector2 GetDirectionByIndex(int index) => index switch
     {

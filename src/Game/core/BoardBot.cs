@@ -56,6 +56,8 @@ public sealed class BoardBot : IDisposable
             battle.loadConfig = () => { };
             battle.restartOnEnd = false;
         });
+        // The bot plays as a player past the tutorial: a guide's overlay would hold its taps.
+        foreach (int guided in new[] { 1, 3, 5, 8 }) _host.Runtime.Services.Preferences.SetInt(PrefKeys.NewbieGuide(guided), 1);
         // The tables are decoded once per bot, not once per deal as a played battle does.
         (useTables ?? Loader.LoadConfig)();
     }

@@ -17,6 +17,12 @@ public sealed class PrefabMap : Singleton<PrefabMap>
     public ItemSpriteMap itemSpriteMap = new();
     public RewardSpriteMap rewardSpriteMap = new();
 
+    /// <summary>The notice toast, placed under a parent.</summary>
+    public Func<Node, TipPanel> TipBanner = TipPanel.Build;
+
+    /// <summary>The reward popup, placed under a parent.</summary>
+    public Func<Node, RewardPopup> rewardPopup = RewardPopup.Build;
+
     public static string TileFaceName(int value) => $"tile/face{value:00}";
     public static string WallpaperName(int id) => $"wallpaper/{id:00}";
     public static string PreviewName(int id) => $"wallpaper/preview{id:00}";

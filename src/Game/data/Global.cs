@@ -19,6 +19,9 @@ public static class Global
 
         /// <summary>The controller of the running level; stale while another scene runs.</summary>
         public static GameMain.Scripts.Battle.Battle battle = null!;
+
+        /// <summary>The home scene's controller; stale while a level runs.</summary>
+        public static GameMain.Scripts.UI.Main main = null!;
     }
 
     public static class PlayerInfo
@@ -48,6 +51,9 @@ public static class Global
         public static int openLevel = 1;
         public static bool hasExtraSlot;
         public static bool isTryWallpaper;
+
+        /// <summary>Set by the older unlock panel's trial; nothing reads it.</summary>
+        public static WallPaperName randomWallpaper = WallPaperName.GrassLand;
     }
 
     public static class Misc

@@ -17,6 +17,9 @@ public static class PrefKeys
     /// <summary>int, absent 0: sound effects, greater than 0 on; set to 1 on first launch.</summary>
     public const string SoundOn = "SoundOn";
 
+    /// <summary>text, absent "": the language the player chose in the settings drawer (a locale code); empty follows the system.</summary>
+    public const string Language = "Language";
+
     /// <summary>int, absent 0: 0 not asked yet, 1 accepted, 2 declined.</summary>
     public const string Consent = "Consent";
 

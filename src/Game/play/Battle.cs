@@ -5,25 +5,26 @@ namespace GameMain.Scripts.Battle;
 public enum BattleResult { Playing, Won, Lost, Broken }
 
 /// <summary>
-/// The controller of one level: loads the tables, builds board and hand, flies the layers in and
-/// receives the outcome from the hand. It is also the scene's directory for the other battle parts.
+/// The controller of one level: starts it (tables, board, hand, HUD, music, tutorial, fly-in),
+/// receives the outcome from the hand, records a win, and offers the two ad-paid extras of the
+/// end and pause panels. It is also the scene's directory for the other battle parts.
 /// </summary>
-public sealed class Battle : Component
+public sealed partial class Battle : Component
 {
     public const float BoardAnimDelay = 0.5f;
-    public const float EndMessageSeconds = 1.5f;
+
+    /// <summary>Up to this highest open level a win goes straight to the victory panel, later through the chest's progress.</summary>
+    public const int StageRewardFromMaxLevel = 3;
 
     // Scene references, set by the battle scene builder.
     public Board board = null!;
     public Hand hand = null!;
+    public BattlePanel battlePanel = null!;
+    public NewBieGuide newBieGuide = null!;
     public BattleMessage message = null!;
-    public BoosterButtons boosters = null!;
 
     /// <summary>The tables are read at every scene start; the level bot reads them once instead.</summary>
     public Action loadConfig = Loader.LoadConfig;
-
-    /// <summary>Until the end panels exist a finished level simply starts again.</summary>
-    public bool restartOnEnd = true;
 
     public BattleResult result { get; private set; }
 
@@ -34,9 +35,14 @@ public sealed class Battle : Component
         // The banner belongs to the home screen, never to play.
         BaseAdsManager.INSTANCE?.HideBanner();
         int level = Global.BattleData.openLevel;
+        // The hosts already run their loop at 60 frames a second.
+        HideBanner();
         try
         {
             loadConfig();
+            // A level opened straight from the command line has not passed through the main
+            // scene, which is where the save record is normally read.
+            if (Global.PlayerInfo.userData == null) SaveData.Instance.ReadData();
             board.Init(Global.ConfigTable.levelConfigTable
                        ?? throw new LevelDataException(Loader.LevelDataResource, "the table has not been loaded"));
         }
@@ -53,31 +59,100 @@ public sealed class Battle : Component
             return;
         }
         hand.Init();
-        boosters.Init(level);
+        battlePanel.Show();
+        InitBankMenu();
         AudioManager.Instance.PlaySceneMusic(MusicName.Battle);
+        StartGuide(level);
         board.BoardAnimReady();
         Invoke(BoardAnim, BoardAnimDelay);
     }
 
+    /// <summary>The guided levels teach once: a finished guide leaves 1 under its key.</summary>
+    private void StartGuide(int level)
+    {
+        if (level is not (1 or 3 or 5 or 8)) return;
+        if (PlayerPrefsUtil.GetInt(PrefKeys.NewbieGuide(level), 0) != 0) return;
+        switch (level)
+        {
+            case 1: board.NewbieGuide1(); break;
+            case 3: newBieGuide.NewbieGuide2(); break;
+            case 5: newBieGuide.OpenNewbieGuideItem(Item.ItemType.Tips); break;
+            case 8: newBieGuide.OpenNewbieGuideItem(Item.ItemType.Refresh); break;
+        }
+    }
+
     public void BoardAnim() => board.BoardAnim();
 
+    /// <summary>
+    /// The win: the countdown stops and the panel opens first, so its opening code still sees the
+    /// record and the highest open level from before this win; then the win is recorded and saved.
+    /// </summary>
     public void Victory()
     {
-        if (result != BattleResult.Playing) return;
+        if (result is BattleResult.Won or BattleResult.Broken) return;
         result = BattleResult.Won;
-        message.ShowCaption(BattleTexts.Victory);
-        if (restartOnEnd) Invoke(Restart, EndMessageSeconds);
+        battlePanel.PauseGame();
+        int flowers = battlePanel.GetFlowerNum();
+        var data = SaveData.Record;
+        if (data.MaxOpenLevel < StageRewardFromMaxLevel) ShowVictoryPanel();
+        else ShowStageRewardPanel();
+
+        int level = Global.BattleData.openLevel;
+        bool isNew = data.UpdateLevelsData(new PlayerLeveldata(level, flowers, isPass: true, isLocked: false));
+        if (data.MaxOpenLevel == level) data.MaxOpenLevel = level + 1;
+        if (isNew) SetAdsCurrentLevel(data.MaxOpenLevel);
+        SaveData.Instance.WriteData();
     }
 
+    /// <summary>
+    /// The loss records nothing: the level can be retried, left, or continued with an extra
+    /// chance, after which a later loss opens the panel again and a win still counts.
+    /// </summary>
     public void GameOver()
     {
-        if (result != BattleResult.Playing) return;
+        if (result is BattleResult.Won or BattleResult.Broken) return;
         result = BattleResult.Lost;
-        message.ShowCaption(BattleTexts.GameOver);
-        if (restartOnEnd) Invoke(Restart, EndMessageSeconds);
+        battlePanel.PauseGame();
+        ShowGameOverPanel();
     }
 
-    private static void Restart() => App.Scenes.Load(GameScenes.Battle);
+    /// <summary>Offers <paramref name="num"/> coins for a rewarded ad; the reward popup credits them.</summary>
+    public void GetCoin(Panel panel, int num, bool isVictory, Action? onFinsh)
+    {
+        AudioManager.Instance.PlaySounds(MusicName.GetMoney);
+        if (!RewardedAdsIsReady())
+        {
+            ShowAdsTip();
+            return;
+        }
+        ShowRewardAds(BaseAdsRewardType.GetMoney, () =>
+        {
+            ShowCoinsReward(panel, num, onFinsh);
+            SaveData.Instance.WriteData();
+            ShowGetCoinsTip(num);
+        });
+    }
+
+    /// <summary>Offers this level's wallpaper for one showing, for a rewarded ad.</summary>
+    public void TryWallpaper(Panel panel)
+    {
+        if (!RewardedAdsIsReady())
+        {
+            ShowAdsTip();
+            return;
+        }
+        ShowRewardAds(BaseAdsRewardType.UnlockSkin, () =>
+        {
+            var system = Global.Object.wallpaperSystem;
+            int offered = system?.randomWallpaperIndex ?? 0;
+            if (system != null) system.tryWallpaperIndex = offered;
+            ShowWallPaperPopup(panel);
+            AudioManager.Instance.PlaySounds(MusicName.OnClick);
+            battlePanel.SetWallpaper((WallPaperName)offered);
+            Global.BattleData.isTryWallpaper = true;
+            ShowTryWallTip();
+        });
+    }
 
     private void Broken(int level, string resource, string problem, Exception e)
     {

@@ -18,6 +18,8 @@ public static class BattleTexts
 {
     public const string Victory = "Level cleared!";
     public const string GameOver = "No room left in the hand. Try again!";
+    public const string Paused = "Paused\n\nTap to go on";
+    public const string AdNotReady = "No video is ready yet. Try again later.";
     public const string ErrorTitle = "This level could not be loaded";
     public const string RetryFirstLevel = "Play level 1";
     public const string Quit = "Quit";

@@ -1,17 +1,25 @@
 using System.Numerics;
 using Lantern.Engine;
+using Lantern.Engine.Input;
 using Lantern.Engine.Tweening;
 using Lantern.Engine.UI;
 
 namespace GameMain.Scripts.Battle;
 
 /// <summary>
-/// The overlay over the whole battle: a short caption when a level ends, or the error screen
-/// when a level cannot be built. While shown it takes every tap.
+/// The overlay over the whole battle: a short caption when a level ends, the pause caption (a
+/// tap goes on), a passing notice, or the error screen when a level cannot be built. While
+/// shown it takes every tap.
 /// </summary>
-public sealed class BattleMessage : Component
+public sealed class BattleMessage : Component, IPointerClickHandler
 {
     public const float CaptionPopSeconds = 0.4f;
+    public const float NoticeSeconds = 1.6f;
+    public const float NoticeFadeSeconds = 0.3f;
+
+    private Action? _onTap;
+
+    public bool IsPaused => _onTap != null && Node.ActiveSelf;
 
     public Text caption = null!;
     public Node errorPanel = null!;
@@ -82,8 +90,39 @@ public sealed class BattleMessage : Component
         return button;
     }
 
+    public void ShowPause(Action onContinue)
+    {
+        ShowCaption(BattleTexts.Paused);
+        _onTap = onContinue;
+    }
+
+    public void Hide()
+    {
+        _onTap = null;
+        Node.SetActive(false);
+    }
+
+    public void OnPointerClick(PointerEvent e) => _onTap?.Invoke();
+
+    /// <summary>A notice that passes by on its own, over everything, without taking taps.</summary>
+    public void ShowNotice(string text)
+    {
+        var root = Node.Parent!;
+        var label = Ui.Toast(root, text, name: "Notice");
+        label.Node.Parent!.At(Anchor.Center, new Vector2(0, 300));
+        var group = label.Node.Parent!.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        var pill = label.Node.Parent!;
+        Tween.Sequence()
+            .AppendInterval(NoticeSeconds)
+            .Append(group.FadeTo(0f, NoticeFadeSeconds))
+            .AppendCallback(pill.Destroy)
+            .SetTarget(pill);
+    }
+
     public void ShowCaption(string text)
     {
+        _onTap = null;
         caption.Content = text;
         caption.Node.SetActive(true);
         errorPanel.SetActive(false);

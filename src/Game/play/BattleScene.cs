@@ -39,17 +39,26 @@ public static class BattleScene
         backdrop.Sprite = App.Sprites.TryGet(BattleSprites.Background);
         if (backdrop.Sprite == null) backdrop.Color = Theme.Colors.Night;
 
+        // The wallpaper the player chose lies over the plain backdrop, under everything else.
+        var wallpaperNode = new Node("Wallpaper", root);
+        wallpaperNode.Stretch();
+        var wallpaper = wallpaperNode.AddComponent<Image>();
+        wallpaper.RaycastTarget = false;
+        wallpaperNode.SetActive(false);
+
         var battle = root.AddComponent<Battle>();
         battle.board = BuildBoard(root);
         battle.hand = BuildHand(root, out var pieces);
+        battle.battlePanel = BattlePanel.Build(root, wallpaper, battle.hand.extraSlotBtn);
         battle.hand.highlight = pieces;
-        battle.boosters = BoosterButtons.Build(root);
+        pieces.SetAsLastSibling();
 
         var mask = new Node("AnimMask", root);
         mask.Stretch();
         mask.AddComponent<Image>().Color = Color.Clear;
         battle.board.animMask = mask;
 
+        battle.newBieGuide = NewBieGuide.Build(root);
         battle.message = BattleMessage.Build(root);
         return battle;
     }

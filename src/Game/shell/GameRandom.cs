@@ -13,4 +13,8 @@ public static class GameRandom
     /// <summary>A whole number from <paramref name="minInclusive"/> up to, not including, <paramref name="maxExclusive"/>; an empty range gives its minimum.</summary>
     public static int Range(int minInclusive, int maxExclusive) =>
         maxExclusive <= minInclusive ? minInclusive : Source.Next(minInclusive, maxExclusive);
+
+    /// <summary>A number from <paramref name="minInclusive"/> to <paramref name="maxInclusive"/>.</summary>
+    public static float Range(float minInclusive, float maxInclusive) =>
+        minInclusive + (float)Source.NextDouble() * (maxInclusive - minInclusive);
 }

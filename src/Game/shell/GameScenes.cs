@@ -1,16 +1,24 @@
 using Assets.Scripts.Manager;
 using GameMain.Scripts.Battle;
+using GameMain.Scripts.UI;
 using Lantern.Engine;
 
 namespace GameMain.Scripts;
 
-/// <summary>The game's scenes, registered with the engine in build order.</summary>
+/// <summary>The game's scenes, registered with the engine in build order: loading (0), home (1), level.</summary>
 public static class GameScenes
 {
+    public const string Loading = "Loading";
+    public const string Main = "Main";
     public const string Battle = "Battle";
+
+    /// <summary>The home scene's build index; start-up opens it by index.</summary>
+    public const int MainBuildIndex = 1;
 
     private static readonly (string Name, Action<Scene> Build)[] InBuildOrder =
     [
+        (Loading, scene => LoadingScene.Build(scene)),
+        (Main, scene => MainScene.Build(scene)),
         (Battle, scene => BattleScene.Build(scene)),
     ];
 

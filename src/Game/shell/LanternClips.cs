@@ -13,24 +13,28 @@ public static class LanternClips
     public const float SwayDegrees = 4f;
     public const float UnlitAlpha = 0.3f;
 
-    /// <summary>Adds the clips to a lantern node's animation and its controller, ready for the scene's start.</summary>
-    public static LightController Attach(Lantern.Engine.Node lantern, float waittime)
+    /// <summary>
+    /// Adds the clips to a lantern node's animation and its controller, ready for the scene's
+    /// start. The glow fades on the node at <paramref name="glowPath"/> (the lantern itself when
+    /// empty), so a lit picture can fade over an unlit one that sways with it.
+    /// </summary>
+    public static LightController Attach(Lantern.Engine.Node lantern, float waittime, string glowPath = "")
     {
         var animation = lantern.GetComponent<ClipAnimation>() ?? lantern.AddComponent<ClipAnimation>();
-        foreach (var clip in Create()) animation.AddClip(clip);
+        foreach (var clip in Create(glowPath)) animation.AddClip(clip);
         var light = lantern.AddComponent<LightController>();
         light._animation = animation;
         light.waittime = waittime;
         return light;
     }
 
-    public static AnimationClip[] Create() =>
+    public static AnimationClip[] Create(string glowPath = "") =>
     [
         new AnimationClip(LightController.ClipOn, SwitchSeconds)
-            .Keys(AnimatedProperty.Alpha, new Keyframe(0f, UnlitAlpha), new Keyframe(SwitchSeconds * 0.6f, 1f))
+            .Keys(glowPath, AnimatedProperty.Alpha, new Keyframe(0f, UnlitAlpha), new Keyframe(SwitchSeconds * 0.6f, 1f))
             .ScaleKeys(new Keyframe(0f, 0.9f), new Keyframe(SwitchSeconds * 0.55f, 1.08f), new Keyframe(SwitchSeconds, 1f)),
         new AnimationClip(LightController.ClipOff, SwitchSeconds)
-            .Keys(AnimatedProperty.Alpha, new Keyframe(0f, 1f), new Keyframe(SwitchSeconds, UnlitAlpha))
+            .Keys(glowPath, AnimatedProperty.Alpha, new Keyframe(0f, 1f), new Keyframe(SwitchSeconds, UnlitAlpha))
             .ScaleKeys(new Keyframe(0f, 1f), new Keyframe(SwitchSeconds, 0.92f)),
         new AnimationClip(LightController.ClipIdle, SwaySeconds, loop: true)
             .Curve(AnimatedProperty.Rotation, t => SwayDegrees * MathF.Sin(t / SwaySeconds * MathF.Tau)),

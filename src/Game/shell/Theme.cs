@@ -119,6 +119,9 @@ public static class Theme
         public const string Home = "icon/home";
         public const string Play = "icon/play";
         public const string Ad = "icon/ad";
+
+        /// <summary>The soft light turning behind a reward.</summary>
+        public const string Rays = "fx/rays";
     }
 
     /// <summary>Touch-sized: no button is lower than this (canvas units).</summary>

@@ -1,0 +1,77 @@
+using Lantern.Engine;
+
+namespace GameMain.Scripts.UI;
+
+/// <summary>
+/// The home scene's controller: reads the save when the scene opens, refills the lucky wheel
+/// once a day, opens the wheel by itself on the first visit of a launch, and offers the coin
+/// operations the home screens share.
+/// </summary>
+public sealed class Main : Component
+{
+    // Scene references, set by the main scene builder.
+    public SaveData _saveData = null!;
+    public HomePage homePage = null!;
+    public LevelMenu levelMenu = null!;
+    public ChooseMenu chooseMenu = null!;
+    public PaperMenu paperMenu = null!;
+    public LockMenu LockMenu = null!;
+    public WallpaperShop wallpaperShop = null!;
+
+    /// <summary>
+    /// The shop, coin bank and lucky wheel screens connect here; the home page's buttons (and the
+    /// wheel's first-visit opening) only raise these.
+    /// </summary>
+    public Signal ShopRequested { get; } = new();
+    public Signal BankRequested { get; } = new();
+    public Signal TurntableRequested { get; } = new();
+
+    /// <summary>The local clock of the daily refill; tests set another day.</summary>
+    public static Func<DateTime> LocalNow = () => DateTime.Now;
+
+    protected override void Awake()
+    {
+        Global.Object.main = this;
+        _saveData = SaveData.Instance;
+        _saveData.ReadData();
+        Global.Object.wallpaperSystem = new WallpaperSystem();
+    }
+
+    protected override void Start()
+    {
+        Loader.LoadConfig();
+        var data = SaveData.Record;
+        Inventory.RefillTurntable(data, LocalNow());
+        if (Global.Misc.isFirstEnterGame)
+        {
+            Global.Misc.isFirstEnterGame = false;
+            OpenTurntable();
+        }
+        _saveData.WriteData();
+        Global.BattleData.openLevel = data.MaxOpenLevel;
+        homePage.SetMoneyText(data.Coins);
+        if (PlayerPrefsUtil.GetMusicOn() > 0) AudioManager.Instance.PlayBGM(MusicName.Main);
+    }
+
+    public void OpenShop() => ShopRequested.Invoke();
+
+    public void OpenBank() => BankRequested.Invoke();
+
+    public void OpenTurntable() => TurntableRequested.Invoke();
+
+    /// <summary>Takes coins without a balance check (callers check) and shows the new balance; the caller saves.</summary>
+    public void ReduceMoney(int moneyNum)
+    {
+        Inventory.ReduceMoney(SaveData.Record, moneyNum);
+        homePage.SetMoneyText(SaveData.Record.Coins);
+    }
+
+    /// <summary>The older purchase by the price table: owned, selected and paid, or false when the coins fall short. The caller saves.</summary>
+    public bool GetWallPaper(int id)
+    {
+        var papers = Global.ConfigTable.papers ?? new WallPapers();
+        if (!Inventory.GetWallPaper(SaveData.Record, papers, id)) return false;
+        homePage.SetMoneyText(SaveData.Record.Coins);
+        return true;
+    }
+}

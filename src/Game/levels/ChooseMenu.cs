@@ -1,0 +1,100 @@
+using System.Globalization;
+using System.Numerics;
+using Lantern.Engine;
+using Lantern.Engine.Tweening;
+using Lantern.Engine.UI;
+
+namespace GameMain.Scripts.UI;
+
+/// <summary>
+/// The level-choice popup: the chosen level's flowers, and the start, plainly or with the extra
+/// hand slot for a rewarded advert. The card drops in, then the start button grows and pulses.
+/// </summary>
+public sealed class ChooseMenu : Panel
+{
+    public const float DropSeconds = 1f;
+    public const float GrowSeconds = 1f;
+
+    // Scene references, set by the level map builder.
+    public List<Node> Flowers = new();
+    public Text LevelNum = null!;
+    public Node Choose = null!;
+    public Button GameBtn = null!, Closebtn = null!, getExtraSlot = null!;
+    public ClipAnimation ButtonAnimator = null!;
+
+    /// <summary>The caption's own text; the level number follows it.</summary>
+    public string caption = "Level";
+
+    private Vector2? _chooseRest, _buttonScale;
+    private Tween? _drop, _grow;
+
+    protected override void Start()
+    {
+        GameBtn.OnClick.RemoveAllListeners();
+        GameBtn.OnClick.AddListener(() =>
+        {
+            AudioManager.Instance.PlaySounds(MusicName.OnClick);
+            AnalyticsSeam.LevelStart(Global.BattleData.openLevel);
+            Util.LoadBattle(true);
+        });
+        Closebtn.OnClick.RemoveAllListeners();
+        Closebtn.OnClick.AddListener(() =>
+        {
+            AudioManager.Instance.PlaySounds(MusicName.OnClick);
+            Hide();
+        });
+        getExtraSlot.OnClick.RemoveAllListeners();
+        getExtraSlot.OnClick.AddListener(GetExtraSlot);
+    }
+
+    private void GetExtraSlot()
+    {
+        AudioManager.Instance.PlaySounds(MusicName.OnClick);
+        if (!AdSeam.RewardedAdsIsReady())
+        {
+            NoticeSeam.AdsTip(Node);
+            return;
+        }
+        AdSeam.ShowRewardAds(AdRewardType.GetCell, () =>
+        {
+            Global.BattleData.hasExtraSlot = true;
+            Util.LoadBattle(true);
+        });
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        ButtonAnimator.Enabled = false;
+        GameBtn.Node.SetActive(false);
+
+        int level = Global.BattleData.openLevel;
+        var records = SaveData.Record.LevelsData;
+        if (records.Count >= level && level >= 1)
+        {
+            int flowers = records[level - 1].Flowers;
+            for (int k = 0; k < Flowers.Count; k++) Flowers[k].SetActive(k < flowers);
+        }
+        LevelNum.Content = caption + " " + level.ToString(CultureInfo.InvariantCulture);
+
+        // Opened again mid-animation: start from the resting place, not from where it flies.
+        _drop?.Kill();
+        _grow?.Kill();
+        _chooseRest ??= Choose.AnchoredPosition;
+        _buttonScale ??= GameBtn.Node.LocalScale;
+        Choose.AnchoredPosition = _chooseRest.Value + new Vector2(0, SceneManager.CanvasHeight);
+        _drop = Choose.AnchorTo(_chooseRest.Value, DropSeconds).SetEase(Ease.OutQuart).OnComplete(() =>
+        {
+            GameBtn.Node.SetActive(true);
+            GameBtn.Node.LocalScale = new Vector2(0.1f, 0.1f);
+            _grow = GameBtn.Node.ScaleTo(_buttonScale.Value, GrowSeconds).SetEase(Ease.OutQuart)
+                .OnComplete(() => ButtonAnimator.Enabled = true);
+        });
+    }
+
+    public override void Hide()
+    {
+        foreach (var mark in Flowers) mark.SetActive(false);
+        base.Hide();
+    }
+}

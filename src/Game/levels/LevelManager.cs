@@ -1,0 +1,203 @@
+using System.Numerics;
+using Lantern.Engine;
+using Lantern.Engine.UI;
+
+namespace GameMain.Scripts.UI;
+
+/// <summary>
+/// The level map's list: however many levels there are, seven rows of four buttons. As the list
+/// scrolls, the row leaving the view at one end moves to the other end and is relabelled.
+/// </summary>
+public sealed class LevelManager : Component
+{
+    public const float RowHeight = 300f;
+    public const int RowCount = 7;
+    public const int PerRow = 4;
+
+    // Scene references, set by the level map builder.
+    public Node LevelSpawner = null!;
+    public ScrollView scrollRect = null!;
+    public Func<Node, Node> levelprefab = null!;
+    public Vector2 _rectTransform;
+
+    public Dequeue<Node> objectPool = new();
+    public Vector2 lastVe3;
+    public int first, last;
+    public float ContentHeight;
+    public int maxLevelLineCount;
+    public int preShowIndex;
+    public bool isDown;
+
+    private ObjectPool<Node>? _pool;
+
+    protected override void Start() => Listen();
+
+    private void Listen()
+    {
+        scrollRect.ValueChanged.RemoveAllListeners();
+        scrollRect.ValueChanged.AddListener(ScrollValueChange);
+    }
+
+    public int GetShowIndex() => (int)(LevelSpawner.LocalPosition.Y / RowHeight) + 1;
+
+    public void Show()
+    {
+        scrollRect.StopMovement();
+        LevelSpawner.AnchoredPosition = _rectTransform;
+        objectPool = new Dequeue<Node>();
+        lastVe3 = new Vector2(0, 2 * RowHeight);
+        ContentHeight = LevelSpawner.Size.Y;
+        Listen();
+        _pool = new ObjectPool<Node>(CreateRow, row => row.SetActive(true), Recycle, row => row.Destroy(), RowCount);
+        isDown = true;
+        preShowIndex = 0;
+        maxLevelLineCount = (int)(ContentHeight / RowHeight);
+
+        int max = SaveData.Record.MaxOpenLevel;
+        var rows = new Node[RowCount];
+        for (int r = 0; r < RowCount; r++) rows[r] = _pool.Take();
+        // Row 0 is the spare row above level 1: it keeps the template's look until it is recycled.
+        for (int r = 1; r < RowCount; r++)
+        {
+            var buttons = Buttons(rows[r]);
+            for (int j = 1; j <= PerRow; j++) SetButton(buttons[j - 1], PerRow * (r - 1) + j);
+        }
+        first = -3;
+        last = 24;
+
+        if (max >= 16)
+        {
+            while (GetShowIndex() < max / PerRow - 1)
+            {
+                LevelSpawner.AnchoredPosition += new Vector2(0, RowHeight);
+                isDown = true;
+                RecycleOnce();
+            }
+        }
+        preShowIndex = GetShowIndex();
+        App.Log.Info("Level map shows row " + preShowIndex);
+    }
+
+    public void Hide()
+    {
+        for (int i = 0; i < RowCount && objectPool.Count > 0; i++) objectPool.RemoveFirst().Destroy();
+        _pool = null;
+    }
+
+    public void ScrollValueChange(Vector2 _)
+    {
+        if (_pool == null) return;
+        int s = GetShowIndex();
+        int p = preShowIndex;
+        if (p < s && s + RowCount > maxLevelLineCount) return;
+        if (s < p && s <= 0) s = 1;
+        while (preShowIndex < s)
+        {
+            isDown = true;
+            RecycleOnce();
+            preShowIndex++;
+        }
+        while (preShowIndex > s)
+        {
+            isDown = false;
+            RecycleOnce();
+            preShowIndex--;
+        }
+        preShowIndex = s;
+    }
+
+    /// <summary>The pool's release moves the row; taking it back shows it again.</summary>
+    private void RecycleOnce()
+    {
+        var row = isDown ? objectPool.first!.Value : objectPool.last!.Value;
+        _pool!.Release(row);
+        _pool.Take();
+    }
+
+    private Node CreateRow()
+    {
+        var row = levelprefab(LevelSpawner);
+        row.AnchoredPosition = new Vector2(lastVe3.X, lastVe3.Y - RowHeight);
+        lastVe3 = row.AnchoredPosition;
+        objectPool.AddLast(row);
+        return row;
+    }
+
+    private void Recycle(Node row)
+    {
+        var buttons = Buttons(row);
+        if (isDown)
+        {
+            row.AnchoredPosition = objectPool.last!.Value.AnchoredPosition - new Vector2(0, RowHeight);
+            foreach (var line in buttons)
+            {
+                first++;
+                last++;
+                SetButton(line, last);
+            }
+            objectPool.RemoveFirst();
+            objectPool.AddLast(row);
+        }
+        else
+        {
+            row.AnchoredPosition = objectPool.first!.Value.AnchoredPosition + new Vector2(0, RowHeight);
+            first -= PerRow;
+            last -= PerRow;
+            foreach (var line in buttons)
+            {
+                SetButton(line, first);
+                first++;
+                last++;
+            }
+            first -= PerRow;
+            last -= PerRow;
+            objectPool.RemoveLast();
+            objectPool.AddFirst(row);
+        }
+    }
+
+    private static LevelLIne[] Buttons(Node row)
+    {
+        var lines = new LevelLIne[PerRow];
+        for (int i = 0; i < PerRow; i++) lines[i] = row.Children[i].GetComponent<LevelLIne>()!;
+        return lines;
+    }
+
+    /// <summary>Won levels show their record, the newest is open, the rest (and the spare row) are locked and do nothing.</summary>
+    private static void SetButton(LevelLIne line, int id)
+    {
+        var data = SaveData.Record;
+        int max = data.MaxOpenLevel;
+        line.btn.OnClick.RemoveAllListeners();
+        if (id >= 1 && id < max && id - 1 < data.LevelsData.Count)
+        {
+            var record = data.LevelsData[id - 1];
+            line.Refresh(record.Id, record.IsLocked, record.IsPass, record.Flowers);
+            Pick(line, record.Id);
+        }
+        else if (id == max)
+        {
+            line.Refresh(id, false, false, 0);
+            Pick(line, id);
+        }
+        else
+        {
+            line.Refresh(id, true, true, 0);
+        }
+    }
+
+    private static void Pick(LevelLIne line, int level) =>
+        line.btn.OnClick.AddListener(() =>
+        {
+            AudioManager.Instance.PlaySounds(MusicName.OnClick);
+            OpenMenu(null, level);
+        });
+
+    /// <summary>Picks a level: it becomes the one to play and the level-choice popup opens over the map.</summary>
+    public static void OpenMenu(Node? Menu, int num)
+    {
+        App.Log.Info("Level picked " + num);
+        Global.BattleData.openLevel = num;
+        Global.Object.main.chooseMenu.Show();
+    }
+}

@@ -1,0 +1,39 @@
+using System.Globalization;
+using Lantern.Engine;
+using Lantern.Engine.UI;
+
+namespace GameMain.Scripts.UI;
+
+/// <summary>The level map popup: the list of levels and the count of flowers won so far.</summary>
+public sealed class LevelMenu : Panel
+{
+    // Scene references, set by the level map builder.
+    public LevelManager levelManager = null!;
+    public Button Closebtn = null!;
+    public Text maxOpenLevel = null!;
+
+    protected override void Start()
+    {
+        Closebtn.OnClick.RemoveAllListeners();
+        Closebtn.OnClick.AddListener(() =>
+        {
+            AudioManager.Instance.PlaySounds(MusicName.OnClick);
+            Hide();
+        });
+    }
+
+    public override void Show()
+    {
+        levelManager.Show();
+        int flowers = 0;
+        foreach (var record in SaveData.Record.LevelsData) flowers += record.Flowers;
+        maxOpenLevel.Content = flowers.ToString(CultureInfo.InvariantCulture) + "/" + Util.MaxLevel.ToString(CultureInfo.InvariantCulture);
+        base.Show();
+    }
+
+    public override void Hide()
+    {
+        levelManager.Hide();
+        base.Hide();
+    }
+}

@@ -1,0 +1,342 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Lantern.Engine;
+using Lantern.Engine.Input;
+using Lantern.Engine.Tweening;
+using Lantern.Engine.UI;
+
+namespace GameMain.Scripts.Battle;
+
+/// <summary>
+/// The heads-up display of a running level: caption, countdown bar with its three lanterns,
+/// pause, extra-slot and coin-bank buttons, the booster buttons and the background picture.
+/// It owns the countdown that decides a win's flowers and coins.
+/// </summary>
+public sealed partial class BattlePanel : Component
+{
+    /// <summary>The lanterns go out at these remaining times, whatever the countdown's length.</summary>
+    public const float Lantern0Threshold = 67.5f;
+    public const float Lantern1Threshold = 45f;
+    public const float Lantern2Threshold = 22.5f;
+
+    /// <summary>Each triple pushes the countdown back by this share of its length.</summary>
+    public const float MatchBonusShare = 0.05f;
+
+    public const int GoBackFromLevel = 3;
+    public const int TipsFromLevel = 5;
+    public const int RefreshFromLevel = 8;
+
+    public const string Infinite = "∞";
+
+    // Scene references and values, set by the layout.
+    public Image fill = null!;
+    public Text levelText = null!;
+    public Button pauseBtn = null!;
+    public Button buySlotBtn = null!;
+    public Button pigBankBtn = null!;
+    public Text pigText = null!;
+    public float totalTime;
+    public Image wallpaper = null!;
+    public Item goBackItem = null!;
+    public Item tipItem = null!;
+    public Item refreshItem = null!;
+    public Node effTrs = null!;
+    public List<LightController> Lights = new();
+
+    // Set by code.
+    public float timer;
+    public Func<Node, Node>? coinEff;
+
+    private Routine? _countdown;
+    private long _lastCountedFrame = -1;
+
+    private static Battle Battle => Global.Object.battle;
+
+    public bool IsCountingDown => _countdown is { IsRunning: true };
+
+    public void Show()
+    {
+        // Visible first: the countdown routine needs a live HUD.
+        Node.SetActive(true);
+        Init();
+        levelText.Content += " " + Global.BattleData.openLevel.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void Init()
+    {
+        timer = totalTime;
+        Replace(pauseBtn, () =>
+        {
+            AudioManager.Instance.PlaySounds(MusicName.OnClick);
+            PauseGame();
+            Battle.ShowPausePanel();
+        });
+        Replace(buySlotBtn, () =>
+        {
+            AudioManager.Instance.PlaySounds(MusicName.OnClick);
+            Battle.OpenBuyItemPanel(Item.ItemType.Slot);
+        });
+        Replace(pigBankBtn, () =>
+        {
+            AudioManager.Instance.PlaySounds(MusicName.OnClick);
+            Battle.ShowBankMenu();
+        });
+        StartCountdown();
+        Battle.hand.successMatchingEvent.AddListener(OnSuccessMatching);
+
+        int level = Global.BattleData.openLevel;
+        InitItem(goBackItem, level < GoBackFromLevel);
+        InitItem(tipItem, level < TipsFromLevel);
+        InitItem(refreshItem, level < RefreshFromLevel);
+
+        pigText.Content = SaveData.Record.CollectMoney.ToString(CultureInfo.InvariantCulture);
+
+        var system = Global.Object.wallpaperSystem;
+        int w = system?.NowIndex ?? SaveData.Record.UseWallpaper;
+        wallpaper.Sprite = PrefabMap.Instance.tileSpriteMap.GetWallpaperSpriteByWallpaperName((WallPaperName)w);
+        wallpaper.Node.SetActive(w != 0);
+    }
+
+    private static void Replace(Button button, Action action)
+    {
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(action);
+    }
+
+    private static void InitItem(Item item, bool isLock)
+    {
+        item.Init(isLock);
+        item.buyItem = Battle.OpenBuyItemPanel;
+    }
+
+    protected override void OnEnable() => App.Input.KeyPressed.AddListener(OnKey);
+
+    protected override void OnDisable() => App.Input.KeyPressed.RemoveListener(OnKey);
+
+    // Desktop shortcuts: Esc for the pause panel, Z, H and S for the three boosters.
+    private void OnKey(Key key)
+    {
+        if (Battle.result == BattleResult.Broken) return;
+        switch (key)
+        {
+            case Key.Escape: Battle.OnEscape(); break;
+            case Key.Z: PressIfReachable(goBackItem.itemBtn); break;
+            case Key.H: PressIfReachable(tipItem.itemBtn); break;
+            case Key.S: PressIfReachable(refreshItem.itemBtn); break;
+        }
+    }
+
+    /// <summary>
+    /// A key acts exactly as a click would: only when the button is the top-most target at its
+    /// centre (no panel, guide overlay or fly-in blocker over it) and can be pressed.
+    /// </summary>
+    public void PressIfReachable(Button button)
+    {
+        var hit = App.Input.TargetAt(button.Node.WorldRect.Center);
+        if (hit == null || !IsSelfOrChild(hit, button.Node) || !button.IsInteractable()) return;
+        button.OnClick.Invoke();
+    }
+
+    private static bool IsSelfOrChild(Node node, Node ancestor)
+    {
+        for (var n = node; n != null; n = n.Parent)
+            if (n == ancestor) return true;
+        return false;
+    }
+
+    public void PauseGame()
+    {
+        StopRoutine(_countdown);
+        _countdown = null;
+    }
+
+    /// <summary>Counts down again from the time left; a countdown already running is left alone.</summary>
+    public void ResumeGame() => StartCountdown();
+
+    private void StartCountdown()
+    {
+        if (IsCountingDown) return;
+        _countdown = StartRoutine(Countdown());
+    }
+
+    private IEnumerator Countdown()
+    {
+        while (timer > 0f)
+        {
+            // A countdown started or resumed mid-frame runs again at that frame's end: one frame
+            // is counted once, so a pause and resume never takes extra time.
+            long frame = App.Time.FrameCount;
+            if (frame != _lastCountedFrame)
+            {
+                _lastCountedFrame = frame;
+                timer -= App.Time.DeltaTime;
+                fill.FillAmount = timer / totalTime;
+                ShowLanterns(timer);
+            }
+            yield return Wait.EndOfFrame;
+        }
+        _countdown = null;
+    }
+
+    private void ShowLanterns(float t)
+    {
+        if (t >= Lantern0Threshold)
+        {
+            LightOn(Lights[0]);
+        }
+        else if (t >= Lantern1Threshold)
+        {
+            LightOff(Lights[0]);
+            LightOn(Lights[1]);
+        }
+        else if (t >= Lantern2Threshold)
+        {
+            LightOff(Lights[1]);
+            LightOn(Lights[2]);
+        }
+        else
+        {
+            LightOff(Lights[2]);
+        }
+    }
+
+    private static void LightOn(LightController light)
+    {
+        if (light.isOn) return;
+        light._animation.Play(LightController.ClipOn);
+        light._animation.Blend(LightController.ClipIdle);
+        light.isOn = true;
+    }
+
+    private static void LightOff(LightController light)
+    {
+        if (!light.isOn) return;
+        light._animation.Play(LightController.ClipOff);
+        light._animation.Blend(LightController.ClipIdle);
+        light.isOn = false;
+    }
+
+    public void OnSuccessMatching() => timer = MathF.Min(totalTime, timer + MatchBonusShare * totalTime);
+
+    /// <summary>The share of the countdown left, the measure of a win.</summary>
+    public float RemainingFraction => timer / totalTime;
+
+    public int GetFlowerNum() => FlowersFor(RemainingFraction);
+
+    /// <summary>What a win pays now: replays of levels older than the one below the newest pay nothing.</summary>
+    public int currentLevelGetCoin =>
+        Global.BattleData.openLevel < SaveData.Record.MaxOpenLevel - 1 ? 0 : CoinsPerFlower * GetFlowerNum();
+
+    public const int CoinsPerFlower = 10;
+
+    public static int FlowersFor(float r) => r switch
+    {
+        >= 0.8f => 3,
+        >= 0.5f => 2,
+        >= 0.2f => 1,
+        _ => 0,
+    };
+
+    public void SetWallpaper(WallPaperName name)
+    {
+        wallpaper.Sprite = PrefabMap.Instance.tileSpriteMap.GetWallpaperSpriteByWallpaperName(name);
+        wallpaper.Node.SetActive(true);
+    }
+
+    /// <summary>
+    /// Puts a booster button into the tutorial's unlimited mode: it shows "∞", uses no stock and
+    /// ends the guide when used. Null for boosters without a button.
+    /// </summary>
+    public Item? SetItemHighlight(Item.ItemType type)
+    {
+        var (item, action) = type switch
+        {
+            Item.ItemType.GoBack => (goBackItem, (Action)GuidedGoBack),
+            Item.ItemType.Tips => (tipItem, GuidedTip),
+            Item.ItemType.Refresh => (refreshItem, GuidedRefresh),
+            _ => (null, null),
+        };
+        if (item == null || action == null) return null;
+        item.itemBtn.OnClick.RemoveAllListeners();
+        item.itemNumText.Content = Infinite;
+        item.itemBtn.OnClick.AddListener(action);
+        return item;
+    }
+
+    private static void GuidedGoBack()
+    {
+        var hand = Battle.hand;
+        if (!hand.CanUseGoBackItem()) return;
+        Battle.newBieGuide.Hide();
+        hand.UseGoBackItem();
+        // The undo guide opens on the first take; it must not open again.
+        hand.putTileToHandEvent.RemoveAllListeners();
+    }
+
+    private static void GuidedTip()
+    {
+        if (!Battle.hand.CanUseTipItem())
+        {
+            App.Log.Info("格子数不够");
+            return;
+        }
+        Battle.board.UseTipItem();
+        Battle.newBieGuide.Hide();
+    }
+
+    private static void GuidedRefresh()
+    {
+        Battle.board.UseRefreshItem();
+        Battle.newBieGuide.Hide();
+    }
+
+    // ---- the coins that a triple adds to the bank fly into its button ----------------------
+
+    public const int MinFlyingCoins = 3;
+    public const int MaxFlyingCoins = 9;
+    public const float CurveEnd = 0.3f;
+    public const float CurveTurn = 0.2f;
+    public const float CurveTimeDivisor = 2.5f;
+    public const float SwerveX = 200f;
+    public const float SwerveDown = 200f;
+
+    public void GetCurrencyEff(Vector3 posSpawn, int coinNum)
+    {
+        pigText.Content = SaveData.Record.CollectMoney.ToString(CultureInfo.InvariantCulture);
+        coinEff ??= CoinEffect.Create;
+        int n = GameRandom.Range(MinFlyingCoins, MaxFlyingCoins + 1);
+        for (int i = 0; i < n; i++)
+        {
+            var coin = coinEff(effTrs);
+            coin.Position = new Vector2(posSpawn.X, posSpawn.Y);
+            StartRoutine(CoinFlight(coin));
+        }
+        Tween.Sequence()
+            .AppendInterval(1f)
+            .Append(pigBankBtn.Node.PunchRotation(25f, 2f, 5, 1f))
+            .SetTarget(pigBankBtn.Node);
+    }
+
+    private IEnumerator CoinFlight(Node coin)
+    {
+        var start = coin.Position;
+        var target = pigBankBtn.Node.Position;
+        float a = GameRandom.Range(-SwerveX, SwerveX);
+        float b = GameRandom.Range(-SwerveDown, 0f);
+        Keyframe[] x = [new(0f, start.X), new(CurveTurn, start.X + a), new(CurveEnd, target.X)];
+        Keyframe[] y = [new(0f, start.Y), new(CurveTurn, start.Y + b), new(CurveEnd, target.Y)];
+        double startTime = App.Time.Time;
+        while (true)
+        {
+            float d = (float)(App.Time.Time - startTime) / CurveTimeDivisor;
+            if (d > CurveEnd)
+            {
+                coin.Destroy();
+                yield break;
+            }
+            coin.Position = new Vector2(AnimationClip.Evaluate(x, d), AnimationClip.Evaluate(y, d));
+            yield return Wait.FixedStep;
+        }
+    }
+}

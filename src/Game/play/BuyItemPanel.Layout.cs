@@ -1,0 +1,59 @@
+using System.Numerics;
+using Lantern.Engine;
+using Lantern.Engine.UI;
+
+namespace GameMain.Scripts.Battle;
+
+public sealed partial class BuyItemPanel
+{
+    public static readonly Vector2 CardSize = new(860, 1060);
+    public static readonly Vector2 WideButton = new(620, 150);
+
+    // The booster icon keeps the sizes the purchase rules give it; its frame shows it larger.
+    public const float IconFrameScale = 2.2f;
+
+    /// <summary>
+    /// The panel as the scene holds it: the booster's name, its picture on a soft light, the
+    /// player's coins, the price line, and the buy or free-for-an-ad button; the close cross.
+    /// </summary>
+    public static BuyItemPanel Build(Node root)
+    {
+        var panel = PopupFrame.Build<BuyItemPanel>(root, "BuyItemPanel", CardSize);
+        var card = panel.popup!;
+        panel.titleName = Ui.PanelTitle(card, "", "TitleName");
+        panel.closeBtn = Ui.CloseButton(card, "CloseBtn");
+
+        var stage = Ui.Group(card, "Stage", new Vector2(420, 420));
+        stage.At(Anchor.Top, new Vector2(0, -150));
+        Ui.Icon(stage, Theme.Sprites.Rays, new Vector2(420, 420), "Light");
+        var frame = Ui.Group(stage, "IconFrame", new Vector2(SlotIconSize, SlotIconSize));
+        frame.LocalScale = new Vector2(IconFrameScale, IconFrameScale);
+        panel.itemIcon = Ui.Icon(frame, Theme.Sprites.Undo, new Vector2(BoosterIconSize, BoosterIconSize), "ItemIcon");
+
+        var wallet = Ui.Group(card, "Wallet", new Vector2(420, 90));
+        wallet.At(Anchor.Top, new Vector2(0, -600));
+        Ui.Icon(wallet, Theme.Sprites.Coin, new Vector2(80, 80)).Node.At(Anchor.Left);
+        panel.playerCoinText = Ui.Label(wallet, "0", new Vector2(320, 90), Theme.Type.Heading, "PlayerCoinText");
+        panel.playerCoinText.Node.At(Anchor.Right);
+        panel.playerCoinText.Wrap = false;
+
+        panel.priceContainer = Ui.Group(card, "PriceContainer", new Vector2(420, 80));
+        panel.priceContainer.At(Anchor.Top, new Vector2(0, -700));
+        Ui.Icon(panel.priceContainer, Theme.Sprites.Coin, new Vector2(64, 64)).Node.At(Anchor.Left, new Vector2(20, 0));
+        panel.costText = Ui.Label(panel.priceContainer, "", new Vector2(300, 80), Theme.Type.Heading.WithColor(Theme.Colors.InkSoft), "CostText");
+        panel.costText.Node.At(Anchor.Right);
+        panel.costText.Wrap = false;
+
+        panel.purchased = PopupFrame.ButtonAt(card, "Purchased", "Buy", ButtonStyle.Primary, WideButton, Anchor.Bottom, new Vector2(0, 80));
+        panel.watchAdsBtn = PopupFrame.ButtonAt(card, "WatchAdsBtn", "Free", ButtonStyle.Secondary, WideButton, Anchor.Bottom, new Vector2(0, 80), Theme.Sprites.Ad);
+
+        panel.itemSpriteMap.itemSprites =
+        [
+            App.Sprites.TryGet(Theme.Sprites.Slot),
+            App.Sprites.TryGet(Theme.Sprites.Undo),
+            App.Sprites.TryGet(Theme.Sprites.Hint),
+            App.Sprites.TryGet(Theme.Sprites.Shuffle),
+        ];
+        return panel;
+    }
+}

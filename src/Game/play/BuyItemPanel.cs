@@ -1,0 +1,179 @@
+using System.Globalization;
+using Lantern.Engine;
+using GameMain.Scripts.ConfigTable;
+using Lantern.Engine.UI;
+
+namespace GameMain.Scripts.Battle;
+
+/// <summary>
+/// Sells one booster during a level: for coins at its current price, or, short of coins, for a
+/// rewarded ad together with the coins of a matching shop offer. The countdown keeps running.
+/// </summary>
+public sealed partial class BuyItemPanel : Panel
+{
+    public const float BoosterIconSize = 100f;
+    public const float SlotIconSize = 157f;
+    public static readonly Color CoinsEnough = new(159 / 255f, 92 / 255f, 92 / 255f, 1f);
+    public static readonly Color CoinsShort = new(1f, 0f, 0f, 1f);
+
+    public Button closeBtn = null!;
+    public Text costText = null!;
+    public Text playerCoinText = null!;
+    public Text titleName = null!;
+    public Button purchased = null!;
+    public Button watchAdsBtn = null!;
+    public int itemPrice;
+    public Node priceContainer = null!;
+    public Image itemIcon = null!;
+    public ItemSpriteMap itemSpriteMap = new();
+    public RewardData? shopRewardData;
+
+    public sealed class ItemSpriteMap
+    {
+        public List<Sprite?> itemSprites = new();
+
+        /// <summary>Undo, hint and shuffle have their own pictures; the extra slot and anything else use the first.</summary>
+        public Sprite? GetItemSpriteByItemName(Item.ItemType itemType)
+        {
+            int index = itemType switch
+            {
+                Item.ItemType.GoBack => 1,
+                Item.ItemType.Tips => 2,
+                Item.ItemType.Refresh => 3,
+                _ => 0,
+            };
+            return index < itemSprites.Count ? itemSprites[index] : null;
+        }
+    }
+
+    public void Init(Item.ItemType itemType)
+    {
+        shopRewardData = null;
+        Replace(watchAdsBtn, () =>
+        {
+            var ads = BaseAdsManager.INSTANCE;
+            if (ads == null || !ads.RewardedAdsIsReady())
+            {
+                TipPanel.AdsTip(Node);
+                return;
+            }
+            ads.ShowRewardAds(BaseAdsManager.RewardType.GetItems, () => PurchasedItemSuccess(itemType));
+        });
+
+        itemPrice = ItemPriceUtil.GetItemPrice(itemType);
+        titleName.Content = Title(itemType);
+        float side = itemType == Item.ItemType.Slot ? SlotIconSize : BoosterIconSize;
+        itemIcon.Node.SizeDelta = new System.Numerics.Vector2(side, side);
+
+        Replace(closeBtn, Close);
+        Replace(purchased, () => Purchased(itemType));
+        itemIcon.Sprite = itemSpriteMap.GetItemSpriteByItemName(itemType);
+
+        int coins = SaveData.Record.Coins;
+        bool canPay = coins >= itemPrice;
+        priceContainer.SetActive(canPay);
+        purchased.Node.SetActive(canPay);
+        watchAdsBtn.Node.SetActive(!canPay);
+        if (canPay)
+        {
+            purchased.Interactable = true;
+        }
+        else if (itemType != Item.ItemType.Slot)
+        {
+            shopRewardData = FindShopOffer(itemType);
+            if (shopRewardData?.sprite is { } picture) itemIcon.Sprite = App.Sprites.TryGet(picture);
+        }
+
+        costText.Content = ":" + itemPrice.ToString(CultureInfo.InvariantCulture) + "/";
+        playerCoinText.Content = coins.ToString(CultureInfo.InvariantCulture);
+        playerCoinText.Color = coins < itemPrice ? CoinsShort : CoinsEnough;
+        Show();
+    }
+
+    /// <summary>The first shop offer, in list order, that holds coins and this one booster kind only.</summary>
+    public static RewardData? FindShopOffer(Item.ItemType itemType)
+    {
+        var offers = Global.ConfigTable.shopRewardConfig?.rewardDataList;
+        if (offers == null) return null;
+        foreach (var offer in offers)
+        {
+            if (offer.goldCount <= 0) continue;
+            bool match = itemType switch
+            {
+                Item.ItemType.GoBack => offer.item1 > 0 && offer.item2 <= 0 && offer.item3 <= 0,
+                Item.ItemType.Tips => offer.item1 <= 0 && offer.item2 > 0 && offer.item3 <= 0,
+                Item.ItemType.Refresh => offer.item1 <= 0 && offer.item2 <= 0 && offer.item3 > 0,
+                _ => false,
+            };
+            if (match) return offer;
+        }
+        return null;
+    }
+
+    public static string Title(Item.ItemType itemType) => itemType switch
+    {
+        Item.ItemType.GoBack => "Back item",
+        Item.ItemType.Tips => "Tip item",
+        Item.ItemType.Refresh => "Refresh item",
+        Item.ItemType.Slot => "Box props",
+        _ => throw new ArgumentOutOfRangeException(nameof(itemType), itemType, "not a booster on sale"),
+    };
+
+    private void Close()
+    {
+        PanelLinks.ResumeGame();
+        base.Hide();
+    }
+
+    private void Purchased(Item.ItemType itemType)
+    {
+        // The buy button only shows when the coins suffice; a stale click must never overdraw them.
+        if (SaveData.Record.Coins < itemPrice) return;
+        PurchasedItemSuccess(itemType);
+        SaveData.Record.Coins -= itemPrice;
+        base.Hide();
+    }
+
+    private void PurchasedItemSuccess(Item.ItemType itemType)
+    {
+        var data = SaveData.Record;
+        if (shopRewardData != null)
+        {
+            data.Coins += shopRewardData.goldCount;
+            shopRewardData = null;
+        }
+        var toastParent = Node.Parent ?? Node;
+        if (itemType == Item.ItemType.Slot)
+        {
+            // The eighth place lasts for this level only: nothing to save.
+            Global.Object.battle.hand.UnlockExtraSlot();
+        }
+        else
+        {
+            switch (itemType)
+            {
+                case Item.ItemType.GoBack: data.BackItem++; data.BackItemPurchaseCount++; break;
+                case Item.ItemType.Tips: data.TipItem++; data.TipItemPurchaseCount++; break;
+                case Item.ItemType.Refresh: data.RefreshItem++; data.RefreshPurchaseCount++; break;
+            }
+            if (PanelLinks.HudItem(itemType) is { } item)
+            {
+                item._itemNum += 1;
+                item.Render();
+            }
+            SaveData.Instance.WriteData();
+        }
+        TipPanel.BuyTip(toastParent);
+        base.Hide();
+    }
+
+    private static void Replace(Button button, Action action)
+    {
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(() =>
+        {
+            AudioManager.Instance.PlaySounds(MusicName.OnClick);
+            action();
+        });
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Lantern.Engine;
+using Lantern.Engine.UI;
+
+namespace GameMain.Scripts.Battle;
+
+public sealed partial class GameOverPanel
+{
+    public static readonly Vector2 CardSize = new(900, 1080);
+    public static readonly Vector2 BarSize = new(720, 84);
+    public const string Caption = "Out of room!";
+    public const string ClearedCaption = "Level cleared";
+
+    /// <summary>
+    /// The panel as the scene holds it: caption, the cleared share as a bar (a fill that slides in
+    /// from the left under a clip) with its percentage, the extra chance, the retry and the way home.
+    /// </summary>
+    public static GameOverPanel Build(Node root)
+    {
+        var panel = PopupFrame.Build<GameOverPanel>(root, "GameOverPanel", CardSize);
+        var card = panel.popup!;
+        Ui.PanelTitle(card, Caption);
+        // Leaving goes home, so the corner shows the home picture rather than a cross.
+        panel.closeBtn = Ui.IconButton(card, Theme.Sprites.Home, new Vector2(112, 112), "CloseBtn");
+        panel.closeBtn.Node.At(Anchor.TopRight, new Vector2(12, 12));
+
+        var caption = Ui.Label(card, ClearedCaption, new Vector2(720, 70), Theme.Type.Heading, "Cleared");
+        caption.Node.At(Anchor.Top, new Vector2(0, -210));
+
+        var track = Ui.Group(card, "Progress", BarSize);
+        track.At(Anchor.Top, new Vector2(0, -310));
+        var back = track.AddComponent<Image>();
+        Ui.SetPicture(back, Theme.Sprites.BarTrack, Theme.Colors.Night, BarSize.Y / 2);
+        back.Type = ImageType.Sliced;
+        back.RaycastTarget = false;
+        var clip = Ui.Fill(track, "Clip", 8f);
+        clip.AddComponent<RectClip>();
+        // The fill rests just left of the track (empty) and moves right by the cleared share of its width.
+        panel.fillRect = new Node("FillRect", clip);
+        panel.fillRect.Place(Anchor.Left, clip.Size, Vector2.Zero, Anchor.Right);
+        var fill = panel.fillRect.AddComponent<Image>();
+        Ui.SetPicture(fill, Theme.Sprites.BarFill, Theme.Colors.Amber, clip.Size.Y / 2);
+        fill.Type = ImageType.Sliced;
+        fill.RaycastTarget = false;
+        panel.fillText = Ui.Label(track, "0%", new Vector2(300, BarSize.Y), Theme.Type.Number, "FillText");
+
+        panel.extraChanceBtn = PopupFrame.ButtonAt(card, "ExtraChanceBtn", "Undo 3 tiles", ButtonStyle.Secondary,
+            new Vector2(680, 150), Anchor.Bottom, new Vector2(0, 270), Theme.Sprites.Ad);
+        panel.tryAgainBtn = PopupFrame.ButtonAt(card, "TryAgainBtn", "Try Again", ButtonStyle.Primary,
+            new Vector2(680, 150), Anchor.Bottom, new Vector2(0, 80));
+        return panel;
+    }
+}

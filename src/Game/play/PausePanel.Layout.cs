@@ -1,0 +1,56 @@
+using System.Numerics;
+using Lantern.Engine;
+using Lantern.Engine.UI;
+
+namespace GameMain.Scripts.Battle;
+
+public sealed partial class PausePanel
+{
+    public static readonly Vector2 CardSize = new(900, 1340);
+    public static readonly Vector2 WideButton = new(660, 150);
+    public const string Caption = "Level";
+
+    /// <summary>
+    /// The panel as the scene holds it: caption with the close cross, the music and sound switches
+    /// with their "off" marks, a big play button, continue, the two ad offers, restart and home.
+    /// </summary>
+    public static PausePanel Build(Node root)
+    {
+        var panel = PopupFrame.Build<PausePanel>(root, "PausePanel", CardSize);
+        var card = panel.popup!;
+        panel.levelText = Ui.PanelTitle(card, Caption, "LevelText");
+        panel.backBtn = Ui.CloseButton(card, "BackBtn");
+
+        var switches = Ui.Group(card, "Switches", new Vector2(520, 170));
+        switches.At(Anchor.Top, new Vector2(0, -170));
+        panel.musicBtn = Switch(switches, "MusicBtn", Theme.Sprites.MusicOn, Theme.Sprites.MusicOff, out panel.musicBtnMute);
+        panel.soundBtn = Switch(switches, "SoundBtn", Theme.Sprites.SoundOn, Theme.Sprites.SoundOff, out panel.soundBtnMute);
+        Ui.Stack(switches, Theme.Space.Large, vertical: false);
+
+        panel.playBtn = Ui.IconButton(card, Theme.Sprites.Play, new Vector2(200, 200), "PlayBtn");
+        panel.playBtn.Node.At(Anchor.Top, new Vector2(0, -370));
+
+        var offers = Ui.Group(card, "Offers", new Vector2(CardSize.X - 100, 160));
+        offers.At(Anchor.Top, new Vector2(0, -610));
+        panel.getCoinBtn = Ui.Button(offers, "+" + AdCoins, ButtonStyle.Secondary, new Vector2(420, 150), "GetCoinBtn", Theme.Sprites.Ad);
+        panel.wallPaperBtn = VictoryPanel.WallpaperOffer(offers, out panel.wallPaper, "WallPaperBtn");
+        Ui.Stack(offers, Theme.Space.Medium, vertical: false);
+
+        panel.continueBtn = PopupFrame.ButtonAt(card, "ContinueBtn", "Continue", ButtonStyle.Primary, WideButton, Anchor.Bottom, new Vector2(0, 250));
+        var leave = Ui.Group(card, "Leave", new Vector2(WideButton.X, 150));
+        leave.At(Anchor.Bottom, new Vector2(0, 70));
+        panel.restartBtn = Ui.Button(leave, "Restart", ButtonStyle.Secondary, new Vector2(320, 150), "RestartBtn");
+        panel.homeBtn = Ui.Button(leave, "Home", ButtonStyle.Secondary, new Vector2(320, 150), "HomeBtn", Theme.Sprites.Home);
+        Ui.Stack(leave, Theme.Space.Small, vertical: false);
+        return panel;
+    }
+
+    // A round switch showing its "on" picture, with the "off" picture laid over it while off.
+    private static Button Switch(Node parent, string name, string on, string off, out Image mute)
+    {
+        var button = Ui.IconButton(parent, on, new Vector2(150, 150), name);
+        mute = Ui.Icon(button.Node, off, new Vector2(150, 150), name + "Mute");
+        mute.Node.SetActive(false);
+        return button;
+    }
+}

@@ -1,0 +1,163 @@
+using System.Globalization;
+using System.Numerics;
+using GameMain.Scripts;
+using GameMain.Scripts.Battle;
+using GameMain.Scripts.ConfigTable;
+using Lantern.Engine;
+using Lantern.Engine.Tweening;
+using Lantern.Engine.UI;
+
+/// <summary>
+/// The screen on which the player collects what a feature hands out: one reward (credited when
+/// taken, doubled for a rewarded ad) or a shop bundle (already credited, only shown).
+/// </summary>
+public partial class RewardPopup : Component
+{
+    public const float GrowSeconds = 0.5f;
+    public const float TurnSeconds = 8f;
+    public const float StartScale = 0.1f;
+    public const int BundleSlots = 4;
+
+    public Button getButton = null!;
+    public Button adsButton = null!;
+    public Image rewardImage = null!;
+    public Image flightImage = null!;
+    public Text rewardSum = null!;
+    public Node rewards = null!;
+    public List<Node> rewardItemList = new();
+    public RewardSpriteMap rewardSpriteMap = new();
+
+    /// <summary>The panel the newest popup was opened from; its dimmed backdrop gives way to the popup's.</summary>
+    public static Panel? parentpanel;
+
+    public sealed class RewardSpriteMap
+    {
+        public List<Sprite?> rewardSprites = new();
+
+        /// <summary>Indexed by the kind's value; the small coins and unknown kinds use the first picture.</summary>
+        public Sprite? GetSpriteByRewardType(RewardType type)
+        {
+            int v = (int)type;
+            int index = v >= 1 && v <= 7 ? v : 0;
+            return index < rewardSprites.Count ? rewardSprites[index] : null;
+        }
+    }
+
+    /// <summary>One reward of <paramref name="num"/>, credited when the player takes it; returns the popup's object.</summary>
+    public static Node RewardPopupShow(RewardType rewardType, int num, Node parent, Panel? panel, Action? onFinish)
+    {
+        var popup = PrefabMap.Instance.rewardPopup(parent);
+        parentpanel = panel;
+        // Prizes of the wheel are gifts: they do not make the next booster dearer.
+        bool isBuyItem = !IsLuckyWheel(panel);
+        parentpanel?.backGround?.SetActive(false);
+
+        popup.rewardImage.Sprite = popup.rewardSpriteMap.GetSpriteByRewardType(rewardType);
+        var picture = popup.rewardImage.Node;
+        var normal = picture.LocalScale;
+        picture.LocalScale = normal * StartScale;
+        picture.ScaleTo(normal, GrowSeconds);
+        Turn(popup.flightImage.Node);
+        popup.rewardSum.Content = "x" + num.ToString(CultureInfo.InvariantCulture);
+
+        popup.getButton.OnClick.RemoveAllListeners();
+        popup.getButton.OnClick.AddListener(() =>
+        {
+            AudioManager.Instance.PlaySounds(MusicName.OnClick);
+            parentpanel?.backGround?.SetActive(true);
+            AddReward(rewardType, num, isBuyItem);
+            onFinish?.Invoke();
+            popup.Close();
+        });
+        popup.adsButton.OnClick.RemoveAllListeners();
+        popup.adsButton.OnClick.AddListener(() =>
+        {
+            AudioManager.Instance.PlaySounds(MusicName.OnClick);
+            BaseAdsManager.INSTANCE?.ShowRewardAds(BaseAdsManager.RewardType.GetMoney, () =>
+            {
+                // The reward arrives a frame after the ad; the popup may have been taken since.
+                if (popup.IsDestroyed) return;
+                parentpanel?.backGround?.SetActive(true);
+                AddReward(rewardType, 2 * num, isBuyItem);
+                popup.Close();
+            });
+        });
+        return popup.Node;
+    }
+
+    /// <summary>Shows what a shop offer gave (the shop has credited it already); returns the popup's object.</summary>
+    public static Node RewardPopupShow(RewardData rewardData, Node parent, Panel? panel)
+    {
+        var popup = PrefabMap.Instance.rewardPopup(parent);
+        parentpanel = panel;
+        popup.adsButton.Node.SetActive(false);
+        popup.rewardImage.Node.Parent!.SetActive(false);
+        popup.rewards.SetActive(true);
+
+        int slot = 0;
+        if (rewardData.gold > 0) popup.FillSlot(slot++, rewardData.goldCount, null);
+        if (rewardData.item1 > 0) popup.FillSlot(slot++, rewardData.num1, RewardType.GoBack);
+        if (rewardData.item2 > 0) popup.FillSlot(slot++, rewardData.num2, RewardType.Tips);
+        if (rewardData.item3 > 0) popup.FillSlot(slot++, rewardData.num3, RewardType.Refresh);
+        Ui.Stack(popup.rewards, Theme.Space.Medium, vertical: false);
+        Ui.Stack(popup.getButton.Node.Parent!, Theme.Space.Medium, vertical: false);
+
+        popup.getButton.OnClick.RemoveAllListeners();
+        popup.getButton.OnClick.AddListener(() =>
+        {
+            AudioManager.Instance.PlaySounds(MusicName.OnClick);
+            parentpanel?.backGround?.SetActive(true);
+            popup.Close();
+        });
+        return popup.Node;
+    }
+
+    /// <summary>Credits a reward to the save record and writes it; a booster bought (not won) also counts as a purchase.</summary>
+    public static void AddReward(RewardType rewardType, int sum, bool isBuyItem)
+    {
+        if ((int)rewardType > (int)RewardType.Refresh || rewardType < RewardType.SmallCoins)
+            throw new ArgumentOutOfRangeException(nameof(rewardType), rewardType, "not a reward kind");
+        var data = SaveData.Record;
+        switch (rewardType)
+        {
+            case RewardType.GoBack:
+                if (isBuyItem) data.BackItemPurchaseCount += sum;
+                data.BackItem += sum;
+                break;
+            case RewardType.Tips:
+                if (isBuyItem) data.TipItemPurchaseCount += sum;
+                data.TipItem += sum;
+                break;
+            case RewardType.Refresh:
+                if (isBuyItem) data.RefreshPurchaseCount += sum;
+                data.RefreshItem += sum;
+                break;
+            default:
+                data.Coins += sum;
+                break;
+        }
+        SaveData.Instance.WriteData();
+    }
+
+    private void FillSlot(int index, int amount, RewardType? booster)
+    {
+        var slot = rewardItemList[index];
+        slot.SetActive(true);
+        var light = slot.Children[0];
+        var picture = slot.Children[1];
+        picture.Children[0].GetComponent<Text>()!.Content = "x" + amount.ToString(CultureInfo.InvariantCulture);
+        picture.LocalScale = Vector2.Zero;
+        picture.ScaleTo(1f, GrowSeconds);
+        Turn(light);
+        if (booster is { } kind)
+            picture.GetComponent<Image>()!.Sprite = PrefabMap.Instance.rewardSpriteMap.GetSpriteByRewardType(kind);
+    }
+
+    private static void Turn(Node light) =>
+        light.RotateTo(light.LocalRotation + 360f, TurnSeconds, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1);
+
+    private void Close() => Node.Destroy();
+
+    // The wheel's panel lives with the rewards screens; until it does, it is known by its name.
+    private static bool IsLuckyWheel(Panel? panel) => panel != null && panel.GetType().Name == "TurntableMenu";
+}

@@ -1,0 +1,87 @@
+using System.Globalization;
+using System.Numerics;
+using GameMain.Scripts;
+using GameMain.Scripts.Battle;
+using Lantern.Engine;
+using Lantern.Engine.Tweening;
+using Lantern.Engine.UI;
+
+/// <summary>
+/// A short notice over the current screen that removes itself after two seconds of game time,
+/// and the six notices of the game, each in the player's language.
+/// </summary>
+public sealed class TipPanel : Component
+{
+    public const float ShowSeconds = 2f;
+    public const float PopSeconds = 0.25f;
+
+    public Text Tip_Text = null!;
+
+    // The positions of the locale list whose language has its own notice texts; position 3
+    // (English) is never compared, every unmatched locale reads English anyway.
+    private static readonly int[] LocalisedPositions = [0, 1, 2, 4, 5, 6, 7, 8, 9];
+
+    public static void AdsTip(Node transform) => Show(transform, "AdsTip", refresh: true);
+
+    public static void HaveMoneyTip(Node transform) => Show(transform, "HaveMoneyTip", refresh: true);
+
+    public static void TryWallTip(Node transform) => Show(transform, "TryWallTip", refresh: true);
+
+    public static void HaveTimeTip(Node transform) => Show(transform, "HaveTimeTip", refresh: false);
+
+    public static void BuyTip(Node transform) => Show(transform, "BuyTip", refresh: false);
+
+    public static void GetCoinsTip(Node transform, int num) =>
+        BattleTipShow(NoticeText("GetCoinsTip").Replace("{0}", num.ToString(CultureInfo.InvariantCulture)), transform);
+
+    /// <summary>Places a copy of the toast template under <paramref name="parent"/> showing <paramref name="text"/>.</summary>
+    public static TipPanel BattleTipShow(string text, Node parent)
+    {
+        var tip = PrefabMap.Instance.TipBanner(parent);
+        tip.Show(text);
+        return tip;
+    }
+
+    public void Show(string str)
+    {
+        Tip_Text.Content = str;
+        Node.SetAsLastSibling();
+        Node.LocalScale = new Vector2(0.8f, 0.8f);
+        Node.ScaleTo(1f, PopSeconds).SetEase(Ease.OutBack);
+        Invoke(Hide, ShowSeconds);
+    }
+
+    public void Hide() => Node.Destroy();
+
+    // Hidden with its parent, its timer stops: it goes now rather than stand for ever when the parent returns.
+    protected override void OnDisable() => Node.Destroy();
+
+    /// <summary>
+    /// The locale whose texts a notice uses: the player's locale when it stands at one of the
+    /// localised positions of the locale list, English otherwise.
+    /// </summary>
+    public static string NoticeLocale(string userLocale)
+    {
+        var locales = Localization.AvailableLocales;
+        foreach (var position in LocalisedPositions)
+            if (position < locales.Count && locales[position] == userLocale) return locales[position];
+        return Localization.Fallback;
+    }
+
+    private static void Show(Node transform, string id, bool refresh)
+    {
+        if (refresh) Global.PlayerInfo.userLocale = App.Localization.SelectedLocale;
+        BattleTipShow(NoticeText(id), transform);
+    }
+
+    private static string NoticeText(string id) => Strings.Get(Strings.Notices, id, NoticeLocale(Global.PlayerInfo.userLocale));
+
+    /// <summary>The toast template: a dark pill with the notice, centred on its parent, letting taps through.</summary>
+    public static TipPanel Build(Node parent)
+    {
+        var label = Ui.Toast(parent, "", name: "TipBanner");
+        var tip = label.Node.Parent!.AddComponent<TipPanel>();
+        tip.Tip_Text = label;
+        return tip;
+    }
+}

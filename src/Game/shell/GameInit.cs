@@ -1,0 +1,62 @@
+using System.Collections;
+using Lantern.Engine;
+
+namespace GameMain.Scripts;
+
+/// <summary>
+/// The start-up controller: marks the launch (so the home screen can open the lucky wheel by
+/// itself), applies the player's stored language, and loads the home scene in the background,
+/// letting it in once it is ready and <see cref="LoadNext"/> has run, at the latest after
+/// <see cref="ForceEnterGameCd"/> seconds of game time.
+/// </summary>
+public sealed class GameInit : Component
+{
+    public float ForceEnterGameCd = 10f;
+
+    public bool isNext;
+
+    /// <summary>The background load of the home scene, once started.</summary>
+    public SceneLoadOperation? Loading { get; private set; }
+
+    protected override void Start()
+    {
+        Invoke(DestroyAd, ForceEnterGameCd);
+        Global.Misc.isFirstEnterGame = true;
+        StartRoutine(LocalizationWait());
+    }
+
+    public void LoadNext()
+    {
+        isNext = true;
+        AdSeam.NotShowOpenAd();
+    }
+
+    public void DestroyAd() => LoadNext();
+
+    private IEnumerator LocalizationWait()
+    {
+        ApplyStoredLanguage();
+        Global.PlayerInfo.userLocale = App.Localization.SelectedLocale;
+        App.Log.Info("Global.PlayerInfo.userLocale " + Global.PlayerInfo.userLocale);
+        Loading = App.Scenes.LoadAsync(GameScenes.MainBuildIndex);
+        Loading.AllowSceneActivation = false;
+        while (!Loading.IsDone)
+        {
+            if (Loading.Progress >= 0.9f && isNext) Loading.AllowSceneActivation = true;
+            yield return null;
+        }
+    }
+
+    /// <summary>A language picked in the settings drawer wins over the system's.</summary>
+    private static void ApplyStoredLanguage()
+    {
+        var chosen = App.Prefs.GetString(PrefKeys.Language, "");
+        if (Localization.Match(chosen) is { } code) App.Localization.Select(code);
+    }
+}
+
+/// <summary>Writes the device model to the log once, for bug reports.</summary>
+public sealed class DeviceCheck : Component
+{
+    protected override void Awake() => App.Log.Info("Device " + App.Shell.DeviceModel);
+}

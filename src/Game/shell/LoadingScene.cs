@@ -1,0 +1,87 @@
+using System.Numerics;
+using GameMain.Scripts.Battle;
+using Lantern.Engine;
+using Lantern.Engine.UI;
+using Vesk;
+
+namespace GameMain.Scripts;
+
+/// <summary>The start-up scene: dusk backdrop, the lantern and title, the loading bar, the splash and the consent dialog.</summary>
+public static class LoadingScene
+{
+    public const string Title = "Lantern Tiles";
+    public const string PrivacyTitle = "Your privacy";
+    public const string PrivacyText =
+        "We show adverts to keep the game free. May our advert partners use data about this device to show adverts that suit you? You can play either way.";
+    public const string AcceptText = "Accept";
+    public const string NoThanksText = "No thanks";
+
+    public static readonly Vector2 BarSize = new(760, 56);
+
+    public static LoadingProgress Build(Scene scene)
+    {
+        var root = scene.Root;
+        var backdrop = Ui.Fill(root, "Background").AddComponent<Image>();
+        Ui.SetPicture(backdrop, BattleSprites.Background, Theme.Colors.Night, 0f);
+
+        var lantern = Ui.Icon(root, Theme.Sprites.LanternOn, new Vector2(360, 360), "Lantern");
+        lantern.Node.At(Anchor.Center, new Vector2(0, 260));
+        lantern.Node.AddComponent<LanternSway>();
+        var title = Ui.Label(root, Title, new Vector2(960, 160), Theme.Type.Display, "Title");
+        title.Node.At(Anchor.Center, new Vector2(0, -40));
+
+        var controller = root.AddComponent<GameInit>();
+        root.AddComponent<DeviceCheck>();
+        var progress = root.AddComponent<LoadingProgress>();
+        progress.gameInit = controller;
+
+        bool preinstalled = VeskAdsBase.Setting?.preinstalled ?? false;
+        var barGroup = Ui.Group(root, "Loading", new Vector2(BarSize.X, 200));
+        barGroup.At(Anchor.Bottom, new Vector2(0, 260));
+        progress.fill = Ui.FillBar(barGroup, BarSize);
+        progress.fill.Node.Parent!.At(Anchor.Bottom);
+        progress.num = Ui.Label(barGroup, "0%", new Vector2(BarSize.X, 80), Theme.Type.Number, "Percent");
+        progress.num.Node.At(Anchor.Top);
+        // A preinstalled build shows the bar only once consent is settled.
+        barGroup.SetActive(!preinstalled);
+        progress.gameStart.Add(barGroup);
+
+        progress.splashScreen = BuildSplash(root);
+        progress.privacy = BuildPrivacy(root, progress);
+        return progress;
+    }
+
+    private static Node BuildSplash(Node root)
+    {
+        var splash = Ui.Fill(root, "Splash");
+        splash.AddComponent<Image>().Color = Theme.Colors.Night;
+        var mark = Ui.Icon(splash, Theme.Sprites.LanternOn, new Vector2(300, 300), "Mark");
+        mark.Node.At(Anchor.Center, new Vector2(0, 120));
+        Ui.Label(splash, Title, new Vector2(900, 140), Theme.Type.Title, "Name").Node.At(Anchor.Center, new Vector2(0, -120));
+        splash.SetActive(false);
+        return splash;
+    }
+
+    private static Node BuildPrivacy(Node root, LoadingProgress progress)
+    {
+        var privacy = Ui.Fill(root, "Privacy");
+        Ui.Scrim(privacy);
+        var panel = Ui.Panel(privacy, new Vector2(900, 860));
+        Ui.PanelTitle(panel, PrivacyTitle).Color = Theme.Colors.Cream;
+        var body = Ui.Label(panel, PrivacyText, new Vector2(760, 380), Theme.Type.Body, "Text");
+        body.Node.At(Anchor.Center, new Vector2(0, 40));
+        progress.accept = Ui.Button(panel, AcceptText, ButtonStyle.Primary, new Vector2(360, Theme.ButtonHeight), "Accept");
+        progress.accept.Node.At(Anchor.Bottom, new Vector2(200, Theme.Space.PanelPadding));
+        progress.noThanks = Ui.Button(panel, NoThanksText, ButtonStyle.Secondary, new Vector2(360, Theme.ButtonHeight), "NoThanks");
+        progress.noThanks.Node.At(Anchor.Bottom, new Vector2(-200, Theme.Space.PanelPadding));
+        privacy.SetActive(false);
+        return privacy;
+    }
+
+    /// <summary>A slow swing of the start-up lantern, on real time so it moves while consent is asked.</summary>
+    private sealed class LanternSway : Component
+    {
+        protected override void Update() =>
+            Node.LocalRotation = 4f * MathF.Sin((float)App.Time.RealtimeSinceStartup * 1.6f);
+    }
+}
