@@ -1,3 +1,4 @@
+using Lantern.Art.Rewards;
 using Lantern.Art.Tiles;
 using Lantern.Art.UiKit;
 
@@ -17,6 +18,7 @@ public static class GamePictures
         BoardPictures.Register(library);
         Wallpapers.WallpaperPictures.Register(library);
         TileFaces.Register(library);
+        RewardScreenPictures.Register(library);
         return library;
     }
 }
