@@ -34,7 +34,7 @@ public static partial class CrashSoak
         var save = Path.Combine(dataDir, SaveData.FileName);
         var prefs = Path.Combine(dataDir, "preferences.json");
         (int Coins, int Counter)? onDisk = null;
-        int failures = 0, totalSaves = 0, minSaves = int.MaxValue, maxSaves = 0;
+        int failures = 0, done = 0, totalSaves = 0, minSaves = int.MaxValue, maxSaves = 0;
         var watch = Stopwatch.StartNew();
         try
         {
@@ -56,6 +56,7 @@ public static partial class CrashSoak
                     if (problem == null && !Near(now.Coins, last.Coins)) problem = $"UserData.json holds coins={now.Coins}; the last reported save was {last.Coins}";
                     if (problem == null && !Near(now.Counter, last.Counter)) problem = $"preferences.json holds {CounterKey}={now.Counter}; the last reported save was {last.Counter}";
                 }
+                done++;
                 totalSaves += run.Saves;
                 minSaves = Math.Min(minSaves, run.Saves);
                 maxSaves = Math.Max(maxSaves, run.Saves);
@@ -70,7 +71,7 @@ public static partial class CrashSoak
             }
             watch.Stop();
             int leftovers = Directory.EnumerateFiles(dataDir, ".*.tmp").Count();
-            Console.WriteLine($"crash: seed {seed}, {kills} kills in {watch.Elapsed.TotalSeconds:0.0} s; saves per run {(kills == 0 ? 0 : minSaves)}..{maxSaves}, " +
+            Console.WriteLine($"crash: seed {seed}, {done} of {kills} kills in {watch.Elapsed.TotalSeconds:0.0} s; saves per run {(done == 0 ? 0 : minSaves)}..{maxSaves}, " +
                               $"{totalSaves} in all; last on disk coins={onDisk?.Coins} {CounterKey}={onDisk?.Counter}; half-written temp files left {leftovers}");
             Console.WriteLine(failures == 0
                 ? "  after every kill both files read and held the last value saved before it"
