@@ -24,6 +24,9 @@ public sealed record LaunchOptions
     public bool Debug { get; init; }
     public bool Uncapped { get; init; }
 
+    /// <summary>Hidden: save as fast as possible until killed (for the crash-safety soak).</summary>
+    public bool SoakSaves { get; init; }
+
     public const string Usage = """
         Usage: LanternTiles [options]
 
@@ -75,6 +78,7 @@ public sealed record LaunchOptions
                 "--showcase" => o with { Showcase = Flag() },
                 "--debug" => o with { Debug = Flag() },
                 "--uncapped" => o with { Uncapped = Flag() },
+                "--soak-saves" => o with { SoakSaves = Flag() },
                 "--script" => o with { Script = Value() },
                 "--data-dir" => o with { DataDir = Value() },
                 "--screenshot" => o with { Screenshot = Value() },
@@ -89,7 +93,10 @@ public sealed record LaunchOptions
 
         if (o.Help) return o;
         if (o.Level != null && o.Showcase) throw new UsageException("--level and --showcase cannot be used together");
-        if (o.Headless && o.Frames == null && o.Script == null)
+        // It rewrites the save every frame, so never on a player's own data folder.
+        if (o.SoakSaves && (!o.Headless || o.DataDir == null))
+            throw new UsageException("--soak-saves needs --headless and --data-dir");
+        if (o.Headless && o.Frames == null && o.Script == null && !o.SoakSaves)
             throw new UsageException("--headless needs --frames N or --script FILE, or it would never end");
         return o;
     }

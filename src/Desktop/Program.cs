@@ -71,6 +71,7 @@ public static class Program
         var runtime = host.Runtime;
         SceneSetup.RegisterAll(runtime.Scenes);
         SceneSetup.OpenFirst(runtime.Scenes, o);
+        if (o.SoakSaves) SaveSoak.Attach(runtime);
         string saveFile = runtime.Services.Data.File(SaveData.FileName);
         using var runner = script == null ? null : new ScriptRunner(script, runtime, HeadlessScreenshot, saveFile);
 
