@@ -2,6 +2,7 @@ using GameMain.Scripts;
 using GameMain.Scripts.Battle;
 using GameMain.Scripts.ConfigTable;
 using Lantern.Engine;
+using Lantern.Engine.UI;
 using static GameMain.Scripts.Battle.TileType;
 
 namespace LanternTiles.Game.Tests;
@@ -25,7 +26,7 @@ public sealed class PurchasePanelTests
     {
         var (rig, panel) = Open(new UserData { Coins = 250, BackItem = 0 });
         using var _ = rig;
-        var hud = BoosterButtons.Build(rig.Root).goBackItem;
+        var hud = BattlePanel.Build(rig.Root, new Node("Wallpaper", rig.Root).AddComponent<Image>(), new Node("ExtraSlot", rig.Root)).goBackItem;
         rig.Links.Hud = t => t == Item.ItemType.GoBack ? hud : null;
 
         panel.Init(Item.ItemType.GoBack);

@@ -1,12 +1,10 @@
 using GameMain.Scripts;
 using GameMain.Scripts.ConfigTable;
+using GameMain.Scripts.UI;
 using Lantern.Engine;
 using Lantern.Engine.UI;
 
 namespace LanternTiles.Game.Tests;
-
-/// <summary>The lucky wheel's panel as the popup knows it: its prizes are gifts, not purchases.</summary>
-public sealed class TurntableMenu : Panel;
 
 public sealed class RewardPopupTests
 {

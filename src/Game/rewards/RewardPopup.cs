@@ -159,5 +159,5 @@ public partial class RewardPopup : Component
     private void Close() => Node.Destroy();
 
     // The wheel's panel lives with the rewards screens; until it does, it is known by its name.
-    private static bool IsLuckyWheel(Panel? panel) => panel != null && panel.GetType().Name == "TurntableMenu";
+    private static bool IsLuckyWheel(Panel? panel) => panel is GameMain.Scripts.UI.TurntableMenu;
 }
