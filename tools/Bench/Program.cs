@@ -12,6 +12,7 @@ public static class Program
         ["battle"] = BattleBench.Run,
         ["bot"] = BotBench.Run,
         ["analytics"] = AnalyticsBench.Run,
+        ["ads"] = AdsBench.Run,
     };
 
     public static int Main(string[] args)
