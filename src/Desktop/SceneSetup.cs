@@ -1,3 +1,4 @@
+using GameMain.Scripts;
 using Lantern.Engine;
 
 namespace Lantern.Desktop;
@@ -10,7 +11,7 @@ internal static class SceneSetup
     /// <summary>The game's scenes first, so their build indices are the game's own; the showcase after them.</summary>
     public static void RegisterAll(SceneManager scenes)
     {
-        GameMain.Scripts.GameScenes.Register(scenes);
+        GameScenes.Register(scenes);
         Showcase.ShowcaseScene.Register(scenes);
     }
 
@@ -19,19 +20,22 @@ internal static class SceneSetup
     {
         if (options.Level is int level)
         {
-            if (!Has(scenes, GameMain.Scripts.GameScenes.Battle))
-                throw new UsageException($"--level needs the level scene \"{GameMain.Scripts.GameScenes.Battle}\", which this build does not have yet");
-            GameMain.Scripts.Global.BattleData.openLevel = level;
-            scenes.Load(GameMain.Scripts.GameScenes.Battle);
+            // The level scene reads the level to play from the hand-over the level map also uses.
+            Global.BattleData.openLevel = level;
+            scenes.Load(GameScenes.Battle);
             return;
         }
-        if (options.Showcase || !scenes.Definitions.Any(d => d.Name != ShowcaseScene))
+        if (options.Showcase)
         {
-            if (!Has(scenes, ShowcaseScene)) throw new UsageException("this build has no scenes to show");
+            if (!Has(scenes, ShowcaseScene))
+                throw new UsageException($"--showcase needs the \"{ShowcaseScene}\" scene, which this build does not have yet");
             scenes.Load(ShowcaseScene);
             return;
         }
-        scenes.Load(0);
+        // The game's first scene; the showcase only when the game has none yet.
+        var first = scenes.Definitions.FirstOrDefault(d => d.Name != ShowcaseScene) ?? scenes.Definitions.FirstOrDefault()
+            ?? throw new UsageException("this build has no scenes to show");
+        scenes.Load(first.BuildIndex);
     }
 
     private static bool Has(SceneManager scenes, string name) => scenes.Definitions.Any(d => d.Name == name);

@@ -36,6 +36,9 @@ public sealed class Runtime
     public Input.InputSystem Input { get; } = new();
     public Physics.OverlapWorld Overlaps { get; } = new();
 
+    /// <summary>Raised once per frame just before the components' Update, so what it changes holds for the whole frame's updates.</summary>
+    public event Action? BeforeUpdate;
+
     /// <summary>Raised once per frame after updates and tweens, before overlap events (hosts hook automation here).</summary>
     public event Action? AfterUpdate;
 
@@ -74,6 +77,7 @@ public sealed class Runtime
             Routines.Resume(Wait.Phase.FixedStep, Clock);
         }
 
+        BeforeUpdate?.Invoke();
         _update.Run();
         Routines.Resume(Wait.Phase.Update, Clock);
         Tweens.Update(Clock);

@@ -105,9 +105,10 @@ public class TextRasterizerTests
     [InlineData(HAlign.Center, VAlign.Middle)]
     public void Alignment_places_the_text_in_the_box(HAlign h, VAlign v)
     {
-        foreach (var wrap in new[] { true, false })
+        // Alignment is on screen, whatever the reading direction.
+        foreach (var (text, wrap) in new[] { ("Get 300 Coins!", true), ("Get 300 Coins!", false), ("احصل على 300 عملة!", true), ("احصل على 300 عملة!", false) })
         {
-            using var bitmap = Shipped.Text.Rasterize(Shipped.Request("Get 300 Coins!", 800, 300, size: 40, wrap: wrap, h: h, v: v));
+            using var bitmap = Shipped.Text.Rasterize(Shipped.Request(text, 800, 300, size: 40, wrap: wrap, h: h, v: v));
             var (left, right, top, bottom) = Pixels.Bounds(bitmap)!.Value;
             float centreX = (left + right) / 2f / bitmap.Width, centreY = (top + bottom) / 2f / bitmap.Height;
             Assert.InRange(centreX, Expected(h) - 0.1f, Expected(h) + 0.1f);

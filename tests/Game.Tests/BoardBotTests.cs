@@ -29,17 +29,21 @@ public class BoardBotTests
     {
         var (floors, levels) = Stack();
         using var bot = new BoardBot(floors, levels);
-        var first = bot.Play(3, seed: 11);
-        Assert.True(first.Won);
-        Assert.Equal(36, first.Taps);
-        Assert.Equal(1f, first.Cleared);
-        Assert.Equal(first, bot.Play(3, seed: 11));
+        var deals = Enumerable.Range(0, 8).Select(seed => (seed, result: bot.Play(3, seed), deal: Dealt())).ToList();
 
-        var results = Enumerable.Range(0, 6).Select(s => bot.Play(3, s)).ToList();
-        Assert.Contains(results, r => r.Won);
-        Assert.All(results.Where(r => r.Won), r => Assert.Equal(36, r.Taps));
-        Assert.True(results.Select(r => r.Frames).Distinct().Count() > 1);
+        // A won deal took every tile with one tap each: no tap was spent on a covered tile.
+        var won = deals.Where(d => d.result.Won).ToList();
+        Assert.NotEmpty(won);
+        Assert.All(won, d => Assert.Equal((36, 1f), (d.result.Taps, d.result.Cleared)));
+        Assert.All(deals.Where(d => !d.result.Won), d => Assert.True(d.result.Cleared < 1f));
+
+        var (seed, result, deal) = won[0];
+        Assert.Equal(result, bot.Play(3, seed));
+        Assert.Equal(deal, Dealt());
+        Assert.Equal(deals.Count, deals.Select(d => d.deal).Distinct().Count());
     }
+
+    private static string Dealt() => string.Join(",", Global.Object.battle.board.tiles.Select(t => (int)t.tileType));
 
     [Fact]
     public void ALevelThatCannotBeBuiltIsReportedNotPlayed()

@@ -99,6 +99,11 @@ public class UiBuilderTests
         var badge = Ui.Badge(framed.Node, "3");
         Assert.Equal("3", badge.Content);
         Assert.Equal("Coin", Ui.Icon(host.Root, Theme.Sprites.Coin, new Vector2(64, 64)).Node.Name);
+
+        var title = Ui.PanelTitle(framed.Node, "Hebat");
+        Assert.True(title.Node.WorldRect.YMax <= framed.Node.WorldRect.YMax && title.Node.WorldRect.Y > framed.Node.WorldRect.Center.Y);
+        var toast = Ui.Toast(host.Root, "Ads not ready!");
+        Assert.True(toast.Node.Parent!.WorldRect.Contains(toast.Node.WorldRect.Center) && toast.Node.Size.X > 0);
     }
 }
 

@@ -53,6 +53,21 @@ public sealed class AnalyticsRecordTests
     }
 
     [Fact]
+    public void A_file_grown_past_its_limit_is_kept_aside_once_at_the_first_line_of_a_run()
+    {
+        using var h = new SdkHost();
+        Directory.CreateDirectory(h.PathOf("analytics"));
+        using (var big = File.Create(h.PathOf(Events))) big.SetLength(JsonLinesFile.KeepAsideBytes + 1);
+        File.WriteAllText(h.PathOf("analytics/events.old.jsonl"), "older\n");
+
+        h.Sdks.Analytics.Initialise();
+        h.Sdks.Analytics.Design("A");
+
+        Assert.Equal(2, h.Lines(Events).Length);
+        Assert.Equal(JsonLinesFile.KeepAsideBytes + 1, new FileInfo(h.PathOf("analytics/events.old.jsonl")).Length);
+    }
+
+    [Fact]
     public void Numbers_that_json_cannot_hold_drop_only_their_event_with_a_warning()
     {
         using var h = new SdkHost();

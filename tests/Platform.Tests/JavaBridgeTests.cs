@@ -15,6 +15,7 @@ public sealed class JavaBridgeTests
         var app = java.Class(EnginePlayerClass.ClassName).GetStatic<JavaObject>(EnginePlayerClass.CurrentActivity).Call<JavaObject>("getApplication");
         var sdk = java.Class(Sdk);
         sdk.SetStatic("appIn", app);
+        sdk.CallStatic("SetDefaultRegion");
         sdk.SetStatic("AppId", 100001L);
         sdk.SetStatic("AppKey", "1001");
         sdk.SetStatic("AppSecret", secret);

@@ -1,3 +1,4 @@
+using Lantern.Engine;
 using Lantern.Platform.Analytics;
 
 namespace Lantern.Platform.Tests;
@@ -43,20 +44,34 @@ public sealed class RemoteConfigTests
         Assert.Single(h.Log, m => m.Contains("\"Nested\" ignored"));
     }
 
+    /// <summary>Keeps a tuning value the way the ad service does: read at start and again on every notice.</summary>
+    private sealed class Tuned : Component
+    {
+        public IAnalyticsSdk Sdk = null!;
+        public string Cooldown = "";
+        public readonly List<string> SeenByUpdate = new();
+
+        public void Retune() => Cooldown = Sdk.RemoteValue("INTER_ADS", Cooldown);
+
+        protected override void Update() => SeenByUpdate.Add(Cooldown);
+    }
+
     [Fact]
-    public void A_change_written_while_running_is_announced_on_the_main_thread_during_the_next_frame_once()
+    public void A_change_written_while_running_is_announced_on_the_main_thread_once_before_the_next_frames_updates()
     {
         using var h = new SdkHost();
         var (sdk, notices) = Start(h);
+        var tuned = new Node("Ads", h.Host.Runtime.Scenes.Active!.Root).AddComponent<Tuned>();
+        tuned.Sdk = sdk;
+        tuned.Cooldown = "30";
+        sdk.RemoteValuesChanged.AddListener(tuned.Retune);
         h.Host.Frames(2);
         Assert.Empty(notices);
 
         Write(h, "{\"INTER_ADS\": \"20\"}");
-        string seenInNotice = "";
-        sdk.RemoteValuesChanged.AddListener(() => seenInNotice = sdk.RemoteValue("INTER_ADS", "30"));
         h.Host.Frame();
         Assert.Equal(new[] { Environment.CurrentManagedThreadId }, notices);
-        Assert.Equal("20", seenInNotice);
+        Assert.Equal(new[] { "30", "30", "20" }, tuned.SeenByUpdate);
 
         h.Host.Frames(5);
         Assert.Single(notices);

@@ -42,8 +42,9 @@ using (var sky = new SKPaint
     canvas.DrawRect(0, 0, width, height, sky);
 canvas.Scale(ppu);
 
+using var rasterizer = SkiaTextRasterizer.FromFolder(Path.Combine(FolderResources.LocateContent(), "fonts"));
 using var label = new SKPaint { Color = Palette.Cream.WithAlpha(200), IsAntialias = true };
-using var labelFont = new SKFont(SKTypeface.Default, 14);
+using var labelFont = new SKFont(rasterizer.Fonts.Regular, 14);
 for (int i = 0; i < sprites.Count; i++)
 {
     var sprite = sprites[i];
@@ -56,7 +57,6 @@ for (int i = 0; i < sprites.Count; i++)
     canvas.DrawText(sprite.Name, x + 8, y + cell - 8, labelFont, label);
 }
 
-using var rasterizer = SkiaTextRasterizer.FromFolder(Path.Combine(FolderResources.LocateContent(), "fonts"));
 for (int i = 0; i < samples.Length; i++)
 {
     var request = new TextRequest(samples[i], (int)((columns * cell) * ppu), (int)(textHeight * ppu), 44 * ppu, 20 * ppu,

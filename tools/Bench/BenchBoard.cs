@@ -8,13 +8,14 @@ using Lantern.Engine.UI;
 namespace Lantern.Tools.Bench;
 
 /// <summary>A board-like scene: layers of tiles at half-cell offsets, each tile an image with a trigger.</summary>
+/// <remarks>The tiles are dealt round the layers, so 300 tiles on 9 layers is exactly 300.</remarks>
 internal sealed class BenchBoard : IDisposable
 {
     public const float Cell = 130f;
 
     private readonly string _dataDir = Directory.CreateTempSubdirectory("lantern-bench-").FullName;
 
-    public BenchBoard(int layers, int tilesPerLayer)
+    public BenchBoard(int layers, int tiles)
     {
         Host = new HeadlessHost(new HostOptions { DataDir = _dataDir, Lang = "en" });
         Host.Runtime.Scenes.Register("Bench", _ => { });
@@ -30,7 +31,8 @@ internal sealed class BenchBoard : IDisposable
             layer.Stretch();
             Layers.Add(layer);
             float shift = l % 2 == 0 ? 0 : Cell / 2;
-            for (int i = 0; i < tilesPerLayer; i++)
+            int count = tiles / layers + (l < tiles % layers ? 1 : 0);
+            for (int i = 0; i < count; i++)
             {
                 var tile = new Node("Tile", layer);
                 tile.Place(Vector2.Zero, new Vector2(Cell, Cell), new Vector2(60 + shift + rng.Next(0, 7) * Cell, 300 + shift + rng.Next(0, 9) * Cell), Vector2.Zero);

@@ -10,7 +10,7 @@ internal static class InputBench
     public static void Run()
     {
         Console.WriteLine("input: pointer over 300 tiles, mean per frame (whole headless frame)");
-        using var board = new BenchBoard(9, 300 / 9 + 1);
+        using var board = new BenchBoard(9, 300);
         var input = board.Host.Runtime.Input;
         var still = board.Measure(Frames, _ => { });
         Console.WriteLine($"  no pointer           {still.Micros,9:F1} us  {still.Bytes,8:F0} B");

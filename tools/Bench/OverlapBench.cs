@@ -26,7 +26,7 @@ internal static class OverlapBench
 
     private static void Report(string mode, string scenario, bool brute, Action<BenchBoard, int> perFrame)
     {
-        using var board = new BenchBoard(9, 300 / 9 + 1);
+        using var board = new BenchBoard(9, 300);
         board.Host.Runtime.Overlaps.UseBruteForce = brute;
         var (micros, bytes) = board.Measure(Frames, i => perFrame(board, i));
         Console.WriteLine($"  {mode,-10} {scenario,-18} {micros,9:F1} us  {bytes,8:F0} B  pairs {board.Host.Runtime.Overlaps.PairCount}");

@@ -6,11 +6,15 @@ public static class Program
     private static readonly Dictionary<string, Action> Benches = new(StringComparer.OrdinalIgnoreCase)
     {
         ["overlaps"] = OverlapBench.Run,
+        ["flyin"] = FlyInBench.Run,
+        ["steady"] = SteadyBench.Run,
         ["input"] = InputBench.Run,
         ["widgets"] = WidgetBench.Run,
         ["tweens"] = TweenBench.Run,
         ["battle"] = BattleBench.Run,
         ["bot"] = BotBench.Run,
+        ["render"] = RenderBench.Run,
+        ["levelload"] = LevelLoadBench.Run,
         ["analytics"] = AnalyticsBench.Run,
         ["ads"] = AdsBench.Run,
     };

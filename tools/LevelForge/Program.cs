@@ -19,7 +19,6 @@ internal static class Program
           encode IN.json FILE                 readable JSON → stored table
           play LEVEL [--deals N] [--seed S]   the bot's win rate on random deals of one level
           curve [--deals N] [--seed S]        the bot's win rate over level ranges
-          bench                               timings of the table load and the bot
 
         --content DIR picks the content folder (default: the checkout's content/).
         The data key comes from content/Settings/DataKey.txt or LANTERN_TILES_DATA_KEY.
@@ -45,9 +44,9 @@ internal static class Program
                 "verify" => Verify(),
                 "decode" => Decode(options.Positional(0), options.Positional(1)),
                 "encode" => Encode(options.Positional(0), options.Positional(1)),
-                "play" => Play(int.Parse(options.Positional(0)), options.Int("--deals", 100), options.Int("--seed", 1)),
-                "curve" => Curve(options.Int("--deals", 20), options.Int("--seed", 1)),
-                "bench" => Bench.Run(),
+                "play" => Play(content, int.Parse(options.Positional(0)), options.Int("--deals", 100), options.Int("--seed", 1)),
+                "curve" => Curve(content, options.Int("--deals", 20), options.Int("--seed", 1)),
+                CurveWorkers.Command => CurveWorker(content, options.Int("--index", 0), options.Int("--count", 1), options.Int("--deals", 20), options.Int("--seed", 1)),
                 _ => Fail($"unknown command '{args[0]}'\n\n{Usage}"),
             };
         }
@@ -55,7 +54,7 @@ internal static class Program
         {
             return Fail(e.Message);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ArgumentException or InvalidOperationException)
         {
             return Fail(e.Message);
         }
@@ -160,26 +159,39 @@ internal static class Program
         return doc;
     }
 
-    private static int Play(int levelNumber, int deals, int seed)
+    private static int Play(string content, int levelNumber, int deals, int seed)
     {
-        var (floors, levels) = LoadShipped();
-        var level = LevelValidator.Validate(levels, levelNumber, floors);
-        var model = new DealModel(level, new LevelValidator(floors).Layouts);
-        var rng = new Random(seed);
+        using var bot = new GameMain.Scripts.Battle.BoardBot(content);
+        var level = LevelValidator.Validate(Global.ConfigTable.levelConfigTable!, levelNumber, Global.ConfigTable.floorConfigTable!);
         int wins = 0;
-        for (int i = 0; i < deals; i++) if (model.Play(rng)) wins++;
-        Console.WriteLine($"level {levelNumber}: {model.Tiles} tiles, {level.BlockTypeNum} faces, {level.Blocks.Count} layouts — bot won {wins}/{deals} ({100.0 * wins / deals:0.0}%)");
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < deals; i++) if (bot.Play(levelNumber, unchecked(seed * 1000003 + i)).Won) wins++;
+        Console.WriteLine($"level {levelNumber}: {level.DealtTiles} tiles, {level.BlockTypeNum} faces, {level.Blocks.Count} layouts — bot won {wins}/{deals} ({100.0 * wins / deals:0.0}%) in {clock.Elapsed.TotalSeconds:0.0} s");
         return 0;
     }
 
-    private static int Curve(int deals, int seed)
+    private static int Curve(string content, int deals, int seed)
     {
         var (floors, levels) = LoadShipped();
         var clock = Stopwatch.StartNew();
-        var table = CurveTable.Measure(levels, new LevelValidator(floors), deals, seed);
+        var wins = CurveWorkers.Run(content, levels.Levels.Count, deals, seed);
         clock.Stop();
-        Console.Write(CurveTable.Format(table));
+        Console.Write(CurveTable.Format(CurveTable.Summarise(levels, new LevelValidator(floors), wins, deals)));
         Console.WriteLine($"{levels.Levels.Count} levels × {deals} deals in {clock.Elapsed.TotalSeconds:0.0} s on {Environment.ProcessorCount} cores");
+        return 0;
+    }
+
+    /// <summary>One worker's share of the curve: every level n with n mod count = index, one line "n wins" each.</summary>
+    private static int CurveWorker(string content, int index, int count, int deals, int seed)
+    {
+        using var bot = new GameMain.Scripts.Battle.BoardBot(content);
+        for (int n = 1 + index; n <= bot.LevelCount; n += count)
+        {
+            int wins = 0;
+            for (int d = 0; d < deals; d++)
+                if (bot.Play(n, unchecked(seed * 1000003 + n * 7919 + d)).Won) wins++;
+            Console.WriteLine($"{n} {wins}");
+        }
         return 0;
     }
 }

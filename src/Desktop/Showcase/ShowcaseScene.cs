@@ -160,8 +160,7 @@ public static class ShowcaseScene
         Ui.Scrim(layer);
         var panel = Ui.Panel(layer, new Vector2(820, 700));
         panel.AnchoredPosition = PanelHidden;
-        Ui.Label(panel, Strings.Get(Strings.Tutorial, "GREATChangeString", "en"), new Vector2(640, 110), Theme.Type.Title, "Title")
-            .Node.At(Anchor.Top, new Vector2(0, -60));
+        Ui.PanelTitle(panel, Strings.Get(Strings.Tutorial, "GREATChangeString", "en"));
         Ui.Icon(panel, Theme.Sprites.Coin, new Vector2(170, 170)).Node.At(Anchor.Center, new Vector2(0, 60));
         var reward = string.Format(Strings.Get(Strings.Notices, "GetCoinsTip", "ar"), 300);
         Ui.Label(panel, reward, new Vector2(660, 90), Theme.Type.Heading, "Reward").Node.At(Anchor.Center, new Vector2(0, -80));

@@ -11,7 +11,9 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(HostOptions options, SpriteCatalog? sprites = null, Action<LogLevel, string>? logSink = null)
     {
         Shell = new RecordingShell();
-        Runtime = new Runtime(options.CreateServices(new Audio.SilentAudio(), Shell, sprites, logSink));
+        // Clips keep playing for their real length, so tests can ask whether a sound is still on.
+        var lengths = Audio.WavClip.LengthsIn(() => Runtime?.Services.Resources as FolderResources);
+        Runtime = new Runtime(options.CreateServices(new Audio.SilentAudio(lengths), Shell, sprites, logSink));
     }
 
     public Runtime Runtime { get; }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Lantern.Engine.Hosting;
@@ -71,12 +72,9 @@ public static class TreeDump
         w.WriteString("path", path);
         w.WriteBoolean("active", node.ActiveInHierarchy);
         var r = node.WorldRect;
-        w.WriteStartArray("rect");
-        w.WriteNumberValue(Round(r.X));
-        w.WriteNumberValue(Round(r.Y));
-        w.WriteNumberValue(Round(r.Width));
-        w.WriteNumberValue(Round(r.Height));
-        w.WriteEndArray();
+        // One line per rectangle keeps a dump of a few hundred nodes readable.
+        w.WritePropertyName("rect");
+        w.WriteRawValue($"[{Number(r.X)}, {Number(r.Y)}, {Number(r.Width)}, {Number(r.Height)}]");
         var text = node.GetComponent<UI.Text>();
         if (text != null) w.WriteString("text", text.Content);
         w.WriteStartArray("children");
@@ -125,6 +123,7 @@ public static class TreeDump
         }
     }
 
-    // Two decimals keep dumps readable and stable across tiny float differences.
-    private static double Round(float v) => Math.Round(v, 2);
+    // Two decimals keep dumps stable across tiny float differences; adding 0.0 turns -0 into 0.
+    private static string Number(float v) =>
+        float.IsFinite(v) ? (Math.Round(v, 2) + 0.0).ToString("R", CultureInfo.InvariantCulture) : "null";
 }

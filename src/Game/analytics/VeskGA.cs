@@ -13,6 +13,10 @@ namespace Vesk;
 /// </summary>
 public static class VeskGA
 {
+    // Reads 当前时间戳 (current timestamp). Escaped because it is a log line, never drawn, so the
+    // shipped fonts need not carry its glyphs.
+    private const string TimeStampLog = "\u5F53\u524D\u65F6\u95F4\u6233: ";
+
     private static IAnalyticsSdk Sdk => PhoneSdks.Current.Analytics;
 
     /// <summary>Initialises the service and starts play tracking, then reports the network and the time.</summary>
@@ -44,7 +48,7 @@ public static class VeskGA
     {
         long now = UnixTime.Now();
         Sdk.Design("TimeStamp", now);
-        App.Log.Info("当前时间戳: " + now.ToString(CultureInfo.InvariantCulture));
+        App.Log.Info(TimeStampLog + now.ToString(CultureInfo.InvariantCulture));
     }
 
     public static void ProgressStart(int level)

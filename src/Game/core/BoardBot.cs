@@ -16,16 +16,18 @@ public sealed class BoardBot : IDisposable
 {
     // Coarse steps keep a deal cheap; every wait and tween of the battle is a few steps long.
     public const float StepSeconds = 0.2f;
-    public const int TapsPerStep = 3;
     public const float FlyInStepSeconds = 0.25f;
     public const int MaxFrames = 20000;
 
+    // Face values 0 to 28; the tables never deal more.
+    private const int FaceSlots = 29;
+
     private readonly HeadlessHost _host;
     private readonly string _dataDir;
-    private readonly Dictionary<TileType, int> _inHand = new();
-    private readonly Dictionary<TileType, int> _free = new();
+    private readonly int[] _inHand = new int[FaceSlots];
+    private readonly int[] _free = new int[FaceSlots];
+    private readonly int[] _near = new int[FaceSlots];
     private readonly List<List<int>> _covers = new();
-    private readonly HashSet<Tile> _chosen = new();
     private Random _random = new(0);
 
     /// <summary>A bot over the shipped tables of <paramref name="contentDir"/> (the usual content folder when null).</summary>
@@ -85,10 +87,12 @@ public sealed class BoardBot : IDisposable
                 App.Tweens.KillAll(complete: true);
                 frames++;
             }
+            Step();
+            frames++;
             MapCovers(battle.board);
             while (battle.result == BattleResult.Playing && frames < MaxFrames)
             {
-                taps += TapSome(battle.board, battle.hand);
+                taps += TapOne(battle.board, battle.hand);
                 Step();
                 frames++;
             }
@@ -123,69 +127,64 @@ public sealed class BoardBot : IDisposable
         }
     }
 
-    /// <summary>
-    /// Taps a few free tiles, one decision after another as if each had already reached the hand;
-    /// the taps reach the game together at the start of the next frame.
-    /// </summary>
-    private int TapSome(Board board, Hand hand)
+    /// <summary>Taps the best free tile, if the hand has a place for it; the tap lands next frame.</summary>
+    private int TapOne(Board board, Hand hand)
     {
-        int room = hand.MaxStoreNum - hand.storeTiles.Count;
-        if (room <= 0) return 0;
-        _inHand.Clear();
-        _free.Clear();
-        _chosen.Clear();
-        foreach (var t in hand.storeTiles) _inHand[t.tileType] = _inHand.GetValueOrDefault(t.tileType) + 1;
+        if (hand.storeTiles.Count >= hand.MaxStoreNum) return 0;
+        Array.Clear(_inHand);
+        Array.Clear(_free);
+        Array.Clear(_near);
+        foreach (var t in hand.storeTiles) _inHand[Face(t)]++;
         foreach (var t in board.tiles)
-            if (t.Node.ActiveSelf && t.canCilck) _free[t.tileType] = _free.GetValueOrDefault(t.tileType) + 1;
-
-        int taps = 0;
-        while (taps < TapsPerStep && room > 0)
         {
-            var tile = Choose(board.tiles, room);
-            if (tile == null) break;
-            App.Input.Click(tile.Node);
-            _chosen.Add(tile);
-            _inHand[tile.tileType] = _inHand.GetValueOrDefault(tile.tileType) + 1;
-            _free[tile.tileType]--;
-            room--;
-            taps++;
+            if (!t.Node.ActiveSelf) continue;
+            if (t.canCilck) _free[Face(t)]++;
+            else if (t.triggerCount == 1) _near[Face(t)]++;
         }
-        return taps;
+        var tile = Choose(board.tiles, hand.MaxStoreNum);
+        if (tile == null) return 0;
+        App.Input.Click(tile.Node);
+        return 1;
     }
 
+    // Faces past the last picture still match only each other; clamp them into the tables' range.
+    private static int Face(Tile t) => Math.Clamp((int)t.tileType, 0, FaceSlots - 1);
+
     /// <summary>
-    /// Completes a triple when it can; else takes what uncovers the most, growing faces already in
-    /// the hand; never fills the last places with tiles that cannot clear while anything else is left.
+    /// A careful player's greedy choice: finish a face whose triple is in reach, else keep the hand
+    /// small, pair up what is in it, and uncover tiles whose faces help. Triples still in flight
+    /// count as cleared, since they clear when they land.
     /// </summary>
-    private Tile? Choose(List<Tile> tiles, int room)
+    private Tile? Choose(List<Tile> tiles, int capacity)
     {
+        int held = 0;
+        for (int f = 0; f < FaceSlots; f++) held += _inHand[f] % 3;
+        int room = capacity - held;
 
         Tile? best = null;
-        int bestScore = int.MinValue;
+        double bestScore = double.MinValue;
         for (int i = 0; i < tiles.Count; i++)
         {
             var t = tiles[i];
-            if (!t.Node.ActiveSelf || !t.canCilck || _chosen.Contains(t)) continue;
-            int held = _inHand.GetValueOrDefault(t.tileType) % 3;
-            int free = _free[t.tileType];
-            int score;
-            if (held == 2) score = 10000;
-            else if (held + free >= 3) score = 5000 + 1000 * held;
+            if (!t.Node.ActiveSelf || !t.canCilck) continue;
+            int f = Face(t);
+            int have = _inHand[f] % 3;
+            double score;
+            if (have == 2) score = 10000;
+            else if (have + _free[f] >= 3 && room >= 3 - have) score = 5000 + 100 * have;
             else
             {
-                int unlocks = 0, matching = 0;
+                score = 300 * have + 40 * (_free[f] - 1) + 12 * _near[f];
                 foreach (int j in _covers[i])
                 {
                     var under = tiles[j];
                     if (!under.Node.ActiveSelf || under.triggerCount != 1) continue;
-                    unlocks++;
-                    if (under.tileType == t.tileType || _inHand.ContainsKey(under.tileType)) matching++;
+                    int g = Face(under);
+                    score += 10 + 60 * (_inHand[g] % 3) + (_free[g] > 0 ? 15 : 0);
                 }
-                score = 300 * held + 100 * unlocks + 60 * matching;
-                if (room - 1 <= 1) score -= 5000;
-                else if (room - 1 <= 2 && held == 0) score -= 1500;
+                if (have == 0) score -= 80 * Math.Max(0, 4 - room);
             }
-            score = score * 16 + _random.Next(16);
+            score += _random.NextDouble() * 0.5;
             if (score > bestScore)
             {
                 bestScore = score;

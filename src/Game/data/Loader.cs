@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using GameMain.Scripts.ConfigTable;
@@ -23,12 +22,12 @@ public static class Loader
     public static void LoadConfig()
     {
         var prefs = App.Prefs;
-        if (prefs.GetInt("Init") == 0)
+        if (prefs.GetInt(PrefKeys.Init) == 0)
         {
-            prefs.SetInt("Init", 1);
-            prefs.SetInt("MusicOn", 1);
+            prefs.SetInt(PrefKeys.Init, 1);
+            prefs.SetInt(PrefKeys.MusicOn, 1);
             prefs.Save();
-            prefs.SetInt("SoundOn", 1);
+            prefs.SetInt(PrefKeys.SoundOn, 1);
             prefs.Save();
             Global.Misc.isFirstEnterGame = false;
         }
@@ -43,49 +42,44 @@ public static class Loader
 
     public static FloorConfigTable LoadFloorTable(IResources resources)
     {
-        var table = DecodeTable(Require(resources, FloorDataResource, true), FloorDataResource, ConfigJson.Default.FloorConfigTable);
+        var table = DecodeTable(RequireBytes(resources, FloorDataResource), FloorDataResource, ConfigJson.Default.FloorConfigTable);
         if (table.Floors == null) throw new LevelDataException(FloorDataResource, "the table has no \"Floors\" list");
         return table;
     }
 
     public static LevelConfig LoadLevelTable(IResources resources)
     {
-        var table = DecodeTable(Require(resources, LevelDataResource, true), LevelDataResource, ConfigJson.Default.LevelConfig);
+        var table = DecodeTable(RequireBytes(resources, LevelDataResource), LevelDataResource, ConfigJson.Default.LevelConfig);
         if (table.Levels == null) throw new LevelDataException(LevelDataResource, "the table has no \"Levels\" list");
         return table;
     }
 
     /// <summary>Decodes and parses one stored layout table; every failure becomes a <see cref="LevelDataException"/>.</summary>
-    public static T DecodeTable<T>(string stored, string resource, JsonTypeInfo<T> type) where T : class
+    private static T DecodeTable<T>(byte[] stored, string resource, JsonTypeInfo<T> type) where T : class
     {
-        byte[] json;
         try
         {
-            json = Util.ByteStringToUtf8(stored);
+            return Util.DecodeStored(stored, json => Parse(json, resource, type, layout: true));
         }
-        catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException)
+        catch (FormatException e)
         {
             throw new LevelDataException(resource, "the text is neither encrypted with the data key nor plain Base64", e);
         }
-        return Parse(json, resource, type, layout: true);
     }
-
-    private static T Parse<T>(string json, string resource, JsonTypeInfo<T> type, bool layout) where T : class =>
-        Parse(System.Text.Encoding.UTF8.GetBytes(json), resource, type, layout);
 
     /// <summary>Loads a plain JSON asset into its record.</summary>
     public static T LoadAsset<T>(IResources resources, string resource, JsonTypeInfo<T> type) where T : class =>
-        Parse(Require(resources, resource, false), resource, type, layout: false);
+        Parse(System.Text.Encoding.UTF8.GetBytes(Require(resources, resource)), resource, type, layout: false);
 
-    private static string Require(IResources resources, string resource, bool layout)
-    {
-        var text = resources.LoadText(resource);
-        if (text != null) return text;
-        const string problem = "the resource is missing from the content folder";
-        throw layout ? new LevelDataException(resource, problem) : new ConfigDataException(resource, problem);
-    }
+    private const string Missing = "the resource is missing from the content folder";
 
-    private static T Parse<T>(byte[] json, string resource, JsonTypeInfo<T> type, bool layout) where T : class
+    private static string Require(IResources resources, string resource) =>
+        resources.LoadText(resource) ?? throw new ConfigDataException(resource, Missing);
+
+    private static byte[] RequireBytes(IResources resources, string resource) =>
+        resources.LoadBytes(resource) ?? throw new LevelDataException(resource, Missing);
+
+    private static T Parse<T>(ReadOnlySpan<byte> json, string resource, JsonTypeInfo<T> type, bool layout) where T : class
     {
         try
         {

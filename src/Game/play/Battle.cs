@@ -54,6 +54,7 @@ public sealed class Battle : Component
         }
         hand.Init();
         boosters.Init(level);
+        AudioManager.Instance.PlaySceneMusic(MusicName.Battle);
         board.BoardAnimReady();
         Invoke(BoardAnim, BoardAnimDelay);
     }

@@ -51,6 +51,28 @@ public static partial class Ui
         return node;
     }
 
+    /// <summary>The panel's title across its top, above the content.</summary>
+    public static Text PanelTitle(Node panel, string text, string name = "Title")
+    {
+        var title = Label(panel, text, new Vector2(panel.Size.X - 2 * Theme.Space.PanelPadding, 110), Theme.Type.Title, name);
+        title.Wrap = false;
+        title.Node.At(Anchor.Top, new Vector2(0, -Theme.Space.Medium - 8));
+        return title;
+    }
+
+    /// <summary>A short notice on a dark pill, centred in the parent; returns its text.</summary>
+    public static Text Toast(Node parent, string text, float width = 900f, string name = "Toast")
+    {
+        var pill = Group(parent, name, new Vector2(width, 150));
+        var back = pill.AddComponent<Image>();
+        SetPicture(back, Theme.Sprites.Toast, Theme.Colors.Night, Theme.Radius.Medium);
+        back.Type = ImageType.Sliced;
+        back.RaycastTarget = false;
+        var label = Label(pill, text, Vector2.One, Theme.Type.BodyLight, "Text");
+        label.Node.Stretch(Theme.Space.Large, Theme.Space.Medium, Theme.Space.Large, Theme.Space.Medium);
+        return label;
+    }
+
     /// <summary>Dims everything beneath and takes its clicks, so only what lies above it can be used.</summary>
     public static Image Scrim(Node parent, string name = "Scrim")
     {

@@ -10,7 +10,7 @@ public interface IAnalyticsSdk
 {
     bool IsInitialised { get; }
 
-    /// <summary>Reads the service's own settings and the remote configuration; later calls do nothing.</summary>
+    /// <summary>Reads the service's own settings and the remote configuration (its values are served at once); later calls do nothing.</summary>
     void Initialise();
 
     /// <summary>Starts tracking a play session.</summary>
@@ -35,6 +35,6 @@ public interface IAnalyticsSdk
     /// <summary>The remote value of <paramref name="key"/> as text, or <paramref name="defaultText"/> when there is none.</summary>
     string RemoteValue(string key, string defaultText);
 
-    /// <summary>Raised on the main thread, during a frame, when new remote configuration values have arrived.</summary>
+    /// <summary>Raised on the main thread, before the frame's updates, when new remote configuration values have arrived.</summary>
     Signal RemoteValuesChanged { get; }
 }

@@ -8,7 +8,8 @@ namespace Lantern.Platform.Analytics;
 /// The analytics service of the desktop edition: every event becomes one JSON line in
 /// analytics/events.jsonl in the data folder, and remote configuration comes from
 /// remote-config.json there. After initialisation the configuration file is looked at once per
-/// frame, and a change is announced on the main thread during that same frame.
+/// frame, before the components update, and a change is announced on the main thread then, so
+/// every Update of that frame already sees the new values.
 /// </summary>
 /// <remarks>
 /// Line shapes ("time" is UTC, ISO 8601 with milliseconds):
@@ -42,14 +43,12 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
 
     public Signal RemoteValuesChanged { get; } = new();
 
-    public string EventsPath => _events.Path;
-
     public void Initialise()
     {
         if (IsInitialised) return;
         IsInitialised = true;
         _remote.Refresh();
-        _runtime.AfterUpdate += PollRemoteConfig;
+        _runtime.BeforeUpdate += PollRemoteConfig;
         _events.Append(j => j.WriteString("kind", "initialise"));
     }
 

@@ -21,10 +21,6 @@ public sealed class RemoteConfigFile
         _warn = warn;
     }
 
-    public string Path => _file.FullName;
-
-    public IReadOnlyDictionary<string, string> Values => _values;
-
     public bool TryGet(string key, out string value) => _values.TryGetValue(key, out value!);
 
     /// <summary>

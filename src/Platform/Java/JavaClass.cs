@@ -12,8 +12,6 @@ public sealed class JavaClass
         _class = cls;
     }
 
-    public string Name => _class.Name;
-
     public T GetStatic<T>(string field) => _bridge.GetStatic<T>(_class, field);
 
     /// <summary>Sets a static field; the value's type (text, int, long, object) must be the field's.</summary>

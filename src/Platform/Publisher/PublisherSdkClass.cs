@@ -5,7 +5,8 @@ namespace Lantern.Platform.Publisher;
 
 /// <summary>
 /// The publisher's SDK class as the desktop edition provides it. It keeps the calls' rules of the
-/// phone library (initialise before messages; fields only inside an open message) and writes each
+/// phone library (application, region and ids before initialising; initialise before messages;
+/// fields only inside an open message) and writes each
 /// posted message, fields in order with their types, as one line of the bridge's record:
 /// {"time","kind":"message","eventId","subId","fields":[{"name","type","value"}]}.
 /// </summary>
@@ -15,6 +16,7 @@ public sealed class PublisherSdkClass : JavaClassStandIn
     public const string SimpleName = "UldaSDKInit";
 
     private List<(string Name, string Type, object Value)>? _message;
+    private string? _region;
     private bool _initialised;
 
     public PublisherSdkClass() : base(Package + "." + SimpleName)
@@ -24,7 +26,7 @@ public sealed class PublisherSdkClass : JavaClassStandIn
         DeclareField("AppKey", JavaTypes.String);
         DeclareField("AppSecret", JavaTypes.String, secret: true);
 
-        DeclareMethod("SetDefaultRegion", "()V", _ => Region = "default");
+        DeclareMethod("SetDefaultRegion", "()V", _ => _region = "default");
         DeclareMethod("InitUldaSDK", "()V", _ => Initialise());
         DeclareMethod("CreateMsg", "()V", _ => _message = Initialised(new List<(string, string, object)>()));
         DeclareMethod("SetMsg", $"({JavaTypes.String}{JavaTypes.String})V", a => Add(a, "string"));
@@ -34,12 +36,10 @@ public sealed class PublisherSdkClass : JavaClassStandIn
         DeclareMethod("CompleteMsg", "()V", _ => _message = null);
     }
 
-    /// <summary>The region the SDK reports to, once set.</summary>
-    public string? Region { get; private set; }
-
     private object? Initialise()
     {
         if (FieldValue("appIn") == null) throw IllegalState("appIn must be set before InitUldaSDK");
+        if (_region == null) throw IllegalState("a region must be chosen (SetDefaultRegion) before InitUldaSDK");
         if (FieldValue("AppId") is not long id || id <= 0) throw IllegalState("AppId must be set before InitUldaSDK");
         if (string.IsNullOrEmpty(FieldValue("AppKey") as string) || string.IsNullOrEmpty(FieldValue("AppSecret") as string))
             throw IllegalState("AppKey and AppSecret must be set before InitUldaSDK");

@@ -1,0 +1,127 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using GameMain.Scripts;
+using GameMain.Scripts.Battle;
+using Lantern.Engine;
+
+namespace LanternTiles.Game.Tests;
+
+public class DataLoadTests
+{
+    private const string GoodLevels = """{"Levels":[{"ID":1,"Level":1,"TotalNum":3,"Blocks":[1],"BlockTypeNum":1}]}""";
+
+    /// <summary>The stored form of <paramref name="json"/> under <paramref name="key"/>.</summary>
+    private static string Store(string json, string key = DataContentHost.Key) =>
+        Convert.ToBase64String(Cipher(Encoding.UTF8.GetBytes(Convert.ToBase64String(Encoding.UTF8.GetBytes(json))), key));
+
+    private static byte[] Cipher(byte[] plain, string key)
+    {
+        using var aes = Aes.Create();
+        var k = Encoding.ASCII.GetBytes(key);
+        aes.Key = k;
+        return aes.EncryptCbc(plain, k, PaddingMode.PKCS7);
+    }
+
+    private static string Damaged(Func<byte[], byte[]> change) =>
+        Convert.ToBase64String(change(Convert.FromBase64String(Store(GoodLevels))));
+
+    public static TheoryData<string, string?, string, bool> BrokenLevelTables => new()
+    {
+        // case, stored text (null: no file), expected problem, "test" logged
+        { "missing", null, "missing", false },
+        { "bad Base64", "*** not Base64 ***", "neither encrypted", true },
+        { "wrong key", Store(GoodLevels, "Another-Key-9876"), "not valid JSON", true },
+        { "bad padding", Damaged(b => { b[^1] ^= 0x5A; return b; }), "not valid JSON", true },
+        { "partial block", Damaged(b => b[..^5]), "not valid JSON", true },
+        { "invalid JSON", Store("""{"Levels":[{"ID":1,"""), "not valid JSON", false },
+        { "number as text", Store("""{"Levels":[{"TotalNum":"six"}]}"""), "not valid JSON", false },
+        { "null table", Store("null"), "null", false },
+        { "no list", Store("""{"Levels":null}"""), "no \"Levels\" list", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenLevelTables))]
+    public void BrokenLevelTablesRaiseATypedErrorNamingTheResource(string name, string? stored, string problem, bool fallback)
+    {
+        using var host = new DataContentHost();
+        if (stored != null) host.Write("LevelData.txt", stored);
+
+        var e = Assert.Throws<LevelDataException>(() => Loader.LoadLevelTable(host.Resources));
+        Assert.Equal("LevelData", e.Resource);
+        Assert.True(e.Problem.Contains(problem), $"{name}: {e.Problem}");
+        Assert.Equal(fallback, host.Log.Contains("test"));
+    }
+
+    [Fact]
+    public void AGoodTableLoadsAndPlainBase64IsAcceptedAfterTheFallback()
+    {
+        using var host = new DataContentHost();
+        host.Write("LevelData.txt", Store(GoodLevels) + "\n");
+        Assert.Equal(3, Assert.Single(Loader.LoadLevelTable(host.Resources).Levels).TotalNum);
+        Assert.Empty(host.Log);
+
+        host.Write("LevelData.txt", Convert.ToBase64String(Encoding.UTF8.GetBytes(GoodLevels)));
+        Assert.Single(Loader.LoadLevelTable(host.Resources).Levels);
+        Assert.Equal(new[] { "test" }, host.Log);
+    }
+
+    [Theory]
+    [InlineData(null, "missing")]
+    [InlineData("{\"wallpaperDataList\": [", "not valid JSON")]
+    public void ABrokenAssetIsAConfigurationErrorNamingIt(string? text, string problem)
+    {
+        using var host = new DataContentHost();
+        if (text != null) host.Write("WallpaperDataConfig.json", text);
+        var e = Assert.Throws<ConfigDataException>(() =>
+            Loader.LoadAsset(host.Resources, Loader.WallpaperDataConfigResource, AssetJson.Default.WallpaperDataConfig));
+        Assert.IsNotType<LevelDataException>(e);
+        Assert.Equal("WallpaperDataConfig", e.Resource);
+        Assert.Contains(problem, e.Problem);
+    }
+
+    [Fact]
+    public void LoadConfigOnTheShippedContentFillsEveryHolderAndHandlesTheFirstLaunch()
+    {
+        using var host = new DataContentHost(key: null, contentDir: FolderResources.LocateContent());
+        Global.Misc.isFirstEnterGame = true;
+        Global.ConfigTable.floorConfigTable = null;
+        Global.ConfigTable.levelConfigTable = null;
+
+        Loader.LoadConfig();
+
+        var prefs = App.Prefs;
+        Assert.Equal((1, 1, 1), (prefs.GetInt("Init"), prefs.GetInt("MusicOn"), prefs.GetInt("SoundOn")));
+        Assert.False(Global.Misc.isFirstEnterGame);
+        Assert.Equal(App.Localization.SelectedLocale, Global.PlayerInfo.userLocale);
+        Assert.Equal(5000, Global.ConfigTable.levelConfigTable!.Levels.Count);
+        Assert.NotEmpty(Global.ConfigTable.floorConfigTable!.Floors);
+        Assert.DoesNotContain("test", host.Log);
+
+        // A later launch keeps the flag the start-up screen set.
+        Global.Misc.isFirstEnterGame = true;
+        Loader.LoadConfig();
+        Assert.True(Global.Misc.isFirstEnterGame);
+
+        var wallpapers = Global.ConfigTable.wallpaperDataConfig!.wallpaperDataList;
+        Assert.Equal(Enumerable.Range(0, 11), wallpapers.Select(w => w.id));
+        Assert.All(wallpapers, w => Assert.True(Enum.IsDefined((WallPaperName)w.id)));
+        Assert.Equal(0, wallpapers[0].price);
+
+        var offers = Global.ConfigTable.shopRewardConfig!.rewardDataList;
+        Assert.Equal(offers.Count, offers.Select(o => o.id).Distinct().Count());
+        // The purchase panel's ad path looks for an offer of coins plus exactly one booster kind.
+        foreach (var kind in new[] { 1, 2, 3 })
+            Assert.Contains(offers, o => o.goldCount > 0 && new[] { o.item1, o.item2, o.item3 }.Count(i => i > 0) == 1
+                                          && new[] { o.item1, o.item2, o.item3 }[kind - 1] > 0);
+
+        var chest = Loader.LoadAsset(App.Resources, Loader.StageRewardConfigResource, AssetJson.Default.StageRewardConfig);
+        Assert.NotEmpty(chest.stageRewardDataList);
+        Assert.All(chest.stageRewardDataList, r => Assert.True(r.itemId is >= Item.ItemType.None and <= Item.ItemType.Refresh));
+
+        // The price table is looked up by position: entry n is wallpaper n.
+        using var prices = JsonDocument.Parse(App.Resources.LoadText("WallPaper")!);
+        var entries = prices.RootElement.GetProperty("wallPapers").EnumerateArray().ToList();
+        Assert.Equal(Enumerable.Range(0, 11), entries.Select(e => e.GetProperty("Id").GetInt32()));
+    }
+}
