@@ -1,5 +1,5 @@
-using Lantern.Engine;
 using Lantern.Art;
+using Lantern.Engine;
 using Lantern.Engine.Hosting;
 using Lantern.Engine.Raylib;
 using Lantern.Engine.Raylib.Text;
@@ -27,6 +27,7 @@ public static class Program
             return Fail(e.Message, hint: e is UsageException);
         }
 
+        using var quitSignals = QuitSignals.Listen();
         try
         {
             return options.Headless ? RunHeadless(options, script) : RunWindow(options, script);
@@ -81,9 +82,16 @@ public static class Program
             if (o.Frames == null && runner is { IsFinished: true }) break;
         }
 
+        WarnIfUnfinished(runner, o);
         if (o.Screenshot != null) HeadlessScreenshot(Path.GetFullPath(o.Screenshot));
         if (o.Dump != null) TreeDump.Write(runtime, o.Dump, saveFile);
         return 0;
+    }
+
+    private static void WarnIfUnfinished(ScriptRunner? runner, LaunchOptions o)
+    {
+        if (runner is { IsFinished: false } && o.Frames is int n)
+            Console.Error.WriteLine($"LanternTiles: {o.Script}:{runner.CurrentLine}: the script had not finished after {n} frames");
     }
 
     private static void HeadlessScreenshot(string file) =>
@@ -95,7 +103,8 @@ public static class Program
         var sprites = new SpriteCatalog();
         pictures.FillCatalog(sprites);
         using var text = SkiaTextRasterizer.FromFolder(Path.Combine(FolderResources.LocateContent(), "fonts"));
-        using var host = new WindowHost(HostOptionsFor(o), pictures, text, sprites, ConsoleLog) { Uncapped = o.Uncapped };
+        using var host = OpenWindow(o, pictures, text, sprites);
+        if (host == null) return 1;
         var runtime = host.Runtime;
         SceneSetup.RegisterAll(runtime.Scenes);
         SceneSetup.OpenFirst(runtime.Scenes, o);
@@ -108,10 +117,28 @@ public static class Program
             if (o.Frames is int n && ++frame >= n) r.Quit();
         });
 
+        WarnIfUnfinished(runner, o);
         // Outside the loop a screenshot draws the final state and writes it at once.
         if (o.Screenshot != null) host.Screenshot(o.Screenshot);
         if (o.Dump != null) TreeDump.Write(runtime, o.Dump, saveFile);
         return 0;
+    }
+
+    /// <summary>The window, or null (with the reason printed) when this machine cannot show one.</summary>
+    private static WindowHost? OpenWindow(LaunchOptions o, PictureLibrary pictures, SkiaTextRasterizer text, SpriteCatalog sprites)
+    {
+        try
+        {
+            return new WindowHost(HostOptionsFor(o), pictures, text, sprites, ConsoleLog) { Uncapped = o.Uncapped };
+        }
+        catch (InvalidOperationException e)
+        {
+            // No display or no OpenGL is the machine's state, not a fault of the game: say so plainly.
+            Console.Error.WriteLine($"LanternTiles: {e.Message}");
+            Console.Error.WriteLine("Use --headless to run without a window.");
+            if (o.Debug) Console.Error.WriteLine(e);
+            return null;
+        }
     }
 
     private static int Fail(string message, bool hint)

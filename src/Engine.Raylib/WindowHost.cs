@@ -4,6 +4,7 @@ using Lantern.Engine.Hosting;
 using Lantern.Engine.Raylib.Audio;
 using Lantern.Engine.Raylib.Rendering;
 using Raylib_cs;
+using SkiaSharp;
 using RL = Raylib_cs.Raylib;
 
 namespace Lantern.Engine.Raylib;
@@ -20,7 +21,7 @@ public readonly record struct FrameTiming(double UpdateMs, double DrawMs, double
 /// <see cref="Run"/>, then <see cref="Dispose"/> (which shuts the runtime down and saves the
 /// preferences and the window's placement). F11 toggles fullscreen.
 /// </remarks>
-public sealed class WindowHost : IDisposable
+public sealed unsafe class WindowHost : IDisposable
 {
     public const string Title = "Lantern Tiles";
     public const int TargetFps = 60;
@@ -33,6 +34,7 @@ public sealed class WindowHost : IDisposable
 
     private readonly string _placementFile;
     private readonly RaylibAudio? _audio;
+    private readonly IPicturePainter _painter;
     private readonly RaylibTextures _textures = new();
     private readonly RaylibDrawSink _sink = new();
     private readonly Atlas _atlas;
@@ -60,14 +62,18 @@ public sealed class WindowHost : IDisposable
     /// <exception cref="InvalidOperationException">There is no display to open a window on, or no OpenGL.</exception>
     public WindowHost(HostOptions options, IPicturePainter painter, ITextRasterizer text, SpriteCatalog? sprites = null, Action<LogLevel, string>? logSink = null)
     {
+        _painter = painter;
         var data = DataFolder.Resolve(options.DataDir);
         _placementFile = data.File(WindowPlacement.FileName);
         var early = new List<string>();
 
-        if (DisplayProbe.WhyNoDisplay() is { } why) throw new InvalidOperationException($"The game window cannot open: {why}");
-        RL.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
-        RL.InitWindow(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, Title);
+        using (var probe = DisplayProbe.Open())
+        {
+            if (probe.Problem is { } why) throw new InvalidOperationException($"The game window cannot open: {why}");
+            RL.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+            RL.InitWindow(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, Title);
+        }
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The game window could not be opened (no display or no OpenGL)");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
@@ -75,24 +81,35 @@ public sealed class WindowHost : IDisposable
         RL.SetWindowSize(_windowed.Width, _windowed.Height);
         RL.SetWindowPosition(_windowed.X, _windowed.Y);
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (_windowed.Fullscreen) RL.ToggleBorderlessWindowed();
         // The loop paces itself, so that the frame's draw time is measured without the wait.
         RL.SetTargetFPS(0);
 
-        FolderResources? content = null;
-        // A missing device is reported once in the game's log, not as raylib's warning.
-        RL.SetTraceLogLevel(TraceLogLevel.Error);
-        _audio = RaylibAudio.TryOpen(name => content?.Resolve(name), early.Add);
-        RL.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        var shell = new DesktopShell(m => Runtime?.Services.Log.Warning(m));
-        Runtime = new Runtime(options.CreateServices(_audio ?? (IAudioBackend)new SilentAudio(WavClip.LengthsIn(() => content)), shell, sprites, logSink));
-        content = Runtime.Services.Resources as FolderResources;
-        foreach (var line in early) Runtime.Services.Log.Info(line);
+        try
+        {
+            FolderResources? content = null;
+            // A missing device is reported once in the game's log, not as raylib's warning.
+            RL.SetTraceLogLevel(TraceLogLevel.Error);
+            _audio = RaylibAudio.TryOpen(name => content?.Resolve(name), early.Add);
+            RL.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
+            var shell = new DesktopShell(m => Runtime?.Services.Log.Warning(m));
+            Runtime = new Runtime(options.CreateServices(_audio ?? (IAudioBackend)new SilentAudio(WavClip.LengthsIn(() => content)), shell, sprites, logSink));
+            content = Runtime.Services.Resources as FolderResources;
+            foreach (var line in early) Runtime.Services.Log.Info(line);
 
-        _box = CurrentLetterbox();
-        _paintScale = new PaintScale(_box.Scale);
-        _atlas = new Atlas(painter, _textures, _box.Scale, m => Runtime.Services.Log.Warning(m));
-        _texts = new TextCache(text, _textures);
-        _renderer = new Renderer(_atlas, _texts);
+            _box = CurrentLetterbox();
+            _paintScale = new PaintScale(_box.Scale);
+            _atlas = new Atlas(painter, _textures, _box.Scale, m => Runtime.Services.Log.Warning(m));
+            _texts = new TextCache(text, _textures);
+            _renderer = new Renderer(_atlas, _texts);
+        }
+        catch
+        {
+            // Half-built: give the window and the device back before failing.
+            _audio?.Dispose();
+            RL.CloseWindow();
+            throw;
+        }
     }
 
     public Runtime Runtime { get; }
@@ -136,7 +153,9 @@ public sealed class WindowHost : IDisposable
                 perFrame?.Invoke(Runtime);
                 _input.UpdateCursor(Runtime.Input);
                 long updated = Stopwatch.GetTimestamp();
-                DrawFrame();
+                // Nobody sees a minimised window: keep the game going but skip the drawing.
+                if (_minimised && _pendingShots.Count == 0) RL.PollInputEvents();
+                else DrawFrame();
                 long drawn = Stopwatch.GetTimestamp();
                 Timing = new FrameTiming(Seconds(start, updated) * 1000, Seconds(updated, drawn) * 1000, Seconds(start, drawn) * 1000);
                 _frames++;
@@ -170,14 +189,25 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     public void Screenshot(string path)
     {
-        path = Path.GetFullPath(path);
-        if (_inLoop)
+        _pendingShots.Add(Path.GetFullPath(path));
+        if (!_inLoop) DrawFrame();
+    }
+
+    /// <summary>Shows <paramref name="sprite"/> as the window's icon (task bar, title bar), painted at <paramref name="sizePx"/> pixels.</summary>
+    public void SetIcon(Sprite sprite, int sizePx = 64)
+    {
+        float longest = MathF.Max(sprite.Size.X, sprite.Size.Y);
+        if (longest <= 0 || sizePx <= 0) return;
+        using var painted = _painter.Paint(sprite, sizePx / longest);
+        // The window system wants straight (not premultiplied) RGBA.
+        using var icon = new SKBitmap(new SKImageInfo(painted.Width, painted.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        using (var canvas = new SKCanvas(icon))
         {
-            _pendingShots.Add(path);
-            return;
+            canvas.Clear(SKColors.Transparent);
+            canvas.DrawBitmap(painted, 0, 0);
         }
-        _pendingShots.Add(path);
-        DrawFrame();
+        var image = new Image { Data = (void*)icon.GetPixels(), Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        RL.SetWindowIcon(image);
     }
 
     /// <summary>Shuts the runtime down (preferences are flushed), saves the window's placement, closes audio and the window.</summary>
@@ -185,7 +215,22 @@ public sealed class WindowHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        Runtime.Shutdown();
+        try
+        {
+            Runtime.Shutdown();
+        }
+        finally
+        {
+            SavePlacement();
+            _texts.Dispose();
+            _atlas.Dispose();
+            _audio?.Dispose();
+            RL.CloseWindow();
+        }
+    }
+
+    private void SavePlacement()
+    {
         try
         {
             _windowed.Save(_placementFile);
@@ -194,18 +239,18 @@ public sealed class WindowHost : IDisposable
         {
             Console.Error.WriteLine($"The window's size could not be remembered: {e.Message}");
         }
-        _texts.Dispose();
-        _atlas.Dispose();
-        _audio?.Dispose();
-        RL.CloseWindow();
     }
 
     private void PollWindow()
     {
-        if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+        // Input first, mapped through the letterbox the player saw when acting.
+        _input.Poll(Runtime.Input, _box);
+        if (_input.FullscreenRequested) RL.ToggleBorderlessWindowed();
 
+        // Remember the normal window (what fullscreen returns to) and whether fullscreen is on.
         bool fullscreen = RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen();
         bool minimised = RL.IsWindowMinimized();
+        if (fullscreen != _windowed.Fullscreen) _windowed = _windowed with { Fullscreen = fullscreen };
         if (!fullscreen && !minimised && !RL.IsWindowMaximized())
         {
             var pos = RL.GetWindowPosition();
@@ -228,7 +273,6 @@ public sealed class WindowHost : IDisposable
 
         _box = CurrentLetterbox();
         TrackScale();
-        _input.Poll(Runtime.Input, _box);
     }
 
     private void TrackScale()
@@ -256,18 +300,19 @@ public sealed class WindowHost : IDisposable
         RL.EndDrawing();
     }
 
+    // The back buffer as a PNG, written atomically so a watcher never reads half a file.
     private void WriteShots()
     {
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
         try
         {
-            foreach (var path in _pendingShots)
-            {
-                var dir = Path.GetDirectoryName(path);
-                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                if (!RL.ExportImage(image, path)) throw new IOException($"The screenshot '{path}' could not be written");
-            }
+            var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Opaque);
+            using var bitmap = new SKBitmap();
+            bitmap.InstallPixels(info, (IntPtr)image.Data, info.RowBytes);
+            using var png = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+            var bytes = png.ToArray();
+            foreach (var path in _pendingShots) AtomicFile.WriteAllBytes(path, bytes);
         }
         finally
         {

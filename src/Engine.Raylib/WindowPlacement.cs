@@ -7,10 +7,11 @@ namespace Lantern.Engine.Raylib;
 public readonly record struct MonitorArea(int X, int Y, int Width, int Height);
 
 /// <summary>
-/// The window's size and position between launches ("window.json" in the data folder). Bad or
-/// stale values (a monitor that is gone, a size larger than any screen) are ignored.
+/// The window's size and position between launches ("window.json" in the data folder), and
+/// whether it was fullscreen (the size is then the one it returns to). Bad or stale values (a
+/// monitor that is gone, a size larger than any screen) are ignored.
 /// </summary>
-public sealed record WindowPlacement(int X, int Y, int Width, int Height)
+public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool Fullscreen = false)
 {
     public const string FileName = "window.json";
     public const int DefaultWidth = 540;
@@ -30,7 +31,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
             if (!File.Exists(path)) return null;
             var dto = JsonSerializer.Deserialize<Dto>(File.ReadAllText(path));
             if (dto is not { Width: int w, Height: int h }) return null;
-            return new WindowPlacement(dto.X ?? int.MinValue, dto.Y ?? int.MinValue, w, h);
+            return new WindowPlacement(dto.X ?? int.MinValue, dto.Y ?? int.MinValue, w, h, dto.Fullscreen ?? false);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -39,7 +40,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
     }
 
     public void Save(string path) =>
-        AtomicFile.WriteAllText(path, JsonSerializer.Serialize(new Dto { X = X, Y = Y, Width = Width, Height = Height }, Json));
+        AtomicFile.WriteAllText(path, JsonSerializer.Serialize(new Dto { X = X, Y = Y, Width = Width, Height = Height, Fullscreen = Fullscreen }, Json));
 
     /// <summary>
     /// The size and position to open the window with. A saved size that fits a monitor is kept;
@@ -71,8 +72,9 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
         }
 
         if (saved != null && saved.X != int.MinValue && saved.Y != int.MinValue && Reachable(saved.X, saved.Y, width, monitors))
-            return new WindowPlacement(saved.X, saved.Y, width, height);
-        return new WindowPlacement(primary.X + (primary.Width - width) / 2, primary.Y + Math.Max(0, (primary.Height - height) / 2), width, height);
+            return new WindowPlacement(saved.X, saved.Y, width, height, saved.Fullscreen);
+        return new WindowPlacement(primary.X + (primary.Width - width) / 2, primary.Y + Math.Max(0, (primary.Height - height) / 2), width, height,
+            saved?.Fullscreen ?? false);
     }
 
     private static bool Reachable(int x, int y, int width, IReadOnlyList<MonitorArea> monitors)
@@ -92,5 +94,6 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
         [JsonPropertyName("y")] public int? Y { get; set; }
         [JsonPropertyName("width")] public int? Width { get; set; }
         [JsonPropertyName("height")] public int? Height { get; set; }
+        [JsonPropertyName("fullscreen")] public bool? Fullscreen { get; set; }
     }
 }

@@ -47,6 +47,12 @@ public class AtlasTests
         Assert.NotSame(first, second);
         Assert.Equal(100, second.Width);
         Assert.Equal([("tile", 0.5f), ("tile", 1f)], _painter.Calls);
+
+        // A later window's atlas paints the same sprite afresh on its own pages.
+        using var next = NewAtlas(ppu: 1f);
+        var third = next.Get(sprite)!;
+        Assert.NotSame(second, third);
+        Assert.Contains(third.Page, next.Pages);
     }
 
     [Fact]

@@ -15,6 +15,8 @@ public sealed class WindowPlacementTests : IDisposable
         { new WindowPlacement(5000, 40, 600, 900), new WindowPlacement(660, 90, 600, 900) },
         // Title bar above the top of the screen: unreachable.
         { new WindowPlacement(100, -300, 600, 900), new WindowPlacement(660, 90, 600, 900) },
+        // Fullscreen is kept with the normal size it returns to.
+        { new WindowPlacement(2000, 40, 600, 900, true), new WindowPlacement(2000, 40, 600, 900, true) },
         // Nonsense sizes fall back to the default size; the position is still honoured.
         { new WindowPlacement(100, 50, 10, 20), new WindowPlacement(100, 50, 540, 960) },
         { new WindowPlacement(100, 50, 9000, 9000), new WindowPlacement(100, 50, 540, 960) },
@@ -51,8 +53,8 @@ public sealed class WindowPlacementTests : IDisposable
     public void Saved_placement_reads_back()
     {
         var file = Path.Combine(_dir, "sub", WindowPlacement.FileName);
-        new WindowPlacement(-1200, 35, 720, 1280).Save(file);
-        Assert.Equal(new WindowPlacement(-1200, 35, 720, 1280), WindowPlacement.Load(file));
+        new WindowPlacement(-1200, 35, 720, 1280, Fullscreen: true).Save(file);
+        Assert.Equal(new WindowPlacement(-1200, 35, 720, 1280, true), WindowPlacement.Load(file));
         Assert.Null(WindowPlacement.Load(Path.Combine(_dir, "missing.json")));
     }
 

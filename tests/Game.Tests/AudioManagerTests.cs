@@ -65,6 +65,26 @@ public sealed class AudioManagerTests
         Assert.Same(audio, AudioManager.Instance);
     }
 
+    [Fact]
+    public void A_scene_that_builds_its_own_keeps_the_first_service_as_it_was()
+    {
+        using var h = HostWithClips();
+        var scenes = h.Host.Runtime.Scenes;
+        scenes.Register("WithAudio", s => AudioManagerBuilder.Build(s.Root));
+        scenes.Load("WithAudio");
+        h.Host.Frame();
+        var first = AudioManager.Instance;
+        first.OpenSounds();
+        PlayerPrefsUtil.SetSoundOn(0);
+
+        scenes.Load("WithAudio");
+        h.Host.Frames(2);
+        Assert.Same(first, AudioManager.Instance);
+        Assert.Single(scenes.Persistent.GetComponentsInChildren<AudioManager>(includeInactive: true));
+        Assert.Equal(6, scenes.Persistent.GetComponentsInChildren<AudioSource>(includeInactive: true).Count());
+        Assert.Equal(1f, first.SoundsVolume); // read once, when the service was created
+    }
+
     [Theory]
     [InlineData(0, 0f)]
     [InlineData(1, 1f)]
@@ -182,6 +202,23 @@ public sealed class AudioManagerTests
         h.Host.RunSeconds(WinSeconds * 0.4f);
         Assert.False(Effect(MusicName.Win).IsPlaying);
         Assert.Equal(1f, music.Volume);
+    }
+
+    [Fact]
+    public void A_track_started_under_the_jingle_fades_in_without_a_jump_when_the_jingle_ends()
+    {
+        using var h = HostWithClips();
+        var audio = AudioManager.Instance;
+        var music = audio.BGMManager!;
+        audio.PlayBGM(MusicName.Battle);
+        h.Host.RunSeconds(1.2f);
+        audio.PlaySounds(MusicName.Win);
+        h.Host.RunSeconds(WinSeconds * 0.5f);
+
+        audio.PlayBGM(MusicName.Battle); // the next level opens while the jingle still rings
+        h.Host.RunSeconds(WinSeconds * 0.5f + 0.02f);
+        Assert.False(Effect(MusicName.Win).IsPlaying);
+        Assert.InRange(music.Volume, 0.01f, 0.99f);
     }
 
     [Fact]

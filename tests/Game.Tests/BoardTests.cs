@@ -193,3 +193,43 @@ public class BoardTests
         Assert.Equal(BattleResult.Playing, f.Battle.result);
     }
 }
+
+public class BoardBrokenContentTests
+{
+    [Theory]
+    [InlineData("FloorData.txt", "this is not a table", "FloorData")]
+    [InlineData("LevelData.txt", "", "LevelData")]
+    public void ADamagedShippedTableGivesTheErrorScreenNamingIt(string file, string text, string resource)
+    {
+        var content = Directory.CreateTempSubdirectory("lantern-content-").FullName;
+        var data = Directory.CreateTempSubdirectory("lantern-data-").FullName;
+        try
+        {
+            CopyDirectory(Lantern.Engine.FolderResources.LocateContent(), content);
+            File.WriteAllText(Path.Combine(content, file), text);
+            using var host = new Lantern.Engine.Hosting.HeadlessHost(new Lantern.Engine.Hosting.HostOptions { DataDir = data, ContentDir = content });
+            GameScenes.Register(host.Runtime.Scenes);
+            Global.BattleData.openLevel = 7;
+            host.Runtime.Scenes.Load(GameScenes.Battle);
+            host.Frames(3);
+
+            var battle = Global.Object.battle;
+            Assert.Equal(BattleResult.Broken, battle.result);
+            Assert.Contains($"Resource: {resource}", battle.message.errorText.Content);
+            Assert.True(battle.message.errorPanel.ActiveInHierarchy);
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static void CopyDirectory(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(f, Path.Combine(to, Path.GetRelativePath(from, f)));
+    }
+}

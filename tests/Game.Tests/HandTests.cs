@@ -117,16 +117,21 @@ public class HandTests
         using var f = Row(6, T_1, T_1, T_1, T_2, T_2, T_2);
         for (int i = 0; i < 6; i++) f.Tap(f.At(0, i));
         var firstTriple = f.At(0, 2);
+        var win = AudioManager.Instance.SoundEffects[(int)MusicName.Win];
+        var destroy = AudioManager.Instance.SoundEffects[(int)MusicName.BlockDestroy];
         Assert.True(f.Host.RunUntil(() => firstTriple.isFlyEnd, 30));
         Assert.False(f.Hand.isWin);
+        Assert.NotNull(destroy.Clip);
 
         var last = f.At(0, 5);
         Assert.True(f.Host.RunUntil(() => last.isFlyEnd, 30));
         Assert.True(f.Hand.isWin);
         f.Host.RunSeconds(0.45f);
         Assert.Equal(BattleResult.Playing, f.Battle.result);
+        Assert.Null(win.Clip);
         f.Host.RunSeconds(0.1f);
         Assert.Equal(BattleResult.Won, f.Battle.result);
+        Assert.NotNull(win.Clip);
     }
 
     [Theory]

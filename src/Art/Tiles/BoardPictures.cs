@@ -11,6 +11,7 @@ public static class BoardPictures
     public const string HandPlace = "hand/place";
     public const string ExtraLocked = "hand/extra_locked";
     public const string Background = "battle/background";
+    public const string GuidePointer = "guide/pointer";
 
     /// <summary>One board cell; the tile face sits a little above the centre, over its own thickness.</summary>
     public static readonly Vector2 CellSize = new(112, 112);
@@ -25,6 +26,7 @@ public static class BoardPictures
         library.Register(HandBar, new Vector2(240, 170), DrawHandBar, new Vector4(70, 70, 70, 70));
         library.Register(HandPlace, CellSize, DrawHandPlace);
         library.Register(ExtraLocked, CellSize, DrawExtraLocked);
+        library.Register(GuidePointer, CellSize, DrawGuidePointer);
         library.Register(Background, new Vector2(540, 960), DrawBackground);
     }
 
@@ -90,6 +92,23 @@ public static class BoardPictures
         Ink.Shape(canvas, disc, Palette.Amber, Palette.AmberDark);
         Ink.Line(canvas, new SKPoint(56, 40), new SKPoint(56, 72), 9, Palette.Outline);
         Ink.Line(canvas, new SKPoint(40, 56), new SKPoint(72, 56), 9, Palette.Outline);
+    }
+
+    /// <summary>The tutorial's pointing hand: a cream glove whose index finger points up and left.</summary>
+    private static void DrawGuidePointer(SKCanvas canvas, SKSize size)
+    {
+        canvas.Save();
+        canvas.RotateDegrees(-30, 56, 60);
+        using var hand = new SKPath();
+        hand.AddRoundRect(new SKRect(44, 8, 62, 64), 9, 9);
+        hand.AddRoundRect(new SKRect(36, 44, 86, 100), 18, 18);
+        hand.AddRoundRect(new SKRect(24, 54, 42, 84), 9, 9);
+        using var glove = hand.Simplify() ?? new SKPath(hand);
+        Ink.Shadow(canvas, glove, drop: 4, blur: 4);
+        Ink.Shape(canvas, glove, Palette.White, Palette.CreamDark, 0.7f);
+        Ink.Line(canvas, new SKPoint(62, 52), new SKPoint(62, 70), 3);
+        Ink.Line(canvas, new SKPoint(74, 54), new SKPoint(74, 70), 3);
+        canvas.Restore();
     }
 
     /// <summary>Dusk: night at the top fading through indigo to teal, with a few soft lantern glows.</summary>

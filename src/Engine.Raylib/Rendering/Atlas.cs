@@ -6,8 +6,9 @@ namespace Lantern.Engine.Raylib.Rendering;
 /// <summary>One picture's place on an atlas page.</summary>
 public sealed class AtlasRegion
 {
-    internal AtlasRegion(AtlasPage page, int x, int y, int width, int height, int generation)
+    internal AtlasRegion(Atlas owner, AtlasPage page, int x, int y, int width, int height, int generation)
     {
+        Owner = owner;
         Page = page;
         X = x; Y = y; Width = width; Height = height;
         Generation = generation;
@@ -20,6 +21,7 @@ public sealed class AtlasRegion
     public int Y { get; }
     public int Width { get; }
     public int Height { get; }
+    internal Atlas Owner { get; }
     internal int Generation { get; }
 
     public float U0 => (float)X / Page.Size;
@@ -87,7 +89,9 @@ public sealed class Atlas : IDisposable
     /// <summary>The sprite's region, painting and packing it on first use; null when it cannot be painted.</summary>
     public AtlasRegion? Get(Sprite sprite)
     {
-        if (sprite.BackendData is AtlasRegion r && r.Generation == _generation) return r;
+        // Sprites outlive atlases (a catalogue can serve several windows in turn), so a region
+        // counts only if this atlas made it since its last rebuild.
+        if (sprite.BackendData is AtlasRegion r && r.Owner == this && r.Generation == _generation) return r;
         if (_failed.Contains(sprite.Name)) return null;
 
         SKBitmap? bitmap = null;
@@ -172,7 +176,7 @@ public sealed class Atlas : IDisposable
 
         using var padded = Padded(picture);
         _textures.Upload(page.Texture, x, y, padded);
-        return new AtlasRegion(page, x + Padding, y + Padding, picture.Width, picture.Height, _generation);
+        return new AtlasRegion(this, page, x + Padding, y + Padding, picture.Width, picture.Height, _generation);
     }
 
     private AtlasPage NewPage(int size)

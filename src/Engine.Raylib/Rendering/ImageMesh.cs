@@ -28,6 +28,7 @@ public sealed class ImageMesh
     private readonly Vector2[] _uv = new Vector2[MaxVertices];
     private readonly int[] _start = new int[MaxPolygons];
     private readonly int[] _count = new int[MaxPolygons];
+    private int _used;
 
     public int PolygonCount { get; private set; }
     public ReadOnlySpan<Vector2> Positions(int polygon) => _pos.AsSpan(_start[polygon], _count[polygon]);
@@ -102,8 +103,6 @@ public sealed class ImageMesh
             else AddQuad(x0, y0, x1, y1, u0, v0, u1, v1);
         }
     }
-
-    private int _used;
 
     private static void ClipSpan(ref float a0, ref float a1, ref float t0, ref float t1, float lo, float hi)
     {

@@ -31,6 +31,9 @@ public sealed class ScriptRunner : IDisposable
     /// <summary>True once every step has run (or a quit step was reached).</summary>
     public bool IsFinished { get; private set; }
 
+    /// <summary>The line of the step being waited on or due next, for a run that stops early.</summary>
+    public int CurrentLine { get; private set; }
+
     public void Dispose() => _runtime.AfterUpdate -= Tick;
 
     private void Tick()
@@ -54,6 +57,7 @@ public sealed class ScriptRunner : IDisposable
                 return;
             }
             var step = _script.Steps[_next++];
+            CurrentLine = step.Line;
             try
             {
                 Run(step);

@@ -136,6 +136,7 @@ public sealed partial class Board : Component
         animMask.SetActive(true);
         foreach (var floor in activeFloors)
         {
+            AudioManager.Instance.PlaySounds(MusicName.BlockFly);
             floor.AnchorTo(Vector2.Zero, boardAnimDuration);
             yield return Wait.RealSeconds(FlyInInterval);
         }

@@ -19,9 +19,11 @@ public sealed class BoardBot : IDisposable
     public const float FlyInStepSeconds = 0.25f;
     public const int MaxFrames = 20000;
 
+    // Face values 0 to 28; the tables never deal more.
+    private const int FaceSlots = 29;
+
     private readonly HeadlessHost _host;
     private readonly string _dataDir;
-    private const int FaceSlots = 29;
     private readonly int[] _inHand = new int[FaceSlots];
     private readonly int[] _free = new int[FaceSlots];
     private readonly int[] _near = new int[FaceSlots];

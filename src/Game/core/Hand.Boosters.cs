@@ -22,12 +22,10 @@ public sealed partial class Hand
         var tile = storeTiles[^1];
         storeTiles.RemoveAt(storeTiles.Count - 1);
         tile.isFlyEnd = false;
-        Board.boardStoreTiles.Remove(tile);
 
         var piece = slotsMap[tile].Node;
         App.Tweens.Kill(piece);
-        // Back to the size the tile has on the board (the board is scaled up on the first levels).
-        piece.ScaleTo(tile.Node.LossyScale / piece.Parent!.LossyScale, GoBackScaleDuration);
+        piece.ScaleTo(1f, GoBackScaleDuration);
         piece.MoveTo(tile.Node.Position, GoBackMoveDuration).SetEase(Ease.OutQuint).OnComplete(() =>
         {
             tile.SetGoBack();

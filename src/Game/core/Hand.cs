@@ -74,6 +74,7 @@ public sealed partial class Hand : Component
         piece.LocalScale = tileScale;
         piece.Position = tile.Node.Position;
         piece.SetParent(highlight, keepWorld: true);
+        AudioManager.Instance.PlaySounds(MusicName.BlockFly);
 
         var seq = Tween.Sequence();
         seq.Append(piece.MoveTo(handSlots[index].Position, tileFlyToHandTime));
@@ -110,13 +111,18 @@ public sealed partial class Hand : Component
                 var piece = slot.Node;
                 piece.ScaleTo(0f, matchDuration).OnComplete(() => piece.SetActive(false));
             }
+            AudioManager.Instance.PlaySounds(MusicName.BlockDestroy);
             successMatchingEvent.Invoke();
             if (storeTiles.Count == 0 && !isWin && Board.CheckVictoryCondition())
             {
                 isWin = true;
                 Tween.Sequence()
                     .AppendInterval(VictoryDelay)
-                    .AppendCallback(() => Global.Object.battle.Victory());
+                    .AppendCallback(() =>
+                    {
+                        AudioManager.Instance.PlaySounds(MusicName.Win);
+                        Global.Object.battle.Victory();
+                    });
             }
         }
         else if (IsAllTilesFlyEnd && storeTiles.Count >= maxStoreNum)

@@ -55,6 +55,7 @@ public sealed class Battle : Component
         if (Global.Object.wallpaperSystem is { } wallpapers) SetWallpaper((WallPaperName)wallpapers.NowIndex);
         hand.Init();
         boosters.Init(level);
+        AudioManager.Instance.PlaySceneMusic(MusicName.Battle);
         board.BoardAnimReady();
         Invoke(BoardAnim, BoardAnimDelay);
     }

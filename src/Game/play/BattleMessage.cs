@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lantern.Engine;
+using Lantern.Engine.Tweening;
 using Lantern.Engine.UI;
 
 namespace GameMain.Scripts.Battle;
@@ -10,6 +11,8 @@ namespace GameMain.Scripts.Battle;
 /// </summary>
 public sealed class BattleMessage : Component
 {
+    public const float CaptionPopSeconds = 0.4f;
+
     public Text caption = null!;
     public Node errorPanel = null!;
     public Text errorText = null!;
@@ -86,6 +89,8 @@ public sealed class BattleMessage : Component
         errorPanel.SetActive(false);
         Node.SetAsLastSibling();
         Node.SetActive(true);
+        caption.Node.LocalScale = new Vector2(0.6f, 0.6f);
+        caption.Node.ScaleTo(1f, CaptionPopSeconds).SetEase(Ease.OutBack);
     }
 
     public void ShowError(int level, string resource, string problem, Action retry, Action quit)

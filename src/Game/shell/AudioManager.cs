@@ -45,7 +45,7 @@ public sealed class AudioManager : Singleton<AudioManager>
     {
         base.Awake();
         if (instance != this) return; // a later copy; it is on its way out
-        // Made bare by Instance (no scene carried one): give it the game's sources and clips.
+        // Built by a scene or made bare by Instance, it gets the same sources and clips.
         if (BGMManager == null) AudioManagerBuilder.Furnish(this);
         SoundsVolume = PlayerPrefsUtil.GetSoundOn() > 0 ? 1f : 0f;
     }
@@ -60,6 +60,9 @@ public sealed class AudioManager : Singleton<AudioManager>
     public void PlayBGM(MusicName musicName)
     {
         StopBGM();
+        // A new track's fade-in takes over from a duck still waiting on the jingle.
+        StopRoutine(_duck);
+        _duck = null;
         var source = BGMManager;
         if (source == null) return;
         source.Clip = gameAudio.GetGameAudioClips(musicName);
