@@ -213,6 +213,7 @@ public sealed class LevelMapTests
     {
         using var game = new GameHost();
         var map = OpenMap(game, 20, id => id == 7 ? 2 : 3);
+        Vesk.VeskGA.OnInit(); // the advert service does this at start-up
         LevelManager.OpenMenu(null, 7);
         game.Host.Frames(2);
         var choose = game.Main.chooseMenu;
@@ -231,6 +232,8 @@ public sealed class LevelMapTests
         Assert.Equal(GameScenes.Battle, game.SceneName);
         Assert.Equal(20, Global.BattleData.openLevel);
         Assert.False(Global.BattleData.hasExtraSlot);
+        var events = File.ReadAllText(Path.Combine(game.DataDir, Lantern.Platform.Analytics.LocalAnalyticsSdk.EventsFile));
+        Assert.Contains("Level_20", events);
     }
 
     [Fact]

@@ -20,11 +20,6 @@ public static class HomePageLayout
         home.wallpaper = Ui.Fill(node, "Wallpaper").AddComponent<Image>();
         home.wallpaper.Color = Theme.Colors.Indigo;
         home.wallpaper.RaycastTarget = false;
-        var shade = new Node("TopShade", node);
-        shade.Place(Anchor.Top, new Vector2(SceneManager.CanvasWidth, 300));
-        var shadeImage = shade.AddComponent<Image>();
-        shadeImage.Color = new Color(0.04f, 0.03f, 0.12f, 0.35f);
-        shadeImage.RaycastTarget = false;
 
         var title = Ui.Label(node, "Lantern Tiles", new Vector2(960, 150), Theme.Type.Display, "Title");
         title.Node.At(Anchor.Top, new Vector2(0, -300));
@@ -66,8 +61,6 @@ public static class HomePageLayout
         home.Levelbtn = Door(node, "Levelbtn", Theme.Sprites.FlowerOn, "Levels", new Vector2(950, 1140), out _);
         home.Paperbtn = Door(node, "Paperbtn", Theme.Sprites.Coin, "Wallpapers", new Vector2(950, 860), out var paperIcon);
         home.paperIcon = paperIcon;
-        paperIcon.PreserveAspect = false;
-        paperIcon.Node.SizeDelta = new Vector2(DoorDisc - 34, DoorDisc - 34);
         // The wallpaper button's red dot is its second child.
         var dot = Ui.Group(home.Paperbtn.Node, "RedDot", new Vector2(44, 44));
         dot.At(Anchor.TopRight, new Vector2(-18, -10));
