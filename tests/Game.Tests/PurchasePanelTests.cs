@@ -25,7 +25,8 @@ public sealed class PurchasePanelTests
     {
         var (rig, panel) = Open(new UserData { Coins = 250, BackItem = 0 });
         using var _ = rig;
-        var hud = BoosterButtons.Build(rig.Root).goBackItem;
+        var hud = new Node("GoBack", rig.Root).AddComponent<Item>();
+        hud.itemNumText = new Node("Num", hud.Node).AddComponent<Lantern.Engine.UI.Text>();
         rig.Links.Hud = t => t == Item.ItemType.GoBack ? hud : null;
 
         panel.Init(Item.ItemType.GoBack);
