@@ -179,20 +179,6 @@ public class BoardTests
         Assert.Equal(BattleResult.Playing, f.Battle.result);
     }
 
-    [Fact]
-    public void AWonLevelShowsItsCaptionThenTheNextLevelStarts()
-    {
-        using var f = new BoardFixture([(1, [(1, 1), (1, 3), (1, 5)])], restartOnEnd: true, levelCount: 4);
-        f.FinishFlyIn();
-        var first = f.Battle;
-        for (int i = 0; i < 3; i++) f.Tap(f.At(0, i));
-        Assert.True(f.Host.RunUntil(() => first.result == BattleResult.Won, 120));
-        Assert.True(first.message.caption.Node.ActiveInHierarchy);
-        Assert.StartsWith(BattleTexts.Victory, first.message.caption.Content);
-        Assert.True(f.Host.RunUntil(() => f.Battle != first, 200));
-        Assert.Equal(BattleResult.Playing, f.Battle.result);
-        Assert.Equal(4, Global.BattleData.openLevel);
-    }
 }
 
 public class BoardBrokenContentTests

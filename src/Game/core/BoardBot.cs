@@ -54,7 +54,6 @@ public sealed class BoardBot : IDisposable
         {
             var battle = BattleScene.Build(scene);
             battle.loadConfig = () => { };
-            battle.restartOnEnd = false;
         });
         // The bot plays as a player past the tutorial: a guide's overlay would hold its taps.
         foreach (int guided in new[] { 1, 3, 5, 8 }) _host.Runtime.Services.Preferences.SetInt(PrefKeys.NewbieGuide(guided), 1);

@@ -1,96 +1,86 @@
-using System.Globalization;
 using Lantern.Engine;
 
 namespace GameMain.Scripts.Battle;
 
-// The battle's calls into the end and pause panels, the purchase panel, the coin bank, the
-// toasts and the ad service: every such call of the battle goes through here.
+// The battle's calls into the end and pause panels, the purchase panel, the chest and the coin
+// bank, the toasts, the ad service and analytics: every such call of the battle goes through here.
 public sealed partial class Battle
 {
-    public const float EndMessageSeconds = 1.5f;
+    // Scene references, set by the battle scene builder.
+    public VictoryPanel victoryPanel = null!;
+    public GameOverPanel gameOverPanel = null!;
+    public PausePanel pausePanel = null!;
+    public BuyItemPanel buyItemPanel = null!;
 
-    /// <summary>Until the end panels exist a finished level moves on by itself; tests switch that off.</summary>
-    public bool restartOnEnd = true;
-
-    /// <summary>The purpose of a rewarded ad, as the ad service names it.</summary>
-    public enum BaseAdsRewardType { GetMoney, UnlockSkin }
-
-    private void ShowVictoryPanel()
+    /// <summary>Points the panels' links at this battle, its HUD and the scene flow.</summary>
+    private void LinkPanels()
     {
-        var text = BattleTexts.Victory + "\n" + new string('✿', battlePanel.GetFlowerNum());
-        int coins = battlePanel.currentLevelGetCoin;
-        if (coins > 0) text += "\n+" + coins.ToString(CultureInfo.InvariantCulture);
-        message.ShowCaption(text);
-        if (restartOnEnd) Invoke(NextLevel, EndMessageSeconds);
+        PanelLinks.ResumeGame = () => battlePanel.ResumeGame();
+        PanelLinks.CurrentLevelGetCoin = () => battlePanel.currentLevelGetCoin;
+        PanelLinks.GetFlowerNum = () => battlePanel.GetFlowerNum();
+        PanelLinks.GetCoin = GetCoin;
+        PanelLinks.TryWallpaper = TryWallpaper;
+        PanelLinks.HudItem = type => type switch
+        {
+            Item.ItemType.GoBack => battlePanel.goBackItem,
+            Item.ItemType.Tips => battlePanel.tipItem,
+            Item.ItemType.Refresh => battlePanel.refreshItem,
+            _ => null,
+        };
+        PanelLinks.LoadBattle = Util.LoadBattle;
+        PanelLinks.LoadMain = Util.LoadMain;
+        PanelLinks.NextLevel = Util.NextLevel;
+        PanelLinks.LevelComplete = AnalyticsEvents.LevelComplete;
+        PanelLinks.LevelFail = AnalyticsEvents.LevelFail;
     }
 
-    private void ShowStageRewardPanel() => ShowVictoryPanel();
+    private void ShowVictoryPanel() => victoryPanel.Show();
 
-    private void ShowGameOverPanel()
-    {
-        message.ShowCaption(BattleTexts.GameOver);
-        if (restartOnEnd) Invoke(Restart, EndMessageSeconds);
-    }
+    // The stage-reward chest comes with the rewards screens; until then a win opens the victory panel.
+    private void ShowStageRewardPanel() => victoryPanel.Show();
 
-    public void ShowPausePanel() => message.ShowPause(ContinueFromPause);
+    private void ShowGameOverPanel() => gameOverPanel.Show();
 
-    public bool IsPausePanelOpen => message.IsPaused;
+    public void ShowPausePanel() => pausePanel.Show();
 
-    private void ContinueFromPause()
-    {
-        AudioManager.Instance.PlaySounds(MusicName.OnClick);
-        battlePanel.ResumeGame();
-        message.Hide();
-    }
+    public bool IsPausePanelOpen => pausePanel.Node.ActiveSelf;
 
     /// <summary>Esc: the pause panel opens as from its button, or closes as from its continue button.</summary>
     public void OnEscape()
     {
-        if (IsPausePanelOpen) ContinueFromPause();
+        if (IsPausePanelOpen) pausePanel.ContinueGame();
         else battlePanel.PressIfReachable(battlePanel.pauseBtn);
     }
 
-    public void OpenBuyItemPanel(Item.ItemType type) => App.Log.Info($"The purchase panel for {type} is not in this build yet");
+    /// <summary>The purchase panel for a booster or the extra slot; the countdown keeps running under it.</summary>
+    public void OpenBuyItemPanel(Item.ItemType type) => buyItemPanel.Init(type);
 
+    // The coin bank comes with the rewards screens: its button then opens it, and a triple fills it.
     private void InitBankMenu() { }
 
-    public void ShowBankMenu() => App.Log.Info("The coin bank is not in this build yet");
+    public void ShowBankMenu() => App.Log.Info("The coin bank opens with the rewards screens");
 
-    private static void HideBanner() { }
+    private static void HideBanner() => BaseAdsManager.INSTANCE?.HideBanner();
 
-    private static bool RewardedAdsIsReady() => false;
+    private static bool RewardedAdsIsReady() => BaseAdsManager.INSTANCE?.RewardedAdsIsReady() ?? false;
 
-    private static void ShowRewardAds(BaseAdsRewardType type, Action callback) =>
-        App.Log.Info($"No rewarded ad for {type} in this build");
+    private static void ShowRewardAds(BaseAdsManager.RewardType type, Action callback) =>
+        BaseAdsManager.INSTANCE?.ShowRewardAds(type, callback);
 
-    private static void SetAdsCurrentLevel(int level) => App.Prefs.SetInt(PrefKeys.AdCurrentLevel, level);
+    private static void SetAdsCurrentLevel(int level) => BaseAdsManager.INSTANCE?.SetCurrentLevel(level);
 
-    private void ShowCoinsReward(Panel panel, int num, Action? onFinsh)
-    {
-        SaveData.Record.Coins += num;
-        onFinsh?.Invoke();
-    }
+    private static void ShowCoinsReward(Panel panel, int num, Action? onFinsh) =>
+        RewardPopup.RewardPopupShow(RewardPopup.RewardType.Coins, num, panel.Node, panel, onFinsh);
 
-    private void ShowWallPaperPopup(Panel panel) { }
+    private static void ShowWallPaperPopup(Panel panel) => WallPaperPopup.WallPaperPopupShow(panel.Node, panel);
 
-    private void ShowAdsTip() => message.ShowNotice(BattleTexts.AdNotReady);
+    private void ShowAdsTip() => TipPanel.AdsTip(Node);
 
-    private void ShowGetCoinsTip(int num) { }
+    private void ShowGetCoinsTip(int num) => TipPanel.GetCoinsTip(Node, num);
 
-    private void ShowTryWallTip() { }
+    private void ShowTryWallTip() => TipPanel.TryWallTip(Node);
 
-    public void SendGuideStep(string stepId) => App.Log.Info("Design event " + stepId);
+    public static void SendGuideStep(string stepId) => AnalyticsEvents.FirstGuideStep(stepId);
 
-    public void SendGuideCompleted(int level)
-    {
-        if (level is 3 or 5 or 8) App.Log.Info($"Design event NewbieGuide_{level switch { 3 => 2, 5 => 3, _ => 4 }}");
-    }
-
-    private void NextLevel()
-    {
-        Global.BattleData.openLevel++;
-        App.Scenes.Load(GameScenes.Battle);
-    }
-
-    private static void Restart() => App.Scenes.Load(GameScenes.Battle);
+    public static void SendGuideCompleted(int level) => AnalyticsEvents.GuideCompleted(level);
 }

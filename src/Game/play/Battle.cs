@@ -28,7 +28,11 @@ public sealed partial class Battle : Component
 
     public BattleResult result { get; private set; }
 
-    protected override void Awake() => Global.Object.battle = this;
+    protected override void Awake()
+    {
+        Global.Object.battle = this;
+        LinkPanels();
+    }
 
     protected override void Start()
     {
@@ -123,7 +127,7 @@ public sealed partial class Battle : Component
             ShowAdsTip();
             return;
         }
-        ShowRewardAds(BaseAdsRewardType.GetMoney, () =>
+        ShowRewardAds(BaseAdsManager.RewardType.GetMoney, () =>
         {
             ShowCoinsReward(panel, num, onFinsh);
             SaveData.Instance.WriteData();
@@ -139,7 +143,7 @@ public sealed partial class Battle : Component
             ShowAdsTip();
             return;
         }
-        ShowRewardAds(BaseAdsRewardType.UnlockSkin, () =>
+        ShowRewardAds(BaseAdsManager.RewardType.UnlockSkin, () =>
         {
             var system = Global.Object.wallpaperSystem;
             int offered = system?.randomWallpaperIndex ?? 0;

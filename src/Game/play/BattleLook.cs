@@ -13,13 +13,9 @@ public static class BattleSprites
     public const string GuidePointer = "guide/pointer";
 }
 
-/// <summary>The interim end-of-level captions, until the end panels take over.</summary>
+/// <summary>The texts of the screen shown when a level cannot be built.</summary>
 public static class BattleTexts
 {
-    public const string Victory = "Level cleared!";
-    public const string GameOver = "No room left in the hand. Try again!";
-    public const string Paused = "Paused\n\nTap to go on";
-    public const string AdNotReady = "No video is ready yet. Try again later.";
     public const string ErrorTitle = "This level could not be loaded";
     public const string RetryFirstLevel = "Play level 1";
     public const string Quit = "Quit";

@@ -1,27 +1,15 @@
 using System.Numerics;
 using Lantern.Engine;
-using Lantern.Engine.Input;
-using Lantern.Engine.Tweening;
 using Lantern.Engine.UI;
 
 namespace GameMain.Scripts.Battle;
 
 /// <summary>
-/// The overlay over the whole battle: a short caption when a level ends, the pause caption (a
-/// tap goes on), a passing notice, or the error screen when a level cannot be built. While
-/// shown it takes every tap.
+/// The error screen over the whole battle when a level cannot be built. While shown it takes
+/// every tap.
 /// </summary>
-public sealed class BattleMessage : Component, IPointerClickHandler
+public sealed class BattleMessage : Component
 {
-    public const float CaptionPopSeconds = 0.4f;
-    public const float NoticeSeconds = 1.6f;
-    public const float NoticeFadeSeconds = 0.3f;
-
-    private Action? _onTap;
-
-    public bool IsPaused => _onTap != null && Node.ActiveSelf;
-
-    public Text caption = null!;
     public Node errorPanel = null!;
     public Text errorText = null!;
     public Button retryButton = null!;
@@ -33,10 +21,6 @@ public sealed class BattleMessage : Component, IPointerClickHandler
         node.Stretch();
         node.AddComponent<Image>().Color = Theme.Colors.Scrim;
         var message = node.AddComponent<BattleMessage>();
-
-        var captionNode = new Node("Caption", node);
-        captionNode.Place(new Vector2(0.5f, 0.5f), new Vector2(960, 320), new Vector2(0, 120));
-        message.caption = Label(captionNode, Theme.Type.Display);
 
         message.errorPanel = new Node("Error", node);
         message.errorPanel.Place(new Vector2(0.5f, 0.5f), new Vector2(960, 960));
@@ -61,12 +45,7 @@ public sealed class BattleMessage : Component, IPointerClickHandler
     private static Text Label(Node node, TextStyle style)
     {
         var text = node.AddComponent<Text>();
-        text.FontSize = style.FontSize;
-        text.MinFontSize = style.MinFontSize;
-        text.Bold = style.Bold;
-        text.Color = style.Color;
-        text.Outline = style.Outline;
-        text.OutlineWidth = style.OutlineWidth;
+        Ui.Apply(text, style);
         return text;
     }
 
@@ -90,51 +69,8 @@ public sealed class BattleMessage : Component, IPointerClickHandler
         return button;
     }
 
-    public void ShowPause(Action onContinue)
-    {
-        ShowCaption(BattleTexts.Paused);
-        _onTap = onContinue;
-    }
-
-    public void Hide()
-    {
-        _onTap = null;
-        Node.SetActive(false);
-    }
-
-    public void OnPointerClick(PointerEvent e) => _onTap?.Invoke();
-
-    /// <summary>A notice that passes by on its own, over everything, without taking taps.</summary>
-    public void ShowNotice(string text)
-    {
-        var root = Node.Parent!;
-        var label = Ui.Toast(root, text, name: "Notice");
-        label.Node.Parent!.At(Anchor.Center, new Vector2(0, 300));
-        var group = label.Node.Parent!.AddComponent<CanvasGroup>();
-        group.BlocksRaycasts = false;
-        var pill = label.Node.Parent!;
-        Tween.Sequence()
-            .AppendInterval(NoticeSeconds)
-            .Append(group.FadeTo(0f, NoticeFadeSeconds))
-            .AppendCallback(pill.Destroy)
-            .SetTarget(pill);
-    }
-
-    public void ShowCaption(string text)
-    {
-        _onTap = null;
-        caption.Content = text;
-        caption.Node.SetActive(true);
-        errorPanel.SetActive(false);
-        Node.SetAsLastSibling();
-        Node.SetActive(true);
-        caption.Node.LocalScale = new Vector2(0.6f, 0.6f);
-        caption.Node.ScaleTo(1f, CaptionPopSeconds).SetEase(Ease.OutBack);
-    }
-
     public void ShowError(int level, string resource, string problem, Action retry, Action quit)
     {
-        caption.Node.SetActive(false);
         errorText.Content = $"{BattleTexts.ErrorTitle}\n\nLevel {level}\nResource: {resource}\nProblem: {problem}";
         retryButton.OnClick.RemoveAllListeners();
         retryButton.OnClick.AddListener(retry);

@@ -59,6 +59,10 @@ public static class BattleScene
         battle.board.animMask = mask;
 
         battle.newBieGuide = NewBieGuide.Build(root);
+        battle.gameOverPanel = GameOverPanel.Build(root);
+        battle.victoryPanel = VictoryPanel.Build(root);
+        battle.pausePanel = PausePanel.Build(root);
+        battle.buyItemPanel = BuyItemPanel.Build(root);
         battle.message = BattleMessage.Build(root);
         return battle;
     }

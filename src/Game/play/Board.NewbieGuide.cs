@@ -55,7 +55,7 @@ public sealed partial class Board
 
         first.OpenGuide(() =>
         {
-            battle.SendGuideStep(GuideSteps.FirstTile);
+            Battle.SendGuideStep(AnalyticsEvents.FirstGuideFirstTile);
             first.guide.SetActive(false);
             if (third.Node.ActiveSelf)
             {
@@ -76,8 +76,8 @@ public sealed partial class Board
         });
         first.Node.SetAsLastSibling();
         Pulse(first);
-        second.OpenGuide(() => battle.SendGuideStep(GuideSteps.SecondTile));
-        third.OpenGuide(() => battle.SendGuideStep(GuideSteps.ThirdTile));
+        second.OpenGuide(() => Battle.SendGuideStep(AnalyticsEvents.FirstGuideSecondTile));
+        third.OpenGuide(() => Battle.SendGuideStep(AnalyticsEvents.FirstGuideThirdTile));
         second.guide.SetActive(false);
         third.guide.SetActive(false);
 
@@ -93,12 +93,4 @@ public sealed partial class Board
         pointer.ScaleTo(PointerPulseScale, PointerPulseSeconds).SetLoops(-1, LoopType.Yoyo);
         pointer.AnchorTo(PointerPulse, PointerPulseSeconds).SetLoops(-1, LoopType.Yoyo);
     }
-}
-
-/// <summary>The design events of the first level's guide, one per tile taken.</summary>
-public static class GuideSteps
-{
-    public const string FirstTile = "NewbieGuide_1_1";
-    public const string ThirdTile = "NewbieGuide_1_2";
-    public const string SecondTile = "NewbieGuide_1_3";
 }

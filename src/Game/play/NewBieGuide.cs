@@ -90,9 +90,6 @@ public sealed partial class NewBieGuide : Component
         isCompleteGuide = false;
         overlay.Color = OverlayTint;
         overlay.RaycastTarget = true;
-        Node.SetAsLastSibling();
-        // Still under the end and pause messages, which must stay reachable.
-        Battle.message.Node.SetAsLastSibling();
         Node.SetActive(true);
     }
 
