@@ -126,6 +126,7 @@ public sealed partial class VictoryPanel : Panel
     private void PayAndMoveOn()
     {
         SaveData.Record.Coins += Coins;
+        RewardPopup.RefreshHomeCoins();
         SaveData.Instance.WriteData();
         PanelLinks.NextLevel();
     }
