@@ -21,6 +21,8 @@ public sealed class BoardFixture : IDisposable
         bool guides = false)
     {
         _dir = Directory.CreateTempSubdirectory("lantern-board-").FullName;
+        AdsRig.ResetStatics();
+        Global.Object.wallpaperSystem = null;
         Host = new HeadlessHost(new HostOptions { DataDir = _dir, Lang = "en" });
         Host.Runtime.Scenes.Register(GameScenes.Battle, scene =>
         {
@@ -89,9 +91,33 @@ public sealed class BoardFixture : IDisposable
 
     public Vector2 Place(int index) => Hand.handSlots[index].Position;
 
+    /// <summary>An ad service whose readiness the test sets, kept across the scene like the real one.</summary>
+    public FakeAds AddAds(bool ready)
+    {
+        var ads = new Node("Ads", Host.Runtime.Scenes.Persistent).AddComponent<FakeAds>();
+        ads.Ready = ready;
+        return ads;
+    }
+
+    /// <summary>The ids of the design events sent so far, in order.</summary>
+    public List<string> DesignEvents()
+    {
+        var file = Path.Combine(_dir, Lantern.Platform.Analytics.LocalAnalyticsSdk.EventsFile);
+        if (!File.Exists(file)) return new();
+        return File.ReadLines(file)
+            .Select(line => System.Text.Json.JsonDocument.Parse(line).RootElement)
+            .Where(e => e.GetProperty("kind").GetString() == "design")
+            .Select(e => e.GetProperty("id").GetString()!)
+            .ToList();
+    }
+
+    /// <summary>The save record as written to disk.</summary>
+    public string SavedText => File.ReadAllText(Path.Combine(_dir, SaveData.FileName));
+
     public void Dispose()
     {
         Host.Dispose();
+        AdsRig.ResetStatics();
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 

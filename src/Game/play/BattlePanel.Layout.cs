@@ -20,8 +20,7 @@ public sealed partial class BattlePanel
     public static readonly Vector2 LanternSize = new(96f, 120f);
 
     /// <summary>Each lantern hangs over the point of the bar where it goes out.</summary>
-    private static readonly float[] LanternAt =
-        [Lantern0Threshold / TotalTime, Lantern1Threshold / TotalTime, Lantern2Threshold / TotalTime];
+    private static readonly float[] LanternAt = LanternThresholds.Select(t => t / TotalTime).ToArray();
 
     /// <summary>Lanterns start swaying one after another, not in step.</summary>
     private static readonly float[] LanternSwayDelay = [0.2f, 0.6f, 1.0f];
@@ -100,7 +99,7 @@ public sealed partial class BattlePanel
         panel.fill.FillAmount = 1f;
         panel.fill.Node.Parent!.At(Anchor.Bottom);
 
-        for (int i = 0; i < LanternAt.Length; i++)
+        for (int i = 0; i < LanternThresholds.Length; i++)
         {
             // The unlit lantern sways with the lit one fading over it.
             var lantern = new Node($"Lantern{i}", timer);

@@ -19,6 +19,7 @@ public sealed partial class BattlePanel : Component
     public const float Lantern0Threshold = 67.5f;
     public const float Lantern1Threshold = 45f;
     public const float Lantern2Threshold = 22.5f;
+    public static readonly float[] LanternThresholds = [Lantern0Threshold, Lantern1Threshold, Lantern2Threshold];
 
     /// <summary>Each triple pushes the countdown back by this share of its length.</summary>
     public const float MatchBonusShare = 0.05f;
@@ -179,25 +180,16 @@ public sealed partial class BattlePanel : Component
         _countdown = null;
     }
 
+    /// <summary>
+    /// Each lantern burns while the time left is at or above its threshold. Time moves little per
+    /// frame, so at most one lantern changes at a time; a jump (a long frame) still ends right.
+    /// </summary>
     private void ShowLanterns(float t)
     {
-        if (t >= Lantern0Threshold)
+        for (int i = 0; i < Lights.Count; i++)
         {
-            LightOn(Lights[0]);
-        }
-        else if (t >= Lantern1Threshold)
-        {
-            LightOff(Lights[0]);
-            LightOn(Lights[1]);
-        }
-        else if (t >= Lantern2Threshold)
-        {
-            LightOff(Lights[1]);
-            LightOn(Lights[2]);
-        }
-        else
-        {
-            LightOff(Lights[2]);
+            if (t >= LanternThresholds[i]) LightOn(Lights[i]);
+            else LightOff(Lights[i]);
         }
     }
 

@@ -1,0 +1,186 @@
+using GameMain.Scripts;
+using GameMain.Scripts.Battle;
+using Lantern.Engine;
+using Lantern.Engine.Input;
+
+namespace LanternTiles.Game.Tests;
+
+public sealed class BattleFlowTests
+{
+    /// <summary>Level <paramref name="level"/> of a nine-level table, three free tiles of one face, past its fly-in.</summary>
+    private static BoardFixture Level(int level, UserData record, bool adsReady = false)
+    {
+        Global.PlayerInfo.userData = record;
+        var f = new BoardFixture(BoardFixture.Row(3), level: level, levelCount: 9);
+        SaveData.Instance.WriteData();
+        f.AddAds(adsReady);
+        f.FinishFlyIn();
+        return f;
+    }
+
+    /// <summary>Stops the countdown at this share of its length, as a win would find it.</summary>
+    private static void TimeLeft(BoardFixture f, float r)
+    {
+        var hud = f.Battle.battlePanel;
+        hud.PauseGame();
+        hud.timer = r * hud.totalTime;
+    }
+
+    [Theory]
+    // level, highest open level, flowers stored before, time left, flowers stored after, coins, highest open after, reported level
+    [InlineData(1, 1, null, 0.85f, 3, 30, 2, 2)]   // first win of level 1
+    [InlineData(4, 9, 1, 0.9f, 3, 0, 9, null)]     // replay of an old level: better flowers kept, no coins
+    [InlineData(4, 9, 3, 0.3f, 3, 0, 9, null)]     // a worse replay keeps the old flowers
+    [InlineData(8, 9, 1, 0.6f, 2, 20, 9, null)]    // replay of the level just below the newest still pays
+    [InlineData(5, 5, null, 0.5f, 2, 20, 6, 6)]    // exactly 0.5
+    [InlineData(5, 5, null, 0.2f, 1, 10, 6, 6)]    // exactly 0.2
+    [InlineData(5, 5, null, 0.19f, 0, 0, 6, 6)]    // below 0.2: passed without flowers, and the next level opens
+    public void A_win_records_the_flowers_opens_the_next_level_and_offers_the_coins(
+        int level, int maxOpen, int? before, float r, int flowersAfter, int coins, int maxAfter, int? reported)
+    {
+        var record = new UserData { MaxOpenLevel = maxOpen };
+        if (before is int b) record.LevelsData.Add(new PlayerLeveldata(level, b, isPass: true, isLocked: false));
+        using var f = Level(level, record);
+        TimeLeft(f, r);
+        Assert.Equal(coins, f.Battle.battlePanel.currentLevelGetCoin);
+
+        f.Battle.Victory();
+
+        var stored = Assert.Single(record.LevelsData, d => d.Id == level);
+        Assert.Equal((flowersAfter, true, false, 5), (stored.Flowers, stored.IsPass, stored.IsLocked, stored.FreeTimes));
+        Assert.Equal(maxAfter, record.MaxOpenLevel);
+        Assert.Equal(reported ?? 0, App.Prefs.GetInt(PrefKeys.AdCurrentLevel, 0));
+        Assert.Contains($"\"MaxOpenLevel\":{maxAfter},", f.SavedText);
+        Assert.True(f.Battle.victoryPanel.Node.ActiveSelf);
+        Assert.Equal($"+{coins}", f.Battle.victoryPanel.goldText.Content);
+        Assert.False(f.Battle.battlePanel.IsCountingDown);
+    }
+
+    [Fact]
+    public void The_victory_panel_opens_before_the_win_is_recorded()
+    {
+        // At highest open level 3 the panel still sees 3 (its first-levels layout), not the 4 the win sets.
+        var record = new UserData { MaxOpenLevel = 3 };
+        using var f = Level(3, record);
+        var panel = f.Battle.victoryPanel;
+        TimeLeft(f, 0.9f);
+        f.Battle.Victory();
+        Assert.Equal(4, record.MaxOpenLevel);
+        Assert.True(panel.nextLevelContainer.ActiveSelf);
+        Assert.False(panel.continueBtn.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_lost_level_records_nothing_and_a_win_after_the_extra_chance_still_counts()
+    {
+        var record = new UserData { MaxOpenLevel = 6 };
+        using var f = Level(6, record);
+        var saved = f.SavedText;
+        f.Battle.GameOver();
+        Assert.True(f.Battle.gameOverPanel.Node.ActiveSelf);
+        Assert.False(f.Battle.battlePanel.IsCountingDown);
+        Assert.Equal(saved, f.SavedText);
+        Assert.Empty(record.LevelsData);
+
+        // The extra chance hides the panel and resumes; a later win is recorded as usual.
+        f.Battle.gameOverPanel.Hide();
+        f.Battle.battlePanel.ResumeGame();
+        f.Battle.Victory();
+        Assert.Single(record.LevelsData);
+        Assert.Equal(7, record.MaxOpenLevel);
+    }
+
+    [Fact]
+    public void Coins_for_an_ad_without_an_ad_ready_play_the_coin_sound_show_the_toast_and_change_nothing()
+    {
+        var record = new UserData { Coins = 40 };
+        using var f = Level(4, record);
+        var panel = f.Battle.pausePanel;
+        panel.Show();
+        f.Battle.GetCoin(panel, 300, false, null);
+        Assert.True(AudioManager.Instance.SoundEffects[(int)MusicName.GetMoney].IsPlaying);
+        f.Frame();
+        Assert.Single(f.Battle.Node.GetComponentsInChildren<TipPanel>());
+        Assert.Equal(40, record.Coins);
+    }
+
+    [Fact]
+    public void Coins_for_a_watched_ad_open_the_reward_popup_which_credits_them_once_taken()
+    {
+        var record = new UserData { Coins = 40 };
+        using var f = Level(4, record, adsReady: true);
+        var ads = (FakeAds)BaseAdsManager.INSTANCE!;
+        var panel = f.Battle.pausePanel;
+        panel.Show();
+        int finished = 0;
+        f.Battle.GetCoin(panel, 300, false, () => finished++);
+        Assert.Equal(1, ads.RewardedShown);
+        ads.Earn();
+        f.Host.Frames(2);
+        var popup = panel.Node.GetComponentInChildren<RewardPopup>()!;
+        Assert.NotNull(popup);
+        Assert.Equal(40, record.Coins);
+        App.Input.Click(popup.getButton.Node);
+        f.Host.Frames(2);
+        Assert.Equal(340, record.Coins);
+        Assert.Equal(1, finished);
+    }
+
+    [Fact]
+    public void A_wallpaper_try_shows_the_offered_wallpaper_now_and_once_in_the_next_level()
+    {
+        var record = new UserData();
+        using var f = Level(6, record, adsReady: true);
+        var system = new WallpaperSystem { randomWallpaperIndex = 4 };
+        Global.Object.wallpaperSystem = system;
+        var panel = f.Battle.pausePanel;
+        panel.Show();
+        f.Battle.TryWallpaper(panel);
+        ((FakeAds)BaseAdsManager.INSTANCE!).Earn();
+        f.Host.Frames(2);
+        var hud = f.Battle.battlePanel;
+        Assert.True(hud.wallpaper.Node.ActiveSelf);
+        Assert.Equal(PrefabMap.Instance.tileSpriteMap.GetWallpaperSpriteByWallpaperName((WallPaperName)4), hud.wallpaper.Sprite);
+        Assert.Equal(4, system.tryWallpaperIndex);
+        Assert.True(Global.BattleData.isTryWallpaper);
+        Global.BattleData.isTryWallpaper = false;
+    }
+
+    [Fact]
+    public void Esc_opens_and_closes_the_pause_panel_and_the_booster_keys_wait_under_it()
+    {
+        using var f = Level(8, new UserData { BackItem = 2 });
+        f.Tap(f.At(0, 0));
+        f.Host.RunSeconds(0.5f);
+        var hud = f.Battle.battlePanel;
+        Press(f, Key.Escape);
+        Assert.True(f.Battle.pausePanel.Node.ActiveSelf);
+        Assert.False(hud.IsCountingDown);
+
+        Press(f, Key.Z);
+        Assert.Single(f.Hand.storeTiles);
+
+        Press(f, Key.Escape);
+        Assert.False(f.Battle.pausePanel.Node.ActiveSelf);
+        Assert.True(hud.IsCountingDown);
+        Press(f, Key.Z);
+        Assert.Empty(f.Hand.storeTiles);
+        Assert.Equal(1, hud.goBackItem._itemNum);
+    }
+
+    [Fact]
+    public void A_locked_booster_ignores_its_key()
+    {
+        using var f = Level(4, new UserData { TipItem = 2 });
+        Press(f, Key.H);
+        Assert.Empty(f.Hand.storeTiles);
+        Assert.Equal(2, SaveData.Record.TipItem);
+    }
+
+    private static void Press(BoardFixture f, Key key)
+    {
+        App.Input.KeyDown(key);
+        App.Input.KeyUp(key);
+        f.Host.Frames(2);
+    }
+}
