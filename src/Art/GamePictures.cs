@@ -13,7 +13,6 @@ public static class GamePictures
         RewardPictures.Register(library);
         BoosterPictures.Register(library);
         ControlPictures.Register(library);
-        GlowPictures.Register(library);
         BoardPictures.Register(library);
         Wallpapers.WallpaperPictures.Register(library);
         TileFaces.Register(library);

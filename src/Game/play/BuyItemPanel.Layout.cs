@@ -12,6 +12,9 @@ public sealed partial class BuyItemPanel
     // The booster icon keeps the sizes the purchase rules give it; its frame shows it larger.
     public const float IconFrameScale = 2.2f;
 
+    public const string YourCoins = "Coins";
+    public const string PriceCaption = "Price";
+
     /// <summary>
     /// The panel as the scene holds it: the booster's name, its picture on a soft light, the
     /// player's coins, the price line, and the buy or free-for-an-ad button; the close cross.
@@ -30,18 +33,16 @@ public sealed partial class BuyItemPanel
         frame.LocalScale = new Vector2(IconFrameScale, IconFrameScale);
         panel.itemIcon = Ui.Icon(frame, Theme.Sprites.Undo, new Vector2(BoosterIconSize, BoosterIconSize), "ItemIcon");
 
-        var wallet = Ui.Group(card, "Wallet", new Vector2(420, 90));
-        wallet.At(Anchor.Top, new Vector2(0, -600));
-        Ui.Icon(wallet, Theme.Sprites.Coin, new Vector2(80, 80)).Node.At(Anchor.Left);
-        panel.playerCoinText = Ui.Label(wallet, "0", new Vector2(320, 90), Theme.Type.Heading, "PlayerCoinText");
+        var wallet = Line(card, "Wallet", YourCoins, -600);
+        panel.playerCoinText = Ui.Label(wallet, "0", new Vector2(220, 90), Theme.Type.Heading, "PlayerCoinText");
         panel.playerCoinText.Node.At(Anchor.Right);
+        panel.playerCoinText.HAlign = HAlign.Left;
         panel.playerCoinText.Wrap = false;
 
-        panel.priceContainer = Ui.Group(card, "PriceContainer", new Vector2(420, 80));
-        panel.priceContainer.At(Anchor.Top, new Vector2(0, -700));
-        Ui.Icon(panel.priceContainer, Theme.Sprites.Coin, new Vector2(64, 64)).Node.At(Anchor.Left, new Vector2(20, 0));
-        panel.costText = Ui.Label(panel.priceContainer, "", new Vector2(300, 80), Theme.Type.Heading.WithColor(Theme.Colors.InkSoft), "CostText");
+        panel.priceContainer = Line(card, "PriceContainer", PriceCaption, -700);
+        panel.costText = Ui.Label(panel.priceContainer, "", new Vector2(220, 90), Theme.Type.Heading.WithColor(Theme.Colors.InkSoft), "CostText");
         panel.costText.Node.At(Anchor.Right);
+        panel.costText.HAlign = HAlign.Left;
         panel.costText.Wrap = false;
 
         panel.purchased = PopupFrame.ButtonAt(card, "Purchased", "Buy", ButtonStyle.Primary, WideButton, Anchor.Bottom, new Vector2(0, 80));
@@ -55,5 +56,17 @@ public sealed partial class BuyItemPanel
             App.Sprites.TryGet(Theme.Sprites.Shuffle),
         ];
         return panel;
+    }
+
+    // A line of the price block: a caption, a coin, and room on the right for the amount.
+    private static Node Line(Node card, string name, string caption, float top)
+    {
+        var line = Ui.Group(card, name, new Vector2(560, 90));
+        line.At(Anchor.Top, new Vector2(0, top));
+        var label = Ui.Label(line, caption, new Vector2(220, 90), Theme.Type.Body.WithColor(Theme.Colors.InkSoft), "Caption");
+        label.Node.At(Anchor.Left);
+        label.HAlign = HAlign.Right;
+        Ui.Icon(line, Theme.Sprites.Coin, new Vector2(72, 72)).Node.At(Anchor.Left, new Vector2(250, 0));
+        return line;
     }
 }

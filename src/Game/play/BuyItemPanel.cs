@@ -81,7 +81,8 @@ public sealed partial class BuyItemPanel : Panel
         else if (itemType != Item.ItemType.Slot)
         {
             shopRewardData = FindShopOffer(itemType);
-            if (shopRewardData?.sprite is { } picture) itemIcon.Sprite = App.Sprites.TryGet(picture);
+            // An offer whose picture is not drawn keeps the booster's own.
+            if (shopRewardData?.sprite is { } name && App.Sprites.TryGet(name) is { } picture) itemIcon.Sprite = picture;
         }
 
         costText.Content = ":" + itemPrice.ToString(CultureInfo.InvariantCulture) + "/";

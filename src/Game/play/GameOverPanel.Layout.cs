@@ -6,7 +6,7 @@ namespace GameMain.Scripts.Battle;
 
 public sealed partial class GameOverPanel
 {
-    public static readonly Vector2 CardSize = new(900, 1080);
+    public static readonly Vector2 CardSize = new(900, 880);
     public static readonly Vector2 BarSize = new(720, 84);
     public const string Caption = "Out of room!";
     public const string ClearedCaption = "Level cleared";

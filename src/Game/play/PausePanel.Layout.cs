@@ -6,7 +6,7 @@ namespace GameMain.Scripts.Battle;
 
 public sealed partial class PausePanel
 {
-    public static readonly Vector2 CardSize = new(900, 1340);
+    public static readonly Vector2 CardSize = new(900, 1300);
     public static readonly Vector2 WideButton = new(660, 150);
     public const string Caption = "Level";
 
@@ -27,11 +27,11 @@ public sealed partial class PausePanel
         panel.soundBtn = Switch(switches, "SoundBtn", Theme.Sprites.SoundOn, Theme.Sprites.SoundOff, out panel.soundBtnMute);
         Ui.Stack(switches, Theme.Space.Large, vertical: false);
 
-        panel.playBtn = Ui.IconButton(card, Theme.Sprites.Play, new Vector2(200, 200), "PlayBtn");
-        panel.playBtn.Node.At(Anchor.Top, new Vector2(0, -370));
+        panel.playBtn = Disc(card, "PlayBtn", Theme.Sprites.Play, 210, Theme.Colors.AmberDark);
+        panel.playBtn.Node.At(Anchor.Top, new Vector2(0, -360));
 
         var offers = Ui.Group(card, "Offers", new Vector2(CardSize.X - 100, 160));
-        offers.At(Anchor.Top, new Vector2(0, -610));
+        offers.At(Anchor.Top, new Vector2(0, -640));
         panel.getCoinBtn = Ui.Button(offers, "+" + AdCoins, ButtonStyle.Secondary, new Vector2(420, 150), "GetCoinBtn", Theme.Sprites.Ad);
         panel.wallPaperBtn = VictoryPanel.WallpaperOffer(offers, out panel.wallPaper, "WallPaperBtn");
         Ui.Stack(offers, Theme.Space.Medium, vertical: false);
@@ -48,9 +48,23 @@ public sealed partial class PausePanel
     // A round switch showing its "on" picture, with the "off" picture laid over it while off.
     private static Button Switch(Node parent, string name, string on, string off, out Image mute)
     {
-        var button = Ui.IconButton(parent, on, new Vector2(150, 150), name);
-        mute = Ui.Icon(button.Node, off, new Vector2(150, 150), name + "Mute");
+        var button = Disc(parent, name, on, 150, Theme.Colors.TealDark);
+        mute = Ui.Icon(button.Node, off, new Vector2(104, 104), name + "Mute");
         mute.Node.SetActive(false);
+        return button;
+    }
+
+    // A round coloured button with a light picture on it, so the picture reads on the cream card.
+    private static Button Disc(Node parent, string name, string picture, float diameter, Color colour)
+    {
+        var node = Ui.Group(parent, name, new Vector2(diameter, diameter));
+        var disc = node.AddComponent<Image>();
+        disc.Color = colour;
+        disc.CornerRadius = diameter / 2;
+        var button = node.AddComponent<Button>();
+        button.TargetGraphic = disc;
+        button.PressedScale = 0.92f;
+        Ui.Icon(node, picture, new Vector2(diameter * 0.7f, diameter * 0.7f), "Icon");
         return button;
     }
 }

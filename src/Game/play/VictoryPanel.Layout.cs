@@ -23,8 +23,9 @@ public sealed partial class VictoryPanel
         panel.nextLevelGuideTime = NextLevelGuideTime;
         panel.levelText = Ui.PanelTitle(card, Caption, "LevelText");
 
-        var wallet = Ui.Group(panel.Node, "Wallet", new Vector2(360, 110));
-        wallet.At(Anchor.Top, new Vector2(0, -70));
+        // The player's coins sit on the card's top edge like a tab.
+        var wallet = Ui.Group(card, "Wallet", new Vector2(360, 110));
+        wallet.At(Anchor.Top, new Vector2(0, 60));
         var walletBack = wallet.AddComponent<Image>();
         Ui.SetPicture(walletBack, Theme.Sprites.Toast, Theme.Colors.Night, Theme.Radius.Medium);
         walletBack.Type = ImageType.Sliced;
@@ -47,11 +48,12 @@ public sealed partial class VictoryPanel
             panel.flowers[i] = flower;
         }
 
-        var reward = Ui.Group(card, "Reward", new Vector2(400, 110));
+        var reward = Ui.Group(card, "Reward", new Vector2(330, 110));
         reward.At(Anchor.Top, new Vector2(0, -450));
         Ui.Icon(reward, Theme.Sprites.Coin, new Vector2(96, 96)).Node.At(Anchor.Left);
-        panel.goldText = Ui.Label(reward, "+0", new Vector2(290, 110), Theme.Type.Title, "GoldText");
+        panel.goldText = Ui.Label(reward, "+0", new Vector2(220, 110), Theme.Type.Title, "GoldText");
         panel.goldText.Node.At(Anchor.Right);
+        panel.goldText.HAlign = HAlign.Left;
 
         panel.get2CoinBtn = PopupFrame.ButtonAt(card, "Get2CoinBtn", "+0", ButtonStyle.Secondary, WideButton, Anchor.Top, new Vector2(0, -600), Theme.Sprites.Ad);
         panel.gold2Text = PopupFrame.LabelOf(panel.get2CoinBtn);

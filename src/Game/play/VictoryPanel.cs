@@ -59,6 +59,8 @@ public sealed partial class VictoryPanel : Panel
             dailyRewardsBtn.Node.SetActive(false);
             continueBtn.Node.SetActive(false);
             nextLevelContainer.SetActive(true);
+            // The buttons left in the bottom row close ranks.
+            Ui.Stack(restartBtn.Node.Parent!, Theme.Space.Medium, vertical: false);
             timer = 0f;
             StartRoutine(NextLevelGuide());
         }
