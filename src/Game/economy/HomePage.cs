@@ -114,7 +114,11 @@ public sealed class HomePage : Component
         var id = (WallPaperName)SaveData.Record.UseWallpaper;
         var pictures = PrefabMap.Instance;
         var picture = pictures.tileSpriteMap.GetWallpaperSpriteByWallpaperName(id);
-        if (picture != null) wallpaper.Sprite = picture;
+        if (picture != null)
+        {
+            wallpaper.Sprite = picture;
+            wallpaper.Color = Color.White;
+        }
         var preview = pictures.previewMap.GetPreviewByWallpaperName(id);
         if (preview != null) paperIcon.Sprite = preview;
     }

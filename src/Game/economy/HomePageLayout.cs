@@ -55,16 +55,16 @@ public static class HomePageLayout
     /// <summary>Shop, bank and wheel down the left; level map and wallpapers down the right.</summary>
     private static void BuildDoors(Node node, HomePage home)
     {
-        home.Shopbtn = Door(node, "Shopbtn", Theme.Sprites.Chest, "Shop", new Vector2(130, 1240), out _);
-        home.Bankbtn = Door(node, "Bankbtn", Theme.Sprites.Piggy, "Bank", new Vector2(130, 960), out _);
-        home.TurntableButton = Door(node, "TurntableButton", Theme.Sprites.Wheel, "Wheel", new Vector2(130, 680), out _);
+        home.Shopbtn = Door(node, "Shopbtn", Theme.Sprites.Chest, "Shop", new Vector2(130, 1140), out _);
+        home.Bankbtn = Door(node, "Bankbtn", Theme.Sprites.Piggy, "Bank", new Vector2(130, 860), out _);
+        home.TurntableButton = Door(node, "TurntableButton", Theme.Sprites.Wheel, "Wheel", new Vector2(130, 580), out _);
         // The wheel's badge is its first child.
         var badge = Ui.Badge(home.TurntableButton.Node, "!").Node.Parent!;
         badge.SetSiblingIndex(0);
         badge.At(Anchor.TopRight, new Vector2(-6, -6));
 
-        home.Levelbtn = Door(node, "Levelbtn", Theme.Sprites.FlowerOn, "Levels", new Vector2(950, 1240), out _);
-        home.Paperbtn = Door(node, "Paperbtn", Theme.Sprites.Coin, "Wallpapers", new Vector2(950, 960), out var paperIcon);
+        home.Levelbtn = Door(node, "Levelbtn", Theme.Sprites.FlowerOn, "Levels", new Vector2(950, 1140), out _);
+        home.Paperbtn = Door(node, "Paperbtn", Theme.Sprites.Coin, "Wallpapers", new Vector2(950, 860), out var paperIcon);
         home.paperIcon = paperIcon;
         paperIcon.PreserveAspect = false;
         paperIcon.Node.SizeDelta = new Vector2(DoorDisc - 34, DoorDisc - 34);
@@ -139,7 +139,8 @@ public static class HomePageLayout
         disc.Color = Theme.Colors.Amber;
         disc.CornerRadius = 65f;
         home.LanguageButton = language.AddComponent<Button>();
-        home.languageCaption = Ui.Label(language, "English", new Vector2(120, 100), Theme.Type.Badge.WithColor(Theme.Colors.Ink), "Caption");
+        home.languageCaption = Ui.Label(language, "English", new Vector2(116, 90), Theme.Type.Badge.WithColor(Theme.Colors.Ink), "Caption");
+        home.languageCaption.Wrap = false;
     }
 
     /// <summary>A round switch: its "on" picture, with the "off" picture laid over it while that output is off.</summary>

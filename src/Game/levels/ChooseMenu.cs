@@ -34,7 +34,7 @@ public sealed class ChooseMenu : Panel
         GameBtn.OnClick.AddListener(() =>
         {
             AudioManager.Instance.PlaySounds(MusicName.OnClick);
-            AnalyticsSeam.LevelStart(Global.BattleData.openLevel);
+            Vesk.VeskGA.ProgressStart(Global.BattleData.openLevel);
             Util.LoadBattle(true);
         });
         Closebtn.OnClick.RemoveAllListeners();
