@@ -23,13 +23,12 @@ public sealed class GameOverPanelTests
             F.Faces(T_1, T_1, T_1, T_2, T_3, T_4, T_5, T_6, T_7, T_8, T_9, T_10);
             F.FinishFlyIn();
             Ads = new Node("Ads", App.Scenes.Persistent).AddComponent<FakeAds>();
-            Panel = GameOverPanel.Build(App.Scenes.Active!.Root);
+            Panel = F.Battle.gameOverPanel;
             for (int c = 0; c < 3; c++) F.Tap(F.At(0, c));
             F.Host.RunSeconds(1f);
             for (int c = 3; c < 10; c++) F.Tap(F.At(0, c));
-            F.Host.RunSeconds(1f);
-            Assert.Equal(BattleResult.Lost, F.Battle.result);
-            Panel.Show();
+            // The battle opens its panel at the losing landing.
+            Assert.True(F.Host.RunUntil(() => F.Battle.result == BattleResult.Lost, 120));
             F.Host.Frames(2);
         }
 

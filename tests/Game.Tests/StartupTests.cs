@@ -164,7 +164,7 @@ public sealed class SceneFlowTests
         var offered = Global.Object.wallpaperSystem!.RandomWallpaperIndex;
         Assert.InRange(offered, 1, 10);
         Assert.NotEqual(3, offered);
-        Assert.Equal(PrefabMap.WallpaperName(3), Global.Object.battle.background.Sprite?.Name);
+        Assert.Equal(PrefabMap.WallpaperName(3), Global.Object.battle.battlePanel.wallpaper.Sprite?.Name);
     }
 
     [Fact]
@@ -175,9 +175,9 @@ public sealed class SceneFlowTests
         Global.Object.wallpaperSystem!.TryWallpaper(9);
         Util.LoadBattle(true);
         game.Host.Frames(3);
-        Assert.Equal(PrefabMap.WallpaperName(9), Global.Object.battle.background.Sprite?.Name);
+        Assert.Equal(PrefabMap.WallpaperName(9), Global.Object.battle.battlePanel.wallpaper.Sprite?.Name);
         Util.NextLevel();
         game.Host.Frames(3);
-        Assert.Equal(PrefabMap.WallpaperName(0), Global.Object.battle.background.Sprite?.Name);
+        Assert.Equal(PrefabMap.WallpaperName(0), Global.Object.battle.battlePanel.wallpaper.Sprite?.Name);
     }
 }
