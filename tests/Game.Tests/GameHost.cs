@@ -9,7 +9,7 @@ using Vesk;
 namespace LanternTiles.Game.Tests;
 
 /// <summary>An advert service that is ready when told, counts interstitials and pays out on request.</summary>
-public sealed class FakeAds : IAdService
+public sealed class FakeAdSeam : IAdService
 {
     public bool Ready;
     public int Interstitials, OpenAdsClosed;
@@ -41,7 +41,7 @@ public sealed class GameHost : IDisposable
 
     public HeadlessHost Host { get; private set; }
     public string DataDir { get; }
-    public FakeAds Ads { get; private set; } = new();
+    public FakeAdSeam Ads { get; private set; } = new();
     public int WheelOpenings { get; private set; }
     public Runtime Runtime => Host.Runtime;
     public Node Root => Runtime.Scenes.Active!.Root;
@@ -59,7 +59,7 @@ public sealed class GameHost : IDisposable
     {
         ResetGlobals();
         VeskAdsBase.Setting = _setting ?? new AdsInfoSetting { appOpenAdsProtectionCd = 2.5f };
-        Ads = new FakeAds();
+        Ads = new FakeAdSeam();
         AdSeam.Service = Ads;
         var sprites = new SpriteCatalog();
         for (int id = 0; id < PrefabMap.WallpaperCount; id++)
