@@ -24,10 +24,14 @@ public sealed partial class Battle
 
     public bool IsPausePanelOpen => pausePanel.Node.ActiveSelf;
 
-    /// <summary>Esc: the pause panel opens as from its button, or closes as from its continue button.</summary>
+    /// <summary>
+    /// Esc: the pause panel closes as from its continue button, the purchase panel as from its
+    /// close button; otherwise the pause panel opens as from its button.
+    /// </summary>
     public void OnEscape()
     {
         if (IsPausePanelOpen) pausePanel.ContinueGame();
+        else if (buyItemPanel.Node.ActiveSelf) battlePanel.PressIfReachable(buyItemPanel.closeBtn);
         else battlePanel.PressIfReachable(battlePanel.pauseBtn);
     }
 
