@@ -150,16 +150,18 @@ public sealed class WallpaperScreenTests
         Util.LoadBattle(true);
         game.Host.RunSeconds(1f);
         var offered = Global.Object.wallpaperSystem!.RandomWallpaperIndex;
-        game.Ads.Ready = true;
+        // The battle asks the ad service itself.
+        var ads = new Node("Ads", game.Host.Runtime.Scenes.Persistent).AddComponent<FakeAds>();
+        ads.Ready = true;
         Global.Object.battle.TryWallpaper(null);
-        game.Ads.PayLast();
+        ads.Earn();
         game.Host.Frames(2);
-        Assert.Equal(PrefabMap.WallpaperName(offered), Global.Object.battle.background.Sprite?.Name);
+        Assert.Equal(PrefabMap.WallpaperName(offered), Global.Object.battle.battlePanel.wallpaper.Sprite?.Name);
         Assert.True(Global.BattleData.isTryWallpaper);
         Assert.NotNull(game.Root.Find("WallPaperPopup"));
         Util.NextLevel();
         game.Host.Frames(3);
-        Assert.Equal(PrefabMap.WallpaperName(offered), Global.Object.battle.background.Sprite?.Name);
+        Assert.Equal(PrefabMap.WallpaperName(offered), Global.Object.battle.battlePanel.wallpaper.Sprite?.Name);
     }
 
     [Fact]
