@@ -8,7 +8,7 @@ namespace GameMain.Scripts.UI;
 /// <summary>The wheel's nodes: eight prize segments clockwise from the top, a highlight per segment, the pointer and the spin button.</summary>
 public static class TurntableLayout
 {
-    public static readonly Vector2 WindowSize = new(1000, 1480);
+    public static readonly Vector2 WindowSize = new(1000, 1420);
     public const float WheelDiameter = 760f;
     public const float PrizeRadius = 240f;
 
@@ -28,7 +28,7 @@ public static class TurntableLayout
         menu.CloseButton = Ui.CloseButton(window);
 
         var stage = Ui.Group(window, "Stage", new Vector2(WheelDiameter, WheelDiameter));
-        stage.At(Anchor.Top, new Vector2(0, -200));
+        stage.At(Anchor.Top, new Vector2(0, -230));
         var wheel = Ui.Icon(stage, RewardSprites.WheelFace, new Vector2(WheelDiameter, WheelDiameter), "Wheel");
         wheel.Color = Color.White;
         menu.Turntable = wheel;
@@ -60,12 +60,12 @@ public static class TurntableLayout
         pointer.Node.At(Anchor.Top, new Vector2(0, 70));
 
         menu.StartButton = Ui.Button(window, RewardSprites.Text("Spin"), ButtonStyle.Primary, new Vector2(460, 150), "Spin");
-        menu.StartButton.Node.At(Anchor.Bottom, new Vector2(0, 150));
+        menu.StartButton.Node.At(Anchor.Bottom, new Vector2(0, 170));
         var face = menu.StartButton.Node.Find("Face")!;
         menu.adsIcon = Ui.Icon(face, Theme.Sprites.Ad, new Vector2(84, 84), "AdMark");
         menu.adsIcon.Node.At(Anchor.Left, new Vector2(10, 0));
         menu.turntableTimes = Ui.Label(window, "", new Vector2(400, 70), Theme.Type.Heading, "Times");
-        menu.turntableTimes.Node.At(Anchor.Bottom, new Vector2(0, 60));
+        menu.turntableTimes.Node.At(Anchor.Bottom, new Vector2(0, 80));
 
         root.SetActive(false);
         return menu;
