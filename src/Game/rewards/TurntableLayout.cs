@@ -12,6 +12,11 @@ public static class TurntableLayout
     public const float WheelDiameter = 760f;
     public const float PrizeRadius = 240f;
 
+    /// <summary>One segment's highlight: the segment's radius across its 45 degrees.</summary>
+    public static readonly Vector2 GlowSize = new(SegmentRadius * 0.70710677f, SegmentRadius);
+
+    private const float SegmentRadius = WheelDiameter / 2 - 40;
+
     /// <summary>Segments clockwise from the top; the table of prizes is what a segment pays.</summary>
     private static readonly int[] SegmentValues = { 1, 2, 3, 4, -4, -3, -2, -1 };
 
@@ -39,8 +44,12 @@ public static class TurntableLayout
             float centre = segment * 45f + 22.5f;
             var prize = TurntableMenu.PrizeFor(SegmentValues[segment])!.Value;
 
-            var glow = Ui.Icon(wheel.Node, RewardSprites.WheelGlow, new Vector2(WheelDiameter, WheelDiameter), $"Light{prize.Light}");
-            glow.Node.LocalRotation = -segment * 45f;
+            // The glow is one segment's box with the wheel's centre at its lower left: turned about
+            // the centre, it covers any segment.
+            var turn = Ui.Group(wheel.Node, $"Segment{segment}", new Vector2(WheelDiameter, WheelDiameter));
+            turn.LocalRotation = -segment * 45f;
+            var glow = Ui.Icon(turn, RewardSprites.WheelGlow, GlowSize, $"Light{prize.Light}");
+            glow.Node.Place(Anchor.Center, GlowSize, Vector2.Zero, Anchor.BottomLeft);
             glow.Node.SetActive(false);
             lights[prize.Light] = glow;
 
