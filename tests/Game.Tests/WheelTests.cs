@@ -68,6 +68,8 @@ public sealed class WheelTests
         Assert.Equal("(4/5)", wheel.turntableTimes.Content);
         Assert.True(wheel.adsIcon.Node.ActiveSelf);
         Assert.False(wheel.StartButton.Interactable);
+        // Closing mid-spin would hide the prize's popup with the panel: the cross waits too.
+        Assert.False(wheel.CloseButton.Interactable);
         Assert.InRange(wheel._rotateAngle, Wheel.MinAngle, Wheel.MaxAngle);
 
         h.Host.RunSeconds(4.9f);
@@ -81,6 +83,7 @@ public sealed class WheelTests
         Assert.Equal(new[] { won.Light }, wheel.LightReward.Select((l, i) => (l, i)).Where(p => p.l.Node.ActiveSelf).Select(p => p.i));
         Assert.False(wheel.backGround!.ActiveSelf);
         Assert.True(wheel.StartButton.Interactable);
+        Assert.True(wheel.CloseButton.Interactable);
     }
 
     [Fact]
