@@ -151,6 +151,7 @@ public sealed partial class MAXAdsManager
         App.Runtime.PauseChanged.AddListener(OnMinimisedChanged);
         // A desktop game is often closed without going to the background first: keep the play time then too.
         App.Runtime.Quitting.AddListener(Pause);
+        App.Scenes.SceneLoaded += OnAnySceneLoaded;
     }
 
     private void UnhookForeground()
