@@ -117,6 +117,7 @@ public sealed class ShopTests
 
         // Coins only: the headline is the coins; -1 hides the counter.
         Assert.Equal("x300", rows[2].rewardNum.Content);
+        Assert.False(rows[2].rewards.Children[1].ActiveSelf);
         Assert.False(rows[2].buyNum.Node.ActiveSelf);
 
         // Limit 0: no limit and the counter keeps the template's text; two kinds, no coins: no marker.
@@ -184,7 +185,7 @@ public sealed class ShopTests
         h.Click(shop.AddTipBtn.Node);
         Assert.Equal(50, h.Saved().Coins);
         Assert.Equal((RewardPopup.RewardType.Tips, 1), (h.Popups[0].Type, h.Popups[0].Num));
-        Assert.Equal(new[] { "BuyTip" }, h.ToastNames);
+        Assert.Equal(new[] { ("BuyTip", shop.Node) }, h.Toasts);
 
         h.Click(shop.AddTipBtn.Node);
         Assert.Equal(50, h.Data.Coins);

@@ -2,6 +2,7 @@ using GameMain.Scripts;
 using GameMain.Scripts.UI;
 using Lantern.Engine;
 using static RewardPopup.RewardType;
+using Wheel = GameMain.Scripts.UI.TurntableMenu;
 
 namespace LanternTiles.Game.Tests;
 
@@ -27,8 +28,8 @@ public sealed class WheelTests
     [InlineData(359, 1, GoBack, 1)]
     public void The_final_angle_decides_the_prize(int angle, int light, RewardPopup.RewardType type, int amount)
     {
-        var prize = TurntableMenu.PrizeFor(TurntableMenu.SegmentValue(angle));
-        Assert.Equal(new TurntableMenu.Prize(light, type, amount), prize);
+        var prize = Wheel.PrizeFor(Wheel.SegmentValue(angle));
+        Assert.Equal(new Wheel.Prize(light, type, amount), prize);
     }
 
     [Theory]
@@ -38,12 +39,12 @@ public sealed class WheelTests
     [InlineData(3959.9f, 359)]
     [InlineData(-90.5f, 269)]
     public void The_wheel_rotation_is_brought_into_one_turn_and_cut_to_whole_degrees(float rotation, int angle) =>
-        Assert.Equal(angle, TurntableMenu.FinalAngle(rotation));
+        Assert.Equal(angle, Wheel.FinalAngle(rotation));
 
     [Fact]
-    public void Only_the_impossible_value_0_gives_nothing() => Assert.Null(TurntableMenu.PrizeFor(0));
+    public void Only_the_impossible_value_0_gives_nothing() => Assert.Null(Wheel.PrizeFor(0));
 
-    private static TurntableMenu Open(RewardsHost h, int spins)
+    private static Wheel Open(RewardsHost h, int spins)
     {
         h.Data.TurntableTimes = spins;
         var wheel = TurntableLayout.Build(h.Canvas);
@@ -67,19 +68,22 @@ public sealed class WheelTests
         Assert.Equal("(4/5)", wheel.turntableTimes.Content);
         Assert.True(wheel.adsIcon.Node.ActiveSelf);
         Assert.False(wheel.StartButton.Interactable);
-        Assert.InRange(wheel._rotateAngle, TurntableMenu.MinAngle, TurntableMenu.MaxAngle);
+        // Closing mid-spin would hide the prize's popup with the panel: the cross waits too.
+        Assert.False(wheel.CloseButton.Interactable);
+        Assert.InRange(wheel._rotateAngle, Wheel.MinAngle, Wheel.MaxAngle);
 
         h.Host.RunSeconds(4.9f);
         Assert.Empty(h.Popups);
         Assert.False(wheel.StartButton.Interactable);
         h.Host.RunSeconds(0.2f);
 
-        var won = TurntableMenu.PrizeFor(TurntableMenu.SegmentValue(TurntableMenu.FinalAngle(wheel._rotateAngle)))!.Value;
+        var won = Wheel.PrizeFor(Wheel.SegmentValue(Wheel.FinalAngle(wheel._rotateAngle)))!.Value;
         var popup = Assert.Single(h.Popups);
         Assert.Equal((won.Type, won.Amount, wheel.Node, (Panel)wheel), (popup.Type, popup.Num, popup.Parent, popup.Panel));
         Assert.Equal(new[] { won.Light }, wheel.LightReward.Select((l, i) => (l, i)).Where(p => p.l.Node.ActiveSelf).Select(p => p.i));
         Assert.False(wheel.backGround!.ActiveSelf);
         Assert.True(wheel.StartButton.Interactable);
+        Assert.True(wheel.CloseButton.Interactable);
     }
 
     [Fact]

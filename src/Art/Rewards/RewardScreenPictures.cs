@@ -30,7 +30,7 @@ public static class RewardScreenPictures
     {
         library.Register(WheelFace, new Vector2(WheelSize, WheelSize), DrawWheelFace);
         library.Register(WheelPointer, new Vector2(120, 150), DrawPointer);
-        library.Register(WheelGlow, new Vector2(WheelSize, WheelSize), DrawGlow);
+        library.Register(WheelGlow, GlowSize, DrawGlow);
         library.Register(ChestBox, new Vector2(320, 180), DrawChestBox);
         library.Register(ChestLid, new Vector2(320, 130), DrawChestLid);
         library.Register(Rays, new Vector2(512, 512), DrawRays);
@@ -114,18 +114,23 @@ public static class RewardScreenPictures
         Ink.Glint(canvas, new SKRect(50, 34, 60, 42), 170);
     }
 
-    /// <summary>A warm glow over the top wedge (0 to 45 degrees clockwise); turned onto any segment.</summary>
+    /// <summary>The wheel's segment radius; the glow is one segment's box, its apex at the lower left.</summary>
+    public const float SegmentRadius = WheelSize / 2 - 40;
+
+    public static readonly Vector2 GlowSize = new(SegmentRadius * 0.70710677f, SegmentRadius);
+
+    /// <summary>A warm glow over one segment (from twelve o'clock to half past one); turned onto any segment.</summary>
     private static void DrawGlow(SKCanvas canvas, SKSize size)
     {
-        float c = WheelSize / 2, r = c - 40;
+        float r = SegmentRadius, h = size.Height;
         using var wedge = new SKPath();
-        wedge.MoveTo(c, c);
-        wedge.ArcTo(new SKRect(c - r, c - r, c + r, c + r), -90, 45, false);
+        wedge.MoveTo(0, h);
+        wedge.ArcTo(new SKRect(-r, h - r, r, h + r), -90, 45, false);
         wedge.Close();
         using var paint = new SKPaint
         {
             IsAntialias = true,
-            Shader = SKShader.CreateRadialGradient(new SKPoint(c, c), r,
+            Shader = SKShader.CreateRadialGradient(new SKPoint(0, h), r,
                 new[] { Palette.White.WithAlpha(40), Palette.Glow.WithAlpha(200) }, SKShaderTileMode.Clamp),
         };
         canvas.DrawPath(wedge, paint);

@@ -32,6 +32,9 @@ public sealed class GetStageRewardPanel : Component
     /// <summary>The chest; its child 2 is the lid.</summary>
     public Node rewardBox = null!;
 
+    /// <summary>The gap between two reward slots.</summary>
+    public float slotSpacing;
+
     private Sequence? _sequence;
     private bool _leaving;
 
@@ -50,11 +53,13 @@ public sealed class GetStageRewardPanel : Component
         _sequence.Append(rewardBox.ScaleTo(1f, PopSeconds).SetEase(Ease.OutBack));
         _sequence.Append(lid.AnchorTo(new Vector2(lid.AnchoredPosition.X, LidOpenY), LidSeconds));
 
-        var maps = PrefabMap.Instance;
-        Slot(0, data.coinCount > 0, maps.rewardSpriteMap.GetSpriteByRewardType(RewardPopup.RewardType.Coins), data.coinCount);
         // Only what the chest really grants is shown: a booster kind it cannot grant stays hidden.
-        Slot(1, data.itemId > 0 && StageRewardSystem.GrantsBooster(data.itemId), maps.itemSpriteMap.GetSpriteByItemType(data.itemId), data.itemNum);
-        Slot(2, data.wallpaperId > 0, maps.previewMap.GetPreviewByWallpaperName((WallPaperName)data.wallpaperId), 1);
+        bool[] present = [data.coinCount > 0, data.itemId > 0 && StageRewardSystem.GrantsBooster(data.itemId), data.wallpaperId > 0];
+        CentreSlots(present);
+        var maps = PrefabMap.Instance;
+        Slot(0, present[0], maps.rewardSpriteMap.GetSpriteByRewardType(RewardPopup.RewardType.Coins), data.coinCount);
+        Slot(1, present[1], maps.itemSpriteMap.GetSpriteByItemType(data.itemId), data.itemNum);
+        Slot(2, present[2], maps.previewMap.GetPreviewByWallpaperName((WallPaperName)data.wallpaperId), 1);
 
         _sequence.AppendInterval(NoThanksDelay);
         _sequence.Append(noThanksBtn.Node.ScaleTo(1f, NoThanksSeconds).SetEase(Ease.OutBack));
@@ -118,6 +123,13 @@ public sealed class GetStageRewardPanel : Component
         if (_leaving) return;
         _leaving = true;
         RewardSeams.Victory();
+    }
+
+    // The slots that will fill stand centred in their row.
+    private void CentreSlots(bool[] present)
+    {
+        for (int i = 0; i < rewardTrsList.Count; i++) rewardTrsList[i].SetActive(present[i]);
+        if (rewardTrsList.Count > 0 && rewardTrsList[0].Parent is { } row) Ui.Stack(row, slotSpacing, vertical: false);
     }
 
     private void Slot(int index, bool present, Sprite? picture, int amount)

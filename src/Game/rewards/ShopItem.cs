@@ -58,7 +58,9 @@ public sealed class ShopItem : Component
         if (kinds == 1 && data.gold > 0) rewardNum.Content = Times(data.goldCount);
 
         marker.SetActive(kinds > 2);
-        if (kinds > 2) boosterLine.SetActive(false);
+        // The booster line shows only a booster this offer holds, and not beside the marker.
+        int boosterKinds = kinds - (data.gold > 0 ? 1 : 0);
+        boosterLine.SetActive(boosterKinds > 0 && kinds <= 2);
 
         if (!string.IsNullOrEmpty(data.sprite) && App.Sprites.TryGet(data.sprite) is { } icon)
             rewardIcon.Sprite = icon;

@@ -32,9 +32,6 @@ public sealed class ShopMenu : Panel
 
     public ShopRewardConfig? shopRewardConfig;
 
-    /// <summary>The home page's purchase message; unset, the toasts appear on the shop itself.</summary>
-    public Action<string>? showBanner;
-
     private readonly List<ShopItem> _rows = new();
     private bool _started;
 
@@ -102,14 +99,12 @@ public sealed class ShopMenu : Panel
         RefreshUI();
     }
 
-    /// <summary>The purchase message: the not-enough-coins toast for that text, the purchase toast for any other.</summary>
+    /// <summary>
+    /// The purchase message: the not-enough-coins toast for that text, the purchase toast for any
+    /// other. The toasts stand on the shop, since the home page lies hidden beneath it.
+    /// </summary>
     public void ShowBanner(string str)
     {
-        if (showBanner != null)
-        {
-            showBanner(str);
-            return;
-        }
         if (str == NotEnoughMoney) RewardSeams.Toast(RewardSeams.HaveMoneyTip, Node, nameof(RewardSeams.HaveMoneyTip));
         else RewardSeams.Toast(RewardSeams.BuyTip, Node, nameof(RewardSeams.BuyTip));
     }

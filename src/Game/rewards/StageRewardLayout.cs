@@ -88,7 +88,8 @@ public static class StageRewardLayout
             panel.rewardTrsList.Add(slot);
             panel.rewardList.Add(item);
         }
-        Ui.Stack(slots, Theme.Space.Medium, vertical: false);
+        panel.slotSpacing = Theme.Space.Medium;
+        Ui.Stack(slots, panel.slotSpacing, vertical: false);
 
         var chest = Ui.Group(window, "Chest", ChestSize);
         chest.At(Anchor.Center, new Vector2(0, -70));

@@ -8,9 +8,14 @@ namespace GameMain.Scripts.UI;
 /// <summary>The wheel's nodes: eight prize segments clockwise from the top, a highlight per segment, the pointer and the spin button.</summary>
 public static class TurntableLayout
 {
-    public static readonly Vector2 WindowSize = new(1000, 1480);
+    public static readonly Vector2 WindowSize = new(1000, 1420);
     public const float WheelDiameter = 760f;
     public const float PrizeRadius = 240f;
+
+    /// <summary>One segment's highlight: the segment's radius across its 45 degrees.</summary>
+    public static readonly Vector2 GlowSize = new(SegmentRadius * 0.70710677f, SegmentRadius);
+
+    private const float SegmentRadius = WheelDiameter / 2 - 40;
 
     /// <summary>Segments clockwise from the top; the table of prizes is what a segment pays.</summary>
     private static readonly int[] SegmentValues = { 1, 2, 3, 4, -4, -3, -2, -1 };
@@ -28,7 +33,7 @@ public static class TurntableLayout
         menu.CloseButton = Ui.CloseButton(window);
 
         var stage = Ui.Group(window, "Stage", new Vector2(WheelDiameter, WheelDiameter));
-        stage.At(Anchor.Top, new Vector2(0, -200));
+        stage.At(Anchor.Top, new Vector2(0, -230));
         var wheel = Ui.Icon(stage, RewardSprites.WheelFace, new Vector2(WheelDiameter, WheelDiameter), "Wheel");
         wheel.Color = Color.White;
         menu.Turntable = wheel;
@@ -39,8 +44,12 @@ public static class TurntableLayout
             float centre = segment * 45f + 22.5f;
             var prize = TurntableMenu.PrizeFor(SegmentValues[segment])!.Value;
 
-            var glow = Ui.Icon(wheel.Node, RewardSprites.WheelGlow, new Vector2(WheelDiameter, WheelDiameter), $"Light{prize.Light}");
-            glow.Node.LocalRotation = -segment * 45f;
+            // The glow is one segment's box with the wheel's centre at its lower left: turned about
+            // the centre, it covers any segment.
+            var turn = Ui.Group(wheel.Node, $"Segment{segment}", new Vector2(WheelDiameter, WheelDiameter));
+            turn.LocalRotation = -segment * 45f;
+            var glow = Ui.Icon(turn, RewardSprites.WheelGlow, GlowSize, $"Light{prize.Light}");
+            glow.Node.Place(Anchor.Center, GlowSize, Vector2.Zero, Anchor.BottomLeft);
             glow.Node.SetActive(false);
             lights[prize.Light] = glow;
 
@@ -60,12 +69,12 @@ public static class TurntableLayout
         pointer.Node.At(Anchor.Top, new Vector2(0, 70));
 
         menu.StartButton = Ui.Button(window, RewardSprites.Text("Spin"), ButtonStyle.Primary, new Vector2(460, 150), "Spin");
-        menu.StartButton.Node.At(Anchor.Bottom, new Vector2(0, 150));
+        menu.StartButton.Node.At(Anchor.Bottom, new Vector2(0, 170));
         var face = menu.StartButton.Node.Find("Face")!;
         menu.adsIcon = Ui.Icon(face, Theme.Sprites.Ad, new Vector2(84, 84), "AdMark");
         menu.adsIcon.Node.At(Anchor.Left, new Vector2(10, 0));
         menu.turntableTimes = Ui.Label(window, "", new Vector2(400, 70), Theme.Type.Heading, "Times");
-        menu.turntableTimes.Node.At(Anchor.Bottom, new Vector2(0, 60));
+        menu.turntableTimes.Node.At(Anchor.Bottom, new Vector2(0, 80));
 
         root.SetActive(false);
         return menu;
