@@ -15,6 +15,7 @@ public static class GamePictures
         ControlPictures.Register(library);
         BoardPictures.Register(library);
         TileFaces.Register(library);
+        AppIconPicture.Register(library);
         return library;
     }
 }

@@ -9,6 +9,23 @@ using SkiaSharp;
 // Draws every picture of the game, and sample texts in every shipped script, into one PNG so
 // the art and the text renderer can be reviewed without opening the game.
 //   dotnet run --project tools/ArtPreview -- [out.png] [pixels-per-unit]
+// or draws the program's icon alone, for the desktop packages:
+//   dotnet run --project tools/ArtPreview -- icon out.png [pixels]
+if (args.Length > 0 && args[0] == "icon")
+{
+    if (args.Length < 2) { Console.Error.WriteLine("usage: icon out.png [pixels]"); return 2; }
+    int pixels = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 256;
+    var icons = GamePictures.Create();
+    var iconCatalog = new SpriteCatalog();
+    icons.FillCatalog(iconCatalog);
+    var icon = iconCatalog.Get(Lantern.Art.UiKit.AppIconPicture.Name);
+    using var painted = icons.Paint(icon, pixels / icon.Size.X);
+    using var iconFile = File.Create(args[1]);
+    painted.Encode(iconFile, SKEncodedImageFormat.Png, 100);
+    Console.WriteLine($"{args[1]}: {painted.Width} x {painted.Height}");
+    return 0;
+}
+
 var output = args.Length > 0 ? args[0] : "art-preview.png";
 float ppu = args.Length > 1 ? float.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1f;
 
@@ -90,6 +107,7 @@ using var image = SKImage.FromBitmap(sheet);
 using var png = image.Encode(SKEncodedImageFormat.Png, 100);
 File.WriteAllBytes(output, png.ToArray());
 Console.WriteLine($"{sprites.Count} pictures -> {Path.GetFullPath(output)}");
+return 0;
 
 static class ColorExtensions
 {
