@@ -20,8 +20,10 @@ if (args.Length > 0 && args[0] == "icon")
     icons.FillCatalog(iconCatalog);
     var icon = iconCatalog.Get(Lantern.Art.UiKit.AppIconPicture.Name);
     using var painted = icons.Paint(icon, pixels / icon.Size.X);
-    using var iconFile = File.Create(args[1]);
-    painted.Encode(iconFile, SKEncodedImageFormat.Png, 100);
+    using var encoded = painted.Encode(SKEncodedImageFormat.Png, 100);
+    var bytes = encoded.ToArray();
+    if (args[1].EndsWith(".ico", StringComparison.OrdinalIgnoreCase)) bytes = IconFile.WrapPng(bytes, painted.Width, painted.Height);
+    File.WriteAllBytes(args[1], bytes);
     Console.WriteLine($"{args[1]}: {painted.Width} x {painted.Height}");
     return 0;
 }
@@ -112,4 +114,28 @@ return 0;
 static class ColorExtensions
 {
     public static Color ToColor(this SKColor c) => new(c.Red / 255f, c.Green / 255f, c.Blue / 255f, c.Alpha / 255f);
+}
+
+/// <summary>A Windows icon file holding one PNG image (the form the system reads since Vista).</summary>
+static class IconFile
+{
+    public static byte[] WrapPng(byte[] png, int width, int height)
+    {
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms);
+        w.Write((ushort)0); // reserved
+        w.Write((ushort)1); // icon
+        w.Write((ushort)1); // one image
+        w.Write((byte)(width >= 256 ? 0 : width)); // 0 means 256
+        w.Write((byte)(height >= 256 ? 0 : height));
+        w.Write((byte)0); // no palette
+        w.Write((byte)0);
+        w.Write((ushort)1); // colour planes
+        w.Write((ushort)32); // bits per pixel
+        w.Write(png.Length);
+        w.Write(6 + 16); // where the image starts
+        w.Write(png);
+        w.Flush();
+        return ms.ToArray();
+    }
 }
