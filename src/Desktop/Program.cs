@@ -27,6 +27,7 @@ public static class Program
             return Fail(e.Message, hint: e is UsageException);
         }
 
+        using var quitSignals = QuitSignals.Listen();
         try
         {
             return options.Headless ? RunHeadless(options, script) : RunWindow(options, script);

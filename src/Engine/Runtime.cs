@@ -36,13 +36,24 @@ public sealed class Runtime
     public Input.InputSystem Input { get; } = new();
     public Physics.OverlapWorld Overlaps { get; } = new();
 
+    /// <summary>Raised once per frame just before the components' Update, so what it changes holds for the whole frame's updates.</summary>
+    public event Action? BeforeUpdate;
+
     /// <summary>Raised once per frame after updates and tweens, before overlap events (hosts hook automation here).</summary>
     public event Action? AfterUpdate;
 
-    /// <summary>Set by game code or the window's close button; the host ends its loop after the frame.</summary>
-    public bool QuitRequested { get; private set; }
+    // Written by signal handlers on other threads, read by the host's loop.
+    private volatile bool _quitRequested;
+    private bool _shutDown;
 
-    public void Quit() => QuitRequested = true;
+    /// <summary>Set by game code, the window's close button or a termination signal; the host ends its loop after the frame.</summary>
+    public bool QuitRequested => _quitRequested;
+
+    /// <summary>Safe from any thread.</summary>
+    public void Quit() => _quitRequested = true;
+
+    /// <summary>Raised once when the process's engine state ends (window closed, quit, termination signal), before anything is destroyed.</summary>
+    public Signal Quitting { get; } = new();
 
     /// <summary>Raised by the host when the window gains (true) or loses (false) keyboard focus.</summary>
     public Signal<bool> FocusChanged { get; } = new();
@@ -66,6 +77,7 @@ public sealed class Runtime
             Routines.Resume(Wait.Phase.FixedStep, Clock);
         }
 
+        BeforeUpdate?.Invoke();
         _update.Run();
         Routines.Resume(Wait.Phase.Update, Clock);
         Tweens.Update(Clock);
@@ -79,6 +91,20 @@ public sealed class Runtime
 
     /// <summary>Ends the process's engine state: the scene and persistent objects are destroyed.</summary>
     public void Shutdown()
+    {
+        if (_shutDown) return;
+        _shutDown = true;
+        try
+        {
+            Quitting.Invoke();
+        }
+        finally
+        {
+            Close();
+        }
+    }
+
+    private void Close()
     {
         Scenes.UnloadAll();
         FlushDestroyed();

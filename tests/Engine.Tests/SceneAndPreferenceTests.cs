@@ -67,4 +67,29 @@ public class SceneAndPreferenceTests
         Assert.False(t.Runtime.Services.Preferences.HasKey("MusicOn"));
         Assert.Single(Directory.GetFiles(dir, "preferences.json.broken-*"));
     }
+
+    [Fact]
+    public void Quitting_is_raised_once_before_persistent_objects_go_and_a_failing_listener_still_lets_preferences_save()
+    {
+        var dir = Directory.CreateTempSubdirectory("lantern-quit-").FullName;
+        var seen = new List<string>();
+        var t = new TestHost(dir);
+        var keep = new Node("Keep", t.Root);
+        t.Runtime.Scenes.DontDestroyOnLoad(keep);
+        t.Runtime.Quitting.AddListener(() => seen.Add(keep.IsDestroyed ? "gone" : "alive"));
+        t.Runtime.Quitting.AddListener(() =>
+        {
+            t.Runtime.Services.Preferences.SetInt("Quit", 1);
+            throw new IOException("bridge down");
+        });
+
+        Assert.Throws<IOException>(() => t.Runtime.Shutdown());
+        t.Runtime.Shutdown();
+        t.Dispose();
+
+        Assert.Equal(new[] { "alive" }, seen);
+        Assert.True(keep.IsDestroyed);
+        using var again = new TestHost(dir);
+        Assert.Equal(1, again.Runtime.Services.Preferences.GetInt("Quit"));
+    }
 }

@@ -40,6 +40,17 @@ public class LevelTablesTests : IClassFixture<LevelTablesTests.Shipped>
     }
 
     [Fact]
+    public void TheShippedTablesAreWhatTheGeneratorWritesForSeedOne()
+    {
+        var generator = new LevelGenerator(seed: 1);
+        Assert.Equal(Json(_tables.Floors), Json(generator.Floors()));
+        Assert.Equal(Json(_tables.Levels), Json(generator.Levels()));
+    }
+
+    private static string Json(FloorConfigTable t) => System.Text.Json.JsonSerializer.Serialize(t, ConfigJson.Default.FloorConfigTable);
+    private static string Json(LevelConfig t) => System.Text.Json.JsonSerializer.Serialize(t, ConfigJson.Default.LevelConfig);
+
+    [Fact]
     public void TheVerifierNamesTheFirstBrokenLevel()
     {
         var levels = new LevelConfig(_tables.Levels.Levels.Select(l => new LevelData

@@ -15,6 +15,7 @@ public static class Program
         ["bot"] = BotBench.Run,
         ["render"] = RenderBench.Run,
         ["levelload"] = LevelLoadBench.Run,
+        ["analytics"] = AnalyticsBench.Run,
     };
 
     public static int Main(string[] args)

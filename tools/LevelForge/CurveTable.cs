@@ -4,7 +4,10 @@ using GameMain.Scripts.ConfigTable;
 
 namespace LanternTiles.LevelForge;
 
-/// <summary>The bot's win rate over ranges of levels.</summary>
+/// <summary>
+/// The bot's win rate over ranges of levels, with the breathers apart and the levels the bot never
+/// won in its deals (the ones a designer looks at first).
+/// </summary>
 internal static class CurveTable
 {
     public static readonly (int From, int To)[] Ranges =
@@ -13,7 +16,7 @@ internal static class CurveTable
         (1001, 2000), (2001, 3000), (3001, 4000), (4001, 5000),
     };
 
-    public sealed record Row(int From, int To, double WinRate, double Tiles, double Faces, double Layers, double BreatherWinRate);
+    public sealed record Row(int From, int To, double WinRate, double Tiles, double Faces, double Layers, double BreatherWinRate, int NeverWon);
 
     public static List<Row> Summarise(LevelConfig levels, LevelValidator validator, int[] wins, int deals)
     {
@@ -29,7 +32,8 @@ internal static class CurveTable
                 span.Average(n => (double)levels.Levels[n - 1].DealtTiles),
                 span.Average(n => (double)levels.Levels[n - 1].BlockTypeNum),
                 span.Average(n => (double)levels.Levels[n - 1].Blocks.Select(id => validator.Layouts[id].Floor).Distinct().Count()),
-                breathers.Count == 0 ? double.NaN : breathers.Average(n => (double)wins[n - 1]) / deals));
+                breathers.Count == 0 ? double.NaN : breathers.Average(n => (double)wins[n - 1]) / deals,
+                span.Count(n => wins[n - 1] == 0)));
         }
         return rows;
     }
@@ -37,12 +41,12 @@ internal static class CurveTable
     public static string Format(IEnumerable<Row> rows)
     {
         var sb = new StringBuilder();
-        sb.AppendLine("| levels    | win rate | breathers | tiles | faces | layers |");
-        sb.AppendLine("|-----------|---------:|----------:|------:|------:|-------:|");
+        sb.AppendLine("| levels    | win rate | breathers | never won | tiles | faces | layers |");
+        sb.AppendLine("|-----------|---------:|----------:|----------:|------:|------:|-------:|");
         foreach (var r in rows)
         {
             var breather = double.IsNaN(r.BreatherWinRate) ? "—" : $"{r.BreatherWinRate:P0}";
-            sb.AppendLine($"| {r.From + "-" + r.To,-9} | {r.WinRate,8:P0} | {breather,9} | {r.Tiles,5:0} | {r.Faces,5:0.0} | {r.Layers,6:0.0} |");
+            sb.AppendLine($"| {r.From + "-" + r.To,-9} | {r.WinRate,8:P0} | {breather,9} | {r.NeverWon,9} | {r.Tiles,5:0} | {r.Faces,5:0.0} | {r.Layers,6:0.0} |");
         }
         return sb.ToString();
     }

@@ -8,7 +8,8 @@ internal readonly record struct LevelTarget(double Tiles, double Layers, double 
 /// <summary>
 /// Writes the 5000 levels over the shape library. Size, height and faces grow with the level along
 /// a logarithmic curve; every fifth level from 10 on is a breather, and from 200 on one level in
-/// five is a wide one, low with many faces. Everything is drawn from a
+/// five is a wide one, low with many faces. Levels 1 and 2 are drawn by hand: level 1 leaves the
+/// three corners free where the first tutorial puts its tiles. Everything is drawn from a
 /// generator seeded by the seed and the level number, so one seed always gives the same tables.
 /// </summary>
 internal sealed class LevelGenerator
@@ -47,7 +48,7 @@ internal sealed class LevelGenerator
         double p = Math.Log(n) / Math.Log(LevelCount);
         double tiles = 18 + 237 * Math.Pow(p, 1.6);
         double layers = 1 + 6 * Math.Pow(p, 1.6);
-        double faces = 3 + 17 * Math.Pow(p, 1.2);
+        double faces = 3 + 15.5 * Math.Pow(p, 1.15);
         bool breather = n >= 10 && n % 5 == 0;
         if (breather)
         {
@@ -70,6 +71,9 @@ internal sealed class LevelGenerator
 
     private LevelData Build(int n, LevelData? previous)
     {
+        // A cross with a tile on its heart. The tutorial lays its three tiles on the top layout's
+        // square (layer 5, 5 x 5) at cells (4, 2), (2, 4) and (4, 4): three corners around the
+        // cross, touching none of its tiles.
         if (n == 1) return Fixed(n, 2, Pick(1, "diamond", 5), Pick(5, "block", 1));
         if (n == 2) return Fixed(n, 3, Pick(1, "block", 9), Pick(3, "diamond", 5), Pick(5, "block", 1));
 
@@ -78,11 +82,14 @@ internal sealed class LevelGenerator
         for (int attempt = 0; ; attempt++)
         {
             var jitterTiles = (int)Math.Round(target.Tiles * (0.88 + 0.24 * rng.NextDouble()));
-            var layers = Math.Clamp(RoundAtRandom(rng, target.Layers) + rng.Next(-1, 2), 2, ShapeLibrary.Layers);
+            // A level that comes out taller than its target gets fewer faces, and a lower one more,
+            // so neighbours differ in kind rather than in difficulty.
+            int lift = rng.Next(-1, 2);
+            var layers = Math.Clamp(RoundAtRandom(rng, target.Layers) + lift, 2, ShapeLibrary.Layers);
             var stack = BestStack(rng, jitterTiles, layers);
             int cells = stack.Sum(s => s.Cells);
             int triples = cells / 3;
-            int faces = Math.Clamp(RoundAtRandom(rng, target.Faces) + rng.Next(-1, 2), Math.Min(3, triples), Math.Min(MaxFaces, triples));
+            int faces = Math.Clamp(RoundAtRandom(rng, target.Faces) - 2 * lift, Math.Min(3, triples), Math.Min(MaxFaces, triples));
             var level = new LevelData
             {
                 ID = n, Level = n, TotalNum = cells, BlockTypeNum = faces,
@@ -130,10 +137,14 @@ internal sealed class LevelGenerator
                 double want = tiles * (layers - i + 1) / weightSum;
                 stack.Add(ChooseFigure(rng, floors[i], want, i == 0 || rng.NextDouble() < 0.45 ? theme : null));
             }
+            // A stack that reaches layer 8 may wear the single tile of layer 9 as its peak.
+            if (floors[^1] == ShapeLibrary.Layers - 1 && rng.NextDouble() < 0.5) stack.Add(_library[ShapeLibrary.Layers][0]);
             int sum = stack.Sum(s => s.Cells);
             if (sum % 3 != 0 || sum < 6) continue;
             // Plain squares are the filler of last resort: figures make the board.
-            double score = Math.Abs(sum - tiles) + 2.0 * Unsupported(stack) + 3.0 * stack.Count(s => s.Family == "block");
+            double score = Math.Abs(sum - tiles) + 3.0 * stack.Count(s => s.Family == "block");
+            if (score >= bestScore) continue; // resting tiles only add to the score
+            score += 2.0 * Unsupported(stack);
             if (score < bestScore)
             {
                 bestScore = score;
@@ -169,23 +180,31 @@ internal sealed class LevelGenerator
     /// <summary>Cells of upper layers with no tile of any lower layer under them.</summary>
     private static int Unsupported(List<Shape> stack)
     {
-        var below = new HashSet<(int, int)>();
+        // Cell centres run from −8 to 8 half cells; one more on each side for the neighbours.
+        const int Side = 19, Offset = 9;
+        Span<bool> below = stackalloc bool[Side * Side];
+        bool any = false;
         int count = 0;
         foreach (var shape in stack)
         {
-            var cells = shape.Layout.posBlock.Select(c => Geometry.HalfUnits(shape.Layout.Floor, c)).ToList();
-            if (below.Count > 0)
+            if (any)
             {
-                foreach (var (u, v) in cells)
+                foreach (var cell in shape.Layout.posBlock)
                 {
+                    var (u, v) = Geometry.HalfUnits(shape.Layout.Floor, cell);
                     bool rests = false;
                     for (int du = -1; du <= 1 && !rests; du++)
                     for (int dv = -1; dv <= 1 && !rests; dv++)
-                        rests = below.Contains((u + du, v + dv));
+                        rests = below[(u + du + Offset) * Side + v + dv + Offset];
                     if (!rests) count++;
                 }
             }
-            foreach (var c in cells) below.Add(c);
+            foreach (var cell in shape.Layout.posBlock)
+            {
+                var (u, v) = Geometry.HalfUnits(shape.Layout.Floor, cell);
+                below[(u + Offset) * Side + v + Offset] = true;
+            }
+            any = true;
         }
         return count;
     }

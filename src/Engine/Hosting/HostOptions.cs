@@ -8,6 +8,9 @@ public sealed class HostOptions
     public string? Lang { get; init; }
     public bool Debug { get; init; }
 
+    /// <summary>The calendar clock; the system's when not given.</summary>
+    public TimeProvider? WallClock { get; init; }
+
     /// <summary>Builds the services every host shares; the caller supplies the audio backend and shell.</summary>
     public Services CreateServices(Audio.IAudioBackend audio, ISystemShell shell, SpriteCatalog? sprites = null, Action<LogLevel, string>? logSink = null)
     {
@@ -24,6 +27,7 @@ public sealed class HostOptions
             Log = log,
             Shell = shell,
             Sprites = sprites ?? new SpriteCatalog(),
+            WallClock = WallClock ?? TimeProvider.System,
         };
     }
 }

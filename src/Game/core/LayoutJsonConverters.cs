@@ -13,39 +13,56 @@ internal sealed class FloorConfigTableConverter : JsonConverter<FloorConfigTable
     {
         if (reader.TokenType == JsonTokenType.Null) return null;
         var table = new FloorConfigTable();
-        LayoutJson.ReadObject(ref reader, ref table, static (ref Utf8JsonReader r, ref FloorConfigTable t) =>
+        LayoutJson.Expect(ref reader, JsonTokenType.StartObject);
+        while (LayoutJson.NextProperty(ref reader))
         {
-            if (r.ValueTextEquals("Floors"u8)) { r.Read(); t.Floors = LayoutJson.ReadList(ref r, ReadFloor)!; return true; }
-            return false;
-        });
+            if (LayoutJson.Is(ref reader, "Floors"u8))
+            {
+                reader.Read();
+                if (reader.TokenType == JsonTokenType.Null) { table.Floors = null!; continue; }
+                LayoutJson.Expect(ref reader, JsonTokenType.StartArray);
+                table.Floors = new List<FloorData>();
+                while (LayoutJson.NextItem(ref reader)) table.Floors.Add(ReadFloor(ref reader)!);
+            }
+            else LayoutJson.SkipValue(ref reader);
+        }
         return table;
     }
 
     private static FloorData? ReadFloor(ref Utf8JsonReader reader)
     {
         if (reader.TokenType == JsonTokenType.Null) return null;
+        LayoutJson.Expect(ref reader, JsonTokenType.StartObject);
         var floor = new FloorData();
-        LayoutJson.ReadObject(ref reader, ref floor, static (ref Utf8JsonReader r, ref FloorData f) =>
+        while (LayoutJson.NextProperty(ref reader))
         {
-            if (r.ValueTextEquals("ID"u8)) { r.Read(); f.ID = LayoutJson.ReadInt(ref r); return true; }
-            if (r.ValueTextEquals("Floor"u8)) { r.Read(); f.Floor = LayoutJson.ReadInt(ref r); return true; }
-            if (r.ValueTextEquals("BlockNum"u8)) { r.Read(); f.BlockNum = LayoutJson.ReadInt(ref r); return true; }
-            if (r.ValueTextEquals("posBlock"u8)) { r.Read(); f.posBlock = LayoutJson.ReadList(ref r, ReadCell)!; return true; }
-            return false;
-        });
+            if (LayoutJson.Is(ref reader, "ID"u8)) floor.ID = LayoutJson.ReadInt(ref reader);
+            else if (LayoutJson.Is(ref reader, "Floor"u8)) floor.Floor = LayoutJson.ReadInt(ref reader);
+            else if (LayoutJson.Is(ref reader, "BlockNum"u8)) floor.BlockNum = LayoutJson.ReadInt(ref reader);
+            else if (LayoutJson.Is(ref reader, "posBlock"u8))
+            {
+                reader.Read();
+                if (reader.TokenType == JsonTokenType.Null) { floor.posBlock = null!; continue; }
+                LayoutJson.Expect(ref reader, JsonTokenType.StartArray);
+                var cells = new List<PosBlock>();
+                while (LayoutJson.NextItem(ref reader)) cells.Add(ReadCell(ref reader));
+                floor.posBlock = cells;
+            }
+            else LayoutJson.SkipValue(ref reader);
+        }
         return floor;
     }
 
     private static PosBlock ReadCell(ref Utf8JsonReader reader)
     {
-        if (reader.TokenType == JsonTokenType.Null) throw new JsonException("a cell is null");
+        LayoutJson.Expect(ref reader, JsonTokenType.StartObject);
         var cell = new PosBlock();
-        LayoutJson.ReadObject(ref reader, ref cell, static (ref Utf8JsonReader r, ref PosBlock c) =>
+        while (LayoutJson.NextProperty(ref reader))
         {
-            if (r.ValueTextEquals("X"u8)) { r.Read(); c.X = LayoutJson.ReadInt(ref r); return true; }
-            if (r.ValueTextEquals("Y"u8)) { r.Read(); c.Y = LayoutJson.ReadInt(ref r); return true; }
-            return false;
-        });
+            if (LayoutJson.Is(ref reader, "X"u8)) cell.X = LayoutJson.ReadInt(ref reader);
+            else if (LayoutJson.Is(ref reader, "Y"u8)) cell.Y = LayoutJson.ReadInt(ref reader);
+            else LayoutJson.SkipValue(ref reader);
+        }
         return cell;
     }
 
@@ -92,27 +109,44 @@ internal sealed class LevelConfigConverter : JsonConverter<LevelConfig>
     {
         if (reader.TokenType == JsonTokenType.Null) return null;
         var table = new LevelConfig();
-        LayoutJson.ReadObject(ref reader, ref table, static (ref Utf8JsonReader r, ref LevelConfig t) =>
+        LayoutJson.Expect(ref reader, JsonTokenType.StartObject);
+        while (LayoutJson.NextProperty(ref reader))
         {
-            if (r.ValueTextEquals("Levels"u8)) { r.Read(); t.Levels = LayoutJson.ReadList(ref r, ReadLevel)!; return true; }
-            return false;
-        });
+            if (LayoutJson.Is(ref reader, "Levels"u8))
+            {
+                reader.Read();
+                if (reader.TokenType == JsonTokenType.Null) { table.Levels = null!; continue; }
+                LayoutJson.Expect(ref reader, JsonTokenType.StartArray);
+                table.Levels = new List<LevelData>();
+                while (LayoutJson.NextItem(ref reader)) table.Levels.Add(ReadLevel(ref reader)!);
+            }
+            else LayoutJson.SkipValue(ref reader);
+        }
         return table;
     }
 
     private static LevelData? ReadLevel(ref Utf8JsonReader reader)
     {
         if (reader.TokenType == JsonTokenType.Null) return null;
+        LayoutJson.Expect(ref reader, JsonTokenType.StartObject);
         var level = new LevelData();
-        LayoutJson.ReadObject(ref reader, ref level, static (ref Utf8JsonReader r, ref LevelData l) =>
+        while (LayoutJson.NextProperty(ref reader))
         {
-            if (r.ValueTextEquals("ID"u8)) { r.Read(); l.ID = LayoutJson.ReadInt(ref r); return true; }
-            if (r.ValueTextEquals("Level"u8)) { r.Read(); l.Level = LayoutJson.ReadInt(ref r); return true; }
-            if (r.ValueTextEquals("TotalNum"u8)) { r.Read(); l.TotalNum = LayoutJson.ReadInt(ref r); return true; }
-            if (r.ValueTextEquals("Blocks"u8)) { r.Read(); l.Blocks = LayoutJson.ReadList(ref r, LayoutJson.ReadInt)!; return true; }
-            if (r.ValueTextEquals("BlockTypeNum"u8)) { r.Read(); l.BlockTypeNum = LayoutJson.ReadInt(ref r); return true; }
-            return false;
-        });
+            if (LayoutJson.Is(ref reader, "ID"u8)) level.ID = LayoutJson.ReadInt(ref reader);
+            else if (LayoutJson.Is(ref reader, "Level"u8)) level.Level = LayoutJson.ReadInt(ref reader);
+            else if (LayoutJson.Is(ref reader, "TotalNum"u8)) level.TotalNum = LayoutJson.ReadInt(ref reader);
+            else if (LayoutJson.Is(ref reader, "BlockTypeNum"u8)) level.BlockTypeNum = LayoutJson.ReadInt(ref reader);
+            else if (LayoutJson.Is(ref reader, "Blocks"u8))
+            {
+                reader.Read();
+                if (reader.TokenType == JsonTokenType.Null) { level.Blocks = null!; continue; }
+                LayoutJson.Expect(ref reader, JsonTokenType.StartArray);
+                var blocks = new List<int>();
+                while (LayoutJson.NextItem(ref reader)) blocks.Add(LayoutJson.Int(ref reader));
+                level.Blocks = blocks;
+            }
+            else LayoutJson.SkipValue(ref reader);
+        }
         return level;
     }
 
@@ -150,40 +184,43 @@ internal sealed class LevelConfigConverter : JsonConverter<LevelConfig>
 
 internal static class LayoutJson
 {
-    public delegate T ItemReader<out T>(ref Utf8JsonReader reader);
-    public delegate bool PropertyReader<T>(ref Utf8JsonReader reader, ref T target);
-
-    /// <summary>Reads an object whose first token is current; <paramref name="property"/> claims the keys it knows.</summary>
-    public static void ReadObject<T>(ref Utf8JsonReader reader, ref T target, PropertyReader<T> property)
+    public static void Expect(ref Utf8JsonReader reader, JsonTokenType type)
     {
-        if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException($"expected an object, found {reader.TokenType}");
-        while (reader.Read())
-        {
-            if (reader.TokenType == JsonTokenType.EndObject) return;
-            if (!property(ref reader, ref target))
-            {
-                reader.Read();
-                reader.Skip();
-            }
-        }
-        throw new JsonException("the object is not closed");
+        if (reader.TokenType != type) throw new JsonException($"expected {type}, found {reader.TokenType}");
     }
 
-    /// <summary>Reads an array whose first token is current; null gives null.</summary>
-    public static List<T>? ReadList<T>(ref Utf8JsonReader reader, ItemReader<T> item)
+    /// <summary>Moves to the next key of the current object; false at its end.</summary>
+    public static bool NextProperty(ref Utf8JsonReader reader)
     {
-        if (reader.TokenType == JsonTokenType.Null) return null;
-        if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException($"expected an array, found {reader.TokenType}");
-        var list = new List<T>();
-        while (reader.Read())
-        {
-            if (reader.TokenType == JsonTokenType.EndArray) return list;
-            list.Add(item(ref reader));
-        }
-        throw new JsonException("the array is not closed");
+        if (!reader.Read()) throw new JsonException("the object is not closed");
+        return reader.TokenType != JsonTokenType.EndObject;
     }
 
+    /// <summary>Moves to the next element of the current array; false at its end.</summary>
+    public static bool NextItem(ref Utf8JsonReader reader)
+    {
+        if (!reader.Read()) throw new JsonException("the array is not closed");
+        return reader.TokenType != JsonTokenType.EndArray;
+    }
+
+    /// <summary>Whether the current key is <paramref name="name"/>, compared exactly.</summary>
+    public static bool Is(ref Utf8JsonReader reader, ReadOnlySpan<byte> name) =>
+        reader.ValueIsEscaped || reader.HasValueSequence ? reader.ValueTextEquals(name) : reader.ValueSpan.SequenceEqual(name);
+
+    public static void SkipValue(ref Utf8JsonReader reader)
+    {
+        reader.Read();
+        reader.Skip();
+    }
+
+    /// <summary>Reads the value of the current key as a whole number.</summary>
     public static int ReadInt(ref Utf8JsonReader reader)
+    {
+        reader.Read();
+        return Int(ref reader);
+    }
+
+    public static int Int(ref Utf8JsonReader reader)
     {
         if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int value))
             throw new JsonException($"expected a whole number, found {reader.TokenType}");

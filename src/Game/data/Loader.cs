@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using GameMain.Scripts.ConfigTable;
@@ -58,24 +57,19 @@ public static class Loader
     /// <summary>Decodes and parses one stored layout table; every failure becomes a <see cref="LevelDataException"/>.</summary>
     private static T DecodeTable<T>(byte[] stored, string resource, JsonTypeInfo<T> type) where T : class
     {
-        byte[] json;
         try
         {
-            json = Util.ByteStringToUtf8(stored);
+            return Util.DecodeStored(stored, json => Parse(json, resource, type, layout: true));
         }
-        catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException)
+        catch (FormatException e)
         {
             throw new LevelDataException(resource, "the text is neither encrypted with the data key nor plain Base64", e);
         }
-        return Parse(json, resource, type, layout: true);
     }
-
-    private static T Parse<T>(string json, string resource, JsonTypeInfo<T> type, bool layout) where T : class =>
-        Parse(System.Text.Encoding.UTF8.GetBytes(json), resource, type, layout);
 
     /// <summary>Loads a plain JSON asset into its record.</summary>
     public static T LoadAsset<T>(IResources resources, string resource, JsonTypeInfo<T> type) where T : class =>
-        Parse(Require(resources, resource), resource, type, layout: false);
+        Parse(System.Text.Encoding.UTF8.GetBytes(Require(resources, resource)), resource, type, layout: false);
 
     private const string Missing = "the resource is missing from the content folder";
 
@@ -85,7 +79,7 @@ public static class Loader
     private static byte[] RequireBytes(IResources resources, string resource) =>
         resources.LoadBytes(resource) ?? throw new LevelDataException(resource, Missing);
 
-    private static T Parse<T>(byte[] json, string resource, JsonTypeInfo<T> type, bool layout) where T : class
+    private static T Parse<T>(ReadOnlySpan<byte> json, string resource, JsonTypeInfo<T> type, bool layout) where T : class
     {
         try
         {

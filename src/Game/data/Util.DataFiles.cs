@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Buffers.Text;
 using System.Security.Cryptography;
 using System.Text;
 using Lantern.Engine;
@@ -11,39 +13,67 @@ namespace GameMain.Scripts;
 public static partial class Util
 {
     /// <summary>The JSON text of a stored table. Text that does not decrypt is read as plain Base64.</summary>
-    public static string ByteStringToString(string str) => Encoding.UTF8.GetString(ByteStringToUtf8(Encoding.UTF8.GetBytes(str)));
+    public static string ByteStringToString(string str) =>
+        DecodeStored(Encoding.UTF8.GetBytes(str), static json => Encoding.UTF8.GetString(json));
+
+    internal delegate T Utf8Reader<out T>(ReadOnlySpan<byte> json);
 
     /// <summary>
-    /// The decoding of <see cref="ByteStringToString"/> from and to UTF-8 bytes: the tables are
-    /// parsed straight from the file's bytes at every scene start, without large intermediate strings.
+    /// The decoding of <see cref="ByteStringToString"/> from the stored bytes, handing the JSON's
+    /// UTF-8 straight to <paramref name="read"/>. The tables are decoded at every scene start, so
+    /// the large intermediate buffers are pooled instead of left to the collector.
     /// </summary>
-    internal static byte[] ByteStringToUtf8(byte[] stored)
+    internal static T DecodeStored<T>(byte[] stored, Utf8Reader<T> read)
     {
         var key = DataKey.Current();
-        byte[] inner;
+        var pool = ArrayPool<byte>.Shared;
+        int decodedMax = Base64.GetMaxDecodedFromUtf8Length(stored.Length);
+        var cipher = pool.Rent(decodedMax);
+        var plain = pool.Rent(decodedMax);
+        var json = pool.Rent(decodedMax);
         try
         {
-            inner = Decrypt(FromBase64Utf8(stored), key);
+            if (!TryDecrypt(stored, key, cipher, plain, out int plainLength))
+            {
+                Runtime.CurrentOrNull?.Services.Log.Error("test");
+                return read(json.AsSpan(0, FromBase64Utf8(stored, json)));
+            }
+            return read(json.AsSpan(0, FromBase64Utf8(plain.AsSpan(0, plainLength), json)));
+        }
+        finally
+        {
+            pool.Return(cipher);
+            pool.Return(plain);
+            pool.Return(json);
+        }
+    }
+
+    // The steps that fall back: bad Base64, a partial block, bad padding.
+    private static bool TryDecrypt(ReadOnlySpan<byte> stored, byte[] key, byte[] cipher, byte[] plain, out int written)
+    {
+        written = 0;
+        try
+        {
+            int length = FromBase64Utf8(stored, cipher);
+            using var aes = Aes.Create();
+            aes.Key = key;
+            return aes.TryDecryptCbc(cipher.AsSpan(0, length), key, plain, out written, PaddingMode.PKCS7);
         }
         catch (Exception e) when (e is FormatException or CryptographicException)
         {
-            Runtime.CurrentOrNull?.Services.Log.Error("test");
-            return FromBase64Utf8(stored);
+            return false;
         }
-        return FromBase64Utf8(inner);
     }
 
-    // Base64 held as UTF-8 bytes. The fast path takes clean text; anything else (line breaks, a
-    // byte-order mark, stray characters) goes through the text decoder, which skips white space
-    // and names what is wrong.
-    private static byte[] FromBase64Utf8(byte[] base64)
+    // Base64 held as UTF-8 bytes, decoded into output (room for the longest result); returns the
+    // length. Clean text takes the fast path; anything else (line breaks, a byte-order mark, stray
+    // characters) goes through the text decoder, which skips white space and names what is wrong.
+    private static int FromBase64Utf8(ReadOnlySpan<byte> base64, Span<byte> output)
     {
-        var output = new byte[System.Buffers.Text.Base64.GetMaxDecodedFromUtf8Length(base64.Length)];
-        var status = System.Buffers.Text.Base64.DecodeFromUtf8(base64, output, out _, out int written);
-        if (status != System.Buffers.OperationStatus.Done)
-            return Convert.FromBase64String(Encoding.UTF8.GetString(base64).TrimStart('\uFEFF'));
-        Array.Resize(ref output, written);
-        return output;
+        if (Base64.DecodeFromUtf8(base64, output, out _, out int written) == OperationStatus.Done) return written;
+        var bytes = Convert.FromBase64String(Encoding.UTF8.GetString(base64).TrimStart('\uFEFF'));
+        bytes.CopyTo(output);
+        return bytes.Length;
     }
 
     /// <summary>Decrypts stored text; on bad Base64, a partial block or bad padding logs "test" and returns the argument.</summary>

@@ -1,0 +1,24 @@
+using Lantern.Engine;
+using Lantern.Platform;
+
+namespace GameMain.Scripts;
+
+/// <summary>
+/// The ad mediation SDK key of this deployment: "Settings/Mediation" in the shipped content, or the
+/// environment override. Kept wrapped so it never prints; hand it to the SDK with Reveal().
+/// </summary>
+public static class MediationSettings
+{
+    public const string ResourceName = "Settings/Mediation";
+    public const string SdkKeyOverride = "LANTERN_TILES_MEDIATION_SDK_KEY";
+    public const int SdkKeyLength = 86;
+
+    public static SecretText LoadSdkKey(IResources? resources)
+    {
+        var s = BuildSettings.Load(resources, ResourceName);
+        var key = s.Secret("sdkKey", SdkKeyOverride);
+        s.Require(key.Length == SdkKeyLength && key.Reveal().All(c => char.IsAsciiLetterOrDigit(c) || c == '_'),
+            "sdkKey", $"{SdkKeyLength} letters, digits and underscores");
+        return key;
+    }
+}
