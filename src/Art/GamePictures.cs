@@ -18,6 +18,7 @@ public static class GamePictures
         Wallpapers.WallpaperPictures.Register(library);
         TileFaces.Register(library);
         RewardScreenPictures.Register(library);
+        AppIconPicture.Register(library);
         return library;
     }
 }

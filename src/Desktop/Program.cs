@@ -106,6 +106,7 @@ public static class Program
         using var text = SkiaTextRasterizer.FromFolder(Path.Combine(FolderResources.LocateContent(), "fonts"));
         using var host = OpenWindow(o, pictures, text, sprites);
         if (host == null) return 1;
+        host.SetIcon(sprites.Get(Lantern.Art.UiKit.AppIconPicture.Name));
         var runtime = host.Runtime;
         SceneSetup.RegisterAll(runtime.Scenes);
         SceneSetup.OpenFirst(runtime.Scenes, o);

@@ -70,9 +70,15 @@ public static partial class CrashSoak
                 onDisk = found;
             }
             watch.Stop();
+            // Each start clears what earlier kills left, so only the last kill's (one per file) may remain.
             int leftovers = Directory.EnumerateFiles(dataDir, ".*.tmp").Count();
+            if (failures == 0 && leftovers > 2)
+            {
+                failures++;
+                Console.WriteLine($"  FAILED: {leftovers} temp files of killed writes pile up in the data folder");
+            }
             Console.WriteLine($"crash: seed {seed}, {done} of {kills} kills in {watch.Elapsed.TotalSeconds:0.0} s; saves per run {(done == 0 ? 0 : minSaves)}..{maxSaves}, " +
-                              $"{totalSaves} in all; last on disk coins={onDisk?.Coins} {CounterKey}={onDisk?.Counter}; half-written temp files left {leftovers}");
+                              $"{totalSaves} in all; last on disk coins={onDisk?.Coins} {CounterKey}={onDisk?.Counter}; temp files of killed writes left {leftovers}");
             Console.WriteLine(failures == 0
                 ? "  after every kill both files read and held the last value saved before it"
                 : $"  FAILED (replay: dotnet run --project tools/Soak -c Release -- crash --kills {kills} --seed {seed})");

@@ -62,7 +62,8 @@ public sealed class Monkey
                     _events++;
                     NextEvent();
                 }
-                Quiet(_rng.Next(30, 200));
+                // Half a second to a few seconds of game clock: flights land, panels settle, timers run.
+                Frames(_rng.Next(30, 200));
                 if (_failure == null) UnstickIfNeeded();
             }
         }
@@ -189,8 +190,6 @@ public sealed class Monkey
     }
 
     // ---- frames and checks ----------------------------------------------------------------
-
-    private void Quiet(int frames) => Frames(frames);
 
     private void Frames(int count)
     {
