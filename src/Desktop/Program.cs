@@ -70,6 +70,7 @@ public static class Program
         using var host = new HeadlessHost(HostOptionsFor(o), logSink: ConsoleLog);
         var runtime = host.Runtime;
         SceneSetup.RegisterAll(runtime.Scenes);
+        SceneSetup.AddDeveloperTools(runtime.Scenes, o);
         SceneSetup.OpenFirst(runtime.Scenes, o);
         string saveFile = runtime.Services.Data.File(SaveData.FileName);
         using var runner = script == null ? null : new ScriptRunner(script, runtime, HeadlessScreenshot, saveFile);
@@ -107,6 +108,7 @@ public static class Program
         if (host == null) return 1;
         var runtime = host.Runtime;
         SceneSetup.RegisterAll(runtime.Scenes);
+        SceneSetup.AddDeveloperTools(runtime.Scenes, o);
         SceneSetup.OpenFirst(runtime.Scenes, o);
         string saveFile = runtime.Services.Data.File(SaveData.FileName);
         using var runner = script == null ? null : new ScriptRunner(script, runtime, host.Screenshot, saveFile);
