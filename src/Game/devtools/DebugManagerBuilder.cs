@@ -91,9 +91,18 @@ public static class DebugManagerBuilder
         Ui.Stack(buttons, Theme.Space.Small, vertical: false);
         y += Theme.MinButtonHeight + 12;
 
-        var reward = Cell(panel, "Reward", "Test reward", CardPadding, y, CardWidth - 2 * CardPadding, Value);
+        var last = Ui.Group(panel, "LevelFile", Vector2.One);
+        Place(last, 0, y, CardWidth, Theme.MinButtonHeight);
+        float wide = width + 2 * Theme.Space.Medium + 16;
+        var levelFile = Ui.Button(last, "Level file", ButtonStyle.Secondary, new Vector2(wide, Theme.MinButtonHeight), "CreatJson");
+        levelFile.Node.Place(Anchor.Left, levelFile.Node.Size, new Vector2(CardPadding, 0), Anchor.Left);
+        y += Theme.MinButtonHeight + CardPadding;
+
+        // The reward label sits beside the level-file button, after the timers in the card's order.
+        float rewardX = CardPadding + wide + Theme.Space.Medium;
+        var reward = Cell(panel, "Reward", "Test reward", rewardX, y - CardPadding - (Theme.MinButtonHeight + Row) / 2 - 6,
+            CardWidth - rewardX - CardPadding, Value);
         reward.Color = DebugManager.RewardRestColor;
-        y += Row + CardPadding;
 
         panel.Place(Anchor.TopLeft, new Vector2(CardWidth, y), new Vector2(Edge, -(StripHeight + 12)), Anchor.TopLeft);
         panel.SetActive(false);
@@ -101,7 +110,15 @@ public static class DebugManagerBuilder
         force.OnClick.AddListener(() => Clicked(() => DebugManager.instance?.Test()));
         test.OnClick.AddListener(() => Clicked(() => DebugManager.instance?.ShowReward()));
         fpsSwitch.OnClick.AddListener(() => Clicked(() => DebugManager.instance?.OnClickFps()));
+        levelFile.OnClick.AddListener(() => Clicked(() => WriteLevelFile(root)));
         return (panel, provider, reward);
+    }
+
+    // The level-progress file is written by a fresh writer each time, replacing the older file.
+    private static void WriteLevelFile(Node root)
+    {
+        root.Find(nameof(CreatJson))?.Destroy();
+        new Node(nameof(CreatJson), root).AddComponent<CreatJson>();
     }
 
     private static void TimerRow(Node timers, int row, string caption, string timeName, string? cdName)
