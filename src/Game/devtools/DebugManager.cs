@@ -69,7 +69,7 @@ public sealed class DebugManager : Component, IAdsDebugView
     protected override void Start()
     {
         if (debugBuild) button?.SetActive(true);
-        timeQueue = new Queue<float>();
+        timeQueue ??= new Queue<float>();
         var labels = Node.Children.Count > 0 && Node.Children[0].Children.Count > 2 ? Node.Children[0].Children[2] : null;
         afkTimeText = FindLabel(labels, "AfkTime");
         afkCdText = FindLabel(labels, "AfkCd");
