@@ -40,7 +40,8 @@ public sealed record LaunchOptions
           --screenshot FILE   save a PNG of the last frame (window only)
           --dump FILE         write the scene tree, save and preferences as JSON at the end
           --showcase          open the engine showcase instead of the game
-          --debug             show the log on the console
+          --debug             show the log on the console and offer the developer
+                              overlay (F3)
           --uncapped          do not cap the frame rate (for measuring)
           -h, --help          show this text
         """;

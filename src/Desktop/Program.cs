@@ -70,6 +70,7 @@ public static class Program
         using var host = new HeadlessHost(HostOptionsFor(o), logSink: ConsoleLog);
         var runtime = host.Runtime;
         SceneSetup.RegisterAll(runtime.Scenes);
+        SceneSetup.AddDeveloperTools(runtime.Scenes, o);
         SceneSetup.OpenFirst(runtime.Scenes, o);
         if (o.SoakSaves) SaveSoak.Attach(runtime);
         string saveFile = runtime.Services.Data.File(SaveData.FileName);
@@ -109,6 +110,7 @@ public static class Program
         host.SetIcon(sprites.Get(Lantern.Art.UiKit.AppIconPicture.Name));
         var runtime = host.Runtime;
         SceneSetup.RegisterAll(runtime.Scenes);
+        SceneSetup.AddDeveloperTools(runtime.Scenes, o);
         SceneSetup.OpenFirst(runtime.Scenes, o);
         string saveFile = runtime.Services.Data.File(SaveData.FileName);
         using var runner = script == null ? null : new ScriptRunner(script, runtime, host.Screenshot, saveFile);
