@@ -26,7 +26,10 @@ public sealed class PurchasePanelTests
     {
         var (rig, panel) = Open(new UserData { Coins = 250, BackItem = 0 });
         using var _ = rig;
-        var hud = BattlePanel.Build(rig.Root, new Node("Wallpaper", rig.Root).AddComponent<Image>(), new Node("ExtraSlot", rig.Root)).goBackItem;
+        // The HUD as the battle scene builds it; the hand's locked last place is a picture.
+        var extraSlot = new Node("ExtraSlot", rig.Root);
+        extraSlot.AddComponent<Image>();
+        var hud = BattlePanel.Build(rig.Root, new Node("Wallpaper", rig.Root).AddComponent<Image>(), extraSlot).goBackItem;
         rig.Links.Hud = t => t == Item.ItemType.GoBack ? hud : null;
 
         panel.Init(Item.ItemType.GoBack);

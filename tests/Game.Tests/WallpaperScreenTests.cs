@@ -153,10 +153,9 @@ public sealed class WallpaperScreenTests
         game.Host.RunSeconds(1f);
         var offered = Global.Object.wallpaperSystem!.RandomWallpaperIndex;
         // The battle asks the ad service itself.
-        var ads = new Node("Ads", game.Host.Runtime.Scenes.Persistent).AddComponent<FakeAds>();
-        ads.Ready = true;
+        game.Ads.Ready = true;
         Global.Object.battle.TryWallpaper(null);
-        ads.Earn();
+        game.Ads.Earn();
         game.Host.Frames(2);
         Assert.Equal(PrefabMap.WallpaperName(offered), Global.Object.battle.battlePanel.wallpaper.Sprite?.Name);
         Assert.True(Global.BattleData.isTryWallpaper);

@@ -166,6 +166,6 @@ public partial class RewardPopup : Component
 
     private void Close() => Node.Destroy();
 
-    // The wheel's panel lives with the rewards screens; until it does, it is known by its name.
+    // Wheel prizes are winnings, not purchases: they leave the next booster price alone.
     private static bool IsLuckyWheel(Panel? panel) => panel is GameMain.Scripts.UI.TurntableMenu;
 }
