@@ -110,7 +110,7 @@ public sealed class WallpaperScreenTests
 
         game.Ads.Ready = true;
         Tap(game, Item(shop, 4));
-        Assert.Equal(AdRewardType.GetWallpaper, game.Ads.Rewarded.Single().Type);
+        Assert.Equal(BaseAdsManager.RewardType.GetWallpaper, game.Ads.Rewarded.Single().Type);
         Assert.False(Global.Object.wallpaperSystem!.IsOwner(4));
         game.Ads.PayLast();
         Assert.True(Global.Object.wallpaperSystem.IsOwner(4));

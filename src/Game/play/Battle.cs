@@ -32,6 +32,8 @@ public sealed class Battle : Component
 
     protected override void Start()
     {
+        // The banner belongs to the home screen, never to play.
+        BaseAdsManager.INSTANCE?.HideBanner();
         int level = Global.BattleData.openLevel;
         try
         {
@@ -75,12 +77,12 @@ public sealed class Battle : Component
     /// </summary>
     public void TryWallpaper(Panel? panel)
     {
-        if (!AdSeam.RewardedAdsIsReady())
+        if (BaseAdsManager.INSTANCE?.RewardedAdsIsReady() != true)
         {
             NoticeSeam.AdsTip(Node);
             return;
         }
-        AdSeam.ShowRewardAds(AdRewardType.UnlockSkin, () =>
+        BaseAdsManager.INSTANCE?.ShowRewardAds(BaseAdsManager.RewardType.UnlockSkin, () =>
         {
             var wallpapers = Global.Object.wallpaperSystem;
             if (wallpapers == null) return;
