@@ -26,7 +26,7 @@ public sealed class GameHost : IDisposable
 
     public HeadlessHost Host { get; private set; }
     public string DataDir { get; }
-    public FakeAds Ads { get; private set; } = new();
+    public FakeAds Ads { get; private set; } = null!;
     public int WheelOpenings { get; private set; }
     public Runtime Runtime => Host.Runtime;
     public Node Root => Runtime.Scenes.Active!.Root;

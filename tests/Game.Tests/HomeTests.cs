@@ -155,5 +155,37 @@ public sealed class HomeTests
         Assert.Equal("th", game.Runtime.Services.Localization.SelectedLocale);
         Assert.Equal("th", game.Runtime.Services.Preferences.GetString(PrefKeys.Language, ""));
         Assert.Equal("ไทย", game.Main.homePage.languageCaption.Content);
+        // The screens follow at once.
+        Assert.Equal("ร้านค้า", game.Find("Home/Shopbtn/Caption").GetComponent<Lantern.Engine.UI.Text>()!.Content);
+        Assert.Equal("ด่าน 1", game.Main.homePage.playCaption.Content);
+        game.Main.chooseMenu.Show();
+        Assert.Equal("ด่าน 1", game.Main.chooseMenu.LevelNum.Content);
+    }
+
+    [Fact]
+    public void Escape_closes_the_top_most_popup_first_then_the_drawer()
+    {
+        using var game = new GameHost();
+        game.LaunchToHome();
+        var main = game.Main;
+        game.Click("Home/Settingbtn");
+        game.Click("Home/Levelbtn");
+        LevelManager.OpenMenu(null, 1);
+        game.Host.Frames(2);
+
+        void Escape()
+        {
+            game.Runtime.Input.KeyDown(Lantern.Engine.Input.Key.Escape);
+            game.Runtime.Input.KeyUp(Lantern.Engine.Input.Key.Escape);
+            game.Host.Frames(2);
+        }
+        Escape();
+        Assert.False(main.chooseMenu.Node.ActiveSelf);
+        Assert.True(main.levelMenu.Node.ActiveSelf);
+        Escape();
+        Assert.False(main.levelMenu.Node.ActiveSelf);
+        Assert.True(main.homePage._settingShow);
+        Escape();
+        Assert.False(main.homePage._settingShow);
     }
 }

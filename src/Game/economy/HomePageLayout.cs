@@ -71,7 +71,7 @@ public static class HomePageLayout
         dot.SetSiblingIndex(1);
     }
 
-    /// <summary>A round door button with its caption underneath: disc (child 0), then caption.</summary>
+    /// <summary>A round door button with its caption (a screen text id) underneath: disc (child 0), then caption.</summary>
     private static Button Door(Node parent, string name, string sprite, string caption, Vector2 centre, out Image icon)
     {
         var node = new Node(name, parent);
@@ -85,7 +85,7 @@ public static class HomePageLayout
         discImage.CornerRadius = DoorDisc / 2;
         discImage.RaycastTarget = false;
         icon = Ui.Icon(disc, sprite, new Vector2(DoorDisc - 44, DoorDisc - 44));
-        var label = Ui.Label(node, caption, new Vector2(DoorSize.X + 40, 64), Theme.Type.Number.WithSize(40), "Caption");
+        var label = ScreenText.Bind(Ui.Label(node, caption, new Vector2(DoorSize.X + 40, 64), Theme.Type.Number.WithSize(40), "Caption"), caption);
         label.Node.At(Anchor.Bottom);
         label.Wrap = false;
         var button = node.AddComponent<Button>();
