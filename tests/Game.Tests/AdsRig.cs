@@ -2,35 +2,44 @@ using System.Text.Json;
 using Lantern.Engine;
 using Lantern.Engine.Hosting;
 using Lantern.Platform.Ads;
+using Lantern.Platform.Analytics;
+using AdFormat = Lantern.Platform.Analytics.AdFormat;
 using Vesk;
 
 namespace LanternTiles.Game.Tests;
 
 /// <summary>Analytics as the ad service sees it: remote values set by the test, events recorded.</summary>
-public sealed class FakeAdsAnalytics : IAdsAnalytics
+public sealed class FakeAdsAnalytics : IAnalyticsSdk
 {
     public Dictionary<string, string> Remote { get; } = new();
     public List<(string Key, string Default)> Asked { get; } = new();
-    public List<(GAAdAction Action, GAAdType Type, string Sdk, string Placement)> AdEvents { get; } = new();
+    public List<(AdAction Action, AdFormat Type, string Sdk, string Placement)> AdEvents { get; } = new();
     public int Initialised { get; private set; }
-    public LocalAdNetwork? Impressions { get; private set; }
+    public IAdImpressionReports? Impressions { get; private set; }
 
-    public event Action? RemoteConfigsUpdated;
+    public bool IsInitialised => Initialised > 0;
+    public Signal RemoteValuesChanged { get; } = new();
 
-    public void Initialize() => Initialised++;
+    public void Initialise() => Initialised++;
+    public void StartPlayTracking() { }
+    public void Design(string eventId) { }
+    public void Design(string eventId, double value) { }
+    public void Progression(ProgressionStatus status, string progressionId) { }
+    public void Progression(ProgressionStatus status, string progressionId, string fieldName, int score) { }
+    public void Resource(ResourceFlow flow, string currencyOrItem, double amount, string itemType, string itemId) { }
 
-    public string GetRemoteConfigsValueAsString(string key, string defaultValue)
+    public string RemoteValue(string key, string defaultText)
     {
-        Asked.Add((key, defaultValue));
-        return Remote.GetValueOrDefault(key, defaultValue);
+        Asked.Add((key, defaultText));
+        return Remote.GetValueOrDefault(key, defaultText);
     }
 
-    public void NewAdEvent(GAAdAction action, GAAdType type, string sdkName, string placement) =>
-        AdEvents.Add((action, type, sdkName, placement));
+    public void Ad(AdAction action, AdFormat format, string sdkName, string placement) =>
+        AdEvents.Add((action, format, sdkName, placement));
 
-    public void SubscribeImpressions(LocalAdNetwork network) => Impressions = network;
+    public void ForwardImpressions(IAdImpressionReports source) => Impressions = source;
 
-    public void Publish() => RemoteConfigsUpdated?.Invoke();
+    public void Publish() => RemoteValuesChanged.Invoke();
 }
 
 /// <summary>
@@ -46,6 +55,14 @@ public sealed class AdsRig : IDisposable
         InterstitialCloseAfterSeconds = 5, RewardedSeconds = 15, AppOpenCloseAfterSeconds = 3, BannerRefreshSeconds = 30,
     };
 
+    /// <summary>A settings asset with ad unit ids for every format, changed by <paramref name="tweak"/>.</summary>
+    public static AdsInfoSetting Setting(Action<AdsInfoSetting>? tweak = null)
+    {
+        var s = new AdsInfoSetting { bannerId = "test-banner", interstitialId = "test-inter", rewardId = "test-reward", appOpenId = "test-open" };
+        tweak?.Invoke(s);
+        return s;
+    }
+
     public AdsRig(AdsInfoSetting? setting = null, AdNetworkSettings? network = null, Action<IPreferences>? prefs = null, bool create = true)
     {
         ResetStatics();
@@ -55,7 +72,7 @@ public sealed class AdsRig : IDisposable
         Directory.CreateDirectory(Path.Combine(ContentDir, "Settings"));
         if (setting != null)
             File.WriteAllText(Path.Combine(ContentDir, "Vesk", "AdsSetting.json"), JsonSerializer.Serialize(setting, new JsonSerializerOptions { IncludeFields = true }));
-        File.WriteAllText(Path.Combine(ContentDir, "Settings", "MediationSdkKey.txt"), new string('k', 86));
+        File.WriteAllText(Path.Combine(ContentDir, "Settings", "Mediation.json"), "{\"sdkKey\": \"" + new string('k', 86) + "\"}");
 
         Host = new HeadlessHost(new HostOptions { DataDir = DataDir, ContentDir = ContentDir, Lang = "en", Debug = true },
             logSink: (_, m) => { lock (Log) Log.Add(m); });
@@ -83,9 +100,11 @@ public sealed class AdsRig : IDisposable
         return Ads;
     }
 
-    /// <summary>Runs until the SDK is up and the first ads have loaded.</summary>
+    /// <summary>Start-up moves on at once (closing the app-open window), then runs until the SDK is up and the first ads have loaded.</summary>
     public AdsRig Ready()
     {
+        Host.Frame();
+        Ads.NotShowOpenAd();
         Host.RunSeconds(2);
         return this;
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using GameMain.Scripts;
 using Lantern.Engine;
+using Lantern.Platform.Analytics;
 using Vesk;
 
 /// <summary>
@@ -46,7 +47,7 @@ public abstract class BaseAdsManager : Component
     public static BaseAdsManager? INSTANCE;
 
     /// <summary>The analytics SDK: events, remote configuration. Set by whoever creates the service.</summary>
-    public static IAdsAnalytics? Analytics;
+    public static IAnalyticsSdk? Analytics;
 
     /// <summary>The testers' timer panel while it is open; skipped when null.</summary>
     public static IAdsDebugView? DebugView;
@@ -92,8 +93,8 @@ public abstract class BaseAdsManager : Component
 
         if (Analytics != null)
         {
-            Analytics.Initialize();
-            Analytics.RemoteConfigsUpdated += MyOnRemoteConfigsUpdateFunction;
+            Analytics.Initialise();
+            Analytics.RemoteValuesChanged.AddListener(MyOnRemoteConfigsUpdateFunction);
         }
         MyOnRemoteConfigsUpdateFunction();
 
@@ -117,7 +118,7 @@ public abstract class BaseAdsManager : Component
 
     protected override void OnDestroy()
     {
-        if (Analytics != null) Analytics.RemoteConfigsUpdated -= MyOnRemoteConfigsUpdateFunction;
+        Analytics?.RemoteValuesChanged.RemoveListener(MyOnRemoteConfigsUpdateFunction);
         if (INSTANCE == this) INSTANCE = null;
     }
 
@@ -204,7 +205,7 @@ public abstract class BaseAdsManager : Component
     }
 
     private static string Remote(string key, string defaultText) =>
-        Analytics?.GetRemoteConfigsValueAsString(key, defaultText) ?? defaultText;
+        Analytics?.RemoteValue(key, defaultText) ?? defaultText;
 
     // A value that is not a usable number keeps the tuning in force.
     private static void Rejected(string key, string text) =>

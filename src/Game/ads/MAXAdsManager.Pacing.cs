@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Lantern.Engine;
 using Lantern.Engine.UI;
+using Lantern.Platform.Analytics;
 
 public sealed partial class MAXAdsManager
 {
@@ -125,7 +126,7 @@ public sealed partial class MAXAdsManager
             if (AdsInfoSetting.preinstalled && !Gate(AdsInfoSetting.appOpenAdsStartLevel)) return;
             Sdk.ShowAppOpenAd(openScreenAppId);
             _loopInterstitialTimer = 0f;
-            AdEvent(GAAdAction.Show, GAAdType.Interstitial, OpenAppPlacement);
+            AdEvent(AdAction.Show, AdFormat.Interstitial, OpenAppPlacement);
         }
         NotShowOpenAd();
     }
@@ -148,6 +149,9 @@ public sealed partial class MAXAdsManager
         _foregroundHooked = true;
         App.Runtime.FocusChanged.AddListener(OnFocusChanged);
         App.Runtime.PauseChanged.AddListener(OnMinimisedChanged);
+        // A desktop game is often closed without going to the background first: keep the play time then too.
+        App.Runtime.Quitting.AddListener(Pause);
+        App.Scenes.SceneLoaded += OnAnySceneLoaded;
     }
 
     private void UnhookForeground()
@@ -156,6 +160,7 @@ public sealed partial class MAXAdsManager
         _foregroundHooked = false;
         runtime.FocusChanged.RemoveListener(OnFocusChanged);
         runtime.PauseChanged.RemoveListener(OnMinimisedChanged);
+        runtime.Quitting.RemoveListener(Pause);
     }
 
     // On a desktop, losing the window's focus or minimising it is going to the background;

@@ -1,6 +1,9 @@
 using GameMain.Scripts;
 using Lantern.Engine;
+using Lantern.Platform;
 using Lantern.Platform.Ads;
+using Lantern.Platform.Analytics;
+using AdFormat = Lantern.Platform.Analytics.AdFormat;
 
 /// <summary>
 /// The ad service over the mediation SDK: consent, ad unit ids, loading with retries, the SDK's
@@ -15,7 +18,7 @@ public sealed partial class MAXAdsManager : BaseAdsManager
     /// <summary>Width of the banner on a landscape screen.</summary>
     public const float LandscapeBannerWidth = 640f;
 
-    public string SDK_KEY_STR = MediationSdkKey.Current();
+    public SecretText SDK_KEY_STR = LoadSdkKey();
     public string openScreenAppId = "";
     public string interstitialAdsAppId = "";
     public string bannerAppid = "";
@@ -30,7 +33,7 @@ public sealed partial class MAXAdsManager : BaseAdsManager
     /// <paramref name="analytics"/> for events and remote tuning. A second call while one lives
     /// returns that one (the new object removes itself).
     /// </summary>
-    public static BaseAdsManager Create(Node parent, LocalAdNetwork sdk, IAdsAnalytics? analytics)
+    public static BaseAdsManager Create(Node parent, LocalAdNetwork sdk, IAnalyticsSdk? analytics)
     {
         if (!IsAlive(INSTANCE)) Analytics = analytics;
         var node = new Node(nameof(MAXAdsManager), parent);
@@ -42,11 +45,71 @@ public sealed partial class MAXAdsManager : BaseAdsManager
         return INSTANCE!;
     }
 
+    /// <summary>The service of the running game, over its phone SDK stand-ins, kept under the persistent root.</summary>
+    public static BaseAdsManager Create()
+    {
+        var sdks = PhoneSdks.Current;
+        return Create(App.Scenes.Persistent, sdks.Ads, sdks.Analytics);
+    }
+
     public LocalAdNetwork Sdk => _sdk;
+
+    // A build without a usable key runs without ads rather than failing to start.
+    private static SecretText LoadSdkKey()
+    {
+        try
+        {
+            return MediationSettings.LoadSdkKey(App.Resources);
+        }
+        catch (ConfigDataException e)
+        {
+            App.Log.Error("The mediation SDK key is not set: " + e.Message);
+            return new SecretText("");
+        }
+    }
 
     public override string GaSdkName() => "applovin";
 
     public override void InitSDK()
+    {
+        ApplyConsent();
+        SetAdsId();
+        if (_sdk.IsInitialized || _subscribedInit) return;
+        _subscribedInit = true;
+        _sdk.SdkInitialized += OnSdkInitialized;
+        _sdk.SetSdkKey(SDK_KEY_STR.Reveal());
+        _sdk.InitializeSdk();
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        Analytics?.ForwardImpressions(_sdk);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        ProcessLoopInterstitial();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_sceneHooked) App.Scenes.SceneLoaded -= OnSceneLoaded;
+        App.Scenes.SceneLoaded -= OnAnySceneLoaded;
+        UnhookForeground();
+        base.OnDestroy();
+    }
+
+    public override void ShowInterstitial() => _sdk.ShowInterstitial(interstitialAdsAppId);
+
+    public override bool RewardedAdsIsReady()
+    {
+        App.Log.Info("Reward PlacementId:" + rewardedAppId);
+        return _sdk.IsRewardedAdReady(rewardedAppId);
+    }
+
+    private void ApplyConsent()
     {
         int consent = App.Prefs.GetInt(PrefKeys.Consent, 0);
         if (consent == 1)
@@ -59,40 +122,11 @@ public sealed partial class MAXAdsManager : BaseAdsManager
             // A player never asked counts as consenting; only an explicit "no" withholds it.
             _sdk.SetHasUserConsent(consent != 2);
         }
-        SetAdsId();
-        if (_sdk.IsInitialized || _subscribedInit) return;
-        _subscribedInit = true;
-        _sdk.SdkInitialized += OnSdkInitialized;
-        _sdk.SetSdkKey(SDK_KEY_STR);
-        _sdk.InitializeSdk();
     }
 
-    protected override void Start()
-    {
-        base.Start();
-        Analytics?.SubscribeImpressions(_sdk);
-    }
-
-    protected override void Update()
-    {
-        base.Update();
-        ProcessLoopInterstitial();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_sceneHooked) App.Scenes.SceneLoaded -= OnSceneLoaded;
-        UnhookForeground();
-        base.OnDestroy();
-    }
-
-    public override void ShowInterstitial() => _sdk.ShowInterstitial(interstitialAdsAppId);
-
-    public override bool RewardedAdsIsReady()
-    {
-        App.Log.Info("Reward PlacementId:" + rewardedAppId);
-        return _sdk.IsRewardedAdReady(rewardedAppId);
-    }
+    // The consent dialog is answered after the service has started: the answer must hold from the
+    // next scene on, not only from the next launch.
+    private void OnAnySceneLoaded(Scene scene) => ApplyConsent();
 
     private void SetAdsId()
     {
@@ -126,7 +160,7 @@ public sealed partial class MAXAdsManager : BaseAdsManager
     private void OnAppOpenLoadedEvent(AdInfo info) => ShowAdIfReady();
 
     private void OnAppOpenLoadFailedEvent(string adUnitId, AdError error) =>
-        AdEvent(GAAdAction.FailedShow, GAAdType.Interstitial, OpenAppPlacement);
+        AdEvent(AdAction.FailedShow, AdFormat.Interstitial, OpenAppPlacement);
 
     private void OnAppOpenDisplayedEvent(AdInfo info) => StopTime();
 
@@ -161,23 +195,23 @@ public sealed partial class MAXAdsManager : BaseAdsManager
     {
         App.Log.Info("加载插页广告失败" + error.Message);
         retryAttempt++;
-        AdEvent(GAAdAction.FailedShow, GAAdType.Interstitial, InterstitialPlacement);
+        AdEvent(AdAction.FailedShow, AdFormat.Interstitial, InterstitialPlacement);
         Invoke(LoadInterstitial, RetryDelay(retryAttempt));
     }
 
     private void OnInterstitialDisplayedEvent(AdInfo info)
     {
         StopTime();
-        AdEvent(GAAdAction.Show, GAAdType.Interstitial, InterstitialPlacement);
+        AdEvent(AdAction.Show, AdFormat.Interstitial, InterstitialPlacement);
     }
 
     private void OnInterstitialClickedEvent(AdInfo info) =>
-        AdEvent(GAAdAction.Clicked, GAAdType.Interstitial, InterstitialPlacement);
+        AdEvent(AdAction.Clicked, AdFormat.Interstitial, InterstitialPlacement);
 
     private void OnInterstitialDisplayFailedEvent(string adUnitId, AdError error)
     {
         App.Log.Info("播放插页广告失败" + error.Code);
-        AdEvent(GAAdAction.FailedShow, GAAdType.Interstitial, InterstitialPlacement);
+        AdEvent(AdAction.FailedShow, AdFormat.Interstitial, InterstitialPlacement);
         LoadInterstitial();
     }
 
@@ -220,17 +254,17 @@ public sealed partial class MAXAdsManager : BaseAdsManager
     private void OnRewardedAdDisplayedEvent(AdInfo info)
     {
         StopTime();
-        AdEvent(GAAdAction.Show, GAAdType.RewardedVideo, GetGAPlacementByRewardType());
+        AdEvent(AdAction.Show, AdFormat.RewardedVideo, GetGAPlacementByRewardType());
     }
 
     private void OnRewardedAdFailedToDisplayEvent(string adUnitId, AdError error)
     {
-        AdEvent(GAAdAction.FailedShow, GAAdType.RewardedVideo, GetGAPlacementByRewardType());
+        AdEvent(AdAction.FailedShow, AdFormat.RewardedVideo, GetGAPlacementByRewardType());
         LoadRewardedAd();
     }
 
     private void OnRewardedAdClickedEvent(AdInfo info) =>
-        AdEvent(GAAdAction.Clicked, GAAdType.RewardedVideo, GetGAPlacementByRewardType());
+        AdEvent(AdAction.Clicked, AdFormat.RewardedVideo, GetGAPlacementByRewardType());
 
     private void OnRewardedAdHiddenEvent(AdInfo info)
     {
@@ -277,15 +311,15 @@ public sealed partial class MAXAdsManager : BaseAdsManager
         App.Log.Info("Show Banner Success!");
     }
 
-    private void OnBannerAdLoadedEvent(AdInfo info) => AdEvent(GAAdAction.Show, GAAdType.Banner, BannerPlacement);
+    private void OnBannerAdLoadedEvent(AdInfo info) => AdEvent(AdAction.Show, AdFormat.Banner, BannerPlacement);
 
     private void OnBannerAdLoadFailedEvent(string adUnitId, AdError error)
     {
-        AdEvent(GAAdAction.FailedShow, GAAdType.Banner, BannerPlacement);
+        AdEvent(AdAction.FailedShow, AdFormat.Banner, BannerPlacement);
         App.Log.Info("Load Banner Failed! " + adUnitId);
     }
 
-    private void OnBannerAdClickedEvent(AdInfo info) => AdEvent(GAAdAction.Clicked, GAAdType.Banner, BannerPlacement);
+    private void OnBannerAdClickedEvent(AdInfo info) => AdEvent(AdAction.Clicked, AdFormat.Banner, BannerPlacement);
 
     private void OnBannerAdRevenuePaidEvent(AdInfo info) => DebugView?.SetBannerTime();
 
@@ -293,6 +327,6 @@ public sealed partial class MAXAdsManager : BaseAdsManager
 
     private void OnBannerAdCollapsedEvent(AdInfo info) { }
 
-    private void AdEvent(GAAdAction action, GAAdType type, string placement) =>
-        Analytics?.NewAdEvent(action, type, GaSdkName(), placement);
+    private void AdEvent(AdAction action, AdFormat type, string placement) =>
+        Analytics?.Ad(action, type, GaSdkName(), placement);
 }

@@ -67,7 +67,7 @@ public sealed partial class LocalAdNetwork
         if (view.Info == null || view.Counted) return;
         view.Counted = true;
         BannerRevenuePaid?.Invoke(view.Info);
-        ImpressionRevenuePaid?.Invoke(view.Info);
+        Impression(view.Info);
     }
 
     internal void BannerTapped(BannerView view)

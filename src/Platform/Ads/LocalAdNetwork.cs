@@ -1,4 +1,5 @@
 using Lantern.Engine;
+using Lantern.Platform.Analytics;
 
 namespace Lantern.Platform.Ads;
 
@@ -11,7 +12,7 @@ namespace Lantern.Platform.Ads;
 /// (unscaled) time, because the game freezes its own clock while a full-screen ad shows.
 /// Reports other than the reward are raised on the main thread, never inside the call that caused them.
 /// </summary>
-public sealed partial class LocalAdNetwork
+public sealed partial class LocalAdNetwork : IAdImpressionReports
 {
     public const string NetworkName = "Lantern House Ads";
 
@@ -92,7 +93,7 @@ public sealed partial class LocalAdNetwork
     public event Action<AdInfo>? RewardedRevenuePaid;
 
     /// <summary>Revenue of every impression of every format, for an analytics service to forward.</summary>
-    public event Action<AdInfo>? ImpressionRevenuePaid;
+    public event Action<AdImpression>? ImpressionRevenuePaid;
 
     // ---- consent, key, initialisation ------------------------------------------------
 
@@ -227,7 +228,7 @@ public sealed partial class LocalAdNetwork
                 case AdFormat.Interstitial: InterstitialDisplayed?.Invoke(info); break;
                 case AdFormat.Rewarded: RewardedDisplayed?.Invoke(info); RewardedRevenuePaid?.Invoke(info); break;
             }
-            ImpressionRevenuePaid?.Invoke(info);
+            Impression(info);
         });
     }
 
@@ -297,7 +298,9 @@ public sealed partial class LocalAdNetwork
     {
         Task[] pending;
         lock (_workerLock) pending = _workers.ToArray();
-        Task.WaitAll(pending);
+        // Waiting on the handle, not Task.Wait: that may run a report not yet started on this
+        // very thread, and the report must never arrive on the main thread.
+        foreach (var task in pending) ((IAsyncResult)task).AsyncWaitHandle.WaitOne();
     }
 
     // ---- time ---------------------------------------------------------------------------
@@ -335,6 +338,9 @@ public sealed partial class LocalAdNetwork
         // A handler that threw on a worker must not fail silently.
         throw new AggregateException("A reward report handler failed", failures);
     }
+
+    internal void Impression(AdInfo info) =>
+        ImpressionRevenuePaid?.Invoke(new AdImpression(info.AdUnitId, info.Format.ToString(), info.NetworkName, info.Format.ToString(), info.Revenue));
 
     private AdInfo NewInfo(AdFormat format, string adUnitId, HouseAd creative)
     {
