@@ -155,5 +155,10 @@ public sealed class HomeTests
         Assert.Equal("th", game.Runtime.Services.Localization.SelectedLocale);
         Assert.Equal("th", game.Runtime.Services.Preferences.GetString(PrefKeys.Language, ""));
         Assert.Equal("ไทย", game.Main.homePage.languageCaption.Content);
+        // The screens follow at once.
+        Assert.Equal("ร้านค้า", game.Find("Home/Shopbtn/Caption").GetComponent<Lantern.Engine.UI.Text>()!.Content);
+        Assert.Equal("ด่าน 1", game.Main.homePage.playCaption.Content);
+        game.Main.chooseMenu.Show();
+        Assert.Equal("ด่าน 1", game.Main.chooseMenu.LevelNum.Content);
     }
 }

@@ -77,7 +77,6 @@ public sealed class HomePage : Component
         TurntableButton.Node.Children[0].SetActive(data.TurntableTimes != 0);
         SetMoneyText(data.Coins);
         foreach (var state in playAnimation.States) state.Speed = PlayAnimationSpeed;
-        RefreshLevel();
         RefreshWallpaper();
         RefreshLanguage();
     }
@@ -124,10 +123,13 @@ public sealed class HomePage : Component
     }
 
     public void RefreshLevel() =>
-        playCaption.Content = "Level " + SaveData.Record.MaxOpenLevel.ToString(CultureInfo.InvariantCulture);
+        playCaption.Content = ScreenText.Get("Level") + " " + SaveData.Record.MaxOpenLevel.ToString(CultureInfo.InvariantCulture);
 
-    public void RefreshLanguage() =>
+    public void RefreshLanguage()
+    {
         languageCaption.Content = LanguageMenu.NativeName(App.Localization.SelectedLocale);
+        RefreshLevel();
+    }
 
     /// <summary>Purchase feedback: not enough coins, or done.</summary>
     public void ShowBanner(string str)
