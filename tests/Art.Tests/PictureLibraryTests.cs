@@ -58,8 +58,9 @@ public class PictureLibraryTests
         Assert.Throws<ArgumentOutOfRangeException>(() => library.Paint(new Sprite("a", new Vector2(10, 10)), 0f));
     }
 
-    /// <summary>Backdrops cover the whole screen, so they have no outline to keep inside a margin.</summary>
-    private static readonly HashSet<string> FullBleed = new(StringComparer.Ordinal) { "battle/background" };
+    /// <summary>Backdrops and wallpapers cover the whole screen, so they have no outline to keep inside a margin.</summary>
+    private static bool IsFullBleed(string name) =>
+        name == "battle/background" || name.StartsWith("wallpaper/", StringComparison.Ordinal);
 
     public static TheoryData<string> GamePictureNames()
     {
@@ -83,7 +84,9 @@ public class PictureLibraryTests
         // In the UI kit only faint glows and shadows may reach the edge; anything solid there has been cut off.
         if (name.StartsWith("ui/", StringComparison.Ordinal) || name.StartsWith("icon/", StringComparison.Ordinal))
             AssertEdgesAreClear(bitmap, name);
-        else if (!FullBleed.Contains(name))
+        else if (IsFullBleed(name))
+            Assert.True(ink == bitmap.Width * bitmap.Height, $"{name} leaves part of the screen uncovered");
+        else
             Assert.True(ink < bitmap.Width * bitmap.Height, $"{name} has no transparent margin: its outline is cut off");
         if (sprite.Border != Vector4.Zero) AssertCentreIsUniform(bitmap, sprite.Border);
     }

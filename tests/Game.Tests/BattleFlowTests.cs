@@ -169,6 +169,19 @@ public sealed class BattleFlowTests
     }
 
     [Fact]
+    public void Esc_closes_the_purchase_panel_without_pausing()
+    {
+        using var f = Level(6, new UserData { Coins = 500 });
+        App.Input.Click(f.Battle.battlePanel.buySlotBtn.Node);
+        f.Host.Frames(2);
+        Assert.True(f.Battle.buyItemPanel.Node.ActiveSelf);
+        Press(f, Key.Escape);
+        Assert.False(f.Battle.buyItemPanel.Node.ActiveSelf);
+        Assert.False(f.Battle.pausePanel.Node.ActiveSelf);
+        Assert.True(f.Battle.battlePanel.IsCountingDown);
+    }
+
+    [Fact]
     public void A_locked_booster_ignores_its_key()
     {
         using var f = Level(4, new UserData { TipItem = 2 });

@@ -37,14 +37,18 @@ internal static class Scenery
     public static void Moon(SKCanvas c, float x, float y, float r, bool crescent = false)
     {
         Glow(c, x, y, r * 3.2f, Palette.Glow, 70);
-        Disc(c, x, y, r, new SKColor(0xFF, 0xF1, 0xC9));
+        var light = new SKColor(0xFF, 0xF1, 0xC9);
         if (crescent)
         {
-            using var cut = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.DstOut, Color = SKColors.Black };
-            c.DrawCircle(x + r * 0.45f, y - r * 0.25f, r * 0.9f, cut);
+            // The moon less an offset disc: the sky behind shows through the dark part.
+            using var full = Shapes.Circle(x, y, r);
+            using var bite = Shapes.Circle(x + r * 0.45f, y - r * 0.25f, r * 0.9f);
+            using var sickle = full.Op(bite, SKPathOp.Difference);
+            if (sickle != null) Fill(c, sickle, light);
         }
         else
         {
+            Disc(c, x, y, r, light);
             Disc(c, x - r * 0.3f, y + r * 0.2f, r * 0.18f, new SKColor(0xF2, 0xE0, 0xB0));
             Disc(c, x + r * 0.35f, y - r * 0.3f, r * 0.12f, new SKColor(0xF2, 0xE0, 0xB0));
         }

@@ -77,7 +77,6 @@ public sealed class HomePage : Component
         TurntableButton.Node.Children[0].SetActive(data.TurntableTimes != 0);
         SetMoneyText(data.Coins);
         foreach (var state in playAnimation.States) state.Speed = PlayAnimationSpeed;
-        RefreshLevel();
         RefreshWallpaper();
         RefreshLanguage();
     }
@@ -114,16 +113,23 @@ public sealed class HomePage : Component
         var id = (WallPaperName)SaveData.Record.UseWallpaper;
         var pictures = PrefabMap.Instance;
         var picture = pictures.tileSpriteMap.GetWallpaperSpriteByWallpaperName(id);
-        if (picture != null) wallpaper.Sprite = picture;
+        if (picture != null)
+        {
+            wallpaper.Sprite = picture;
+            wallpaper.Color = Color.White;
+        }
         var preview = pictures.previewMap.GetPreviewByWallpaperName(id);
         if (preview != null) paperIcon.Sprite = preview;
     }
 
     public void RefreshLevel() =>
-        playCaption.Content = "Level " + SaveData.Record.MaxOpenLevel.ToString(CultureInfo.InvariantCulture);
+        playCaption.Content = ScreenText.Get("Level") + " " + SaveData.Record.MaxOpenLevel.ToString(CultureInfo.InvariantCulture);
 
-    public void RefreshLanguage() =>
+    public void RefreshLanguage()
+    {
         languageCaption.Content = LanguageMenu.NativeName(App.Localization.SelectedLocale);
+        RefreshLevel();
+    }
 
     /// <summary>Purchase feedback: not enough coins, or done.</summary>
     public void ShowBanner(string str)

@@ -20,11 +20,6 @@ public static class HomePageLayout
         home.wallpaper = Ui.Fill(node, "Wallpaper").AddComponent<Image>();
         home.wallpaper.Color = Theme.Colors.Indigo;
         home.wallpaper.RaycastTarget = false;
-        var shade = new Node("TopShade", node);
-        shade.Place(Anchor.Top, new Vector2(SceneManager.CanvasWidth, 300));
-        var shadeImage = shade.AddComponent<Image>();
-        shadeImage.Color = new Color(0.04f, 0.03f, 0.12f, 0.35f);
-        shadeImage.RaycastTarget = false;
 
         var title = Ui.Label(node, "Lantern Tiles", new Vector2(960, 150), Theme.Type.Display, "Title");
         title.Node.At(Anchor.Top, new Vector2(0, -300));
@@ -55,19 +50,17 @@ public static class HomePageLayout
     /// <summary>Shop, bank and wheel down the left; level map and wallpapers down the right.</summary>
     private static void BuildDoors(Node node, HomePage home)
     {
-        home.Shopbtn = Door(node, "Shopbtn", Theme.Sprites.Chest, "Shop", new Vector2(130, 1240), out _);
-        home.Bankbtn = Door(node, "Bankbtn", Theme.Sprites.Piggy, "Bank", new Vector2(130, 960), out _);
-        home.TurntableButton = Door(node, "TurntableButton", Theme.Sprites.Wheel, "Wheel", new Vector2(130, 680), out _);
+        home.Shopbtn = Door(node, "Shopbtn", Theme.Sprites.Chest, "Shop", new Vector2(130, 1140), out _);
+        home.Bankbtn = Door(node, "Bankbtn", Theme.Sprites.Piggy, "Bank", new Vector2(130, 860), out _);
+        home.TurntableButton = Door(node, "TurntableButton", Theme.Sprites.Wheel, "Wheel", new Vector2(130, 580), out _);
         // The wheel's badge is its first child.
         var badge = Ui.Badge(home.TurntableButton.Node, "!").Node.Parent!;
         badge.SetSiblingIndex(0);
         badge.At(Anchor.TopRight, new Vector2(-6, -6));
 
-        home.Levelbtn = Door(node, "Levelbtn", Theme.Sprites.FlowerOn, "Levels", new Vector2(950, 1240), out _);
-        home.Paperbtn = Door(node, "Paperbtn", Theme.Sprites.Coin, "Wallpapers", new Vector2(950, 960), out var paperIcon);
+        home.Levelbtn = Door(node, "Levelbtn", Theme.Sprites.FlowerOn, "Levels", new Vector2(950, 1140), out _);
+        home.Paperbtn = Door(node, "Paperbtn", Theme.Sprites.Coin, "Wallpapers", new Vector2(950, 860), out var paperIcon);
         home.paperIcon = paperIcon;
-        paperIcon.PreserveAspect = false;
-        paperIcon.Node.SizeDelta = new Vector2(DoorDisc - 34, DoorDisc - 34);
         // The wallpaper button's red dot is its second child.
         var dot = Ui.Group(home.Paperbtn.Node, "RedDot", new Vector2(44, 44));
         dot.At(Anchor.TopRight, new Vector2(-18, -10));
@@ -78,7 +71,7 @@ public static class HomePageLayout
         dot.SetSiblingIndex(1);
     }
 
-    /// <summary>A round door button with its caption underneath: disc (child 0), then caption.</summary>
+    /// <summary>A round door button with its caption (a screen text id) underneath: disc (child 0), then caption.</summary>
     private static Button Door(Node parent, string name, string sprite, string caption, Vector2 centre, out Image icon)
     {
         var node = new Node(name, parent);
@@ -92,7 +85,7 @@ public static class HomePageLayout
         discImage.CornerRadius = DoorDisc / 2;
         discImage.RaycastTarget = false;
         icon = Ui.Icon(disc, sprite, new Vector2(DoorDisc - 44, DoorDisc - 44));
-        var label = Ui.Label(node, caption, new Vector2(DoorSize.X + 40, 64), Theme.Type.Number.WithSize(40), "Caption");
+        var label = ScreenText.Bind(Ui.Label(node, caption, new Vector2(DoorSize.X + 40, 64), Theme.Type.Number.WithSize(40), "Caption"), caption);
         label.Node.At(Anchor.Bottom);
         label.Wrap = false;
         var button = node.AddComponent<Button>();
@@ -139,7 +132,8 @@ public static class HomePageLayout
         disc.Color = Theme.Colors.Amber;
         disc.CornerRadius = 65f;
         home.LanguageButton = language.AddComponent<Button>();
-        home.languageCaption = Ui.Label(language, "English", new Vector2(120, 100), Theme.Type.Badge.WithColor(Theme.Colors.Ink), "Caption");
+        home.languageCaption = Ui.Label(language, "English", new Vector2(116, 90), Theme.Type.Badge.WithColor(Theme.Colors.Ink), "Caption");
+        home.languageCaption.Wrap = false;
     }
 
     /// <summary>A round switch: its "on" picture, with the "off" picture laid over it while that output is off.</summary>

@@ -73,7 +73,7 @@ public sealed class LanguageMenu : Panel
         menu.backGround = Ui.Scrim(node).Node;
         var panel = Ui.Panel(node, new Vector2(860, 1660));
         menu.popup = panel;
-        Ui.PanelTitle(panel, "Language");
+        ScreenText.Bind(Ui.PanelTitle(panel, "Language"), "Language");
         menu.closeBtn = Ui.CloseButton(panel);
         var list = Ui.Group(panel, "List", new Vector2(720, 1340));
         list.At(Anchor.Bottom, new Vector2(0, Theme.Space.PanelPadding));

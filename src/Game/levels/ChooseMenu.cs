@@ -22,7 +22,7 @@ public sealed class ChooseMenu : Panel
     public Button GameBtn = null!, Closebtn = null!, getExtraSlot = null!;
     public ClipAnimation ButtonAnimator = null!;
 
-    /// <summary>The caption's own text; the level number follows it.</summary>
+    /// <summary>The screen text the caption starts with; the level number follows it.</summary>
     public string caption = "Level";
 
     private Vector2? _chooseRest, _buttonScale;
@@ -34,7 +34,7 @@ public sealed class ChooseMenu : Panel
         GameBtn.OnClick.AddListener(() =>
         {
             AudioManager.Instance.PlaySounds(MusicName.OnClick);
-            AnalyticsSeam.LevelStart(Global.BattleData.openLevel);
+            AnalyticsEvents.LevelStart(Global.BattleData.openLevel);
             Util.LoadBattle(true);
         });
         Closebtn.OnClick.RemoveAllListeners();
@@ -75,7 +75,7 @@ public sealed class ChooseMenu : Panel
             int flowers = records[level - 1].Flowers;
             for (int k = 0; k < Flowers.Count; k++) Flowers[k].SetActive(k < flowers);
         }
-        LevelNum.Content = caption + " " + level.ToString(CultureInfo.InvariantCulture);
+        LevelNum.Content = ScreenText.Get(caption) + " " + level.ToString(CultureInfo.InvariantCulture);
 
         // Opened again mid-animation: start from the resting place, not from where it flies.
         _drop?.Kill();

@@ -89,7 +89,13 @@ public sealed class LevelManager : Component
         if (_pool == null) return;
         int s = GetShowIndex();
         int p = preShowIndex;
-        if (p < s && s + RowCount > maxLevelLineCount) return;
+        if (p < s && s + RowCount > maxLevelLineCount)
+        {
+            // At the end of the content no row moves any more; a fast fling still brings the
+            // rows all the way down, or the last levels would never be shown.
+            s = maxLevelLineCount - RowCount;
+            if (s <= p) return;
+        }
         if (s < p && s <= 0) s = 1;
         while (preShowIndex < s)
         {

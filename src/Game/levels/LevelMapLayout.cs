@@ -22,7 +22,7 @@ public static class LevelMapLayout
         var menu = new LevelMenu { backGround = Ui.Scrim(node).Node };
         var panel = Ui.Panel(node, new Vector2(1020, 1840));
         menu.popup = panel;
-        Ui.PanelTitle(panel, "Levels");
+        ScreenText.Bind(Ui.PanelTitle(panel, "Levels"), "Levels");
         menu.Closebtn = Ui.CloseButton(panel);
 
         var counter = Ui.Group(panel, "Flowers", new Vector2(420, 90));
@@ -130,9 +130,9 @@ public static class LevelMapLayout
             menu.Flowers.Add(mark.Node);
         }
 
-        menu.getExtraSlot = Ui.Button(card, "+1 slot", ButtonStyle.Secondary, new Vector2(560, Theme.ButtonHeight), "GetExtraSlot", Theme.Sprites.Ad);
+        menu.getExtraSlot = ScreenText.BindLabel(Ui.Button(card, "+1 slot", ButtonStyle.Secondary, new Vector2(560, Theme.ButtonHeight), "GetExtraSlot", Theme.Sprites.Ad), "ExtraSlot");
         menu.getExtraSlot.Node.At(Anchor.Bottom, new Vector2(0, 250));
-        menu.GameBtn = Ui.Button(card, "Play", ButtonStyle.Primary, new Vector2(560, 150), "GameBtn", Theme.Sprites.Play);
+        menu.GameBtn = ScreenText.BindLabel(Ui.Button(card, "Play", ButtonStyle.Primary, new Vector2(560, 150), "GameBtn", Theme.Sprites.Play), "Play");
         menu.GameBtn.Node.Place(Anchor.Bottom, menu.GameBtn.Node.Size, new Vector2(0, 75 + 64), Anchor.Center);
         menu.ButtonAnimator = menu.GameBtn.Node.AddComponent<ClipAnimation>();
         menu.ButtonAnimator.AddClip(new AnimationClip(Pulse, 1.2f, loop: true)

@@ -3,7 +3,8 @@ using Lantern.Engine;
 namespace GameMain.Scripts.Battle;
 
 // The battle's calls into the end and pause panels, the purchase panel, the chest and the coin
-// bank, the toasts, the ad service and analytics: every such call of the battle goes through here.
+// bank, the toasts, the ad service and analytics: every such call of the battle goes through here
+// (the panels reach back through their own links).
 public sealed partial class Battle
 {
     // Scene references, set by the battle scene builder.
@@ -11,28 +12,6 @@ public sealed partial class Battle
     public GameOverPanel gameOverPanel = null!;
     public PausePanel pausePanel = null!;
     public BuyItemPanel buyItemPanel = null!;
-
-    /// <summary>Points the panels' links at this battle, its HUD and the scene flow.</summary>
-    private void LinkPanels()
-    {
-        PanelLinks.ResumeGame = () => battlePanel.ResumeGame();
-        PanelLinks.CurrentLevelGetCoin = () => battlePanel.currentLevelGetCoin;
-        PanelLinks.GetFlowerNum = () => battlePanel.GetFlowerNum();
-        PanelLinks.GetCoin = GetCoin;
-        PanelLinks.TryWallpaper = TryWallpaper;
-        PanelLinks.HudItem = type => type switch
-        {
-            Item.ItemType.GoBack => battlePanel.goBackItem,
-            Item.ItemType.Tips => battlePanel.tipItem,
-            Item.ItemType.Refresh => battlePanel.refreshItem,
-            _ => null,
-        };
-        PanelLinks.LoadBattle = Util.LoadBattle;
-        PanelLinks.LoadMain = Util.LoadMain;
-        PanelLinks.NextLevel = Util.NextLevel;
-        PanelLinks.LevelComplete = AnalyticsEvents.LevelComplete;
-        PanelLinks.LevelFail = AnalyticsEvents.LevelFail;
-    }
 
     private void ShowVictoryPanel() => victoryPanel.Show();
 
@@ -45,10 +24,14 @@ public sealed partial class Battle
 
     public bool IsPausePanelOpen => pausePanel.Node.ActiveSelf;
 
-    /// <summary>Esc: the pause panel opens as from its button, or closes as from its continue button.</summary>
+    /// <summary>
+    /// Esc: the pause panel closes as from its continue button, the purchase panel as from its
+    /// close button; otherwise the pause panel opens as from its button.
+    /// </summary>
     public void OnEscape()
     {
         if (IsPausePanelOpen) pausePanel.ContinueGame();
+        else if (buyItemPanel.Node.ActiveSelf) battlePanel.PressIfReachable(buyItemPanel.closeBtn);
         else battlePanel.PressIfReachable(battlePanel.pauseBtn);
     }
 
@@ -72,7 +55,7 @@ public sealed partial class Battle
     private static void ShowCoinsReward(Panel panel, int num, Action? onFinsh) =>
         RewardPopup.RewardPopupShow(RewardPopup.RewardType.Coins, num, panel.Node, panel, onFinsh);
 
-    private static void ShowWallPaperPopup(Panel panel) => WallPaperPopup.WallPaperPopupShow(panel.Node, panel);
+    private void ShowWallPaperPopup(Panel? panel) => WallPaperPopup.WallPaperPopupShow(panel?.Node ?? Node, panel);
 
     private void ShowAdsTip() => TipPanel.AdsTip(Node);
 

@@ -28,11 +28,7 @@ public sealed partial class Battle : Component
 
     public BattleResult result { get; private set; }
 
-    protected override void Awake()
-    {
-        Global.Object.battle = this;
-        LinkPanels();
-    }
+    protected override void Awake() => Global.Object.battle = this;
 
     protected override void Start()
     {
@@ -137,8 +133,8 @@ public sealed partial class Battle : Component
         });
     }
 
-    /// <summary>Offers this level's wallpaper for one showing, for a rewarded ad.</summary>
-    public void TryWallpaper(Panel panel)
+    /// <summary>Offers this level's wallpaper for one showing, for a rewarded ad; without a panel the popup opens over the battle.</summary>
+    public void TryWallpaper(Panel? panel)
     {
         if (!RewardedAdsIsReady())
         {

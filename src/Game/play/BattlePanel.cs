@@ -270,7 +270,8 @@ public sealed partial class BattlePanel : Component
     {
         if (!Battle.hand.CanUseTipItem())
         {
-            App.Log.Info("格子数不够");
+            // "Not enough places", kept as the log has always read; escaped, since it is never drawn.
+            App.Log.Info("\u683C\u5B50\u6570\u4E0D\u591F");
             return;
         }
         Battle.board.UseTipItem();

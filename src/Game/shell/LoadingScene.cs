@@ -10,11 +10,6 @@ namespace GameMain.Scripts;
 public static class LoadingScene
 {
     public const string Title = "Lantern Tiles";
-    public const string PrivacyTitle = "Your privacy";
-    public const string PrivacyText =
-        "We show adverts to keep the game free. May our advert partners use data about this device to show adverts that suit you? You can play either way.";
-    public const string AcceptText = "Accept";
-    public const string NoThanksText = "No thanks";
 
     public static readonly Vector2 BarSize = new(760, 56);
 
@@ -67,12 +62,12 @@ public static class LoadingScene
         var privacy = Ui.Fill(root, "Privacy");
         Ui.Scrim(privacy);
         var panel = Ui.Panel(privacy, new Vector2(900, 860));
-        Ui.PanelTitle(panel, PrivacyTitle).Color = Theme.Colors.Cream;
-        var body = Ui.Label(panel, PrivacyText, new Vector2(760, 380), Theme.Type.Body, "Text");
+        ScreenText.Bind(Ui.PanelTitle(panel, ""), "PrivacyTitle");
+        var body = ScreenText.Bind(Ui.Label(panel, "", new Vector2(760, 380), Theme.Type.Body, "Text"), "PrivacyText");
         body.Node.At(Anchor.Center, new Vector2(0, 40));
-        progress.accept = Ui.Button(panel, AcceptText, ButtonStyle.Primary, new Vector2(360, Theme.ButtonHeight), "Accept");
+        progress.accept = ScreenText.BindLabel(Ui.Button(panel, "", ButtonStyle.Primary, new Vector2(360, Theme.ButtonHeight), "Accept"), "Accept");
         progress.accept.Node.At(Anchor.Bottom, new Vector2(200, Theme.Space.PanelPadding));
-        progress.noThanks = Ui.Button(panel, NoThanksText, ButtonStyle.Secondary, new Vector2(360, Theme.ButtonHeight), "NoThanks");
+        progress.noThanks = ScreenText.BindLabel(Ui.Button(panel, "", ButtonStyle.Secondary, new Vector2(360, Theme.ButtonHeight), "NoThanks"), "NoThanks");
         progress.noThanks.Node.At(Anchor.Bottom, new Vector2(-200, Theme.Space.PanelPadding));
         privacy.SetActive(false);
         return privacy;

@@ -21,7 +21,7 @@ public static class WallpaperScreensLayout
         var shop = new WallpaperShop { backGround = Ui.Scrim(node).Node };
         var panel = Ui.Panel(node, new Vector2(1040, 1840));
         shop.popup = panel;
-        Ui.PanelTitle(panel, "Wallpapers");
+        ScreenText.Bind(Ui.PanelTitle(panel, "Wallpapers"), "Wallpapers");
         shop.closeBtn = Ui.CloseButton(panel);
 
         var coins = Ui.Group(panel, "Coins", new Vector2(300, 90));
@@ -37,9 +37,9 @@ public static class WallpaperScreensLayout
         var content = new Node("Content", scroll.Viewport);
         scroll.Content = content;
 
-        var coinHeading = Heading(content, "For coins", "CoinHeading");
+        var coinHeading = ScreenText.Bind(Heading(content, "For coins", "CoinHeading"), "ForCoins");
         shop.normalSkinContent = new Node("NormalSkinContent", content);
-        var adHeading = Heading(content, "Watch an advert", "AdHeading");
+        var adHeading = ScreenText.Bind(Heading(content, "Watch an advert", "AdHeading"), "ForAdverts");
         shop.advancedSkinContent = new Node("AdvancedSkinContent", content);
         shop.itemTemplate = Item;
         shop.layout = () =>
@@ -138,9 +138,9 @@ public static class WallpaperScreensLayout
         popup.wallPaper.Color = Color.White;
         popup.wallPaper.RaycastTarget = false;
 
-        var caption = Ui.Label(node, "Try it in the next level!", new Vector2(960, 100), Theme.Type.Title, "Caption");
+        var caption = ScreenText.Bind(Ui.Label(node, "Try it in the next level!", new Vector2(960, 100), Theme.Type.Title, "Caption"), "TryNext");
         caption.Node.At(Anchor.Top, new Vector2(0, -110));
-        popup.GetButton = Ui.Button(node, "Great!", ButtonStyle.Primary, new Vector2(480, 150), "GetButton");
+        popup.GetButton = ScreenText.BindLabel(Ui.Button(node, "Great!", ButtonStyle.Primary, new Vector2(480, 150), "GetButton"), "Great");
         popup.GetButton.Node.At(Anchor.Bottom, new Vector2(0, 160));
         node.AddComponent(popup);
         return popup;
@@ -196,16 +196,16 @@ public static class WallpaperScreensLayout
         var menu = new LockMenu { backGround = Ui.Scrim(node).Node };
         var panel = Ui.Panel(node, new Vector2(800, 700));
         menu.popup = panel;
-        Ui.PanelTitle(panel, "Unlock wallpaper");
+        ScreenText.Bind(Ui.PanelTitle(panel, "Unlock wallpaper"), "Unlock");
         menu.closeButton = Ui.CloseButton(panel);
         var price = Ui.Group(panel, "Price", new Vector2(360, 110));
         price.At(Anchor.Center, new Vector2(0, 60));
         Ui.Icon(price, Theme.Sprites.Coin, new Vector2(96, 96)).Node.At(Anchor.Left);
         menu.needMoney = Ui.Label(price, "0", new Vector2(240, 100), Theme.Type.Heading.WithSize(72), "NeedMoney");
         menu.needMoney.Node.At(Anchor.Right);
-        menu.buyButtton = Ui.Button(panel, "Buy", ButtonStyle.Primary, new Vector2(320, Theme.ButtonHeight), "Buy", Theme.Sprites.Coin);
+        menu.buyButtton = ScreenText.BindLabel(Ui.Button(panel, "Buy", ButtonStyle.Primary, new Vector2(320, Theme.ButtonHeight), "Buy", Theme.Sprites.Coin), "Buy");
         menu.buyButtton.Node.At(Anchor.Bottom, new Vector2(-180, Theme.Space.PanelPadding));
-        menu.tryButton = Ui.Button(panel, "Try", ButtonStyle.Secondary, new Vector2(320, Theme.ButtonHeight), "Try", Theme.Sprites.Ad);
+        menu.tryButton = ScreenText.BindLabel(Ui.Button(panel, "Try", ButtonStyle.Secondary, new Vector2(320, Theme.ButtonHeight), "Try", Theme.Sprites.Ad), "Try");
         menu.tryButton.Node.At(Anchor.Bottom, new Vector2(180, Theme.Space.PanelPadding));
         node.AddComponent(menu);
         node.SetActive(false);

@@ -1,0 +1,118 @@
+using System.Numerics;
+using GameMain.Scripts;
+using GameMain.Scripts.Battle;
+using GameMain.Scripts.UI;
+using Lantern.Engine;
+using Lantern.Engine.Hosting;
+using Vesk;
+
+namespace LanternTiles.Game.Tests;
+
+/// <summary>An advert service that is ready when told, counts interstitials and pays out on request.</summary>
+public sealed class FakeAdSeam : IAdService
+{
+    public bool Ready;
+    public int Interstitials, OpenAdsClosed;
+    public readonly List<(AdRewardType Type, Action Callback)> Rewarded = new();
+
+    public void ShowNormalInterstitial() => Interstitials++;
+    public void NotShowOpenAd() => OpenAdsClosed++;
+    public bool RewardedAdsIsReady() => Ready;
+    public void ShowRewardAds(AdRewardType type, Action callback) => Rewarded.Add((type, callback));
+
+    public void PayLast() => Rewarded[^1].Callback();
+}
+
+/// <summary>
+/// The whole game headless: the shipped content, a temporary data folder, the game's scenes, and
+/// stand-in sprites for the wallpapers so pictures can be told apart. Relaunch() starts the
+/// program again on the same folder.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    public GameHost(AdsInfoSetting? setting = null)
+    {
+        DataDir = Directory.CreateTempSubdirectory("lantern-game-").FullName;
+        _setting = setting;
+        Host = Start();
+    }
+
+    private readonly AdsInfoSetting? _setting;
+
+    public HeadlessHost Host { get; private set; }
+    public string DataDir { get; }
+    public FakeAdSeam Ads { get; private set; } = new();
+    public int WheelOpenings { get; private set; }
+    public Runtime Runtime => Host.Runtime;
+    public Node Root => Runtime.Scenes.Active!.Root;
+    public string SceneName => Runtime.Scenes.Active?.Name ?? "";
+    public Main Main => Global.Object.main;
+    public UserData Data => SaveData.Record;
+
+    public void Relaunch()
+    {
+        Host.Dispose();
+        Host = Start();
+    }
+
+    private HeadlessHost Start()
+    {
+        ResetGlobals();
+        VeskAdsBase.Setting = _setting ?? new AdsInfoSetting { appOpenAdsProtectionCd = 2.5f };
+        Ads = new FakeAdSeam();
+        AdSeam.Service = Ads;
+        var sprites = new SpriteCatalog();
+        for (int id = 0; id < PrefabMap.WallpaperCount; id++)
+        {
+            sprites.Add(new Sprite(PrefabMap.WallpaperName(id), new Vector2(1080, 1920)));
+            sprites.Add(new Sprite(PrefabMap.PreviewName(id), new Vector2(240, 427)));
+        }
+        var host = new HeadlessHost(new HostOptions { DataDir = DataDir, Lang = "en" }, sprites);
+        GameScenes.Register(host.Runtime.Scenes);
+        host.Runtime.Scenes.SceneLoaded += scene =>
+        {
+            if (scene.Name == GameScenes.Main) Global.Object.main.TurntableRequested.AddListener(() => WheelOpenings++);
+        };
+        return host;
+    }
+
+    /// <summary>Starts the program at its first scene and runs until the home screen is up.</summary>
+    public void LaunchToHome()
+    {
+        Runtime.Scenes.Load(0);
+        Assert.True(Host.RunUntil(() => SceneName == GameScenes.Main, 600), "the home scene never opened");
+        Host.Frames(2);
+    }
+
+    /// <summary>Changes the live record (before the home scene reads it again on a reload, write it).</summary>
+    public void Save() => SaveData.Instance.WriteData();
+
+    public Node Find(string path) => Root.Find(path) ?? throw new InvalidOperationException($"No node {path}");
+
+    public void Click(string path)
+    {
+        Runtime.Input.Click(Find(path));
+        Host.Frames(2);
+    }
+
+    public static void ResetGlobals()
+    {
+        Global.PlayerInfo.userData = null;
+        Global.ConfigTable.papers = null;
+        Global.ConfigTable.wallpaperDataConfig = null;
+        Global.Object.wallpaperSystem = null;
+        Global.Misc.isFirstEnterGame = false;
+        Global.BattleData.openLevel = 1;
+        Global.ResetBattleData();
+        AdSeam.Service = null;
+        VeskAdsBase.Setting = null;
+        Main.LocalNow = () => DateTime.Now;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        ResetGlobals();
+        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,164 @@
+using GameMain.Scripts;
+using GameMain.Scripts.UI;
+using Lantern.Engine;
+
+namespace LanternTiles.Game.Tests;
+
+public sealed class HomeTests
+{
+    [Fact]
+    public void Both_counters_show_the_balance_and_the_red_dot_follows_what_is_affordable()
+    {
+        using var game = new GameHost();
+        game.LaunchToHome();
+        var home = game.Main.homePage;
+        Assert.Equal("0", home.MoneyText.Content);
+        Assert.Equal("0", home._moneyNum.Content);
+        var dot = game.Find("Home/Paperbtn/RedDot");
+        Assert.False(dot.ActiveSelf);
+
+        game.Data.Coins = 299;
+        home.SetMoneyText(299);
+        Assert.Equal("299", home._moneyNum.Content);
+        Assert.False(dot.ActiveSelf);
+        game.Data.Coins = 300;
+        home.SetMoneyText(300);
+        Assert.True(dot.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(3, true)]
+    public void The_wheel_badge_shows_while_spins_are_left(int spins, bool badge)
+    {
+        using var game = new GameHost();
+        game.LaunchToHome();
+        // Same day as the last refill, so the home scene leaves the spins as they are.
+        game.Data.TurntableTimes = spins;
+        game.Data.LastTime = Inventory.DateStamp(DateTime.Now);
+        game.Save();
+        Main.LocalNow = () => DateTime.Now;
+        Util.LoadMain(false);
+        game.Host.Frames(3);
+        Assert.Equal(badge, game.Find("Home/TurntableButton/Badge").ActiveSelf);
+        Assert.Equal(spins, game.Data.TurntableTimes);
+    }
+
+    [Fact]
+    public void The_drawer_opens_and_closes_with_half_a_turn_of_the_gear_each_way()
+    {
+        using var game = new GameHost();
+        game.LaunchToHome();
+        var home = game.Main.homePage;
+        var closed = home.SettingBG.AnchoredPosition;
+        game.Click("Home/Settingbtn");
+        game.Host.RunSeconds(1.1f);
+        Assert.Equal(closed.Y - HomePage.SettingDrop, home.SettingBG.AnchoredPosition.Y, 0.01f);
+        Assert.Equal(180f, ((home.SettingIcon.Node.LocalRotation % 360f) + 360f) % 360f, 0.5f);
+
+        game.Click("Home/Settingbtn");
+        game.Host.RunSeconds(1.1f);
+        Assert.Equal(closed, home.SettingBG.AnchoredPosition);
+        // Back to its first angle: a whole number of turns.
+        Assert.Equal(1f, MathF.Cos(home.SettingIcon.Node.LocalRotation * MathF.PI / 180f), 4);
+    }
+
+    [Fact]
+    public void The_switches_show_what_is_off_and_store_what_is_pressed()
+    {
+        using var game = new GameHost();
+        game.LaunchToHome();
+        var prefs = game.Runtime.Services.Preferences;
+        prefs.SetInt(PrefKeys.SoundOn, 0);
+        game.Click("Home/Settingbtn");
+        game.Host.RunSeconds(1.1f);
+        var home = game.Main.homePage;
+        Assert.True(home.sound.ActiveSelf);
+        Assert.False(home.music.ActiveSelf);
+
+        game.Runtime.Input.Click(home.SoundButton.Node);
+        game.Host.Frames(2);
+        Assert.Equal(1, prefs.GetInt(PrefKeys.SoundOn));
+        Assert.False(home.sound.ActiveSelf);
+        Assert.Equal(1f, AudioManager.Instance.SoundsVolume);
+
+        game.Runtime.Input.Click(home.MusicButton.Node);
+        game.Host.Frames(2);
+        Assert.Equal(0, prefs.GetInt(PrefKeys.MusicOn));
+        Assert.True(home.music.ActiveSelf);
+        Assert.Null(AudioManager.Instance.BGMManager!.Clip);
+    }
+
+    [Fact]
+    public void Every_door_opens_its_screen_or_raises_its_hook()
+    {
+        using var game = new GameHost();
+        game.LaunchToHome();
+        var main = game.Main;
+        int shop = 0, bank = 0;
+        main.ShopRequested.AddListener(() => shop++);
+        main.BankRequested.AddListener(() => bank++);
+        int wheel = game.WheelOpenings;
+
+        game.Click("Home/Shopbtn");
+        game.Click("Home/MoneyButton");
+        game.Click("Home/Bankbtn");
+        game.Click("Home/TurntableButton");
+        Assert.Equal((2, 1, wheel + 1), (shop, bank, game.WheelOpenings));
+
+        game.Click("Home/Levelbtn");
+        Assert.True(main.levelMenu.Node.ActiveSelf);
+        main.levelMenu.Hide();
+        game.Click("Home/Paperbtn");
+        Assert.True(main.wallpaperShop.Node.ActiveSelf);
+        main.wallpaperShop.Hide();
+
+        game.Data.MaxOpenLevel = 12;
+        Global.BattleData.openLevel = 3;
+        game.Click("Home/PlayeButton");
+        Assert.Equal(12, Global.BattleData.openLevel);
+        Assert.True(main.chooseMenu.Node.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(HomePage.NotEnoughMoney, "HaveMoneyTip", "Have no enough money!")]
+    [InlineData(HomePage.PurchaseSuccessful, "BuyTip", "Purchased success!")]
+    public void Purchase_feedback_shows_its_notice_unless_the_scene_has_a_banner(string message, string notice, string text)
+    {
+        using var game = new GameHost();
+        game.LaunchToHome();
+        var home = game.Main.homePage;
+        home.ShowBanner(message);
+        var toast = game.Find("Home/" + notice);
+        Assert.Equal(text, toast.GetComponentInChildren<Lantern.Engine.UI.Text>()!.Content);
+
+        game.Host.RunSeconds(2.5f);
+        home.tipBanner = new Node("Banner", home.Node);
+        home.ShowBanner(message);
+        Assert.Null(home.Node.Find(notice));
+    }
+
+    [Fact]
+    public void The_language_list_selects_stores_and_shows_the_choice()
+    {
+        using var game = new GameHost();
+        game.LaunchToHome();
+        game.Click("Home/Settingbtn");
+        game.Host.RunSeconds(1.1f);
+        game.Click("Home/SettingSlot/SettingBG/LanguageButton");
+        game.Host.RunSeconds(0.6f);
+        var menu = game.Main.homePage.languageMenu;
+        Assert.True(menu.checks[Lantern.Engine.Localization.IndexOf("en")].ActiveSelf);
+        game.Runtime.Input.Click(menu.languageButtons[Lantern.Engine.Localization.IndexOf("th")].Node);
+        game.Host.Frames(2);
+        Assert.False(menu.Node.ActiveSelf);
+        Assert.Equal("th", game.Runtime.Services.Localization.SelectedLocale);
+        Assert.Equal("th", game.Runtime.Services.Preferences.GetString(PrefKeys.Language, ""));
+        Assert.Equal("ไทย", game.Main.homePage.languageCaption.Content);
+        // The screens follow at once.
+        Assert.Equal("ร้านค้า", game.Find("Home/Shopbtn/Caption").GetComponent<Lantern.Engine.UI.Text>()!.Content);
+        Assert.Equal("ด่าน 1", game.Main.homePage.playCaption.Content);
+        game.Main.chooseMenu.Show();
+        Assert.Equal("ด่าน 1", game.Main.chooseMenu.LevelNum.Content);
+    }
+}
