@@ -12,7 +12,7 @@ public sealed class GameOverPanelTests
     {
         public readonly BoardFixture F;
         public readonly FakeAds Ads;
-        public readonly LinkRecorder Links = new();
+        public readonly LinkRecorder Links;
         public readonly GameOverPanel Panel;
 
         public LostLevel(int maxOpenLevel)
@@ -22,13 +22,18 @@ public sealed class GameOverPanelTests
             F = new BoardFixture(BoardFixture.Row(12), faces: 3, level: 8, levelCount: 8, totalNum: 14);
             F.Faces(T_1, T_1, T_1, T_2, T_3, T_4, T_5, T_6, T_7, T_8, T_9, T_10);
             F.FinishFlyIn();
+            // Recorded from here on, in place of the links the battle set when it started.
+            Links = new LinkRecorder();
             Ads = new Node("Ads", App.Scenes.Persistent).AddComponent<FakeAds>();
             Panel = F.Battle.gameOverPanel;
             for (int c = 0; c < 3; c++) F.Tap(F.At(0, c));
             F.Host.RunSeconds(1f);
-            for (int c = 3; c < 10; c++) F.Tap(F.At(0, c));
-            // The battle opens its panel at the losing landing.
-            Assert.True(F.Host.RunUntil(() => F.Battle.result == BattleResult.Lost, 120));
+            for (int c = 3; c < 9; c++) F.Tap(F.At(0, c));
+            F.Host.RunSeconds(1f);
+            // The seventh tile fills the hand: the battle opens the panel as it lands.
+            F.Tap(F.At(0, 9));
+            Assert.True(F.Host.RunUntil(() => Panel.Node.ActiveSelf, 120));
+            Assert.Equal(BattleResult.Lost, F.Battle.result);
             F.Host.Frames(2);
         }
 

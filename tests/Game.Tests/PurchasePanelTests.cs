@@ -135,7 +135,7 @@ public sealed class PurchasePanelTests
         using var f = new BoardFixture(BoardFixture.Row(9), faces: 3, level: 8, levelCount: 8);
         using var links = new LinkRecorder();
         f.FinishFlyIn();
-        var panel = BuyItemPanel.Build(App.Scenes.Active!.Root);
+        var panel = f.Battle.buyItemPanel;
         panel.Init(Item.ItemType.Slot);
         f.Host.Frame();
         Assert.Equal(157f, panel.itemIcon.Node.SizeDelta.X);

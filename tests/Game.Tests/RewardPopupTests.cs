@@ -140,3 +140,22 @@ public sealed class RewardPopupTests
         Assert.Equal(7, rig.Record.Coins);
     }
 }
+
+public sealed class RewardPopupHomeTests
+{
+    [Fact]
+    public void Coins_collected_on_the_home_screen_show_on_its_counter_at_once()
+    {
+        using var rig = new PanelRig(new UserData { Coins = 20 });
+        rig.Host.Runtime.Scenes.Register("Main", s => GameMain.Scripts.UI.MainScene.Build(s));
+        rig.Host.Runtime.Scenes.Load("Main");
+        rig.Host.Frames(3);
+        var home = Global.Object.main.homePage;
+        int before = SaveData.Record.Coins;
+
+        var popup = RewardPopup.RewardPopupShow(RewardPopup.RewardType.GiantCoins, 250, rig.Root, null, null).GetComponent<RewardPopup>()!;
+        rig.Click(popup.getButton);
+        Assert.Equal(before + 250, SaveData.Record.Coins);
+        Assert.Equal((before + 250).ToString(), home.MoneyText.Content);
+    }
+}

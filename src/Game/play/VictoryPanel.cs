@@ -19,6 +19,7 @@ public sealed partial class VictoryPanel : Panel
     public const float FlowerGap = 0.15f;
     public const float FingerPulseScale = 1.4f;
     public const float FingerPulseSeconds = 0.5f;
+    public const float WallpaperFingerNod = 1.15f;
 
     public Button continueBtn = null!;
     public Button nextLevelBtn = null!;
@@ -67,6 +68,8 @@ public sealed partial class VictoryPanel : Panel
         else
         {
             wallpaperFinger.SetActive(true);
+            // A gentle nod, so the offer reads as something to tap.
+            wallpaperFinger.ScaleTo(WallpaperFingerNod, FingerPulseSeconds).SetEase(Ease.OutSine).SetLoops(-1, LoopType.Yoyo);
         }
         levelText.Content += " " + level.ToString(CultureInfo.InvariantCulture);
         int c = Coins;
@@ -126,6 +129,7 @@ public sealed partial class VictoryPanel : Panel
     private void PayAndMoveOn()
     {
         SaveData.Record.Coins += Coins;
+        RewardPopup.RefreshHomeCoins();
         SaveData.Instance.WriteData();
         PanelLinks.NextLevel();
     }
