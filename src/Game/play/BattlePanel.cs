@@ -305,6 +305,8 @@ public sealed partial class BattlePanel : Component
             coin.Position = new Vector2(posSpawn.X, posSpawn.Y);
             StartRoutine(CoinFlight(coin));
         }
+        // A punch still running would leave the button tilted when the next one starts from it.
+        App.Tweens.Kill(pigBankBtn.Node, complete: true);
         Tween.Sequence()
             .AppendInterval(1f)
             .Append(pigBankBtn.Node.PunchRotation(25f, 2f, 5, 1f))
