@@ -118,7 +118,6 @@ public sealed partial class BattlePanel : Component
     // Desktop shortcuts: Esc for the pause panel, Z, H and S for the three boosters.
     private void OnKey(Key key)
     {
-        if (Battle.result == BattleResult.Broken) return;
         switch (key)
         {
             case Key.Escape: Battle.OnEscape(); break;
