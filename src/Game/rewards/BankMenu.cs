@@ -103,7 +103,8 @@ public sealed class BankMenu : Panel
         ads.ShowRewardAds(BaseAdsManager.RewardType.GetPiggy, () =>
         {
             var data = SaveData.Record;
-            RewardSeams.Popup(RewardPopup.RewardType.Coins, data.CollectMoney, Node, this);
+            // The coins leave the bank only into a popup that will pay them.
+            if (!RewardSeams.Popup(RewardPopup.RewardType.Coins, data.CollectMoney, Node, this)) return;
             RewardSeams.Money(data.Coins);
             data.CollectMoney = 0;
             SaveData.Instance.WriteData();

@@ -44,10 +44,16 @@ public static class RewardSeams
         else Missing(name);
     }
 
-    internal static void Popup(RewardPopup.RewardType type, int num, Node parent, Panel panel)
+    /// <summary>Opens the single-reward popup; false when none can open, so the caller keeps what it would hand over.</summary>
+    internal static bool Popup(RewardPopup.RewardType type, int num, Node parent, Panel panel)
     {
-        if (RewardPopupShow != null) RewardPopupShow(type, num, parent, panel, null);
-        else Missing(nameof(RewardPopupShow));
+        if (RewardPopupShow == null)
+        {
+            Missing(nameof(RewardPopupShow));
+            return false;
+        }
+        RewardPopupShow(type, num, parent, panel, null);
+        return true;
     }
 
     internal static void Bundle(RewardData data, Node parent, Panel panel)

@@ -86,9 +86,10 @@ public sealed class ShopMenu : Panel
         var data = SaveData.Record;
         if (data.Coins >= price)
         {
+            // The popup credits the booster; without one nothing is charged.
+            if (!RewardSeams.Popup(BoosterReward(itemType), 1, popupParent, this)) return;
             Inventory.ReduceMoney(data, price);
             RewardSeams.Money(data.Coins);
-            RewardSeams.Popup(BoosterReward(itemType), 1, popupParent, this);
             SaveData.Instance.WriteData();
             ShowBanner(PurchaseSuccessful);
         }
