@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Lantern.Engine;
+using Lantern.Platform.Ads;
 using Lantern.Platform.Analytics;
 using Lantern.Platform.Java;
 using Lantern.Platform.Publisher;
@@ -29,6 +30,11 @@ public sealed class PhoneSdks
     public static PhoneSdks Current => For(Runtime.Current);
 
     public IAnalyticsSdk Analytics { get; }
+
+    /// <summary>The ad network, made on first use (its screens live under the runtime's persistent root).</summary>
+    public LocalAdNetwork Ads => _ads ??= LocalAdNetwork.Create();
+
+    private LocalAdNetwork? _ads;
 
     public JavaBridge Java { get; }
 }

@@ -31,6 +31,8 @@ public sealed class Battle : Component
 
     protected override void Start()
     {
+        // The banner belongs to the home screen, never to play.
+        BaseAdsManager.INSTANCE?.HideBanner();
         int level = Global.BattleData.openLevel;
         try
         {

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Lantern.Engine;
+using Lantern.Engine.UI;
+
+namespace Lantern.Platform.Ads;
+
+/// <summary>
+/// The banner strip at the bottom (or top) of the window: a 320 by 50 creative stretched to the
+/// canvas width. It appears only while shown and loaded; a tap reports a click and unfolds a line
+/// of details for a few seconds.
+/// </summary>
+public sealed class BannerView
+{
+    /// <summary>Height of a 320 by 50 banner across the 1080-unit canvas.</summary>
+    public const float Height = SceneManager.CanvasWidth * 50f / 320f;
+
+    public const float ExpandedSeconds = 3f;
+
+    private readonly LocalAdNetwork _network;
+    private readonly Image _background;
+    private readonly Image _picture;
+    private readonly Text _title, _line, _details;
+    private float _expandedFor;
+
+    private BannerView(LocalAdNetwork network, string adUnitId, Node node, Image background, Image picture, Text title, Text line, Text details)
+    {
+        _network = network;
+        AdUnitId = adUnitId;
+        Node = node;
+        _background = background;
+        _picture = picture;
+        _title = title;
+        _line = line;
+        _details = details;
+    }
+
+    public string AdUnitId { get; }
+    public Node Node { get; }
+
+    /// <summary>Asked to be on screen (it shows once a creative has loaded).</summary>
+    public bool Visible { get; private set; }
+
+    /// <summary>On screen now: shown and loaded.</summary>
+    public bool OnScreen => Node.ActiveSelf;
+
+    public AdInfo? Info { get; private set; }
+    public bool Expanded => _expandedFor > 0;
+    public Color Background => _background.Color;
+
+    internal bool Loading { get; set; }
+    internal float UntilRefresh { get; set; }
+    internal bool Counted { get; set; }
+
+    internal static BannerView Build(Node parent, LocalAdNetwork network, string adUnitId, BannerPosition position)
+    {
+        var node = new Node("Banner", parent);
+        var edge = position == BannerPosition.TopCenter ? new Vector2(0.5f, 1f) : new Vector2(0.5f, 0f);
+        node.Place(edge, new Vector2(SceneManager.CanvasWidth, Height), Vector2.Zero, edge);
+        var background = AdLook.Rect(node, Color.Black, 0, raycast: true);
+        var button = node.AddComponent<Button>();
+        button.TargetGraphic = background;
+        button.PressedScale = 1f;
+
+        var content = AdLook.Box(node, "Content", new Vector2(0.5f, 0.5f), new Vector2(SceneManager.CanvasWidth, Height));
+        var picture = AdLook.Picture(content, "Picture", "", new Vector2(0, 0.5f), new Vector2(118, 118), new Vector2(90, 0));
+        var title = AdLook.Label(content, "Title", "", new Vector2(0.5f, 0.5f), new Vector2(640, 64), new Vector2(-20, 26), 44, AdLook.Text, bold: true);
+        var line = AdLook.Label(content, "Line", "", new Vector2(0.5f, 0.5f), new Vector2(640, 52), new Vector2(-20, -34), 36, AdLook.TextSoft);
+        title.HAlign = line.HAlign = HAlign.Left;
+        var tag = AdLook.Box(content, "AdTag", new Vector2(1, 1), new Vector2(64, 36), new Vector2(-44, -24));
+        AdLook.Rect(tag, AdLook.Accent, 10);
+        AdLook.Label(tag, "Label", "Ad", new Vector2(0.5f, 0.5f), new Vector2(60, 32), Vector2.Zero, 24, AdLook.AccentInk, bold: true);
+        var details = AdLook.Label(node, "Details", "Open it from the home screen of Lantern Tiles.", new Vector2(0.5f, 1f), new Vector2(960, 80), new Vector2(0, -60), 38, AdLook.Text);
+        details.Node.SetActive(false);
+
+        node.SetActive(false);
+        var view = new BannerView(network, adUnitId, node, background, picture, title, line, details);
+        button.OnClick.AddListener(() => network.BannerTapped(view));
+        return view;
+    }
+
+    internal void SetBackground(Color color)
+    {
+        _background.Color = color;
+        // A transparent strip still needs its words readable over the game.
+        _title.Outline = _line.Outline = color.A < 0.5f ? AdLook.AccentInk : Color.Clear;
+        _title.OutlineWidth = _line.OutlineWidth = color.A < 0.5f ? 3f : 0f;
+    }
+
+    internal void SetWidth(float width) =>
+        Node.Size = new Vector2(Math.Clamp(width, 1f, SceneManager.CanvasWidth), Node.Size.Y);
+
+    internal void SetVisible(bool visible)
+    {
+        Visible = visible;
+        UpdateShown();
+    }
+
+    internal void ShowCreative(AdInfo info, HouseAd ad)
+    {
+        Info = info;
+        Counted = false;
+        _picture.Sprite = App.Sprites.TryGet(ad.Picture);
+        _title.Content = ad.Title;
+        _line.Content = ad.Line;
+        UpdateShown();
+    }
+
+    /// <summary>Unfolds the details line; false when already unfolded.</summary>
+    internal bool Expand()
+    {
+        bool was = Expanded;
+        _expandedFor = ExpandedSeconds;
+        if (was) return false;
+        Node.Size = new Vector2(Node.Size.X, Height * 1.6f);
+        _details.Node.SetActive(true);
+        return true;
+    }
+
+    internal void Tick(float realDelta)
+    {
+        if (_expandedFor <= 0) return;
+        _expandedFor -= realDelta;
+        if (_expandedFor > 0) return;
+        Node.Size = new Vector2(Node.Size.X, Height);
+        _details.Node.SetActive(false);
+        _network.BannerFolded(this);
+    }
+
+    private void UpdateShown()
+    {
+        bool show = Visible && Info != null;
+        if (Node.ActiveSelf == show) return;
+        Node.SetActive(show);
+        if (show) _network.BannerImpression(this);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Globalization;
+using System.Numerics;
+using Lantern.Engine;
+using Lantern.Engine.Input;
+using Lantern.Engine.UI;
+
+namespace Lantern.Platform.Ads;
+
+/// <summary>
+/// An interstitial or app-open ad: a house ad card whose close button counts down the seconds
+/// until it may be closed. Its call to action reports a click.
+/// </summary>
+public sealed class FullScreenAdView : AdScreen
+{
+    public const string CloseMark = "×";
+
+    private float _closeAfter;
+    private int _shownCount = -1;
+
+    public Button CloseButton { get; private set; } = null!;
+    public Button ActionButton { get; private set; } = null!;
+
+    public bool CanClose => Elapsed >= _closeAfter;
+
+    internal static FullScreenAdView Build(Node parent, LocalAdNetwork network, AdInfo info, HouseAd ad, float closeAfter)
+    {
+        var root = new Node(info.Format == AdFormat.AppOpen ? "AppOpenAd" : "InterstitialAd", parent);
+        root.Stretch();
+        AdLook.Veil(root, "Veil");
+        Card(root, ad, out var action);
+
+        var close = AdLook.Button(root, "Close", "", new Vector2(1, 1), new Vector2(132, 132), new Vector2(-96, -96), AdLook.Soft, AdLook.Text);
+        var view = root.AddComponent(new FullScreenAdView { Network = network, Info = info, _closeAfter = closeAfter });
+        view.CloseButton = close;
+        view.ActionButton = action;
+        close.OnClick.AddListener(view.TryClose);
+        action.OnClick.AddListener(view.ReportClick);
+        view.Refresh();
+        return view;
+    }
+
+    /// <summary>The house ad card shared with the rewarded video: picture, title, line and call to action.</summary>
+    internal static Node Card(Node root, HouseAd ad, out Button action)
+    {
+        var card = AdLook.Box(root, "Card", new Vector2(0.5f, 0.5f), new Vector2(880, 1240));
+        AdLook.Rect(card, AdLook.Card, AdLook.CardRadius, raycast: true);
+        var tag = AdLook.Box(card, "AdTag", new Vector2(0, 1), new Vector2(112, 56), new Vector2(96, -64));
+        AdLook.Rect(tag, AdLook.Accent, 28);
+        AdLook.Label(tag, "Label", "Ad", new Vector2(0.5f, 0.5f), new Vector2(100, 48), Vector2.Zero, 34, AdLook.AccentInk, bold: true);
+        AdLook.Picture(card, "Picture", ad.Picture, new Vector2(0.5f, 0.5f), new Vector2(400, 400), new Vector2(0, 300));
+        AdLook.Label(card, "Title", ad.Title, new Vector2(0.5f, 0.5f), new Vector2(780, 120), new Vector2(0, 20), 70, AdLook.Text, bold: true);
+        AdLook.Label(card, "Line", ad.Line, new Vector2(0.5f, 0.5f), new Vector2(760, 200), new Vector2(0, -150), 46, AdLook.TextSoft);
+        action = AdLook.Button(card, "Action", ad.Action, new Vector2(0.5f, 0.5f), new Vector2(620, 140), new Vector2(0, -420), AdLook.Accent, AdLook.AccentInk);
+        return card;
+    }
+
+    protected override void Update()
+    {
+        Elapsed += App.Time.UnscaledDeltaTime;
+        Refresh();
+        if (CanClose && App.Input.GetKeyDown(Key.Escape)) TryClose();
+    }
+
+    private void Refresh()
+    {
+        int left = CanClose ? 0 : (int)MathF.Ceiling(_closeAfter - Elapsed);
+        if (left == _shownCount) return;
+        _shownCount = left;
+        CloseButton.Interactable = left == 0;
+        AdLook.LabelOf(CloseButton).Content = left == 0 ? CloseMark : left.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void TryClose()
+    {
+        if (CanClose) Close();
+    }
+}
