@@ -13,7 +13,7 @@ public static class SoakFiles
     /// <summary>
     /// A player a little way in, with coins and a few of each booster so random play reaches the
     /// booster paths; and an ad network that always fills quickly (on) or never fills (off).
-    /// An existing save is left as it is.
+    /// Both leave the network no chance to draw, so a seed replays the same run. An existing save is left as it is.
     /// </summary>
     public static void PrepareMonkeyData(string dataDir, bool ads)
     {
@@ -25,8 +25,8 @@ public static class SoakFiles
             AtomicFile.WriteAllText(save, SaveJson.WriteUserData(start));
         }
         var network = ads
-            ? new JsonObject { ["fillRate"] = 1.0, ["loadFailureRate"] = 0.0, ["minLoadSeconds"] = 0.2, ["maxLoadSeconds"] = 1.0 }
-            : new JsonObject { ["fillRate"] = 0.0, ["loadFailureRate"] = 0.0 };
+            ? new JsonObject { ["fillRate"] = 1.0, ["loadFailureRate"] = 0.0, ["minLoadSeconds"] = 0.5, ["maxLoadSeconds"] = 0.5 }
+            : new JsonObject { ["fillRate"] = 0.0, ["loadFailureRate"] = 0.0, ["minLoadSeconds"] = 0.5, ["maxLoadSeconds"] = 0.5 };
         AtomicFile.WriteAllText(Path.Combine(dataDir, AdNetworkFile), network.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
     }
 }
