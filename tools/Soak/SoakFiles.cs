@@ -12,8 +12,8 @@ public static class SoakFiles
 
     /// <summary>
     /// A player a little way in, with coins and a few of each booster so random play reaches the
-    /// booster paths; and an ad network that always fills quickly (on) or never fills (off).
-    /// Both leave the network no chance to draw, so a seed replays the same run. An existing save is left as it is.
+    /// booster paths; and an ad network that always fills quickly (on) or never fills (off), with
+    /// nothing left to chance, so a seed replays the same run. An existing save is left as it is.
     /// </summary>
     public static void PrepareMonkeyData(string dataDir, bool ads)
     {
@@ -24,9 +24,13 @@ public static class SoakFiles
             var start = new UserData { Coins = 600, BackItem = 6, TipItem = 6, RefreshItem = 6, MaxOpenLevel = 12 };
             AtomicFile.WriteAllText(save, SaveJson.WriteUserData(start));
         }
-        var network = ads
-            ? new JsonObject { ["fillRate"] = 1.0, ["loadFailureRate"] = 0.0, ["minLoadSeconds"] = 0.5, ["maxLoadSeconds"] = 0.5 }
-            : new JsonObject { ["fillRate"] = 0.0, ["loadFailureRate"] = 0.0, ["minLoadSeconds"] = 0.5, ["maxLoadSeconds"] = 0.5 };
+        var network = new JsonObject
+        {
+            ["fillRate"] = ads ? 1.0 : 0.0,
+            ["loadFailureRate"] = 0.0,
+            ["minLoadSeconds"] = 0.5,
+            ["maxLoadSeconds"] = 0.5,
+        };
         AtomicFile.WriteAllText(Path.Combine(dataDir, AdNetworkFile), network.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
     }
 }
