@@ -49,7 +49,7 @@ public sealed class Monkey
     {
         // The game's own chance follows the seed too, so a replay deals the same tiles.
         GameRandom.Source = new Random(_o.Seed * 7919 + 1);
-        SoakFiles.PrepareMonkeyData(_dataDir, _o.Ads);
+        SoakFiles.PrepareMonkeyData(_dataDir, _o.Ads, maxOpenLevel: _rng.Next(1, 16));
         var watch = Stopwatch.StartNew();
         Launch();
         try
@@ -157,7 +157,10 @@ public sealed class Monkey
 
     private Vector2 Jitter(float radius) => new((_rng.NextSingle() * 2 - 1) * radius, (_rng.NextSingle() * 2 - 1) * radius);
 
-    /// <summary>A point on something that takes clicks: a button half the time, else a tile or other target.</summary>
+    /// <summary>
+    /// A point on something that takes clicks: a button three times in ten, else a tile or another
+    /// target, so levels get played to their end as well as left.
+    /// </summary>
     private Vector2? TargetPoint()
     {
         _buttons.Clear();
@@ -165,7 +168,7 @@ public sealed class Monkey
         var scenes = _host.Runtime.Scenes;
         if (scenes.Active is { } scene) Collect(scene.Root);
         Collect(scenes.Persistent);
-        var pool = _buttons.Count > 0 && (_others.Count == 0 || _rng.Next(2) == 0) ? _buttons : _others;
+        var pool = _buttons.Count > 0 && (_others.Count == 0 || _rng.Next(10) < 3) ? _buttons : _others;
         if (pool.Count == 0) return null;
         var rect = pool[_rng.Next(pool.Count)].WorldRect;
         return rect.Center + new Vector2((_rng.NextSingle() - 0.5f) * rect.Width * 0.8f, (_rng.NextSingle() - 0.5f) * rect.Height * 0.8f);
