@@ -32,8 +32,8 @@ public sealed class Monkey
     private HeadlessHost _host = null!;
     private GameInvariants _checks = null!;
     private Scene? _scene;
-    private (string?, int) _place;
-    private double _placeSince;
+    private readonly HashSet<(string?, int)> _places = new();
+    private double _progressAt;
     private long _frames;
     private int _events, _launches, _forcedLoads, _won, _lost;
     private string? _failure;
@@ -49,7 +49,7 @@ public sealed class Monkey
     {
         // The game's own chance follows the seed too, so a replay deals the same tiles.
         GameRandom.Source = new Random(_o.Seed * 7919 + 1);
-        SoakFiles.PrepareMonkeyData(_dataDir, _o.Ads);
+        SoakFiles.PrepareMonkeyData(_dataDir, _o.Ads, maxOpenLevel: _rng.Next(1, 16));
         var watch = Stopwatch.StartNew();
         Launch();
         try
@@ -157,7 +157,10 @@ public sealed class Monkey
 
     private Vector2 Jitter(float radius) => new((_rng.NextSingle() * 2 - 1) * radius, (_rng.NextSingle() * 2 - 1) * radius);
 
-    /// <summary>A point on something that takes clicks: a button half the time, else a tile or other target.</summary>
+    /// <summary>
+    /// A point on something that takes clicks: a button three times in ten, else a tile or another
+    /// target, so levels get played to their end as well as left.
+    /// </summary>
     private Vector2? TargetPoint()
     {
         _buttons.Clear();
@@ -165,7 +168,7 @@ public sealed class Monkey
         var scenes = _host.Runtime.Scenes;
         if (scenes.Active is { } scene) Collect(scene.Root);
         Collect(scenes.Persistent);
-        var pool = _buttons.Count > 0 && (_others.Count == 0 || _rng.Next(2) == 0) ? _buttons : _others;
+        var pool = _buttons.Count > 0 && (_others.Count == 0 || _rng.Next(10) < 3) ? _buttons : _others;
         if (pool.Count == 0) return null;
         var rect = pool[_rng.Next(pool.Count)].WorldRect;
         return rect.Center + new Vector2((_rng.NextSingle() - 0.5f) * rect.Width * 0.8f, (_rng.NextSingle() - 0.5f) * rect.Height * 0.8f);
@@ -228,12 +231,12 @@ public sealed class Monkey
         {
             _scene = active;
             if (active != null) _scenesSeen[active.Name] = _scenesSeen.GetValueOrDefault(active.Name) + 1;
-            // A level that starts itself again is the same place: only another screen or level is progress.
+            // Progress is reaching a screen or level not seen before in the run: a level that starts
+            // itself again, or going back and forth between home and the same level, is not.
             var place = (active?.Name, active?.Name == GameScenes.Battle ? Global.BattleData.openLevel : 0);
-            if (place != _place)
+            if (_places.Add(place))
             {
-                _place = place;
-                _placeSince = runtime.Clock.RealtimeSinceStartup;
+                _progressAt = runtime.Clock.RealtimeSinceStartup;
                 if (place.Item2 > 0) _levels.Add(place.Item2);
             }
         }
@@ -246,17 +249,17 @@ public sealed class Monkey
         }
     }
 
-    /// <summary>A screen or level that random input has not left for a long time is swapped for a random one.</summary>
+    /// <summary>When random input has reached nothing new for a long time, a random scene (and level) is opened.</summary>
     private void UnstickIfNeeded()
     {
         var runtime = _host.Runtime;
-        if (runtime.Clock.RealtimeSinceStartup - _placeSince < StuckSeconds) return;
+        if (runtime.Clock.RealtimeSinceStartup - _progressAt < StuckSeconds) return;
         var definitions = runtime.Scenes.Definitions;
         var next = definitions[_rng.Next(definitions.Count)];
         if (next.Name == GameScenes.Battle)
             Global.BattleData.openLevel = _rng.Next(2) == 0 ? _rng.Next(1, 13) : _rng.Next(1, LevelCount + 1);
         _forcedLoads++;
-        _placeSince = runtime.Clock.RealtimeSinceStartup;
+        _progressAt = runtime.Clock.RealtimeSinceStartup;
         runtime.Scenes.Load(next.BuildIndex);
     }
 

@@ -11,22 +11,27 @@ public static class SoakFiles
     public const string AdNetworkFile = "ads/network.json";
 
     /// <summary>
-    /// A player a little way in, with coins and a few of each booster so random play reaches the
-    /// booster paths; and an ad network that always fills quickly (on) or never fills (off).
-    /// An existing save is left as it is.
+    /// A player somewhere in the first levels (the tutorials among them), with coins and a few of
+    /// each booster so random play reaches the booster paths; and an ad network that always fills
+    /// quickly (on) or never fills (off), with nothing left to chance, so a seed replays the same
+    /// run. An existing save is left as it is.
     /// </summary>
-    public static void PrepareMonkeyData(string dataDir, bool ads)
+    public static void PrepareMonkeyData(string dataDir, bool ads, int maxOpenLevel)
     {
         Directory.CreateDirectory(dataDir);
         var save = Path.Combine(dataDir, SaveData.FileName);
         if (!File.Exists(save))
         {
-            var start = new UserData { Coins = 600, BackItem = 6, TipItem = 6, RefreshItem = 6, MaxOpenLevel = 12 };
+            var start = new UserData { Coins = 600, BackItem = 6, TipItem = 6, RefreshItem = 6, MaxOpenLevel = maxOpenLevel };
             AtomicFile.WriteAllText(save, SaveJson.WriteUserData(start));
         }
-        var network = ads
-            ? new JsonObject { ["fillRate"] = 1.0, ["loadFailureRate"] = 0.0, ["minLoadSeconds"] = 0.2, ["maxLoadSeconds"] = 1.0 }
-            : new JsonObject { ["fillRate"] = 0.0, ["loadFailureRate"] = 0.0 };
+        var network = new JsonObject
+        {
+            ["fillRate"] = ads ? 1.0 : 0.0,
+            ["loadFailureRate"] = 0.0,
+            ["minLoadSeconds"] = 0.5,
+            ["maxLoadSeconds"] = 0.5,
+        };
         AtomicFile.WriteAllText(Path.Combine(dataDir, AdNetworkFile), network.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
     }
 }
