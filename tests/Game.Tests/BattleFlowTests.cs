@@ -178,6 +178,25 @@ public sealed class BattleFlowTests
     }
 
     [Fact]
+    public void Keys_wait_while_a_full_screen_ad_covers_the_level()
+    {
+        using var f = Level(8, new UserData { BackItem = 2 });
+        f.Tap(f.At(0, 0));
+        f.Host.RunSeconds(0.5f);
+        var ads = (FakeAds)BaseAdsManager.INSTANCE!;
+        ads.FullScreen = true;
+        // Esc belongs to the ad (it closes it); the level beneath neither pauses nor undoes.
+        Press(f, Key.Escape);
+        Press(f, Key.Z);
+        Assert.False(f.Battle.pausePanel.Node.ActiveSelf);
+        Assert.Single(f.Hand.storeTiles);
+
+        ads.FullScreen = false;
+        Press(f, Key.Escape);
+        Assert.True(f.Battle.pausePanel.Node.ActiveSelf);
+    }
+
+    [Fact]
     public void Esc_closes_the_purchase_panel_without_pausing()
     {
         using var f = Level(6, new UserData { Coins = 500 });
