@@ -15,6 +15,7 @@ public static class Program
         ["bot"] = BotBench.Run,
         ["render"] = RenderBench.Run,
         ["levelload"] = LevelLoadBench.Run,
+        ["home"] = HomeBench.Run,
         ["analytics"] = AnalyticsBench.Run,
         ["ads"] = AdsBench.Run,
         ["debug"] = DebugOverlayBench.Run,
