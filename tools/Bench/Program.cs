@@ -17,6 +17,7 @@ public static class Program
         ["levelload"] = LevelLoadBench.Run,
         ["analytics"] = AnalyticsBench.Run,
         ["ads"] = AdsBench.Run,
+        ["panels"] = PanelsBench.Run,
     };
 
     public static int Main(string[] args)
