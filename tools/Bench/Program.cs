@@ -20,6 +20,7 @@ public static class Program
         ["ads"] = AdsBench.Run,
         ["debug"] = DebugOverlayBench.Run,
         ["hud"] = HudBench.Run,
+        ["panels"] = PanelsBench.Run,
     };
 
     public static int Main(string[] args)
