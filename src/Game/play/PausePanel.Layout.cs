@@ -33,7 +33,7 @@ public sealed partial class PausePanel
         var offers = Ui.Group(card, "Offers", new Vector2(CardSize.X - 100, 160));
         offers.At(Anchor.Top, new Vector2(0, -640));
         panel.getCoinBtn = Ui.Button(offers, "+" + AdCoins, ButtonStyle.Secondary, new Vector2(420, 150), "GetCoinBtn", Theme.Sprites.Ad);
-        panel.wallPaperBtn = VictoryPanel.WallpaperOffer(offers, out panel.wallPaper, "WallPaperBtn");
+        panel.wallPaperBtn = PopupFrame.WallpaperOffer(offers, out panel.wallPaper, "WallPaperBtn");
         Ui.Stack(offers, Theme.Space.Medium, vertical: false);
 
         panel.continueBtn = PopupFrame.ButtonAt(card, "ContinueBtn", "Continue", ButtonStyle.Primary, WideButton, Anchor.Bottom, new Vector2(0, 250));

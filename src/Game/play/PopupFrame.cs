@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lantern.Engine;
+using Lantern.Engine.UI;
 
 namespace GameMain.Scripts.Battle;
 
@@ -19,7 +20,7 @@ public static class PopupFrame
     }
 
     /// <summary>A themed button at a point of the card.</summary>
-    public static Lantern.Engine.UI.Button ButtonAt(Node card, string name, string label, ButtonStyle style, Vector2 size,
+    public static Button ButtonAt(Node card, string name, string label, ButtonStyle style, Vector2 size,
         Vector2 anchor, Vector2 offset, string? icon = null)
     {
         var button = Ui.Button(card, label, style, size, name, icon);
@@ -28,6 +29,31 @@ public static class PopupFrame
     }
 
     /// <summary>The text inside a themed button, to change its label.</summary>
-    public static Lantern.Engine.UI.Text LabelOf(Lantern.Engine.UI.Button button) =>
-        button.Node.Find("Face/Label")!.GetComponent<Lantern.Engine.UI.Text>()!;
+    public static Text LabelOf(Button button) =>
+        button.Node.Find("Face/Label")!.GetComponent<Text>()!;
+
+    /// <summary>A square button showing the wallpaper on offer, with the video mark of a rewarded offer.</summary>
+    public static Button WallpaperOffer(Node parent, out Image preview, string name = "WallpaperBtn")
+    {
+        var node = Ui.Group(parent, name, new Vector2(150, 150));
+        var frame = node.AddComponent<Image>();
+        Ui.SetPicture(frame, Theme.Sprites.ButtonSecondary, Theme.Colors.Teal, Theme.Radius.Medium);
+        frame.Type = ImageType.Sliced;
+        var button = node.AddComponent<Button>();
+        button.TargetGraphic = frame;
+        button.PressedScale = 0.92f;
+        preview = Ui.Icon(node, Theme.Sprites.Panel, new Vector2(96, 110), "WallpaperIcon");
+        preview.Node.At(Anchor.Center, new Vector2(0, 6));
+        Ui.Icon(node, Theme.Sprites.Ad, new Vector2(60, 60), "AdMark").Node.At(Anchor.BottomRight, new Vector2(10, -10));
+        return button;
+    }
+
+    /// <summary>The tutorial's pointing hand, hidden, at an offset from the parent's centre.</summary>
+    public static Node Finger(Node parent, string name, Vector2 offset)
+    {
+        var finger = Ui.Icon(parent, BattleSprites.GuidePointer, new Vector2(150, 150), name).Node;
+        finger.At(Anchor.Center, offset);
+        finger.SetActive(false);
+        return finger;
+    }
 }

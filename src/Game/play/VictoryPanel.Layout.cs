@@ -68,7 +68,7 @@ public sealed partial class VictoryPanel
         Ui.Icon(pays, Theme.Sprites.Coin, new Vector2(72, 72)).Node.At(Anchor.Left);
         panel.goldText1 = Ui.Label(pays, "+0", new Vector2(210, 90), Theme.Type.Heading, "GoldText1");
         panel.goldText1.Node.At(Anchor.Right);
-        panel.guideFinger = Finger(panel.nextLevelContainer, "GuideFinger", new Vector2(250, 30));
+        panel.guideFinger = PopupFrame.Finger(panel.nextLevelContainer, "GuideFinger", new Vector2(250, 30));
         panel.nextLevelContainer.SetActive(false);
 
         var ways = Ui.Group(card, "Ways", new Vector2(CardSize.X - 100, 170));
@@ -76,34 +76,9 @@ public sealed partial class VictoryPanel
         panel.restartBtn = Ui.Button(ways, "Replay", ButtonStyle.Secondary, new Vector2(250, 150), "RestartBtn");
         panel.homeBtn = Ui.IconButton(ways, Theme.Sprites.Home, new Vector2(150, 150), "HomeBtn");
         panel.dailyRewardsBtn = Ui.IconButton(ways, Theme.Sprites.Wheel, new Vector2(150, 150), "DailyRewardsBtn");
-        panel.wallpaperBtn = WallpaperOffer(ways, out panel.wallpaperIcon);
+        panel.wallpaperBtn = PopupFrame.WallpaperOffer(ways, out panel.wallpaperIcon);
         Ui.Stack(ways, Theme.Space.Medium, vertical: false);
-        panel.wallpaperFinger = Finger(panel.wallpaperBtn.Node, "WallpaperFinger", new Vector2(60, -70));
+        panel.wallpaperFinger = PopupFrame.Finger(panel.wallpaperBtn.Node, "WallpaperFinger", new Vector2(60, -70));
         return panel;
-    }
-
-    /// <summary>A square button showing the wallpaper on offer, with the video mark of a rewarded offer.</summary>
-    internal static Button WallpaperOffer(Node parent, out Image preview, string name = "WallpaperBtn")
-    {
-        var node = Ui.Group(parent, name, new Vector2(150, 150));
-        var frame = node.AddComponent<Image>();
-        Ui.SetPicture(frame, Theme.Sprites.ButtonSecondary, Theme.Colors.Teal, Theme.Radius.Medium);
-        frame.Type = ImageType.Sliced;
-        var button = node.AddComponent<Button>();
-        button.TargetGraphic = frame;
-        button.PressedScale = 0.92f;
-        preview = Ui.Icon(node, Theme.Sprites.Panel, new Vector2(96, 110), "WallpaperIcon");
-        preview.Node.At(Anchor.Center, new Vector2(0, 6));
-        Ui.Icon(node, Theme.Sprites.Ad, new Vector2(60, 60), "AdMark").Node.At(Anchor.BottomRight, new Vector2(10, -10));
-        return button;
-    }
-
-    /// <summary>The tutorial's pointing hand, hidden, at an offset from the parent's centre.</summary>
-    internal static Node Finger(Node parent, string name, Vector2 offset)
-    {
-        var finger = Ui.Icon(parent, BattleSprites.GuidePointer, new Vector2(150, 150), name).Node;
-        finger.At(Anchor.Center, offset);
-        finger.SetActive(false);
-        return finger;
     }
 }
