@@ -137,6 +137,11 @@ public sealed class AdServiceTests
 
         rig.Host.Runtime.FocusChanged.Invoke(false);
         Assert.Equal(rig.Ads.GameTime, rig.Host.Runtime.Services.Preferences.GetFloat(PrefKeys.GameTime));
+
+        rig.Host.Runtime.FocusChanged.Invoke(true);
+        rig.Host.RunSeconds(1);
+        rig.Host.Runtime.Quitting.Invoke();
+        Assert.Equal(rig.Ads.GameTime, rig.Host.Runtime.Services.Preferences.GetFloat(PrefKeys.GameTime));
     }
 
     [Fact]

@@ -20,6 +20,16 @@ public sealed class MediationAdapterTests
     }
 
     [Fact]
+    public void An_answer_given_after_the_start_holds_from_the_next_scene_on()
+    {
+        using var rig = new AdsRig(AdsRig.Setting());
+        Assert.True(rig.Network.HasUserConsent);
+        rig.Host.Runtime.Services.Preferences.SetInt(PrefKeys.Consent, 2);
+        rig.LoadScene("Home");
+        Assert.False(rig.Network.HasUserConsent);
+    }
+
+    [Fact]
     public void The_sdk_key_reaches_the_network_and_never_the_log()
     {
         using var rig = new AdsRig(AdsRig.Setting()).Ready();

@@ -16,6 +16,7 @@ public static class Program
         ["render"] = RenderBench.Run,
         ["levelload"] = LevelLoadBench.Run,
         ["analytics"] = AnalyticsBench.Run,
+        ["ads"] = AdsBench.Run,
         ["debug"] = DebugOverlayBench.Run,
     };
 

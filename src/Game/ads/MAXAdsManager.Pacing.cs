@@ -149,6 +149,9 @@ public sealed partial class MAXAdsManager
         _foregroundHooked = true;
         App.Runtime.FocusChanged.AddListener(OnFocusChanged);
         App.Runtime.PauseChanged.AddListener(OnMinimisedChanged);
+        // A desktop game is often closed without going to the background first: keep the play time then too.
+        App.Runtime.Quitting.AddListener(Pause);
+        App.Scenes.SceneLoaded += OnAnySceneLoaded;
     }
 
     private void UnhookForeground()
@@ -157,6 +160,7 @@ public sealed partial class MAXAdsManager
         _foregroundHooked = false;
         runtime.FocusChanged.RemoveListener(OnFocusChanged);
         runtime.PauseChanged.RemoveListener(OnMinimisedChanged);
+        runtime.Quitting.RemoveListener(Pause);
     }
 
     // On a desktop, losing the window's focus or minimising it is going to the background;

@@ -72,17 +72,7 @@ public sealed partial class MAXAdsManager : BaseAdsManager
 
     public override void InitSDK()
     {
-        int consent = App.Prefs.GetInt(PrefKeys.Consent, 0);
-        if (consent == 1)
-        {
-            _sdk.SetHasUserConsent(true);
-            _sdk.SetIsAgeRestrictedUser(false);
-        }
-        else
-        {
-            // A player never asked counts as consenting; only an explicit "no" withholds it.
-            _sdk.SetHasUserConsent(consent != 2);
-        }
+        ApplyConsent();
         SetAdsId();
         if (_sdk.IsInitialized || _subscribedInit) return;
         _subscribedInit = true;
@@ -106,6 +96,7 @@ public sealed partial class MAXAdsManager : BaseAdsManager
     protected override void OnDestroy()
     {
         if (_sceneHooked) App.Scenes.SceneLoaded -= OnSceneLoaded;
+        App.Scenes.SceneLoaded -= OnAnySceneLoaded;
         UnhookForeground();
         base.OnDestroy();
     }
@@ -117,6 +108,25 @@ public sealed partial class MAXAdsManager : BaseAdsManager
         App.Log.Info("Reward PlacementId:" + rewardedAppId);
         return _sdk.IsRewardedAdReady(rewardedAppId);
     }
+
+    private void ApplyConsent()
+    {
+        int consent = App.Prefs.GetInt(PrefKeys.Consent, 0);
+        if (consent == 1)
+        {
+            _sdk.SetHasUserConsent(true);
+            _sdk.SetIsAgeRestrictedUser(false);
+        }
+        else
+        {
+            // A player never asked counts as consenting; only an explicit "no" withholds it.
+            _sdk.SetHasUserConsent(consent != 2);
+        }
+    }
+
+    // The consent dialog is answered after the service has started: the answer must hold from the
+    // next scene on, not only from the next launch.
+    private void OnAnySceneLoaded(Scene scene) => ApplyConsent();
 
     private void SetAdsId()
     {

@@ -298,7 +298,9 @@ public sealed partial class LocalAdNetwork : IAdImpressionReports
     {
         Task[] pending;
         lock (_workerLock) pending = _workers.ToArray();
-        Task.WaitAll(pending);
+        // Waiting on the handle, not Task.Wait: that may run a report not yet started on this
+        // very thread, and the report must never arrive on the main thread.
+        foreach (var task in pending) ((IAsyncResult)task).AsyncWaitHandle.WaitOne();
     }
 
     // ---- time ---------------------------------------------------------------------------

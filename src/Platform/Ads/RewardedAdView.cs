@@ -48,12 +48,12 @@ public sealed class RewardedAdView : AdScreen
         var leave = new Node("LeaveQuestion", root);
         leave.Stretch();
         AdLook.Veil(leave, "Veil");
-        var box = AdLook.Box(leave, "Card", new Vector2(0.5f, 0.5f), new Vector2(840, 620));
+        var box = AdLook.Box(leave, "Card", new Vector2(0.5f, 0.5f), new Vector2(840, 720));
         AdLook.Rect(box, AdLook.Card, AdLook.CardRadius, raycast: true);
-        AdLook.Label(box, "Title", "Close the video?", new Vector2(0.5f, 0.5f), new Vector2(760, 110), new Vector2(0, 190), 62, AdLook.Text, bold: true);
-        AdLook.Label(box, "Line", "If you close it now, you will lose the reward.", new Vector2(0.5f, 0.5f), new Vector2(740, 150), new Vector2(0, 50), 44, AdLook.TextSoft);
-        var keep = AdLook.Button(box, "KeepWatching", "Keep watching", new Vector2(0.5f, 0.5f), new Vector2(640, 132), new Vector2(0, -120), AdLook.Accent, AdLook.AccentInk);
-        var quit = AdLook.Button(box, "Leave", "Close and lose it", new Vector2(0.5f, 0.5f), new Vector2(640, 120), new Vector2(0, -250), AdLook.Soft, AdLook.Text);
+        AdLook.Label(box, "Title", "Close the video?", new Vector2(0.5f, 0.5f), new Vector2(760, 110), new Vector2(0, 240), 62, AdLook.Text, bold: true);
+        AdLook.Label(box, "Line", "If you close it now, you will lose the reward.", new Vector2(0.5f, 0.5f), new Vector2(740, 150), new Vector2(0, 100), 44, AdLook.TextSoft);
+        var keep = AdLook.Button(box, "KeepWatching", "Keep watching", new Vector2(0.5f, 0.5f), new Vector2(640, 132), new Vector2(0, -90), AdLook.Accent, AdLook.AccentInk);
+        var quit = AdLook.Button(box, "Leave", "Close and lose it", new Vector2(0.5f, 0.5f), new Vector2(640, 120), new Vector2(0, -240), AdLook.Soft, AdLook.Text);
         leave.SetActive(false);
 
         var view = root.AddComponent(new RewardedAdView
