@@ -77,6 +77,12 @@ public sealed class BattleFlowTests
         Assert.True(panel.Node.ActiveSelf);
         Assert.False(panel.nextLevelContainer.ActiveSelf);
         Assert.True(panel.continueBtn.Node.ActiveSelf);
+
+        // Its wheel button opens the level's own wheel over it.
+        f.Host.RunSeconds(1f);
+        App.Input.Click(panel.dailyRewardsBtn.Node);
+        f.Host.Frames(2);
+        Assert.True(f.Battle.turntablePanel.Node.ActiveSelf);
     }
 
     [Fact]
