@@ -8,21 +8,6 @@ using Vesk;
 
 namespace LanternTiles.Game.Tests;
 
-/// <summary>An advert service that is ready when told, counts interstitials and pays out on request.</summary>
-public sealed class FakeAdSeam : IAdService
-{
-    public bool Ready;
-    public int Interstitials, OpenAdsClosed;
-    public readonly List<(AdRewardType Type, Action Callback)> Rewarded = new();
-
-    public void ShowNormalInterstitial() => Interstitials++;
-    public void NotShowOpenAd() => OpenAdsClosed++;
-    public bool RewardedAdsIsReady() => Ready;
-    public void ShowRewardAds(AdRewardType type, Action callback) => Rewarded.Add((type, callback));
-
-    public void PayLast() => Rewarded[^1].Callback();
-}
-
 /// <summary>
 /// The whole game headless: the shipped content, a temporary data folder, the game's scenes, and
 /// stand-in sprites for the wallpapers so pictures can be told apart. Relaunch() starts the
@@ -41,7 +26,7 @@ public sealed class GameHost : IDisposable
 
     public HeadlessHost Host { get; private set; }
     public string DataDir { get; }
-    public FakeAdSeam Ads { get; private set; } = new();
+    public FakeAds Ads { get; private set; } = null!;
     public int WheelOpenings { get; private set; }
     public Runtime Runtime => Host.Runtime;
     public Node Root => Runtime.Scenes.Active!.Root;
@@ -59,8 +44,6 @@ public sealed class GameHost : IDisposable
     {
         ResetGlobals();
         VeskAdsBase.Setting = _setting ?? new AdsInfoSetting { appOpenAdsProtectionCd = 2.5f };
-        Ads = new FakeAdSeam();
-        AdSeam.Service = Ads;
         var sprites = new SpriteCatalog();
         for (int id = 0; id < PrefabMap.WallpaperCount; id++)
         {
@@ -68,6 +51,8 @@ public sealed class GameHost : IDisposable
             sprites.Add(new Sprite(PrefabMap.PreviewName(id), new Vector2(240, 427)));
         }
         var host = new HeadlessHost(new HostOptions { DataDir = DataDir, Lang = "en" }, sprites);
+        // The game's own service would come with the first scene; this one is there before it.
+        Ads = new Node(nameof(FakeAds), host.Runtime.Scenes.Persistent).AddComponent<FakeAds>();
         GameScenes.Register(host.Runtime.Scenes);
         host.Runtime.Scenes.SceneLoaded += scene =>
         {
@@ -104,7 +89,7 @@ public sealed class GameHost : IDisposable
         Global.Misc.isFirstEnterGame = false;
         Global.BattleData.openLevel = 1;
         Global.ResetBattleData();
-        AdSeam.Service = null;
+        BaseAdsManager.Analytics = null;
         VeskAdsBase.Setting = null;
         Main.LocalNow = () => DateTime.Now;
     }

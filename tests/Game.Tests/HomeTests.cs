@@ -161,4 +161,31 @@ public sealed class HomeTests
         game.Main.chooseMenu.Show();
         Assert.Equal("ด่าน 1", game.Main.chooseMenu.LevelNum.Content);
     }
+
+    [Fact]
+    public void Escape_closes_the_top_most_popup_first_then_the_drawer()
+    {
+        using var game = new GameHost();
+        game.LaunchToHome();
+        var main = game.Main;
+        game.Click("Home/Settingbtn");
+        game.Click("Home/Levelbtn");
+        LevelManager.OpenMenu(null, 1);
+        game.Host.Frames(2);
+
+        void Escape()
+        {
+            game.Runtime.Input.KeyDown(Lantern.Engine.Input.Key.Escape);
+            game.Runtime.Input.KeyUp(Lantern.Engine.Input.Key.Escape);
+            game.Host.Frames(2);
+        }
+        Escape();
+        Assert.False(main.chooseMenu.Node.ActiveSelf);
+        Assert.True(main.levelMenu.Node.ActiveSelf);
+        Escape();
+        Assert.False(main.levelMenu.Node.ActiveSelf);
+        Assert.True(main.homePage._settingShow);
+        Escape();
+        Assert.False(main.homePage._settingShow);
+    }
 }

@@ -160,6 +160,13 @@ public sealed class HudTimerTests
         Assert.All(coins, c => Assert.True(Vector2.Distance(c.Position, target) < 30f));
         f.Host.RunSeconds(0.06f);
         Assert.All(coins, c => Assert.True(c.IsDestroyed));
+
+        // A second flight during the button's punch still leaves it upright.
+        f.Host.RunSeconds(0.8f);
+        Assert.NotEqual(0f, hud.pigBankBtn.Node.LocalRotation);
+        hud.GetCurrencyEff(from, 1);
+        f.Host.RunSeconds(3.5f);
+        Assert.Equal(0f, hud.pigBankBtn.Node.LocalRotation, 3);
     }
 
     [Fact]

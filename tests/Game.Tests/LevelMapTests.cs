@@ -252,7 +252,7 @@ public sealed class LevelMapTests
         game.Ads.Ready = true;
         game.Runtime.Input.Click(choose.getExtraSlot.Node);
         game.Host.Frames(2);
-        Assert.Equal(AdRewardType.GetCell, game.Ads.Rewarded.Single().Type);
+        Assert.Equal(BaseAdsManager.RewardType.GetCell, game.Ads.Rewarded.Single().Type);
         Assert.Equal(GameScenes.Main, game.SceneName);
         game.Ads.PayLast();
         game.Host.Frames(3);

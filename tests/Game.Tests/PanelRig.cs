@@ -7,29 +7,6 @@ using Lantern.Engine.UI;
 namespace LanternTiles.Game.Tests;
 
 /// <summary>
-/// An ad service whose readiness the test sets; a shown ad pays out only when the test says so,
-/// through the service's own earned-reward path.
-/// </summary>
-public sealed class FakeAds : BaseAdsManager
-{
-    public bool Ready;
-    public int RewardedShown;
-    public int Interstitials;
-
-    public override bool RewardedAdsIsReady() => Ready;
-
-    public override void PlayerRewardAds()
-    {
-        if (Ready) RewardedShown++;
-    }
-
-    public override void ShowNormalInterstitial() => Interstitials++;
-
-    /// <summary>The network reports the reward earned; the callback runs on the next frame.</summary>
-    public void Earn() => ProcessGetReward(rewardType);
-}
-
-/// <summary>
 /// A headless run for the panels: a temporary data folder, the shipped content (texts), a fresh
 /// save record, the fake ad service, and every panel link recording its calls.
 /// </summary>

@@ -110,7 +110,7 @@ public sealed class WallpaperScreenTests
 
         game.Ads.Ready = true;
         Tap(game, Item(shop, 4));
-        Assert.Equal(AdRewardType.GetWallpaper, game.Ads.Rewarded.Single().Type);
+        Assert.Equal(BaseAdsManager.RewardType.GetWallpaper, game.Ads.Rewarded.Single().Type);
         Assert.False(Global.Object.wallpaperSystem!.IsOwner(4));
         game.Ads.PayLast();
         Assert.True(Global.Object.wallpaperSystem.IsOwner(4));
@@ -150,11 +150,9 @@ public sealed class WallpaperScreenTests
         Util.LoadBattle(true);
         game.Host.RunSeconds(1f);
         var offered = Global.Object.wallpaperSystem!.RandomWallpaperIndex;
-        // The battle asks the ad service itself.
-        var ads = new Node("Ads", game.Host.Runtime.Scenes.Persistent).AddComponent<FakeAds>();
-        ads.Ready = true;
+        game.Ads.Ready = true;
         Global.Object.battle.TryWallpaper(null);
-        ads.Earn();
+        game.Ads.PayLast();
         game.Host.Frames(2);
         Assert.Equal(PrefabMap.WallpaperName(offered), Global.Object.battle.battlePanel.wallpaper.Sprite?.Name);
         Assert.True(Global.BattleData.isTryWallpaper);

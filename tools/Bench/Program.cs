@@ -18,6 +18,7 @@ public static class Program
         ["analytics"] = AnalyticsBench.Run,
         ["ads"] = AdsBench.Run,
         ["panels"] = PanelsBench.Run,
+        ["hud"] = HudBench.Run,
     };
 
     public static int Main(string[] args)

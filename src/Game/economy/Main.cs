@@ -1,4 +1,5 @@
 using Lantern.Engine;
+using Lantern.Engine.Input;
 
 namespace GameMain.Scripts.UI;
 
@@ -51,6 +52,25 @@ public sealed class Main : Component
         Global.BattleData.openLevel = data.MaxOpenLevel;
         homePage.SetMoneyText(data.Coins);
         if (PlayerPrefsUtil.GetMusicOn() > 0) AudioManager.Instance.PlayBGM(MusicName.Main);
+    }
+
+    protected override void OnEnable() => App.Input.KeyPressed.AddListener(OnKey);
+
+    protected override void OnDisable() => App.Input.KeyPressed.RemoveListener(OnKey);
+
+    /// <summary>Escape closes the top-most open popup, else the settings drawer.</summary>
+    private void OnKey(Key key)
+    {
+        if (key != Key.Escape) return;
+        Panel[] topFirst = [LockMenu, paperMenu, wallpaperShop, chooseMenu, levelMenu, homePage.languageMenu];
+        foreach (var panel in topFirst)
+        {
+            if (!panel.Node.ActiveSelf) continue;
+            AudioManager.Instance.PlaySounds(MusicName.OnClick);
+            panel.Hide();
+            return;
+        }
+        if (homePage._settingShow) homePage.SettingBackground();
     }
 
     public void OpenShop() => ShopRequested.Invoke();

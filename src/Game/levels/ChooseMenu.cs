@@ -50,12 +50,12 @@ public sealed class ChooseMenu : Panel
     private void GetExtraSlot()
     {
         AudioManager.Instance.PlaySounds(MusicName.OnClick);
-        if (!AdSeam.RewardedAdsIsReady())
+        if (BaseAdsManager.INSTANCE?.RewardedAdsIsReady() != true)
         {
             NoticeSeam.AdsTip(Node);
             return;
         }
-        AdSeam.ShowRewardAds(AdRewardType.GetCell, () =>
+        BaseAdsManager.INSTANCE?.ShowRewardAds(BaseAdsManager.RewardType.GetCell, () =>
         {
             Global.BattleData.hasExtraSlot = true;
             Util.LoadBattle(true);

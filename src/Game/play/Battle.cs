@@ -32,10 +32,9 @@ public sealed partial class Battle : Component
 
     protected override void Start()
     {
-        // The banner belongs to the home screen, never to play.
-        BaseAdsManager.INSTANCE?.HideBanner();
         int level = Global.BattleData.openLevel;
-        // The hosts already run their loop at 60 frames a second.
+        // The banner belongs to the home screen, never to play. (The hosts already run their
+        // loop at 60 frames a second, so no frame rate is asked for here.)
         HideBanner();
         try
         {

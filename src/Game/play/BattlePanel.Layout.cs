@@ -146,7 +146,9 @@ public sealed partial class BattlePanel
         item.itemNumObj = item.itemNumText.Node.Parent!;
 
         item.finger = Ui.Icon(node, BattleSprites.GuidePointer, new Vector2(BoosterSize, BoosterSize), "Finger");
-        item.finger.Node.At(Anchor.Center, new Vector2(60f, -60f));
+        // The guide glides the finger in from its pulse pose.
+        item.finger.Node.At(Anchor.Center, NewBieGuide.FingerPulse);
+        item.finger.Node.LocalScale = new Vector2(NewBieGuide.FingerPulseScale, NewBieGuide.FingerPulseScale);
         item.finger.Node.SetActive(false);
         return item;
     }

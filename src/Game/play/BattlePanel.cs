@@ -118,7 +118,6 @@ public sealed partial class BattlePanel : Component
     // Desktop shortcuts: Esc for the pause panel, Z, H and S for the three boosters.
     private void OnKey(Key key)
     {
-        if (Battle.result == BattleResult.Broken) return;
         switch (key)
         {
             case Key.Escape: Battle.OnEscape(); break;
@@ -305,6 +304,8 @@ public sealed partial class BattlePanel : Component
             coin.Position = new Vector2(posSpawn.X, posSpawn.Y);
             StartRoutine(CoinFlight(coin));
         }
+        // A punch still running would leave the button tilted when the next one starts from it.
+        App.Tweens.Kill(pigBankBtn.Node, complete: true);
         Tween.Sequence()
             .AppendInterval(1f)
             .Append(pigBankBtn.Node.PunchRotation(25f, 2f, 5, 1f))

@@ -28,7 +28,7 @@ public sealed class GameInit : Component
     public void LoadNext()
     {
         isNext = true;
-        AdSeam.NotShowOpenAd();
+        BaseAdsManager.INSTANCE?.NotShowOpenAd();
     }
 
     public void DestroyAd() => LoadNext();

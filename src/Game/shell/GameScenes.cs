@@ -36,6 +36,9 @@ public static class GameScenes
     /// The services that live for the whole run come with whichever scene opens first (the loading
     /// scene, or a level opened from the command line); the copies later scenes bring remove themselves.
     /// </summary>
-    private static void AddProcessServices(Scene scene) =>
+    private static void AddProcessServices(Scene scene)
+    {
+        if (!Component.IsAlive(BaseAdsManager.INSTANCE)) MAXAdsManager.Create();
         new Node(nameof(UldaGAManager), scene.Root).AddComponent<UldaGAManager>();
+    }
 }

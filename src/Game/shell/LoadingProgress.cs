@@ -78,7 +78,7 @@ public sealed class LoadingProgress : Component
             if (shown < 1f) continue;
             isNext = true;
             gameInit.LoadNext();
-            if (Setting.needAppOpenAdsProtection) AdSeam.NotShowOpenAd();
+            if (Setting.needAppOpenAdsProtection) BaseAdsManager.INSTANCE?.NotShowOpenAd();
             yield break;
         }
     }

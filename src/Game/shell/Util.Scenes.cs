@@ -16,7 +16,7 @@ public static partial class Util
     {
         AudioManager.Instance.PlaySounds(MusicName.OnClick);
         App.Tweens.KillAll();
-        if (!isMainToBattle) AdSeam.ShowNormalInterstitial();
+        if (!isMainToBattle) BaseAdsManager.INSTANCE?.ShowNormalInterstitial();
         var wallpapers = Global.Object.wallpaperSystem;
         // A level opened straight from the command line has no main scene behind it, so nothing to offer.
         if (wallpapers != null) wallpapers.randomWallpaperIndex = wallpapers.GetRandomWallpaper();
@@ -28,7 +28,7 @@ public static partial class Util
     {
         AudioManager.Instance.PlaySounds(MusicName.OnClick);
         App.Tweens.KillAll();
-        if (isFromBattlePause) AdSeam.ShowNormalInterstitial();
+        if (isFromBattlePause) BaseAdsManager.INSTANCE?.ShowNormalInterstitial();
         Global.ResetBattleData();
         App.Scenes.Load(GameScenes.Main);
     }

@@ -57,13 +57,13 @@ public sealed class LockMenu : Panel
     private void Try()
     {
         AudioManager.Instance.PlaySounds(MusicName.OnClick);
-        if (!AdSeam.RewardedAdsIsReady())
+        if (BaseAdsManager.INSTANCE?.RewardedAdsIsReady() != true)
         {
             NoticeSeam.AdsTip(Node);
             return;
         }
         int id = paperId;
-        AdSeam.ShowRewardAds(AdRewardType.UnlockSkin, () =>
+        BaseAdsManager.INSTANCE?.ShowRewardAds(BaseAdsManager.RewardType.UnlockSkin, () =>
         {
             Global.BattleData.isTryWallpaper = true;
             Global.BattleData.randomWallpaper = (WallPaperName)id;

@@ -81,11 +81,11 @@ public sealed class WallpaperItem : Component
         }
         else if (wallpaperData.isAdsGet)
         {
-            if (AdSeam.RewardedAdsIsReady())
+            if (BaseAdsManager.INSTANCE?.RewardedAdsIsReady() == true)
             {
                 var record = wallpaperData;
                 var update = viewUpdate;
-                AdSeam.ShowRewardAds(AdRewardType.GetWallpaper, () =>
+                BaseAdsManager.INSTANCE?.ShowRewardAds(BaseAdsManager.RewardType.GetWallpaper, () =>
                 {
                     Wallpapers.BuyWallPaper(record);
                     update();
