@@ -21,6 +21,7 @@ public sealed class ShopTests
     private static ShopMenu OpenShop(RewardsHost h, DateTime today)
     {
         var shop = ShopLayout.Build(h.Canvas);
+        Global.Object.main.shopMenu = shop;
         h.Host.Frame();
         shop.RefreshTodayLimit(today);
         shop.Show();

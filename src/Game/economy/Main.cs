@@ -1,3 +1,4 @@
+using GameMain.Scripts.Battle;
 using Lantern.Engine;
 using Lantern.Engine.Input;
 
@@ -89,6 +90,25 @@ public sealed class Main : Component
     {
         Inventory.ReduceMoney(SaveData.Record, moneyNum);
         homePage.SetMoneyText(SaveData.Record.Coins);
+    }
+
+    /// <summary>
+    /// A booster handed out through the reward popup over the shop, which credits it (and counts
+    /// the purchase) when collected; the extra slot is not a stock, so it only saves.
+    /// </summary>
+    public void AddItem(Item.ItemType itemtype)
+    {
+        switch (itemtype)
+        {
+            case Item.ItemType.GoBack or Item.ItemType.Tips or Item.ItemType.Refresh:
+                RewardPopup.RewardPopupShow(ShopMenu.BoosterReward(itemtype), 1, shopMenu.Node, shopMenu, null);
+                break;
+            case Item.ItemType.Slot:
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(itemtype), itemtype, "not a booster");
+        }
+        SaveData.Instance.WriteData();
     }
 
     /// <summary>The older purchase by the price table: owned, selected and paid, or false when the coins fall short. The caller saves.</summary>

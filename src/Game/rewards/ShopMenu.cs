@@ -86,11 +86,10 @@ public sealed class ShopMenu : Panel
         var data = SaveData.Record;
         if (data.Coins >= price)
         {
+            var main = Global.Object.main;
+            main.ReduceMoney(price);
             // The popup credits the booster (and counts the purchase) when the player collects it.
-            RewardPopup.RewardPopupShow(BoosterReward(itemType), 1, popupParent, this, null);
-            Inventory.ReduceMoney(data, price);
-            RewardPopup.RefreshHomeCoins();
-            SaveData.Instance.WriteData();
+            main.AddItem(itemType);
             ShowBanner(PurchaseSuccessful);
         }
         else
