@@ -1,3 +1,4 @@
+using Lantern.Art.Rewards;
 using Lantern.Art.Tiles;
 using Lantern.Art.UiKit;
 
@@ -16,6 +17,8 @@ public static class GamePictures
         BoardPictures.Register(library);
         Wallpapers.WallpaperPictures.Register(library);
         TileFaces.Register(library);
+        RewardScreenPictures.Register(library);
+        AppIconPicture.Register(library);
         return library;
     }
 }

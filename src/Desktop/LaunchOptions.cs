@@ -24,6 +24,9 @@ public sealed record LaunchOptions
     public bool Debug { get; init; }
     public bool Uncapped { get; init; }
 
+    /// <summary>Hidden: save as fast as possible until killed (for the crash-safety soak).</summary>
+    public bool SoakSaves { get; init; }
+
     public const string Usage = """
         Usage: LanternTiles [options]
 
@@ -37,7 +40,8 @@ public sealed record LaunchOptions
           --screenshot FILE   save a PNG of the last frame (window only)
           --dump FILE         write the scene tree, save and preferences as JSON at the end
           --showcase          open the engine showcase instead of the game
-          --debug             show the log on the console
+          --debug             show the log on the console and offer the developer
+                              overlay (F3)
           --uncapped          do not cap the frame rate (for measuring)
           -h, --help          show this text
         """;
@@ -75,6 +79,7 @@ public sealed record LaunchOptions
                 "--showcase" => o with { Showcase = Flag() },
                 "--debug" => o with { Debug = Flag() },
                 "--uncapped" => o with { Uncapped = Flag() },
+                "--soak-saves" => o with { SoakSaves = Flag() },
                 "--script" => o with { Script = Value() },
                 "--data-dir" => o with { DataDir = Value() },
                 "--screenshot" => o with { Screenshot = Value() },
@@ -89,7 +94,10 @@ public sealed record LaunchOptions
 
         if (o.Help) return o;
         if (o.Level != null && o.Showcase) throw new UsageException("--level and --showcase cannot be used together");
-        if (o.Headless && o.Frames == null && o.Script == null)
+        // It rewrites the save every frame, so never on a player's own data folder.
+        if (o.SoakSaves && (!o.Headless || o.DataDir == null))
+            throw new UsageException("--soak-saves needs --headless and --data-dir");
+        if (o.Headless && o.Frames == null && o.Script == null && !o.SoakSaves)
             throw new UsageException("--headless needs --frames N or --script FILE, or it would never end");
         return o;
     }

@@ -70,7 +70,9 @@ public static class Program
         using var host = new HeadlessHost(HostOptionsFor(o), logSink: ConsoleLog);
         var runtime = host.Runtime;
         SceneSetup.RegisterAll(runtime.Scenes);
+        SceneSetup.AddDeveloperTools(runtime.Scenes, o);
         SceneSetup.OpenFirst(runtime.Scenes, o);
+        if (o.SoakSaves) SaveSoak.Attach(runtime);
         string saveFile = runtime.Services.Data.File(SaveData.FileName);
         using var runner = script == null ? null : new ScriptRunner(script, runtime, HeadlessScreenshot, saveFile);
 
@@ -105,8 +107,10 @@ public static class Program
         using var text = SkiaTextRasterizer.FromFolder(Path.Combine(FolderResources.LocateContent(), "fonts"));
         using var host = OpenWindow(o, pictures, text, sprites);
         if (host == null) return 1;
+        host.SetIcon(sprites.Get(Lantern.Art.UiKit.AppIconPicture.Name));
         var runtime = host.Runtime;
         SceneSetup.RegisterAll(runtime.Scenes);
+        SceneSetup.AddDeveloperTools(runtime.Scenes, o);
         SceneSetup.OpenFirst(runtime.Scenes, o);
         string saveFile = runtime.Services.Data.File(SaveData.FileName);
         using var runner = script == null ? null : new ScriptRunner(script, runtime, host.Screenshot, saveFile);

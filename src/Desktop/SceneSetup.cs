@@ -15,6 +15,18 @@ internal static class SceneSetup
         Showcase.ShowcaseScene.Register(scenes);
     }
 
+    /// <summary>The testers' overlay (ad timers, test ads, frame rate) in debug builds and debug launches only.</summary>
+    public static void AddDeveloperTools(SceneManager scenes, LaunchOptions options)
+    {
+        if (options.Debug || IsDebugBuild) DebugManagerBuilder.Build(scenes.Persistent, debugBuild: true);
+    }
+
+#if DEBUG
+    private const bool IsDebugBuild = true;
+#else
+    private const bool IsDebugBuild = false;
+#endif
+
     /// <summary>Requests the first scene: a level, the showcase, or the game's first scene.</summary>
     public static void OpenFirst(SceneManager scenes, LaunchOptions options)
     {

@@ -16,6 +16,8 @@ public class LaunchOptionsTests
         }, o);
         Assert.Equal(new LaunchOptions(), LaunchOptions.Parse([]));
         Assert.True(LaunchOptions.Parse(["--showcase", "--help"]).Help);
+        // The save soak runs until killed, so it needs no frame budget.
+        Assert.True(LaunchOptions.Parse(["--headless", "--soak-saves", "--data-dir", "d"]).SoakSaves);
     }
 
     [Theory]
@@ -32,6 +34,8 @@ public class LaunchOptionsTests
     [InlineData("--frames needs a whole number of 1 or more, not 'ten'", "--frames", "ten")]
     [InlineData("--level and --showcase cannot be used together", "--level", "3", "--showcase")]
     [InlineData("--headless needs --frames N or --script FILE", "--headless")]
+    [InlineData("--soak-saves needs --headless and --data-dir", "--soak-saves", "--data-dir", "/tmp/x")]
+    [InlineData("--soak-saves needs --headless and --data-dir", "--soak-saves", "--headless")]
     public void A_command_line_that_cannot_run_says_why(string message, params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => LaunchOptions.Parse(args));

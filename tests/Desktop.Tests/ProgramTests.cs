@@ -36,4 +36,18 @@ public sealed class ProgramTests : IDisposable
         Assert.False(string.IsNullOrEmpty(dump.GetProperty("scene").GetString()));
         Assert.True(dump.GetProperty("prefs").ValueKind == JsonValueKind.Object);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_developer_overlay_opens_with_F3_in_debug_builds_and_debug_launches_only(bool debugLaunch)
+    {
+#if DEBUG
+        const bool debugBuild = true;
+#else
+        const bool debugBuild = false;
+#endif
+        string script = "frames 2\nkey F3\nframes 2\nclick DebugManager/DebugPanel/Buttons/Fps\nquit";
+        Assert.Equal(debugLaunch || debugBuild ? 0 : 1, debugLaunch ? Run(script, "--debug") : Run(script));
+    }
 }

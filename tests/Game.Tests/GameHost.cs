@@ -27,7 +27,8 @@ public sealed class GameHost : IDisposable
     public HeadlessHost Host { get; private set; }
     public string DataDir { get; }
     public FakeAds Ads { get; private set; } = null!;
-    public int WheelOpenings { get; private set; }
+    /// <summary>The home scene's lucky wheel is open.</summary>
+    public bool WheelOpen => Global.Object.main.turntableMenu.Node.ActiveSelf;
     public Runtime Runtime => Host.Runtime;
     public Node Root => Runtime.Scenes.Active!.Root;
     public string SceneName => Runtime.Scenes.Active?.Name ?? "";
@@ -51,13 +52,8 @@ public sealed class GameHost : IDisposable
             sprites.Add(new Sprite(PrefabMap.PreviewName(id), new Vector2(240, 427)));
         }
         var host = new HeadlessHost(new HostOptions { DataDir = DataDir, Lang = "en" }, sprites);
-        // The game's own service would come with the first scene; this one is there before it.
-        Ads = new Node(nameof(FakeAds), host.Runtime.Scenes.Persistent).AddComponent<FakeAds>();
+        Ads = new Node("Ads", host.Runtime.Scenes.Persistent).AddComponent<FakeAds>();
         GameScenes.Register(host.Runtime.Scenes);
-        host.Runtime.Scenes.SceneLoaded += scene =>
-        {
-            if (scene.Name == GameScenes.Main) Global.Object.main.TurntableRequested.AddListener(() => WheelOpenings++);
-        };
         return host;
     }
 
@@ -89,7 +85,7 @@ public sealed class GameHost : IDisposable
         Global.Misc.isFirstEnterGame = false;
         Global.BattleData.openLevel = 1;
         Global.ResetBattleData();
-        BaseAdsManager.Analytics = null;
+        AdsRig.ResetStatics();
         VeskAdsBase.Setting = null;
         Main.LocalNow = () => DateTime.Now;
     }

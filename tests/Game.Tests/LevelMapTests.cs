@@ -247,14 +247,15 @@ public sealed class LevelMapTests
         game.Runtime.Input.Click(choose.getExtraSlot.Node);
         game.Host.Frames(2);
         Assert.NotNull(choose.Node.Find("AdsTip"));
-        Assert.Empty(game.Ads.Rewarded);
+        Assert.Equal(0, game.Ads.RewardedShown);
 
         game.Ads.Ready = true;
         game.Runtime.Input.Click(choose.getExtraSlot.Node);
         game.Host.Frames(2);
-        Assert.Equal(BaseAdsManager.RewardType.GetCell, game.Ads.Rewarded.Single().Type);
+        Assert.Equal(1, game.Ads.RewardedShown);
+        Assert.Equal(BaseAdsManager.RewardType.GetCell, BaseAdsManager.rewardType);
         Assert.Equal(GameScenes.Main, game.SceneName);
-        game.Ads.PayLast();
+        game.Ads.Earn();
         game.Host.Frames(3);
         Assert.True(Global.BattleData.hasExtraSlot);
         Assert.Equal(GameScenes.Battle, game.SceneName);

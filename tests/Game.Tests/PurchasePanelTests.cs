@@ -2,6 +2,7 @@ using GameMain.Scripts;
 using GameMain.Scripts.Battle;
 using GameMain.Scripts.ConfigTable;
 using Lantern.Engine;
+using Lantern.Engine.UI;
 using static GameMain.Scripts.Battle.TileType;
 
 namespace LanternTiles.Game.Tests;
@@ -25,8 +26,10 @@ public sealed class PurchasePanelTests
     {
         var (rig, panel) = Open(new UserData { Coins = 250, BackItem = 0 });
         using var _ = rig;
-        var hud = new Node("GoBack", rig.Root).AddComponent<Item>();
-        hud.itemNumText = new Node("Num", hud.Node).AddComponent<Lantern.Engine.UI.Text>();
+        // The HUD as the battle scene builds it; the hand's locked last place is a picture.
+        var extraSlot = new Node("ExtraSlot", rig.Root);
+        extraSlot.AddComponent<Image>();
+        var hud = BattlePanel.Build(rig.Root, new Node("Wallpaper", rig.Root).AddComponent<Image>(), extraSlot).goBackItem;
         rig.Links.Hud = t => t == Item.ItemType.GoBack ? hud : null;
 
         panel.Init(Item.ItemType.GoBack);
@@ -135,7 +138,7 @@ public sealed class PurchasePanelTests
         using var f = new BoardFixture(BoardFixture.Row(9), faces: 3, level: 8, levelCount: 8);
         using var links = new LinkRecorder();
         f.FinishFlyIn();
-        var panel = f.Battle.buyItemPanel;
+        var panel = BuyItemPanel.Build(App.Scenes.Active!.Root);
         panel.Init(Item.ItemType.Slot);
         f.Host.Frame();
         Assert.Equal(157f, panel.itemIcon.Node.SizeDelta.X);

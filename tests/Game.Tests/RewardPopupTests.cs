@@ -1,12 +1,10 @@
 using GameMain.Scripts;
 using GameMain.Scripts.ConfigTable;
+using GameMain.Scripts.UI;
 using Lantern.Engine;
 using Lantern.Engine.UI;
 
 namespace LanternTiles.Game.Tests;
-
-/// <summary>The lucky wheel's panel as the popup knows it: its prizes are gifts, not purchases.</summary>
-public sealed class TurntableMenu : Panel;
 
 public sealed class RewardPopupTests
 {
@@ -19,6 +17,14 @@ public sealed class RewardPopupTests
         return panel;
     }
 
+    // The wheel panel as the home page builds it, shown.
+    private static TurntableMenu OpenWheel(PanelRig rig)
+    {
+        var wheel = TurntableLayout.Build(rig.Root);
+        wheel.Node.SetActive(true);
+        return wheel;
+    }
+
     private static RewardPopup PopupOf(Node node) => node.GetComponent<RewardPopup>()!;
 
     [Theory]
@@ -27,7 +33,7 @@ public sealed class RewardPopupTests
     public void A_booster_collected_counts_as_a_purchase_unless_it_came_from_the_wheel(bool fromWheel, int purchases)
     {
         using var rig = new PanelRig();
-        Panel panel = fromWheel ? MakePanel<TurntableMenu>(rig) : MakePanel<Panel>(rig);
+        Panel panel = fromWheel ? OpenWheel(rig) : MakePanel<Panel>(rig);
         var popup = PopupOf(RewardPopup.RewardPopupShow(RewardPopup.RewardType.Tips, 1, panel.Node, panel, null));
         Assert.False(panel.backGround!.ActiveSelf);
 

@@ -105,14 +105,16 @@ public sealed class WallpaperScreenTests
         shop.Node.GetComponentInChildren<Lantern.Engine.UI.ScrollView>()!.VerticalNormalizedPosition = 0f;
         game.Host.Frames(2);
         Tap(game, Item(shop, 4));
-        Assert.Empty(game.Ads.Rewarded);
+        Assert.Equal(0, game.Ads.RewardedShown);
         Assert.NotNull(game.Root.Find("AdsTip"));
 
         game.Ads.Ready = true;
         Tap(game, Item(shop, 4));
-        Assert.Equal(BaseAdsManager.RewardType.GetWallpaper, game.Ads.Rewarded.Single().Type);
+        Assert.Equal(1, game.Ads.RewardedShown);
+        Assert.Equal(BaseAdsManager.RewardType.GetWallpaper, BaseAdsManager.rewardType);
         Assert.False(Global.Object.wallpaperSystem!.IsOwner(4));
-        game.Ads.PayLast();
+        game.Ads.Earn();
+        game.Host.Frames(2);
         Assert.True(Global.Object.wallpaperSystem.IsOwner(4));
         Assert.Equal(4, game.Data.UseWallpaper);
         Assert.Equal(500, game.Data.Coins);
@@ -150,9 +152,10 @@ public sealed class WallpaperScreenTests
         Util.LoadBattle(true);
         game.Host.RunSeconds(1f);
         var offered = Global.Object.wallpaperSystem!.RandomWallpaperIndex;
+        // The battle asks the ad service itself.
         game.Ads.Ready = true;
         Global.Object.battle.TryWallpaper(null);
-        game.Ads.PayLast();
+        game.Ads.Earn();
         game.Host.Frames(2);
         Assert.Equal(PrefabMap.WallpaperName(offered), Global.Object.battle.battlePanel.wallpaper.Sprite?.Name);
         Assert.True(Global.BattleData.isTryWallpaper);

@@ -9,6 +9,25 @@ using SkiaSharp;
 // Draws every picture of the game, and sample texts in every shipped script, into one PNG so
 // the art and the text renderer can be reviewed without opening the game.
 //   dotnet run --project tools/ArtPreview -- [out.png] [pixels-per-unit]
+// or draws the program's icon alone, for the desktop packages:
+//   dotnet run --project tools/ArtPreview -- icon out.png [pixels]
+if (args.Length > 0 && args[0] == "icon")
+{
+    if (args.Length < 2) { Console.Error.WriteLine("usage: icon out.png [pixels]"); return 2; }
+    int pixels = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 256;
+    var icons = GamePictures.Create();
+    var iconCatalog = new SpriteCatalog();
+    icons.FillCatalog(iconCatalog);
+    var icon = iconCatalog.Get(Lantern.Art.UiKit.AppIconPicture.Name);
+    using var painted = icons.Paint(icon, pixels / icon.Size.X);
+    using var encoded = painted.Encode(SKEncodedImageFormat.Png, 100);
+    var bytes = encoded.ToArray();
+    if (args[1].EndsWith(".ico", StringComparison.OrdinalIgnoreCase)) bytes = IconFile.WrapPng(bytes, painted.Width, painted.Height);
+    File.WriteAllBytes(args[1], bytes);
+    Console.WriteLine($"{args[1]}: {painted.Width} x {painted.Height}");
+    return 0;
+}
+
 var output = args.Length > 0 ? args[0] : "art-preview.png";
 float ppu = args.Length > 1 ? float.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1f;
 
@@ -90,8 +109,33 @@ using var image = SKImage.FromBitmap(sheet);
 using var png = image.Encode(SKEncodedImageFormat.Png, 100);
 File.WriteAllBytes(output, png.ToArray());
 Console.WriteLine($"{sprites.Count} pictures -> {Path.GetFullPath(output)}");
+return 0;
 
 static class ColorExtensions
 {
     public static Color ToColor(this SKColor c) => new(c.Red / 255f, c.Green / 255f, c.Blue / 255f, c.Alpha / 255f);
+}
+
+/// <summary>A Windows icon file holding one PNG image (the form the system reads since Vista).</summary>
+static class IconFile
+{
+    public static byte[] WrapPng(byte[] png, int width, int height)
+    {
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms);
+        w.Write((ushort)0); // reserved
+        w.Write((ushort)1); // icon
+        w.Write((ushort)1); // one image
+        w.Write((byte)(width >= 256 ? 0 : width)); // 0 means 256
+        w.Write((byte)(height >= 256 ? 0 : height));
+        w.Write((byte)0); // no palette
+        w.Write((byte)0);
+        w.Write((ushort)1); // colour planes
+        w.Write((ushort)32); // bits per pixel
+        w.Write(png.Length);
+        w.Write(6 + 16); // where the image starts
+        w.Write(png);
+        w.Flush();
+        return ms.ToArray();
+    }
 }

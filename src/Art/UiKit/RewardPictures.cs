@@ -68,7 +68,7 @@ public static class RewardPictures
     }
 
     /// <summary>A round paper lantern; lit it glows warm red, unlit it is a cold dusk blue.</summary>
-    private static void DrawLantern(SKCanvas canvas, SKSize size, bool lit)
+    internal static void DrawLantern(SKCanvas canvas, SKSize size, bool lit)
     {
         const float cx = 64;
         if (lit)

@@ -14,6 +14,9 @@ public static class Global
         /// <summary>Wallpaper ownership; a new one at every entry into the main scene.</summary>
         public static WallpaperSystem? wallpaperSystem;
 
+        /// <summary>The stage reward chest's rules; a new one at every configuration load.</summary>
+        public static StageRewardSystem stageRewardSystem = new();
+
         /// <summary>The controller of the running level; stale while another scene runs.</summary>
         public static GameMain.Scripts.Battle.Battle battle = null!;
 

@@ -60,16 +60,7 @@ internal static class SaveJson
         {
             w.WriteStartObject();
             w.WriteStartArray(nameof(UserData.LevelsData));
-            foreach (var level in d.LevelsData)
-            {
-                w.WriteStartObject();
-                w.WriteNumber(nameof(PlayerLeveldata.Id), level.Id);
-                w.WriteNumber(nameof(PlayerLeveldata.Flowers), level.Flowers);
-                w.WriteBoolean(nameof(PlayerLeveldata.IsPass), level.IsPass);
-                w.WriteBoolean(nameof(PlayerLeveldata.IsLocked), level.IsLocked);
-                w.WriteNumber(nameof(PlayerLeveldata.FreeTimes), level.FreeTimes);
-                w.WriteEndObject();
-            }
+            foreach (var level in d.LevelsData) WriteLevel(w, level);
             w.WriteEndArray();
             WriteCounters(w, d);
             w.WriteStartArray(nameof(UserData.OwnWallpaper));
@@ -84,6 +75,30 @@ internal static class SaveJson
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    /// <summary>A list of level records alone, each written as the save file writes it.</summary>
+    public static string WriteLevels(IEnumerable<PlayerLeveldata> levels)
+    {
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartArray();
+            foreach (var level in levels) WriteLevel(w, level);
+            w.WriteEndArray();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    private static void WriteLevel(Utf8JsonWriter w, PlayerLeveldata level)
+    {
+        w.WriteStartObject();
+        w.WriteNumber(nameof(PlayerLeveldata.Id), level.Id);
+        w.WriteNumber(nameof(PlayerLeveldata.Flowers), level.Flowers);
+        w.WriteBoolean(nameof(PlayerLeveldata.IsPass), level.IsPass);
+        w.WriteBoolean(nameof(PlayerLeveldata.IsLocked), level.IsLocked);
+        w.WriteNumber(nameof(PlayerLeveldata.FreeTimes), level.FreeTimes);
+        w.WriteEndObject();
     }
 
     /// <summary>The file made on first start: the twelve counters and no lists.</summary>

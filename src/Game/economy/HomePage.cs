@@ -135,8 +135,8 @@ public sealed class HomePage : Component
     public void ShowBanner(string str)
     {
         if (tipBanner != null) return;
-        if (str == NotEnoughMoney) NoticeSeam.HaveMoneyTip(Node);
-        else NoticeSeam.BuyTip(Node);
+        if (str == NotEnoughMoney) TipPanel.HaveMoneyTip(Node);
+        else TipPanel.BuyTip(Node);
     }
 
     public void SoundController()

@@ -50,12 +50,13 @@ public sealed class ChooseMenu : Panel
     private void GetExtraSlot()
     {
         AudioManager.Instance.PlaySounds(MusicName.OnClick);
-        if (BaseAdsManager.INSTANCE?.RewardedAdsIsReady() != true)
+        var ads = BaseAdsManager.INSTANCE;
+        if (ads == null || !ads.RewardedAdsIsReady())
         {
-            NoticeSeam.AdsTip(Node);
+            TipPanel.AdsTip(Node);
             return;
         }
-        BaseAdsManager.INSTANCE?.ShowRewardAds(BaseAdsManager.RewardType.GetCell, () =>
+        ads.ShowRewardAds(BaseAdsManager.RewardType.GetCell, () =>
         {
             Global.BattleData.hasExtraSlot = true;
             Util.LoadBattle(true);

@@ -71,7 +71,8 @@ public sealed class TipPanel : Component
     private static void Show(Node transform, string id, bool refresh)
     {
         if (refresh) Global.PlayerInfo.userLocale = App.Localization.SelectedLocale;
-        BattleTipShow(NoticeText(id), transform);
+        // Named by its notice, so scripts and the developer overlay can tell toasts apart.
+        BattleTipShow(NoticeText(id), transform).Node.Name = id;
     }
 
     private static string NoticeText(string id) => Strings.Get(Strings.Notices, id, NoticeLocale(Global.PlayerInfo.userLocale));

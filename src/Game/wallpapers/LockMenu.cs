@@ -57,19 +57,20 @@ public sealed class LockMenu : Panel
     private void Try()
     {
         AudioManager.Instance.PlaySounds(MusicName.OnClick);
-        if (BaseAdsManager.INSTANCE?.RewardedAdsIsReady() != true)
+        var ads = BaseAdsManager.INSTANCE;
+        if (ads == null || !ads.RewardedAdsIsReady())
         {
-            NoticeSeam.AdsTip(Node);
+            TipPanel.AdsTip(Node);
             return;
         }
         int id = paperId;
-        BaseAdsManager.INSTANCE?.ShowRewardAds(BaseAdsManager.RewardType.UnlockSkin, () =>
+        ads.ShowRewardAds(BaseAdsManager.RewardType.UnlockSkin, () =>
         {
             Global.BattleData.isTryWallpaper = true;
             Global.BattleData.randomWallpaper = (WallPaperName)id;
             // The trial is real: the next level is played on this wallpaper.
             Global.Object.wallpaperSystem?.TryWallpaper(id);
-            NoticeSeam.TryWallTip(Node);
+            TipPanel.TryWallTip(Node);
         });
     }
 }

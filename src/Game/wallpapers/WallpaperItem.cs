@@ -81,11 +81,12 @@ public sealed class WallpaperItem : Component
         }
         else if (wallpaperData.isAdsGet)
         {
-            if (BaseAdsManager.INSTANCE?.RewardedAdsIsReady() == true)
+            var ads = BaseAdsManager.INSTANCE;
+            if (ads != null && ads.RewardedAdsIsReady())
             {
                 var record = wallpaperData;
                 var update = viewUpdate;
-                BaseAdsManager.INSTANCE?.ShowRewardAds(BaseAdsManager.RewardType.GetWallpaper, () =>
+                ads.ShowRewardAds(BaseAdsManager.RewardType.GetWallpaper, () =>
                 {
                     Wallpapers.BuyWallPaper(record);
                     update();
@@ -94,12 +95,12 @@ public sealed class WallpaperItem : Component
             else
             {
                 // The other advert offers say so; a silent tap would look broken.
-                NoticeSeam.AdsTip(main.Node);
+                TipPanel.AdsTip(main.Node);
             }
         }
         else if (data.Coins < wallpaperData.price)
         {
-            NoticeSeam.HaveMoneyTip(main.Node);
+            TipPanel.HaveMoneyTip(main.Node);
         }
         else
         {

@@ -1,0 +1,44 @@
+using System.Globalization;
+using GameMain.Scripts;
+using Lantern.Engine;
+
+namespace Lantern.Desktop;
+
+/// <summary>
+/// The hidden --soak-saves mode: every frame it earns a coin and bumps a preference through the
+/// game's own save paths, and prints each pair once both are on disk, so a crash test that kills
+/// the process at any moment knows what the files must hold.
+/// </summary>
+internal sealed class SaveSoak : Component
+{
+    /// <summary>A preference of its own, so the game's settings are left alone.</summary>
+    public const string CounterKey = "SoakSaves";
+
+    private bool _started;
+
+    public static void Attach(Runtime runtime)
+    {
+        var node = new Node(nameof(SaveSoak));
+        runtime.Scenes.DontDestroyOnLoad(node);
+        node.AddComponent<SaveSoak>();
+    }
+
+    protected override void Update()
+    {
+        if (Global.PlayerInfo.userData == null) SaveData.Instance.ReadData();
+        var record = SaveData.Record;
+        int counter = PlayerPrefsUtil.GetInt(CounterKey, 0);
+        if (!_started)
+        {
+            _started = true;
+            Report("start", record.Coins, counter);
+        }
+        record.Coins++;
+        SaveData.Instance.WriteData();
+        PlayerPrefsUtil.SetInt(CounterKey, counter + 1);
+        Report("saved", record.Coins, counter + 1);
+    }
+
+    private static void Report(string what, int coins, int counter) =>
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{what} coins={coins} counter={counter}"));
+}

@@ -1,0 +1,32 @@
+using Lantern.Engine;
+
+namespace GameMain.Scripts;
+
+/// <summary>Picture names of the reward screens (drawn by the game's picture library), and their texts.</summary>
+public static class RewardSprites
+{
+    public const string WheelFace = "rewards/wheel_face";
+    public const string WheelPointer = "rewards/wheel_pointer";
+    public const string WheelGlow = "rewards/wheel_glow";
+    public const string ChestBox = "rewards/chest_box";
+    public const string ChestLid = "rewards/chest_lid";
+    public const string Rays = "rewards/rays";
+    public const string More = "rewards/more";
+    public const string Jar = "rewards/jar";
+
+    /// <summary>The string table of the reward screens' labels.</summary>
+    public const string Table = "rewards";
+
+    /// <summary>A label in the player's language.</summary>
+    public static string Text(string id) => Strings.Get(Table, id, Global.PlayerInfo.userLocale);
+}
+
+/// <summary>Icons of shop offers and coin prizes.</summary>
+public static class ShopSprites
+{
+    public const string CoinsFew = "shop/coins_few";
+    public const string CoinsPile = "shop/coins_pile";
+    public const string CoinsSack = "shop/coins_sack";
+    public const string GiftSmall = "shop/gift_small";
+    public const string GiftLarge = "shop/gift_large";
+}

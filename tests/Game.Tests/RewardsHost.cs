@@ -1,0 +1,181 @@
+using GameMain.Scripts;
+using GameMain.Scripts.Battle;
+using GameMain.Scripts.ConfigTable;
+using GameMain.Scripts.UI;
+using Lantern.Engine;
+using Lantern.Engine.Hosting;
+
+namespace LanternTiles.Game.Tests;
+
+/// <summary>
+/// A headless run for the reward screens: a temporary data folder, a content folder with the
+/// game's string tables and the given catalogues, a loaded save record, an ad service the test
+/// controls, the home page (built, hidden) whose counters and wheel badge the screens update, and
+/// a record of the toasts and reward popups they open and of the victory panel they lead on to.
+/// </summary>
+public sealed class RewardsHost : IDisposable
+{
+    public RewardsHost(string? shopCatalogue = null, string? stageCatalogue = null, string? wallpapers = null)
+    {
+        DataDir = Directory.CreateTempSubdirectory("lantern-rewards-data-").FullName;
+        ContentDir = Directory.CreateTempSubdirectory("lantern-rewards-content-").FullName;
+        var strings = Path.Combine(ContentDir, "strings");
+        Directory.CreateDirectory(strings);
+        foreach (var table in Directory.GetFiles(Path.Combine(RepoContent, "strings"), "*.json"))
+            File.Copy(table, Path.Combine(strings, Path.GetFileName(table)));
+        Write("ShopRewardConfig.json", shopCatalogue ?? "{\"rewardDataList\":[]}");
+        Write("StageRewardConfig.json", stageCatalogue ?? "{\"stageRewardDataList\":[]}");
+        Write("WallpaperDataConfig.json", wallpapers ?? Wallpapers(0, 1, 2, 3));
+
+        ResetStatics();
+        Host = new HeadlessHost(new HostOptions { DataDir = DataDir, ContentDir = ContentDir, Lang = "en", Debug = true },
+            logSink: (_, m) => Log.Add(m));
+        Host.Runtime.Scenes.Register("Test", _ => { });
+        Host.Runtime.Scenes.Load("Test");
+        Host.Frame();
+        SaveData.Instance.ReadData();
+        Data = Global.PlayerInfo.userData!;
+        Canvas = Host.Runtime.Scenes.Active!.Root;
+
+        var adsNode = new Node("Ads", Canvas);
+        Ads = adsNode.AddComponent<TestAds>();
+
+        var makePopup = PrefabMap.Instance.rewardPopup;
+        PrefabMap.Instance.rewardPopup = parent =>
+        {
+            var popup = makePopup(parent);
+            _popups.Add(popup);
+            return popup;
+        };
+        var makeToast = PrefabMap.Instance.TipBanner;
+        PrefabMap.Instance.TipBanner = parent =>
+        {
+            var toast = makeToast(parent);
+            _toasts.Add(toast);
+            return toast;
+        };
+        _showVictory = PanelLinks.ShowVictoryPanel;
+        PanelLinks.ShowVictoryPanel = () => VictoryShown++;
+
+        // The home scene's controller and page, asleep: the reward screens reach the page through it.
+        var home = new Node("Home", Canvas);
+        home.SetActive(false);
+        Home = HomePageLayout.Build(home);
+        var main = home.AddComponent<Main>();
+        main.homePage = Home;
+        Home._moneyNum = new Node("ShopCoins", home).AddComponent<Lantern.Engine.UI.Text>();
+        Global.Object.main = main;
+        Host.Frame();
+    }
+
+    public HeadlessHost Host { get; }
+    public string DataDir { get; }
+    public string ContentDir { get; }
+    public List<string> Log { get; } = new();
+    public UserData Data { get; }
+    public Node Canvas { get; }
+    public TestAds Ads { get; }
+
+    public HomePage Home { get; }
+
+    private readonly List<TipPanel> _toasts = new();
+    private readonly List<RewardPopup> _popups = new();
+    private readonly Action _showVictory;
+
+    /// <summary>Every toast shown, in order, by its notice and the parent it stood on.</summary>
+    public IEnumerable<(string Name, Node Parent)> Toasts => _toasts.Select(t => (t.Node.Name, t.Node.Parent!));
+
+    /// <summary>The single-reward popups opened, in order; the panel is the one the newest popup was opened from.</summary>
+    public IReadOnlyList<(RewardPopup.RewardType Type, int Num, Node Parent, Panel? Panel)> Popups =>
+        _popups.Where(p => p.bundle == null).Select(p => (p.rewardType, p.rewardNum, p.Node.Parent!, RewardPopup.parentpanel)).ToList();
+
+    /// <summary>The shop offers shown in bundle popups, in order.</summary>
+    public IReadOnlyList<RewardData> Bundles => _popups.Where(p => p.bundle != null).Select(p => p.bundle!).ToList();
+
+    /// <summary>The home page's coin counter.</summary>
+    public int MoneyShown => int.Parse(Home.MoneyText.Content, System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The home page's wheel badge.</summary>
+    public Node WheelBadge => Home.TurntableButton.Node.Children[0];
+
+    public int VictoryShown { get; set; }
+
+    public IEnumerable<string> ToastNames => Toasts.Select(t => t.Name);
+
+    /// <summary>Clicks a node as the mouse would, and lets the click arrive.</summary>
+    public void Click(Node node)
+    {
+        App.Input.Click(node);
+        Host.Frame();
+    }
+
+    /// <summary>The save record as written on disk.</summary>
+    public UserData Saved() => SaveJson.ReadUserData(File.ReadAllBytes(Path.Combine(DataDir, SaveData.FileName)));
+
+    public static string Wallpapers(params int[] ids) =>
+        "{\"wallpaperDataList\":[" + string.Join(",", ids.Select(i => $"{{\"id\":{i},\"price\":100}}")) + "]}";
+
+    private void Write(string name, string text) => File.WriteAllText(Path.Combine(ContentDir, name), text);
+
+    private static string RepoContent
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "LanternTiles.slnx"))) return Path.Combine(dir.FullName, "content");
+            throw new DirectoryNotFoundException("The repository's content folder was not found above the test binaries");
+        }
+    }
+
+    private static void ResetStatics()
+    {
+        Global.PlayerInfo.userData = null;
+        Global.PlayerInfo.userLocale = "en";
+        Global.Object.wallpaperSystem = null;
+        Global.Object.stageRewardSystem = new StageRewardSystem();
+        Global.ConfigTable.wallpaperDataConfig = null;
+        Global.BattleData.openLevel = 1;
+        Global.Object.main = null!;
+        RewardPopup.parentpanel = null;
+        GameRandom.Source = new Random(7);
+    }
+
+    public void Dispose()
+    {
+        PanelLinks.ShowVictoryPanel = _showVictory;
+        Host.Dispose();
+        ResetStatics();
+        GameRandom.Source = GameRandom.FromClock();
+        foreach (var dir in new[] { DataDir, ContentDir })
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+}
+
+/// <summary>
+/// An ad service whose rewarded ad is ready when the test says so. A shown ad freezes the game
+/// clock like a real one until the test pays it out or closes it.
+/// </summary>
+public sealed class TestAds : BaseAdsManager
+{
+    public bool Ready;
+    public List<RewardType> Shown { get; } = new();
+
+    public override bool RewardedAdsIsReady() => Ready;
+
+    public override void PlayerRewardAds()
+    {
+        if (!Ready) return;
+        Shown.Add(rewardType);
+        StopTime();
+    }
+
+    /// <summary>The player watched to the end: the reward is reported, then the ad closes.</summary>
+    public void PayAndClose()
+    {
+        ProcessGetReward(rewardType);
+        ResetTime();
+    }
+
+    /// <summary>The player closed the ad early.</summary>
+    public void CloseUnpaid() => ResetTime();
+}

@@ -1,0 +1,84 @@
+using System.Globalization;
+
+namespace Lantern.Tools.Soak;
+
+/// <summary>Long-running checks of the whole game: a random player and a crash-at-any-moment run.</summary>
+public static class Program
+{
+    private const string Usage = """
+        Usage:
+          Soak monkey --events N --seed S [--ads on|off] [--data-dir DIR]
+              N random taps, presses, drags, wheel turns and keys over every scene; the
+              invariants are checked after every frame. Exit 0 when all held.
+          Soak crash --kills N [--seed S]
+              starts the game headless saving as fast as it can, kills it N times at random
+              moments and checks the save and preference files after each kill.
+        """;
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || args[0] is "-h" or "--help")
+        {
+            Console.WriteLine(Usage);
+            return args.Length == 0 ? 2 : 0;
+        }
+        try
+        {
+            var options = ReadOptions(args.AsSpan(1));
+            switch (args[0])
+            {
+                case "monkey":
+                    var ads = Take(options, "--ads", "on");
+                    if (ads is not ("on" or "off")) throw new ArgumentException($"--ads takes on or off, not '{ads}'");
+                    var monkey = new MonkeyOptions(
+                        Events: Whole(Take(options, "--events", null), "--events"),
+                        Seed: Whole(Take(options, "--seed", "1"), "--seed"),
+                        Ads: ads == "on",
+                        DataDir: TakeOptional(options, "--data-dir"));
+                    RefuseLeftovers(options);
+                    return new Monkey(monkey).Run();
+                case "crash":
+                    int kills = Whole(Take(options, "--kills", null), "--kills");
+                    int seed = Whole(Take(options, "--seed", Environment.TickCount.ToString(CultureInfo.InvariantCulture)), "--seed");
+                    RefuseLeftovers(options);
+                    return CrashSoak.Run(kills, seed);
+                default:
+                    throw new ArgumentException($"unknown command '{args[0]}'");
+            }
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"Soak: {e.Message}");
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+    }
+
+    private static Dictionary<string, string> ReadOptions(ReadOnlySpan<string> args)
+    {
+        var options = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (!args[i].StartsWith("--", StringComparison.Ordinal) || i + 1 >= args.Length)
+                throw new ArgumentException($"expected --option value, got '{args[i]}'");
+            options[args[i]] = args[++i];
+        }
+        return options;
+    }
+
+    private static string Take(Dictionary<string, string> options, string name, string? fallback) =>
+        TakeOptional(options, name) ?? fallback ?? throw new ArgumentException($"{name} is required");
+
+    private static string? TakeOptional(Dictionary<string, string> options, string name) =>
+        options.Remove(name, out var value) ? value : null;
+
+    private static void RefuseLeftovers(Dictionary<string, string> options)
+    {
+        if (options.Count > 0) throw new ArgumentException($"unknown option {options.Keys.First()}");
+    }
+
+    private static int Whole(string text, string name) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) && v >= 0
+            ? v
+            : throw new ArgumentException($"{name} needs a whole number of 0 or more, not '{text}'");
+}
