@@ -142,6 +142,20 @@ public sealed class BattleFlowTests
     }
 
     [Fact]
+    public void Coins_paid_after_the_level_was_left_are_credited_at_once()
+    {
+        var record = new UserData { Coins = 40 };
+        using var f = Level(4, record, adsReady: true);
+        var ads = (FakeAds)BaseAdsManager.INSTANCE!;
+        f.Battle.GetCoin(f.Battle.pausePanel, 300, false, null);
+        f.Host.Runtime.Scenes.Load(GameScenes.Battle);
+        f.Host.Frames(2);
+        ads.Earn();
+        f.Host.Frames(2);
+        Assert.Equal(340, record.Coins);
+    }
+
+    [Fact]
     public void A_wallpaper_try_shows_the_offered_wallpaper_now_and_once_in_the_next_level()
     {
         var record = new UserData();

@@ -126,6 +126,12 @@ public sealed partial class Battle : Component
         }
         ShowRewardAds(BaseAdsManager.RewardType.GetMoney, () =>
         {
+            // The level was left while the ad ran: the coins it paid for are credited at once.
+            if (IsDestroyed)
+            {
+                RewardPopup.AddReward(RewardPopup.RewardType.Coins, num, isBuyItem: false);
+                return;
+            }
             ShowCoinsReward(panel, num, onFinsh);
             SaveData.Instance.WriteData();
             ShowGetCoinsTip(num);
