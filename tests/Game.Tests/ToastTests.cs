@@ -122,4 +122,15 @@ public sealed class ToastTests
         rig.Host.Frames(2);
         Assert.True(late.IsDestroyed);
     }
+
+    [Fact]
+    public void A_notice_for_a_screen_already_hidden_shows_nothing_and_raises_nothing()
+    {
+        using var rig = new PanelRig();
+        var parent = new Node("LeftPanel", rig.Root);
+        parent.SetActive(false);
+        TipPanel.BuyTip(parent);
+        rig.Host.Frames(2);
+        Assert.Empty(parent.Children);
+    }
 }

@@ -44,6 +44,12 @@ public sealed class TipPanel : Component
 
     public void Show(string str)
     {
+        // A late notice (a reward paid after its screen was left) has nowhere to be seen.
+        if (!IsActiveAndEnabled)
+        {
+            Node.Destroy();
+            return;
+        }
         Tip_Text.Content = str;
         // Under a hidden or removed parent the toast goes with it at once.
         if (!Node.ActiveInHierarchy)
