@@ -113,14 +113,6 @@ public sealed class ToastTests
         parent.SetActive(true);
         rig.Host.Frames(2);
         Assert.True(tip.IsDestroyed);
-
-        // Shown under a parent that is already hidden (a reward paid after its screen went), it never stands.
-        parent.SetActive(false);
-        var late = TipPanel.BattleTipShow("late", parent);
-        rig.Host.Frames(2);
-        parent.SetActive(true);
-        rig.Host.Frames(2);
-        Assert.True(late.IsDestroyed);
     }
 
     [Fact]

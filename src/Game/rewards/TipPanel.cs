@@ -51,12 +51,6 @@ public sealed class TipPanel : Component
             return;
         }
         Tip_Text.Content = str;
-        // Under a hidden or removed parent the toast goes with it at once.
-        if (!Node.ActiveInHierarchy)
-        {
-            Node.Destroy();
-            return;
-        }
         Node.SetAsLastSibling();
         Node.LocalScale = new Vector2(0.8f, 0.8f);
         Node.ScaleTo(1f, PopSeconds).SetEase(Ease.OutBack);
