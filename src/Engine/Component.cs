@@ -117,11 +117,20 @@ public abstract class Component
 
     // ---- routines ---------------------------------------------------------------------
 
-    /// <summary>Runs a coroutine owned by this component; it stops when the component is disabled or destroyed.</summary>
+    /// <summary>
+    /// Runs a coroutine owned by this component; it stops when the component is disabled or destroyed.
+    /// An inactive component runs nothing: the routine comes back already stopped and the log says so,
+    /// because a late callback into a screen that has gone must not take the game down.
+    /// </summary>
     public Routine StartRoutine(IEnumerator body)
     {
-        if (!_live) throw new InvalidOperationException($"{GetType().Name} on '{NodeOrNull?.Name}' is inactive and cannot start a routine");
         var routine = new Routine(this, body);
+        if (!_live)
+        {
+            Runtime.CurrentOrNull?.Services.Log.Warning($"{GetType().Name} on '{NodeOrNull?.Name}' is inactive; its routine does not start");
+            routine.Stop();
+            return routine;
+        }
         (_routines ??= new List<Routine>()).Add(routine);
         Runtime.Current.Routines.Start(routine);
         return routine;

@@ -98,4 +98,17 @@ public class LifecycleTests
         t.Host.RunSeconds(2);
         Assert.Equal(new[] { "f0", "f1" }, r.Log);
     }
+
+    [Fact]
+    public void An_inactive_component_starts_no_routine_and_the_game_goes_on()
+    {
+        using var t = new TestHost();
+        var r = new Node("R", t.Root).AddComponent<Runner>();
+        r.Node.SetActive(false);
+        var routine = r.StartRoutine(r.Frames());
+        r.Invoke(() => r.Log.Add("invoked"), 0f);
+        t.Host.Frames(3);
+        Assert.False(routine.IsRunning);
+        Assert.Empty(r.Log);
+    }
 }
