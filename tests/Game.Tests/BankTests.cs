@@ -101,7 +101,7 @@ public sealed class BankTests
         Assert.Equal(1000, h.Data.CollectMoney);
 
         h.Click(bank.CoinsButton.Node);
-        h.Ads.PayAndClose();
+        h.Ads.Earn();
         h.Host.Frame();
         var popup = Assert.Single(h.Popups);
         Assert.Equal((RewardPopup.RewardType.Coins, 1000, bank.Node), (popup.Type, popup.Num, popup.Parent));

@@ -1,33 +1,45 @@
 namespace LanternTiles.Game.Tests;
 
 /// <summary>
-/// An ad service whose readiness the test sets; a shown ad pays out only when the test says so,
-/// through the service's own earned-reward path.
+/// An ad service whose readiness the test sets. A shown rewarded ad freezes the game clock like a
+/// real one until the test pays it out (<see cref="Earn"/>: the reward is reported, the callback
+/// runs on the next frame, the ad closes) or closes it unpaid (<see cref="CloseUnpaid"/>).
 /// </summary>
 public sealed class FakeAds : BaseAdsManager
 {
     public bool Ready;
-    public int RewardedShown;
-    public int Interstitials;
+    public int Interstitials, OpenAdsClosed;
 
-    public override bool RewardedAdsIsReady() => Ready;
-
-    public override void PlayerRewardAds()
-    {
-        if (Ready) RewardedShown++;
-    }
-
-    public int OpenAdsClosed;
+    /// <summary>The kinds of the rewarded ads shown, in order.</summary>
+    public List<RewardType> Shown { get; } = new();
 
     /// <summary>A full-screen ad covers the game while set.</summary>
     public bool FullScreen;
 
+    public int RewardedShown => Shown.Count;
+
+    public override bool RewardedAdsIsReady() => Ready;
+
     public override bool IsFullScreenAdShowing => FullScreen;
+
+    public override void PlayerRewardAds()
+    {
+        if (!Ready) return;
+        Shown.Add(rewardType);
+        StopTime();
+    }
 
     public override void ShowNormalInterstitial() => Interstitials++;
 
     public override void NotShowOpenAd() => OpenAdsClosed++;
 
-    /// <summary>The network reports the reward earned; the callback runs on the next frame.</summary>
-    public void Earn() => ProcessGetReward(rewardType);
+    /// <summary>The player watched to the end: the reward is reported, then the ad closes.</summary>
+    public void Earn()
+    {
+        ProcessGetReward(rewardType);
+        ResetTime();
+    }
+
+    /// <summary>The player closed the ad early.</summary>
+    public void CloseUnpaid() => ResetTime();
 }

@@ -38,7 +38,7 @@ public sealed class RewardsHost : IDisposable
         Canvas = Host.Runtime.Scenes.Active!.Root;
 
         var adsNode = new Node("Ads", Canvas);
-        Ads = adsNode.AddComponent<TestAds>();
+        Ads = adsNode.AddComponent<FakeAds>();
 
         var makePopup = PrefabMap.Instance.rewardPopup;
         PrefabMap.Instance.rewardPopup = parent =>
@@ -74,7 +74,7 @@ public sealed class RewardsHost : IDisposable
     public List<string> Log { get; } = new();
     public UserData Data { get; }
     public Node Canvas { get; }
-    public TestAds Ads { get; }
+    public FakeAds Ads { get; }
 
     public HomePage Home { get; }
 
@@ -149,33 +149,4 @@ public sealed class RewardsHost : IDisposable
         foreach (var dir in new[] { DataDir, ContentDir })
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
     }
-}
-
-/// <summary>
-/// An ad service whose rewarded ad is ready when the test says so. A shown ad freezes the game
-/// clock like a real one until the test pays it out or closes it.
-/// </summary>
-public sealed class TestAds : BaseAdsManager
-{
-    public bool Ready;
-    public List<RewardType> Shown { get; } = new();
-
-    public override bool RewardedAdsIsReady() => Ready;
-
-    public override void PlayerRewardAds()
-    {
-        if (!Ready) return;
-        Shown.Add(rewardType);
-        StopTime();
-    }
-
-    /// <summary>The player watched to the end: the reward is reported, then the ad closes.</summary>
-    public void PayAndClose()
-    {
-        ProcessGetReward(rewardType);
-        ResetTime();
-    }
-
-    /// <summary>The player closed the ad early.</summary>
-    public void CloseUnpaid() => ResetTime();
 }

@@ -147,7 +147,7 @@ public sealed class ShopTests
         Assert.Equal("x2", Count(row));
 
         h.Click(row.adsBtn.Node);
-        h.Ads.PayAndClose();
+        h.Ads.Earn();
         h.Host.Frame();
         var saved = h.Saved();
         Assert.Equal((50, 2, 0, 4), (saved.Coins, saved.BackItem, saved.TipItem, saved.RefreshItem));

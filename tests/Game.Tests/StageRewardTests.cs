@@ -151,7 +151,7 @@ public sealed class StageRewardTests
         h.Click(chest.adsBtn.Node);
         Assert.False(chest.Node.ActiveSelf);
         Assert.Equal(new[] { BaseAdsManager.RewardType.StageReward }, h.Ads.Shown);
-        h.Ads.PayAndClose();
+        h.Ads.Earn();
         h.Host.Frames(RewardedAdWatch.PayoutFrames + 2);
         Assert.Equal((100, 3), (h.Saved().Coins, h.Saved().TipItem));
         Assert.Equal(1, h.VictoryShown);

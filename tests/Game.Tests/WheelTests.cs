@@ -106,7 +106,7 @@ public sealed class WheelTests
         Assert.False(wheel.IsSpinning);
 
         h.Click(wheel.StartButton.Node);
-        h.Ads.PayAndClose();
+        h.Ads.Earn();
         Assert.Equal(3, h.Data.TurntableTimes);
         h.Host.Frame();
         Assert.Equal(2, h.Data.TurntableTimes);
