@@ -29,6 +29,9 @@ public sealed class Routine
         Owner.RoutineEnded(this);
     }
 
+    // Kept out of Step: a lambda there would allocate its closure on every step, whatever was yielded.
+    private static Wait Finished(Routine other) => Wait.Until(() => !other.IsRunning);
+
     /// <summary>Steps the body until it yields; returns false when it has finished.</summary>
     internal bool Step()
     {
@@ -46,7 +49,7 @@ public sealed class Routine
                     _stack.Push(nested);
                     continue;
                 case Routine other:
-                    Waiting = Wait.Until(() => !other.IsRunning);
+                    Waiting = Finished(other);
                     return true;
                 case Wait w:
                     Waiting = w;

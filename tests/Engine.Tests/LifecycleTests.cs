@@ -111,4 +111,35 @@ public class LifecycleTests
         Assert.False(routine.IsRunning);
         Assert.Empty(r.Log);
     }
+
+    private sealed class Ticker : Component
+    {
+        public int Ticks;
+
+        public IEnumerator EveryFrame()
+        {
+            while (true)
+            {
+                Ticks++;
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_routine_that_yields_every_frame_allocates_nothing_per_frame()
+    {
+        using var t = new TestHost();
+        var ticker = new Node("T", t.Root).AddComponent<Ticker>();
+        t.Host.Frame();
+        ticker.StartRoutine(ticker.EveryFrame());
+        t.Host.Frames(10);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Host.Frames(600);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(611, ticker.Ticks);
+        Assert.Equal(0, allocated);
+    }
 }
