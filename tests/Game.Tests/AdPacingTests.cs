@@ -14,11 +14,13 @@ public sealed class AdPacingTests
         rig.Ads.ShowNormalInterstitial();
         rig.Host.Frame();
         Assert.Null(rig.Network.Showing);
+        Assert.False(BaseAdsManager.FullScreenAdOnScreen);
 
         rig.Ads.ShowNormalInterstitial();
         Assert.Equal(0f, rig.Ads._loopInterstitialTimer);
         rig.Host.Frame();
         Assert.IsType<FullScreenAdView>(rig.Network.Showing);
+        Assert.True(BaseAdsManager.FullScreenAdOnScreen);
         Assert.Equal(0f, rig.Clock.TimeScale);
     }
 

@@ -109,18 +109,4 @@ public sealed class BankTests
         Assert.Equal("0", bank.CollectNum.Content);
         Assert.Equal(0f, bank.moneyLine.Node.AnchoredPosition.X);
     }
-
-    [Fact]
-    public void A_paid_collect_with_no_popup_to_pay_it_leaves_the_coins_in_the_bank()
-    {
-        using var h = new RewardsHost();
-        RewardSeams.RewardPopupShow = null;
-        var bank = Bank(h, 1300);
-        h.Ads.Ready = true;
-        h.Click(bank.CoinsButton.Node);
-        h.Ads.PayAndClose();
-        h.Host.Frame();
-        Assert.Equal(1300, h.Data.CollectMoney);
-        Assert.Equal("1300", bank.CollectNum.Content);
-    }
 }

@@ -51,23 +51,32 @@ public sealed class BattleFlowTests
         Assert.Equal(maxAfter, record.MaxOpenLevel);
         Assert.Equal(reported ?? 0, App.Prefs.GetInt(PrefKeys.AdCurrentLevel, 0));
         Assert.Contains($"\"MaxOpenLevel\":{maxAfter},", f.SavedText);
+        // From the third open level on, the chest's progress comes first.
+        Assert.Equal(maxOpen >= 3, f.Battle.stageRewardPanel.Node.ActiveSelf);
+        f.LeaveChest();
         Assert.True(f.Battle.victoryPanel.Node.ActiveSelf);
         Assert.Equal($"+{coins}", f.Battle.victoryPanel.goldText.Content);
         Assert.False(f.Battle.battlePanel.IsCountingDown);
     }
 
     [Fact]
-    public void The_victory_panel_opens_before_the_win_is_recorded()
+    public void The_chest_progress_opens_before_the_win_is_recorded_and_the_victory_panel_after_it()
     {
-        // At highest open level 3 the panel still sees 3 (its first-levels layout), not the 4 the win sets.
+        // At highest open level 3 the chest still sees 3 (one of three), not the 4 the win sets;
+        // the victory panel, opened when the player leaves the chest, sees 4 (its full layout).
         var record = new UserData { MaxOpenLevel = 3 };
         using var f = Level(3, record);
         var panel = f.Battle.victoryPanel;
         TimeLeft(f, 0.9f);
         f.Battle.Victory();
         Assert.Equal(4, record.MaxOpenLevel);
-        Assert.True(panel.nextLevelContainer.ActiveSelf);
-        Assert.False(panel.continueBtn.Node.ActiveSelf);
+        Assert.Equal("1/3", f.Battle.stageRewardPanel.progressText.Content);
+        Assert.False(panel.Node.ActiveSelf);
+
+        f.LeaveChest();
+        Assert.True(panel.Node.ActiveSelf);
+        Assert.False(panel.nextLevelContainer.ActiveSelf);
+        Assert.True(panel.continueBtn.Node.ActiveSelf);
     }
 
     [Fact]
@@ -166,6 +175,25 @@ public sealed class BattleFlowTests
         Press(f, Key.Z);
         Assert.Empty(f.Hand.storeTiles);
         Assert.Equal(1, hud.goBackItem._itemNum);
+    }
+
+    [Fact]
+    public void Keys_wait_while_a_full_screen_ad_covers_the_level()
+    {
+        using var f = Level(8, new UserData { BackItem = 2 });
+        f.Tap(f.At(0, 0));
+        f.Host.RunSeconds(0.5f);
+        var ads = (FakeAds)BaseAdsManager.INSTANCE!;
+        ads.FullScreen = true;
+        // Esc belongs to the ad (it closes it); the level beneath neither pauses nor undoes.
+        Press(f, Key.Escape);
+        Press(f, Key.Z);
+        Assert.False(f.Battle.pausePanel.Node.ActiveSelf);
+        Assert.Single(f.Hand.storeTiles);
+
+        ads.FullScreen = false;
+        Press(f, Key.Escape);
+        Assert.True(f.Battle.pausePanel.Node.ActiveSelf);
     }
 
     [Fact]

@@ -74,6 +74,21 @@ public sealed class BoardFixture : IDisposable
         Host.RunSeconds(0.5f);
     }
 
+    /// <summary>
+    /// Leaves the chest's panels, when a win opened them, as a player who takes nothing would:
+    /// the progress panel's next button, or the full chest's "no thanks".
+    /// </summary>
+    public void LeaveChest()
+    {
+        var progress = Battle.stageRewardPanel;
+        var chest = Battle.getStageRewardPanel;
+        if (!progress.Node.ActiveSelf) return;
+        Assert.True(Host.RunUntil(() => progress.nextBtn.Node.ActiveSelf || chest.Node.ActiveSelf, 300));
+        Host.RunSeconds(chest.Node.ActiveSelf ? GetStageRewardPanel.NoThanksDelay + 1f : 0.5f);
+        App.Input.Click(chest.Node.ActiveSelf ? chest.noThanksBtn.Node : progress.nextBtn.Node);
+        Host.Frames(2);
+    }
+
     /// <summary>Gives the dealt tiles these faces in dealing order (a test needs to know them).</summary>
     public void Faces(params TileType[] faces)
     {

@@ -183,7 +183,7 @@ public sealed class DebugPanelTests
 
         var m = Mount(rig);
         PressF3(rig);
-        rig.Click(m.Node.Find("DebugPanel/LevelFile/CreatJson")!);
+        rig.Click(m.Node.Find("DebugPanel/Footer/CreatJson")!);
 
         var levels = JsonDocument.Parse(File.ReadAllText(path)).RootElement.EnumerateArray().ToList();
         Assert.Equal(Enumerable.Range(1, 300), levels.Select(l => l.GetProperty("Id").GetInt32()));

@@ -19,6 +19,11 @@ public sealed class FakeAds : BaseAdsManager
 
     public int OpenAdsClosed;
 
+    /// <summary>A full-screen ad covers the game while set.</summary>
+    public bool FullScreen;
+
+    public override bool IsFullScreenAdShowing => FullScreen;
+
     public override void ShowNormalInterstitial() => Interstitials++;
 
     public override void NotShowOpenAd() => OpenAdsClosed++;

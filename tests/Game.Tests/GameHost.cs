@@ -27,7 +27,8 @@ public sealed class GameHost : IDisposable
     public HeadlessHost Host { get; private set; }
     public string DataDir { get; }
     public FakeAds Ads { get; private set; } = null!;
-    public int WheelOpenings { get; private set; }
+    /// <summary>The home scene's lucky wheel is open.</summary>
+    public bool WheelOpen => Global.Object.main.turntableMenu.Node.ActiveSelf;
     public Runtime Runtime => Host.Runtime;
     public Node Root => Runtime.Scenes.Active!.Root;
     public string SceneName => Runtime.Scenes.Active?.Name ?? "";
@@ -53,10 +54,6 @@ public sealed class GameHost : IDisposable
         var host = new HeadlessHost(new HostOptions { DataDir = DataDir, Lang = "en" }, sprites);
         Ads = new Node("Ads", host.Runtime.Scenes.Persistent).AddComponent<FakeAds>();
         GameScenes.Register(host.Runtime.Scenes);
-        host.Runtime.Scenes.SceneLoaded += scene =>
-        {
-            if (scene.Name == GameScenes.Main) Global.Object.main.TurntableRequested.AddListener(() => WheelOpenings++);
-        };
         return host;
     }
 

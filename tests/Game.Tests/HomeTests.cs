@@ -90,21 +90,19 @@ public sealed class HomeTests
     }
 
     [Fact]
-    public void Every_door_opens_its_screen_or_raises_its_hook()
+    public void Every_door_opens_its_screen()
     {
         using var game = new GameHost();
         game.LaunchToHome();
         var main = game.Main;
-        int shop = 0, bank = 0;
-        main.ShopRequested.AddListener(() => shop++);
-        main.BankRequested.AddListener(() => bank++);
-        int wheel = game.WheelOpenings;
 
-        game.Click("Home/Shopbtn");
-        game.Click("Home/MoneyButton");
-        game.Click("Home/Bankbtn");
-        game.Click("Home/TurntableButton");
-        Assert.Equal((2, 1, wheel + 1), (shop, bank, game.WheelOpenings));
+        foreach (var (door, screen) in new (string, Panel)[]
+                 { ("Shopbtn", main.shopMenu), ("MoneyButton", main.shopMenu), ("Bankbtn", main.bankMenu), ("TurntableButton", main.turntableMenu) })
+        {
+            game.Click("Home/" + door);
+            Assert.True(screen.Node.ActiveSelf, door);
+            screen.Hide();
+        }
 
         game.Click("Home/Levelbtn");
         Assert.True(main.levelMenu.Node.ActiveSelf);
@@ -187,5 +185,14 @@ public sealed class HomeTests
         Assert.True(main.homePage._settingShow);
         Escape();
         Assert.False(main.homePage._settingShow);
+
+        // The reward screens close as from their close buttons, and never under a full-screen ad.
+        game.Click("Home/Shopbtn");
+        game.Ads.FullScreen = true;
+        Escape();
+        Assert.True(main.shopMenu.Node.ActiveSelf);
+        game.Ads.FullScreen = false;
+        Escape();
+        Assert.False(main.shopMenu.Node.ActiveSelf);
     }
 }

@@ -79,6 +79,7 @@ public sealed class LinkRecorder : IDisposable
     private readonly Action<bool> _main = PanelLinks.LoadMain;
     private readonly Action _next = PanelLinks.NextLevel;
     private readonly Action _wheel = PanelLinks.ShowLuckyWheel;
+    private readonly Action _victory = PanelLinks.ShowVictoryPanel;
     private readonly Action<int> _complete = PanelLinks.LevelComplete;
     private readonly Action<int> _fail = PanelLinks.LevelFail;
 
@@ -102,6 +103,7 @@ public sealed class LinkRecorder : IDisposable
         PanelLinks.LoadMain = b => Calls.Add($"LoadMain {b}");
         PanelLinks.NextLevel = () => Calls.Add("NextLevel");
         PanelLinks.ShowLuckyWheel = () => Calls.Add("ShowLuckyWheel");
+        PanelLinks.ShowVictoryPanel = () => Calls.Add("ShowVictoryPanel");
         PanelLinks.LevelComplete = l => Calls.Add($"LevelComplete {l}");
         PanelLinks.LevelFail = l => Calls.Add($"LevelFail {l}");
     }
@@ -118,6 +120,7 @@ public sealed class LinkRecorder : IDisposable
         PanelLinks.LoadMain = _main;
         PanelLinks.NextLevel = _next;
         PanelLinks.ShowLuckyWheel = _wheel;
+        PanelLinks.ShowVictoryPanel = _victory;
         PanelLinks.LevelComplete = _complete;
         PanelLinks.LevelFail = _fail;
     }

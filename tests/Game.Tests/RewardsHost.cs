@@ -1,5 +1,7 @@
 using GameMain.Scripts;
+using GameMain.Scripts.Battle;
 using GameMain.Scripts.ConfigTable;
+using GameMain.Scripts.UI;
 using Lantern.Engine;
 using Lantern.Engine.Hosting;
 
@@ -8,7 +10,8 @@ namespace LanternTiles.Game.Tests;
 /// <summary>
 /// A headless run for the reward screens: a temporary data folder, a content folder with the
 /// game's string tables and the given catalogues, a loaded save record, an ad service the test
-/// controls, and every screen the reward screens call recorded instead of shown.
+/// controls, the home page (built, hidden) whose counters and wheel badge the screens update, and
+/// a record of the toasts and reward popups they open and of the victory panel they lead on to.
 /// </summary>
 public sealed class RewardsHost : IDisposable
 {
@@ -37,15 +40,31 @@ public sealed class RewardsHost : IDisposable
         var adsNode = new Node("Ads", Canvas);
         Ads = adsNode.AddComponent<TestAds>();
 
-        RewardSeams.AdsTip = p => Toasts.Add(("AdsTip", p));
-        RewardSeams.HaveMoneyTip = p => Toasts.Add(("HaveMoneyTip", p));
-        RewardSeams.TryWallTip = p => Toasts.Add(("TryWallTip", p));
-        RewardSeams.HaveTimeTip = p => Toasts.Add(("HaveTimeTip", p));
-        RewardSeams.BuyTip = p => Toasts.Add(("BuyTip", p));
-        RewardSeams.RewardPopupShow = (type, num, parent, panel, _) => Popups.Add((type, num, parent, panel));
-        RewardSeams.BundlePopupShow = (data, _, _) => Bundles.Add(data);
-        RewardSeams.SetMoneyText = coins => MoneyShown.Add(coins);
-        RewardSeams.ShowVictoryPanel = () => VictoryShown++;
+        var makePopup = PrefabMap.Instance.rewardPopup;
+        PrefabMap.Instance.rewardPopup = parent =>
+        {
+            var popup = makePopup(parent);
+            _popups.Add(popup);
+            return popup;
+        };
+        var makeToast = PrefabMap.Instance.TipBanner;
+        PrefabMap.Instance.TipBanner = parent =>
+        {
+            var toast = makeToast(parent);
+            _toasts.Add(toast);
+            return toast;
+        };
+        _showVictory = PanelLinks.ShowVictoryPanel;
+        PanelLinks.ShowVictoryPanel = () => VictoryShown++;
+
+        // The home scene's controller and page, asleep: the reward screens reach the page through it.
+        var home = new Node("Home", Canvas);
+        home.SetActive(false);
+        Home = HomePageLayout.Build(home);
+        var main = home.AddComponent<Main>();
+        main.homePage = Home;
+        Home._moneyNum = new Node("ShopCoins", home).AddComponent<Lantern.Engine.UI.Text>();
+        Global.Object.main = main;
         Host.Frame();
     }
 
@@ -57,10 +76,28 @@ public sealed class RewardsHost : IDisposable
     public Node Canvas { get; }
     public TestAds Ads { get; }
 
-    public List<(string Name, Node Parent)> Toasts { get; } = new();
-    public List<(RewardPopup.RewardType Type, int Num, Node Parent, Panel Panel)> Popups { get; } = new();
-    public List<RewardData> Bundles { get; } = new();
-    public List<int> MoneyShown { get; } = new();
+    public HomePage Home { get; }
+
+    private readonly List<TipPanel> _toasts = new();
+    private readonly List<RewardPopup> _popups = new();
+    private readonly Action _showVictory;
+
+    /// <summary>Every toast shown, in order, by its notice and the parent it stood on.</summary>
+    public IEnumerable<(string Name, Node Parent)> Toasts => _toasts.Select(t => (t.Node.Name, t.Node.Parent!));
+
+    /// <summary>The single-reward popups opened, in order; the panel is the one the newest popup was opened from.</summary>
+    public IReadOnlyList<(RewardPopup.RewardType Type, int Num, Node Parent, Panel? Panel)> Popups =>
+        _popups.Where(p => p.bundle == null).Select(p => (p.rewardType, p.rewardNum, p.Node.Parent!, RewardPopup.parentpanel)).ToList();
+
+    /// <summary>The shop offers shown in bundle popups, in order.</summary>
+    public IReadOnlyList<RewardData> Bundles => _popups.Where(p => p.bundle != null).Select(p => p.bundle!).ToList();
+
+    /// <summary>The home page's coin counter.</summary>
+    public int MoneyShown => int.Parse(Home.MoneyText.Content, System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The home page's wheel badge.</summary>
+    public Node WheelBadge => Home.TurntableButton.Node.Children[0];
+
     public int VictoryShown { get; set; }
 
     public IEnumerable<string> ToastNames => Toasts.Select(t => t.Name);
@@ -98,19 +135,14 @@ public sealed class RewardsHost : IDisposable
         Global.Object.stageRewardSystem = new StageRewardSystem();
         Global.ConfigTable.wallpaperDataConfig = null;
         Global.BattleData.openLevel = 1;
-        RewardSeams.AdsTip = RewardSeams.HaveMoneyTip = RewardSeams.TryWallTip = RewardSeams.HaveTimeTip = RewardSeams.BuyTip = null;
-        RewardSeams.RewardPopupShow = null;
-        RewardSeams.BundlePopupShow = null;
-        RewardSeams.SetMoneyText = null;
-        RewardSeams.TurntableBadge = null;
-        RewardSeams.ShowVictoryPanel = null;
-        RewardSeams.GetCurrencyEff = null;
-        RewardSeams.HandPosition = null;
+        Global.Object.main = null!;
+        RewardPopup.parentpanel = null;
         GameRandom.Source = new Random(7);
     }
 
     public void Dispose()
     {
+        PanelLinks.ShowVictoryPanel = _showVictory;
         Host.Dispose();
         ResetStatics();
         GameRandom.Source = GameRandom.FromClock();

@@ -152,7 +152,7 @@ public sealed class ShopTests
         Assert.Equal((50, 2, 0, 4), (saved.Coins, saved.BackItem, saved.TipItem, saved.RefreshItem));
         Assert.Equal("x1", Count(row));
         Assert.Single(h.Bundles);
-        Assert.Equal(50, h.MoneyShown[^1]);
+        Assert.Equal(50, h.MoneyShown);
     }
 
     [Theory]

@@ -69,18 +69,18 @@ public sealed class StartupTests
     {
         using var game = new GameHost();
         game.LaunchToHome();
-        Assert.Equal(0, game.WheelOpenings);
+        Assert.False(game.WheelOpen);
 
         game.Relaunch();
         game.LaunchToHome();
-        Assert.Equal(1, game.WheelOpenings);
+        Assert.True(game.WheelOpen);
 
         Util.LoadBattle(true);
         game.Host.Frames(3);
         Util.LoadMain(false);
         game.Host.Frames(3);
         Assert.Equal(GameScenes.Main, game.SceneName);
-        Assert.Equal(1, game.WheelOpenings);
+        Assert.False(game.WheelOpen);
     }
 
     [Fact]

@@ -48,8 +48,6 @@ public sealed class WheelTests
     {
         h.Data.TurntableTimes = spins;
         var wheel = TurntableLayout.Build(h.Canvas);
-        var badge = new Node("Badge", h.Canvas);
-        RewardSeams.TurntableBadge = () => badge;
         wheel.Show();
         h.Host.Frame();
         return wheel;
@@ -123,7 +121,7 @@ public sealed class WheelTests
         using var h = new RewardsHost();
         h.Ads.Ready = true;
         var wheel = Open(h, 0);
-        Assert.False(RewardSeams.TurntableBadge!()!.ActiveSelf);
+        Assert.False(h.WheelBadge.ActiveSelf);
 
         h.Click(wheel.StartButton.Node);
         Assert.Equal(new[] { "HaveTimeTip" }, h.ToastNames);

@@ -15,10 +15,12 @@ public static class Program
         ["bot"] = BotBench.Run,
         ["render"] = RenderBench.Run,
         ["levelload"] = LevelLoadBench.Run,
+        ["home"] = HomeBench.Run,
         ["analytics"] = AnalyticsBench.Run,
         ["ads"] = AdsBench.Run,
         ["debug"] = DebugOverlayBench.Run,
         ["hud"] = HudBench.Run,
+        ["panels"] = PanelsBench.Run,
     };
 
     public static int Main(string[] args)

@@ -27,11 +27,11 @@ public sealed class Monkey
     private readonly List<string> _logErrors = new();
     private readonly Dictionary<string, int> _scenesSeen = new();
     private readonly HashSet<int> _levels = new();
-    private readonly HashSet<object> _battlesCounted = new(ReferenceEqualityComparer.Instance);
 
     private HeadlessHost _host = null!;
     private GameInvariants _checks = null!;
     private Scene? _scene;
+    private object? _lastFinishedBattle;
     private readonly HashSet<(string?, int)> _places = new();
     private double _progressAt;
     private long _frames;
@@ -242,8 +242,10 @@ public sealed class Monkey
         }
         var battle = Global.Object.battle;
         if (Component.IsAlive(battle) && battle.result is GameMain.Scripts.Battle.BattleResult.Won or GameMain.Scripts.Battle.BattleResult.Lost
-            && _battlesCounted.Add(battle))
+            && battle != _lastFinishedBattle)
         {
+            // Only the last one is kept: holding every finished level would hold its whole scene.
+            _lastFinishedBattle = battle;
             if (battle.result == GameMain.Scripts.Battle.BattleResult.Won) _won++;
             else _lost++;
         }
@@ -275,6 +277,8 @@ public sealed class Monkey
         Console.WriteLine($"monkey: seed {_o.Seed}, ads {(_o.Ads ? "on" : "off")}, {_events} events, {_frames} frames " +
                           $"({_frames * HeadlessHost.Step / 60f:0.0} game minutes) in {seconds:0.0} s: {_events / seconds:0} events/s, {_frames / seconds:0} frames/s");
         Console.WriteLine($"  scenes: {string.Join(", ", _scenesSeen.Select(p => $"{p.Key} x{p.Value}"))}; launches {_launches}, forced scene loads {_forcedLoads}; {_levels.Count} different levels, won {_won}, lost {_lost}");
+        using (var self = Process.GetCurrentProcess())
+            Console.WriteLine($"  peak memory {self.PeakWorkingSet64 / (1024 * 1024)} MB");
         if (_logErrors.Count > 0)
         {
             Console.WriteLine($"  errors logged by the game ({_logErrors.Count}{(_logErrors.Count == 20 ? "+" : "")}):");

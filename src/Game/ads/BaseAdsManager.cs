@@ -140,6 +140,12 @@ public abstract class BaseAdsManager : Component
     public virtual void HideBanner(bool inside) { }
     public virtual void ShowBanner(bool inside) { }
 
+    /// <summary>A full-screen ad covers the game.</summary>
+    public virtual bool IsFullScreenAdShowing => false;
+
+    /// <summary>The running service shows a full-screen ad: the shortcuts of the screens beneath wait, as their buttons do.</summary>
+    public static bool FullScreenAdOnScreen => IsAlive(INSTANCE) && INSTANCE!.IsFullScreenAdShowing;
+
     /// <summary>Plays a rewarded ad for <paramref name="rType"/>; <paramref name="callback"/> runs on the main thread if it pays out.</summary>
     public void ShowRewardAds(RewardType rType, Action callback)
     {

@@ -54,6 +54,8 @@ public sealed partial class MAXAdsManager : BaseAdsManager
 
     public LocalAdNetwork Sdk => _sdk;
 
+    public override bool IsFullScreenAdShowing => _sdk.Showing != null;
+
     // A build without a usable key runs without ads rather than failing to start.
     private static SecretText LoadSdkKey()
     {

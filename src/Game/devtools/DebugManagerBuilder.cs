@@ -37,23 +37,27 @@ public static class DebugManagerBuilder
         var root = new Node(nameof(DebugManager), parent);
         root.Stretch();
         // Children in this order: the card first, its timers third inside it, where the manager looks for them.
-        var (panel, provider, reward) = Card(root);
+        var card = Card(root);
         var fps = FpsCounter(root);
         var button = OpenButton(root);
         var manager = root.AddComponent(new DebugManager
         {
-            debugPanel = panel,
+            debugPanel = card.Panel,
             fps = fps.Node,
             button = button.Node,
-            AdsProvider = provider,
-            reward = reward,
+            AdsProvider = card.Provider,
+            reward = card.Reward,
             debugBuild = debugBuild,
         });
         button.OnClick.AddListener(() => Clicked(manager.OnClickDebugPanel));
+        card.Force.OnClick.AddListener(() => Clicked(manager.Test));
+        card.TestReward.OnClick.AddListener(() => Clicked(manager.ShowReward));
+        card.FpsSwitch.OnClick.AddListener(() => Clicked(manager.OnClickFps));
+        card.LevelFile.OnClick.AddListener(() => Clicked(() => WriteLevelFile(root)));
         return manager;
     }
 
-    private static (Node Panel, Text Provider, Text Reward) Card(Node root)
+    private static CardParts Card(Node root)
     {
         var panel = new Node("DebugPanel", root);
         var back = panel.AddComponent<Image>();
@@ -91,28 +95,22 @@ public static class DebugManagerBuilder
         Ui.Stack(buttons, Theme.Space.Small, vertical: false);
         y += Theme.MinButtonHeight + 12;
 
-        var last = Ui.Group(panel, "LevelFile", Vector2.One);
-        Place(last, 0, y, CardWidth, Theme.MinButtonHeight);
+        var footer = Ui.Group(panel, "Footer", Vector2.One);
+        Place(footer, 0, y, CardWidth, Theme.MinButtonHeight);
         float wide = width + 2 * Theme.Space.Medium + 16;
-        var levelFile = Ui.Button(last, "Level file", ButtonStyle.Secondary, new Vector2(wide, Theme.MinButtonHeight), "CreatJson");
+        var levelFile = Ui.Button(footer, "Level file", ButtonStyle.Secondary, new Vector2(wide, Theme.MinButtonHeight), "CreatJson");
         levelFile.Node.Place(Anchor.Left, levelFile.Node.Size, new Vector2(CardPadding, 0), Anchor.Left);
-        y += Theme.MinButtonHeight + CardPadding;
-
-        // The reward label sits beside the level-file button, after the timers in the card's order.
         float rewardX = CardPadding + wide + Theme.Space.Medium;
-        var reward = Cell(panel, "Reward", "Test reward", rewardX, y - CardPadding - (Theme.MinButtonHeight + Row) / 2 - 6,
-            CardWidth - rewardX - CardPadding, Value);
+        var reward = Cell(footer, "Reward", "Test reward", rewardX, (Theme.MinButtonHeight - Row) / 2 - 6, CardWidth - rewardX - CardPadding, Value);
         reward.Color = DebugManager.RewardRestColor;
+        y += Theme.MinButtonHeight + CardPadding;
 
         panel.Place(Anchor.TopLeft, new Vector2(CardWidth, y), new Vector2(Edge, -(StripHeight + 12)), Anchor.TopLeft);
         panel.SetActive(false);
-
-        force.OnClick.AddListener(() => Clicked(() => DebugManager.instance?.Test()));
-        test.OnClick.AddListener(() => Clicked(() => DebugManager.instance?.ShowReward()));
-        fpsSwitch.OnClick.AddListener(() => Clicked(() => DebugManager.instance?.OnClickFps()));
-        levelFile.OnClick.AddListener(() => Clicked(() => WriteLevelFile(root)));
-        return (panel, provider, reward);
+        return new CardParts(panel, provider, reward, force, test, fpsSwitch, levelFile);
     }
+
+    private sealed record CardParts(Node Panel, Text Provider, Text Reward, Button Force, Button TestReward, Button FpsSwitch, Button LevelFile);
 
     // The level-progress file is written by a fresh writer each time, replacing the older file.
     private static void WriteLevelFile(Node root)

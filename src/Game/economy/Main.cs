@@ -18,14 +18,9 @@ public sealed class Main : Component
     public PaperMenu paperMenu = null!;
     public LockMenu LockMenu = null!;
     public WallpaperShop wallpaperShop = null!;
-
-    /// <summary>
-    /// The shop, coin bank and lucky wheel screens connect here; the home page's buttons (and the
-    /// wheel's first-visit opening) only raise these.
-    /// </summary>
-    public Signal ShopRequested { get; } = new();
-    public Signal BankRequested { get; } = new();
-    public Signal TurntableRequested { get; } = new();
+    public ShopMenu shopMenu = null!;
+    public BankMenu bankMenu = null!;
+    public TurntableMenu turntableMenu = null!;
 
     /// <summary>The local clock of the daily refill; tests set another day.</summary>
     public static Func<DateTime> LocalNow = () => DateTime.Now;
@@ -52,16 +47,26 @@ public sealed class Main : Component
         Global.BattleData.openLevel = data.MaxOpenLevel;
         homePage.SetMoneyText(data.Coins);
         if (PlayerPrefsUtil.GetMusicOn() > 0) AudioManager.Instance.PlayBGM(MusicName.Main);
+        shopMenu.RefreshTodayLimit(LocalNow());
     }
 
     protected override void OnEnable() => App.Input.KeyPressed.AddListener(OnKey);
 
     protected override void OnDisable() => App.Input.KeyPressed.RemoveListener(OnKey);
 
-    /// <summary>Escape closes the top-most open popup, else the settings drawer.</summary>
+    /// <summary>Escape closes the top-most open popup, else the settings drawer; never through a full-screen ad.</summary>
     private void OnKey(Key key)
     {
-        if (key != Key.Escape) return;
+        if (key != Key.Escape || BaseAdsManager.FullScreenAdOnScreen) return;
+        // A reward waiting in its popup is collected first; Esc never throws it away.
+        if (Node.GetComponentInChildren<RewardPopup>() != null) return;
+        // The reward screens close as from their close buttons (the wheel's waits for its spin).
+        foreach (var close in new[] { turntableMenu.CloseButton, bankMenu.CloseBtn, shopMenu.CloseBtn })
+        {
+            if (!close.Node.ActiveInHierarchy) continue;
+            if (close.Interactable) close.OnClick.Invoke();
+            return;
+        }
         Panel[] topFirst = [LockMenu, paperMenu, wallpaperShop, chooseMenu, levelMenu, homePage.languageMenu];
         foreach (var panel in topFirst)
         {
@@ -73,11 +78,11 @@ public sealed class Main : Component
         if (homePage._settingShow) homePage.SettingBackground();
     }
 
-    public void OpenShop() => ShopRequested.Invoke();
+    public void OpenShop() => shopMenu.Show();
 
-    public void OpenBank() => BankRequested.Invoke();
+    public void OpenBank() => bankMenu.Show();
 
-    public void OpenTurntable() => TurntableRequested.Invoke();
+    public void OpenTurntable() => turntableMenu.Show();
 
     /// <summary>Takes coins without a balance check (callers check) and shows the new balance; the caller saves.</summary>
     public void ReduceMoney(int moneyNum)

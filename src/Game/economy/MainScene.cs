@@ -20,6 +20,10 @@ public static class MainScene
         // The unlock panel opens over the older menu.
         main.LockMenu.Node.SetAsLastSibling();
         main.LockMenu.paperMenu = main.paperMenu;
+        // The reward screens open over every home screen; the wheel, which may open by itself, on top.
+        main.shopMenu = ShopLayout.Build(root);
+        main.bankMenu = BankLayout.Build(root);
+        main.turntableMenu = TurntableLayout.Build(root);
         return main;
     }
 }

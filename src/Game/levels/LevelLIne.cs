@@ -21,10 +21,17 @@ public sealed class LevelLIne : Component
     /// <summary>The level this button shows now (ids of 0 or less belong to the spare row above level 1).</summary>
     public int id;
 
+    /// <summary>The button's one click action, made on first use.</summary>
+    internal Action? pick;
+
+    // Level numbers are made once: the map relabels rows on every scroll.
+    private static readonly Dictionary<int, string> Numbers = new();
+
     public void Refresh(int id, bool islock, bool ispass, int flowers)
     {
         this.id = id;
-        levelNum.Content = id.ToString(CultureInfo.InvariantCulture);
+        if (!Numbers.TryGetValue(id, out var number)) Numbers[id] = number = id.ToString(CultureInfo.InvariantCulture);
+        levelNum.Content = number;
         locks.SetActive(!islock);
         passIcons.SetActive(ispass);
         for (int k = 0; k < flower.Count; k++) flower[k].SetActive(k < flowers);

@@ -58,10 +58,7 @@ public sealed class LevelManager : Component
         for (int r = 0; r < RowCount; r++) rows[r] = _pool.Take();
         // Row 0 is the spare row above level 1: it keeps the template's look until it is recycled.
         for (int r = 1; r < RowCount; r++)
-        {
-            var buttons = Buttons(rows[r]);
-            for (int j = 1; j <= PerRow; j++) SetButton(buttons[j - 1], PerRow * (r - 1) + j);
-        }
+            for (int j = 1; j <= PerRow; j++) SetButton(Line(rows[r], j - 1), PerRow * (r - 1) + j);
         first = -3;
         last = 24;
 
@@ -131,15 +128,14 @@ public sealed class LevelManager : Component
 
     private void Recycle(Node row)
     {
-        var buttons = Buttons(row);
         if (isDown)
         {
             row.AnchoredPosition = objectPool.last!.Value.AnchoredPosition - new Vector2(0, RowHeight);
-            foreach (var line in buttons)
+            for (int i = 0; i < PerRow; i++)
             {
                 first++;
                 last++;
-                SetButton(line, last);
+                SetButton(Line(row, i), last);
             }
             objectPool.RemoveFirst();
             objectPool.AddLast(row);
@@ -149,9 +145,9 @@ public sealed class LevelManager : Component
             row.AnchoredPosition = objectPool.first!.Value.AnchoredPosition + new Vector2(0, RowHeight);
             first -= PerRow;
             last -= PerRow;
-            foreach (var line in buttons)
+            for (int i = 0; i < PerRow; i++)
             {
-                SetButton(line, first);
+                SetButton(Line(row, i), first);
                 first++;
                 last++;
             }
@@ -162,12 +158,7 @@ public sealed class LevelManager : Component
         }
     }
 
-    private static LevelLIne[] Buttons(Node row)
-    {
-        var lines = new LevelLIne[PerRow];
-        for (int i = 0; i < PerRow; i++) lines[i] = row.Children[i].GetComponent<LevelLIne>()!;
-        return lines;
-    }
+    private static LevelLIne Line(Node row, int index) => row.Children[index].GetComponent<LevelLIne>()!;
 
     /// <summary>Won levels show their record, the newest is open, the rest (and the spare row) are locked and do nothing.</summary>
     private static void SetButton(LevelLIne line, int id)
@@ -179,12 +170,12 @@ public sealed class LevelManager : Component
         {
             var record = data.LevelsData[id - 1];
             line.Refresh(record.Id, record.IsLocked, record.IsPass, record.Flowers);
-            Pick(line, record.Id);
+            Pick(line);
         }
         else if (id == max)
         {
             line.Refresh(id, false, false, 0);
-            Pick(line, id);
+            Pick(line);
         }
         else
         {
@@ -192,11 +183,12 @@ public sealed class LevelManager : Component
         }
     }
 
-    private static void Pick(LevelLIne line, int level) =>
-        line.btn.OnClick.AddListener(() =>
+    /// <summary>Each button keeps one action, which picks whatever level it shows, so scrolling makes no new ones.</summary>
+    private static void Pick(LevelLIne line) =>
+        line.btn.OnClick.AddListener(line.pick ??= () =>
         {
             AudioManager.Instance.PlaySounds(MusicName.OnClick);
-            OpenMenu(null, level);
+            OpenMenu(null, line.id);
         });
 
     /// <summary>Picks a level: it becomes the one to play and the level-choice popup opens over the map.</summary>

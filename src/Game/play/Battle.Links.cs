@@ -1,3 +1,4 @@
+using GameMain.Scripts.UI;
 using Lantern.Engine;
 
 namespace GameMain.Scripts.Battle;
@@ -12,11 +13,15 @@ public sealed partial class Battle
     public GameOverPanel gameOverPanel = null!;
     public PausePanel pausePanel = null!;
     public BuyItemPanel buyItemPanel = null!;
+    public TurntableMenu turntablePanel = null!;
+    public StageRewardPanel stageRewardPanel = null!;
+    public GetStageRewardPanel getStageRewardPanel = null!;
+    public BankMenu bankMenu = null!;
 
-    private void ShowVictoryPanel() => victoryPanel.Show();
+    public void ShowVictoryPanel() => victoryPanel.Show();
 
-    // The stage-reward chest comes with the rewards screens; until then a win opens the victory panel.
-    private void ShowStageRewardPanel() => victoryPanel.Show();
+    // The chest's progress leads on to the victory panel (through the chest panel when it is full).
+    private void ShowStageRewardPanel() => stageRewardPanel.Show();
 
     private void ShowGameOverPanel() => gameOverPanel.Show();
 
@@ -38,10 +43,10 @@ public sealed partial class Battle
     /// <summary>The purchase panel for a booster or the extra slot; the countdown keeps running under it.</summary>
     public void OpenBuyItemPanel(Item.ItemType type) => buyItemPanel.Init(type);
 
-    // The coin bank comes with the rewards screens: its button then opens it, and a triple fills it.
-    private void InitBankMenu() { }
+    // The level's own bank panel: the HUD's button opens it, and the hand's triples fill it.
+    private void InitBankMenu() => bankMenu.Init();
 
-    public void ShowBankMenu() => App.Log.Info("The coin bank opens with the rewards screens");
+    public void ShowBankMenu() => bankMenu.Show();
 
     private static void HideBanner() => BaseAdsManager.INSTANCE?.HideBanner();
 

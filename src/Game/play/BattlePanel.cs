@@ -118,6 +118,8 @@ public sealed partial class BattlePanel : Component
     // Desktop shortcuts: Esc for the pause panel, Z, H and S for the three boosters.
     private void OnKey(Key key)
     {
+        // A full-screen ad takes the keys (Esc closes it); the level beneath waits, as its buttons do.
+        if (BaseAdsManager.FullScreenAdOnScreen) return;
         switch (key)
         {
             case Key.Escape: Battle.OnEscape(); break;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameMain.Scripts.UI;
 using Lantern.Engine;
 using Lantern.Engine.Physics;
 using Lantern.Engine.UI;
@@ -63,6 +64,11 @@ public static class BattleScene
         battle.victoryPanel = VictoryPanel.Build(root);
         battle.pausePanel = PausePanel.Build(root);
         battle.buyItemPanel = BuyItemPanel.Build(root);
+        battle.bankMenu = BankLayout.Build(root);
+        battle.stageRewardPanel = StageRewardLayout.Build(root);
+        battle.getStageRewardPanel = battle.stageRewardPanel.getStageRewardPanel;
+        // The wheel opens over the victory panel.
+        battle.turntablePanel = TurntableLayout.Build(root);
         battle.message = BattleMessage.Build(root);
         return battle;
     }

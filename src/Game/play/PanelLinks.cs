@@ -3,7 +3,7 @@ namespace GameMain.Scripts.Battle;
 /// <summary>
 /// What the end, pause and purchase panels ask of the rest of the game, in one place: the HUD's
 /// countdown and result, the battle's two ad extras, the HUD's booster buttons, the scene
-/// changes, the level's analytics events and the lucky wheel. Tests point them elsewhere to watch
+/// changes, the level's analytics events, the victory panel and the lucky wheel. Tests point them elsewhere to watch
 /// the panels alone.
 /// </summary>
 public static class PanelLinks
@@ -43,8 +43,11 @@ public static class PanelLinks
     /// <summary>Moves on to the next level (an interstitial opportunity).</summary>
     public static Action NextLevel = Util.NextLevel;
 
-    /// <summary>Opens the lucky wheel over the victory panel; the wheel arrives with the rewards screens.</summary>
-    public static Action ShowLuckyWheel = () => Lantern.Engine.App.Log.Warning("The lucky wheel is not in this build yet");
+    /// <summary>Opens the victory panel once the chest's panels are done with.</summary>
+    public static Action ShowVictoryPanel = () => Battle.ShowVictoryPanel();
+
+    /// <summary>Opens the level's lucky wheel over the victory panel.</summary>
+    public static Action ShowLuckyWheel = () => Battle.turntablePanel.Show();
 
     /// <summary>The level's progression events: completed when the victory panel opens, failed on defeat and on restarts.</summary>
     public static Action<int> LevelComplete = AnalyticsEvents.LevelComplete;

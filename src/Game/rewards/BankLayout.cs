@@ -65,7 +65,8 @@ public static class BankLayout
 
         menu.CoinsButton = Ui.Button(window, "", ButtonStyle.Primary, new Vector2(480, 150), "Collect", Theme.Sprites.Ad);
         menu.CoinsButton.Node.At(Anchor.Bottom, new Vector2(0, 90));
-        menu.CollectBtnNum = menu.CoinsButton.Node.GetComponentInChildren<Text>()!;
+        // The scene may still be asleep while it is built: look at inactive nodes too.
+        menu.CollectBtnNum = menu.CoinsButton.Node.GetComponentInChildren<Text>(includeInactive: true)!;
 
         root.SetActive(false);
         return menu;

@@ -83,7 +83,12 @@ public sealed class BankMenu : Panel
         int coins = ADD_BANK_MONEY_PER_GET + GameRandom.Range(-5, 10);
         data.CollectMoney += coins;
         SaveData.Instance.WriteData();
-        if (RewardSeams.HandPosition?.Invoke() is { } from) RewardSeams.GetCurrencyEff?.Invoke(from, coins);
+        // The coins fly from the hand into the HUD's bank button of the running level.
+        if (Global.Object.battle is { IsDestroyed: false } battle)
+        {
+            var from = battle.hand.Node.Position;
+            battle.battlePanel.GetCurrencyEff(new Vector3(from.X, from.Y, 0f), coins);
+        }
     }
 
     /// <summary>From 1000 coins on, a rewarded ad moves the bank into a reward popup, which credits the wallet.</summary>
@@ -91,21 +96,21 @@ public sealed class BankMenu : Panel
     {
         if (SaveData.Record.CollectMoney < MinCollect)
         {
-            RewardSeams.Toast(RewardSeams.HaveMoneyTip, Node, nameof(RewardSeams.HaveMoneyTip));
+            TipPanel.HaveMoneyTip(Node);
             return;
         }
         var ads = BaseAdsManager.INSTANCE;
         if (ads == null || !ads.RewardedAdsIsReady())
         {
-            RewardSeams.Toast(RewardSeams.AdsTip, Node, nameof(RewardSeams.AdsTip));
+            TipPanel.AdsTip(Node);
             return;
         }
         ads.ShowRewardAds(BaseAdsManager.RewardType.GetPiggy, () =>
         {
             var data = SaveData.Record;
-            // The coins leave the bank only into a popup that will pay them.
-            if (!RewardSeams.Popup(RewardPopup.RewardType.Coins, data.CollectMoney, Node, this)) return;
-            RewardSeams.Money(data.Coins);
+            // The coins leave the bank into the popup, which pays them when collected.
+            RewardPopup.RewardPopupShow(RewardPopup.RewardType.Coins, data.CollectMoney, Node, this, null);
+            RewardPopup.RefreshHomeCoins();
             data.CollectMoney = 0;
             SaveData.Instance.WriteData();
             Refresh();

@@ -87,7 +87,7 @@ public sealed class GetStageRewardPanel : Component
         var ads = BaseAdsManager.INSTANCE;
         if (ads == null || !ads.RewardedAdsIsReady())
         {
-            RewardSeams.Toast(RewardSeams.AdsTip, Node, nameof(RewardSeams.AdsTip));
+            TipPanel.AdsTip(Node);
             noThanksBtn.Node.LocalScale = Vector2.One;
             return;
         }
@@ -122,7 +122,7 @@ public sealed class GetStageRewardPanel : Component
     {
         if (_leaving) return;
         _leaving = true;
-        RewardSeams.Victory();
+        PanelLinks.ShowVictoryPanel();
     }
 
     // The slots that will fill stand centred in their row.

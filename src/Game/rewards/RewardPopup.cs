@@ -27,6 +27,13 @@ public partial class RewardPopup : Component
     public List<Node> rewardItemList = new();
     public RewardSpriteMap rewardSpriteMap = new();
 
+    /// <summary>What the single-reward form hands out when taken (before any doubling).</summary>
+    public RewardType rewardType;
+    public int rewardNum;
+
+    /// <summary>The shop offer the bundle form shows; null for a single reward.</summary>
+    public RewardData? bundle;
+
     /// <summary>The panel the newest popup was opened from; its dimmed backdrop gives way to the popup's.</summary>
     public static Panel? parentpanel;
 
@@ -47,6 +54,8 @@ public partial class RewardPopup : Component
     public static Node RewardPopupShow(RewardType rewardType, int num, Node parent, Panel? panel, Action? onFinish)
     {
         var popup = PrefabMap.Instance.rewardPopup(parent);
+        popup.rewardType = rewardType;
+        popup.rewardNum = num;
         parentpanel = panel;
         // Prizes of the wheel are gifts: they do not make the next booster dearer.
         bool isBuyItem = !IsLuckyWheel(panel);
@@ -89,6 +98,7 @@ public partial class RewardPopup : Component
     public static Node RewardPopupShow(RewardData rewardData, Node parent, Panel? panel)
     {
         var popup = PrefabMap.Instance.rewardPopup(parent);
+        popup.bundle = rewardData;
         parentpanel = panel;
         popup.adsButton.Node.SetActive(false);
         popup.rewardImage.Node.Parent!.SetActive(false);

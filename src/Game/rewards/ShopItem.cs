@@ -86,7 +86,7 @@ public sealed class ShopItem : Component
             var ads = BaseAdsManager.INSTANCE;
             if (ads == null || !ads.RewardedAdsIsReady())
             {
-                RewardSeams.Toast(RewardSeams.AdsTip, Node, nameof(RewardSeams.AdsTip));
+                TipPanel.AdsTip(Node);
                 return;
             }
             ads.ShowRewardAds(BaseAdsManager.RewardType.GetShopItem, ClaimReward);
@@ -107,7 +107,7 @@ public sealed class ShopItem : Component
     /// <summary>Grants the bundle, shows it in the reward popup and counts the purchase.</summary>
     public void ClaimReward()
     {
-        RewardSeams.Bundle(data, shop.popupParent, shop);
+        RewardPopup.RewardPopupShow(data, shop.popupParent, shop);
 
         var record = SaveData.Record;
         if (data.gold > 0) record.Coins += data.goldCount;
@@ -115,7 +115,7 @@ public sealed class ShopItem : Component
         if (data.item2 > 0) record.TipItem += data.num2;
         if (data.item3 > 0) record.RefreshItem += data.num3;
         SaveData.Instance.WriteData();
-        RewardSeams.Money(record.Coins);
+        RewardPopup.RefreshHomeCoins();
 
         if (data.todayLimit <= 0) return;
         int left = LeftToday();

@@ -86,10 +86,10 @@ public sealed class ShopMenu : Panel
         var data = SaveData.Record;
         if (data.Coins >= price)
         {
-            // The popup credits the booster; without one nothing is charged.
-            if (!RewardSeams.Popup(BoosterReward(itemType), 1, popupParent, this)) return;
+            // The popup credits the booster (and counts the purchase) when the player collects it.
+            RewardPopup.RewardPopupShow(BoosterReward(itemType), 1, popupParent, this, null);
             Inventory.ReduceMoney(data, price);
-            RewardSeams.Money(data.Coins);
+            RewardPopup.RefreshHomeCoins();
             SaveData.Instance.WriteData();
             ShowBanner(PurchaseSuccessful);
         }
@@ -106,8 +106,8 @@ public sealed class ShopMenu : Panel
     /// </summary>
     public void ShowBanner(string str)
     {
-        if (str == NotEnoughMoney) RewardSeams.Toast(RewardSeams.HaveMoneyTip, Node, nameof(RewardSeams.HaveMoneyTip));
-        else RewardSeams.Toast(RewardSeams.BuyTip, Node, nameof(RewardSeams.BuyTip));
+        if (str == NotEnoughMoney) TipPanel.HaveMoneyTip(Node);
+        else TipPanel.BuyTip(Node);
     }
 
     /// <summary>The daily refill of limited offers, at every home-scene start.</summary>

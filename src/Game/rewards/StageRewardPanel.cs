@@ -68,7 +68,7 @@ public sealed class StageRewardPanel : Component
         {
             AudioManager.Instance.PlaySounds(MusicName.OnClick);
             Hide();
-            RewardSeams.Victory();
+            PanelLinks.ShowVictoryPanel();
         });
     }
 }

@@ -91,7 +91,7 @@ public sealed class StageRewardSystem
         if (reward.wallpaperId > 0)
         {
             Wallpapers().TryWallpaper(reward.wallpaperId);
-            RewardSeams.Toast(RewardSeams.TryWallTip, toastParent, nameof(RewardSeams.TryWallTip));
+            TipPanel.TryWallTip(toastParent);
         }
         SaveData.Instance.WriteData();
     }

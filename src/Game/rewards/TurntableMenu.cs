@@ -58,7 +58,8 @@ public sealed class TurntableMenu : Panel
         adsIcon.Node.SetActive(times != SpinsPerDay);
         turntableTimes.Content = string.Format(CultureInfo.InvariantCulture, "({0}/5)", times);
         foreach (var light in LightReward) light.Node.SetActive(false);
-        RewardSeams.TurntableBadge?.Invoke()?.SetActive(times != 0);
+        // The home page's wheel badge, when the home scene is the one running.
+        if (Global.Object.main is { IsDestroyed: false } main) main.homePage.TurntableButton.Node.Children[0].SetActive(times != 0);
     }
 
     /// <summary>Starts a spin to a random angle between ten and eleven turns.</summary>
@@ -82,7 +83,7 @@ public sealed class TurntableMenu : Panel
         int v = SegmentValue(FinalAngle(Turntable.Node.LocalRotation));
         if (PrizeFor(v) is not { } prize) return;
         LightReward[prize.Light].Node.SetActive(true);
-        RewardSeams.Popup(prize.Type, prize.Amount, Node, this);
+        RewardPopup.RewardPopupShow(prize.Type, prize.Amount, Node, this, null);
     }
 
     /// <summary>The wheel's z rotation brought into [0, 360) and cut to whole degrees.</summary>
@@ -131,7 +132,7 @@ public sealed class TurntableMenu : Panel
         int t = data.TurntableTimes;
         if (t <= 0)
         {
-            RewardSeams.Toast(RewardSeams.HaveTimeTip, Node, nameof(RewardSeams.HaveTimeTip));
+            TipPanel.HaveTimeTip(Node);
             StartButton.Interactable = true;
             return;
         }
@@ -144,7 +145,7 @@ public sealed class TurntableMenu : Panel
         var ads = BaseAdsManager.INSTANCE;
         if (ads == null || !ads.RewardedAdsIsReady())
         {
-            RewardSeams.Toast(RewardSeams.AdsTip, Node, nameof(RewardSeams.AdsTip));
+            TipPanel.AdsTip(Node);
             StartButton.Interactable = true;
             return;
         }
