@@ -40,6 +40,9 @@ public sealed class PlayThrough
 
     public int Defeats { get; private set; }
 
+    /// <summary>Triples cleared in each level scene played, lost deals included (each fills the coin bank anew).</summary>
+    public List<int> MatchesPerScene { get; } = new();
+
     public Battle Battle => Global.Object.battle;
 
     public void Frames(int count)
@@ -67,7 +70,7 @@ public sealed class PlayThrough
     /// <summary>Taps the node's centre once it shows (a player waits for a button that is still growing in).</summary>
     public void Tap(Node node, int frames = 2)
     {
-        Until(() => node.ActiveInHierarchy, $"{node.Path} showing", 180);
+        Until(() => node.ActiveInHierarchy && node.WorldRect.Width >= 0.5f * node.Size.X, $"{node.Path} showing", 400);
         Frames(20);
         _game.Runtime.Input.Click(node);
         Frames(frames);
@@ -95,6 +98,9 @@ public sealed class PlayThrough
                     !ReferenceEquals(Global.Object.battle, _lastBattle) && Global.Object.battle.board.levelData != null,
             "a new level");
         _lastBattle = Battle;
+        int scene = MatchesPerScene.Count;
+        MatchesPerScene.Add(0);
+        Battle.hand.successMatchingEvent.AddListener(() => MatchesPerScene[scene]++);
         Until(() => !Battle.board.animMask.ActiveSelf, "the end of the fly-in");
         Frames(10);
         _picker.MapCovers(Battle.board);
@@ -131,6 +137,14 @@ public sealed class PlayThrough
         }
         Tap(item.itemBtn, 30);
         Assert.False(guide.Node.ActiveSelf);
+    }
+
+    /// <summary>The reward popup showing under <paramref name="parent"/>, once it is up.</summary>
+    public RewardPopup AwaitPopup(Node parent)
+    {
+        RewardPopup? popup = null;
+        Until(() => (popup = parent.GetComponentInChildren<RewardPopup>()) is { IsDestroyed: false }, "the reward popup", 600);
+        return popup!;
     }
 
     /// <summary>Taps one tile the picker chooses; null when nothing could be taken.</summary>
