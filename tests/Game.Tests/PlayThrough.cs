@@ -28,7 +28,17 @@ public sealed class PlayThrough
         _random = new Random(seed);
         var data = game.Runtime.Services.Data;
         _invariants = new GameInvariants(data.File(SaveData.FileName), data.File("preferences.json"));
+        // A fault the game only logs still fails the run.
+        var log = game.Runtime.Services.Log;
+        log.Enabled = true;
+        log.AddSink((level, message) =>
+        {
+            if (level == LogLevel.Error) Errors.Add(message);
+        });
     }
+
+    /// <summary>Errors the game logged while this player drove it.</summary>
+    public List<string> Errors { get; } = new();
 
     /// <summary>Boosters pressed while they were charged (outside their guide's level), by kind.</summary>
     public Dictionary<Item.ItemType, int> ChargedUses { get; } = new()

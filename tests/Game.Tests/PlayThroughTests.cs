@@ -63,6 +63,7 @@ public sealed class PlayThroughTests
             play.Seconds(1f);
 
             VisitTheHomeScreens(game, play, got);
+            Assert.Empty(play.Errors);
 
             var saved = SaveJson.ReadUserData(File.ReadAllBytes(game.Runtime.Services.Data.File(SaveData.FileName)));
             Assert.Equal(Levels + 1, saved.MaxOpenLevel);
@@ -100,6 +101,7 @@ public sealed class PlayThroughTests
             // The first home visit of a later launch opens the wheel by itself; the same day refills nothing.
             Assert.True(game.Main.turntableMenu.Node.ActiveSelf);
             Assert.Equal("(4/5)", game.Main.turntableMenu.turntableTimes.Content);
+            Assert.Empty(play.Errors);
         }
         finally
         {
