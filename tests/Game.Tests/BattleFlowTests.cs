@@ -77,6 +77,12 @@ public sealed class BattleFlowTests
         Assert.True(panel.Node.ActiveSelf);
         Assert.False(panel.nextLevelContainer.ActiveSelf);
         Assert.True(panel.continueBtn.Node.ActiveSelf);
+
+        // Its wheel button opens the level's own wheel over it.
+        f.Host.RunSeconds(1f);
+        App.Input.Click(panel.dailyRewardsBtn.Node);
+        f.Host.Frames(2);
+        Assert.True(f.Battle.turntablePanel.Node.ActiveSelf);
     }
 
     [Fact]
@@ -197,16 +203,20 @@ public sealed class BattleFlowTests
     }
 
     [Fact]
-    public void Esc_closes_the_purchase_panel_without_pausing()
+    public void Esc_closes_the_purchase_panel_and_the_coin_bank_without_pausing()
     {
         using var f = Level(6, new UserData { Coins = 500 });
-        App.Input.Click(f.Battle.battlePanel.buySlotBtn.Node);
-        f.Host.Frames(2);
-        Assert.True(f.Battle.buyItemPanel.Node.ActiveSelf);
-        Press(f, Key.Escape);
-        Assert.False(f.Battle.buyItemPanel.Node.ActiveSelf);
-        Assert.False(f.Battle.pausePanel.Node.ActiveSelf);
-        Assert.True(f.Battle.battlePanel.IsCountingDown);
+        var hud = f.Battle.battlePanel;
+        foreach (var (button, panel) in new[] { (hud.buySlotBtn, f.Battle.buyItemPanel.Node), (hud.pigBankBtn, f.Battle.bankMenu.Node) })
+        {
+            App.Input.Click(button.Node);
+            f.Host.Frames(2);
+            Assert.True(panel.ActiveSelf);
+            Press(f, Key.Escape);
+            Assert.False(panel.ActiveSelf);
+            Assert.False(f.Battle.pausePanel.Node.ActiveSelf);
+            Assert.True(hud.IsCountingDown);
+        }
     }
 
     [Fact]

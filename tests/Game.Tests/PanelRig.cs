@@ -66,7 +66,7 @@ public sealed class PanelRig : IDisposable
     }
 }
 
-/// <summary>Points every panel link at a recorder for the test, and back at the unwired defaults after it.</summary>
+/// <summary>Points every panel link at a recorder for the test, and back at the game's own after it.</summary>
 public sealed class LinkRecorder : IDisposable
 {
     private readonly Action _resume = PanelLinks.ResumeGame;
