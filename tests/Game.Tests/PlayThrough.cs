@@ -48,8 +48,6 @@ public sealed class PlayThrough
         [Item.ItemType.Refresh] = 0,
     };
 
-    public int Defeats { get; private set; }
-
     /// <summary>Triples cleared in each level scene played, lost deals included (each fills the coin bank anew).</summary>
     public List<int> MatchesPerScene { get; } = new();
 
@@ -192,7 +190,6 @@ public sealed class PlayThrough
             if (Battle.result == BattleResult.Won) return;
             if (Battle.result == BattleResult.Lost)
             {
-                Defeats++;
                 Until(() => Battle.gameOverPanel.Node.ActiveSelf, "the game-over panel");
                 Seconds(1f);
                 Tap(Battle.gameOverPanel.tryAgainBtn);

@@ -3,6 +3,7 @@ using GameMain.Scripts;
 using GameMain.Scripts.Battle;
 using GameMain.Scripts.UI;
 using Lantern.Engine;
+using Vesk;
 using static GameMain.Scripts.Battle.Item.ItemType;
 
 namespace LanternTiles.Game.Tests;
@@ -31,14 +32,17 @@ public sealed class PlayThroughTests
         public readonly int[] Flowers = new int[Levels + 1];
     }
 
-    [Fact]
-    public void A_new_player_plays_the_first_twelve_levels_through_the_screens_and_the_save_and_preferences_hold_it_all()
+    // A preinstalled build asks for consent before the first home visit; the plain build asks nothing.
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void A_new_player_plays_the_first_twelve_levels_through_the_screens_and_the_save_and_preferences_hold_it_all(bool preinstalled, int consent)
     {
         var chance = GameRandom.Source;
         GameRandom.Source = new Random(Seed);
         try
         {
-            using var game = new GameHost();
+            using var game = new GameHost(new AdsInfoSetting { preinstalled = preinstalled, appOpenAdsProtectionCd = 2.5f });
             Main.LocalNow = () => Today;
             var play = new PlayThrough(game, Seed);
             var got = new Ledger();
@@ -91,7 +95,7 @@ public sealed class PlayThroughTests
             Assert.All(new[] { 1, 3, 5, 8 }, n => Assert.Equal(1, prefs.GetInt(PrefKeys.NewbieGuide(n), 0)));
             Assert.All(new[] { 2, 4, 6, 7, 9, 12 }, n => Assert.Equal(-1, prefs.GetInt(PrefKeys.NewbieGuide(n), -1)));
             Assert.Equal(Levels + 1, prefs.GetInt(PrefKeys.AdCurrentLevel, 0));
-            Assert.Equal(0, prefs.GetInt(PrefKeys.Consent, 0));
+            Assert.Equal(consent, prefs.GetInt(PrefKeys.Consent, 0));
 
             Main.LocalNow = () => Today;
             play = new PlayThrough(game, Seed);
