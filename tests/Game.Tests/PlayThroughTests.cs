@@ -67,6 +67,7 @@ public sealed class PlayThroughTests
             play.Seconds(1f);
 
             VisitTheHomeScreens(game, play, got);
+            ReplayTheFirstLevelFromTheMap(game, play, got);
             Assert.Empty(play.Errors);
 
             var saved = SaveJson.ReadUserData(File.ReadAllBytes(game.Runtime.Services.Data.File(SaveData.FileName)));
@@ -251,6 +252,48 @@ public sealed class PlayThroughTests
         int least = play.MatchesPerScene.Sum(m => m / 5) * 20;
         int most = play.MatchesPerScene.Sum(m => m / 4) * 34;
         Assert.InRange(bank, Math.Max(least, 20), most);
+    }
+
+    /// <summary>
+    /// Level 1 again, chosen on the map: no guide this time, the chest only shows its fill, the
+    /// panel pays nothing for an old level, and the record keeps its best flowers.
+    /// </summary>
+    private static void ReplayTheFirstLevelFromTheMap(GameHost game, PlayThrough play, Ledger got)
+    {
+        var main = game.Main;
+        play.Tap(game.Find("Home/Levelbtn"), 40);
+        var map = main.levelMenu.levelManager;
+        var first = map.LevelSpawner.Children.SelectMany(row => row.Children)
+            .Select(n => n.GetComponent<LevelLIne>()).Single(line => line?.id == 1)!;
+        // A won level: open look, passed mark and its flowers.
+        Assert.True(first.locks.ActiveSelf && first.passIcons.ActiveSelf);
+        Assert.Equal(got.Flowers[1], first.flower.Count(f => f.ActiveSelf));
+        play.Tap(first.btn, 30);
+        Assert.Equal(1, Global.BattleData.openLevel);
+        play.Tap(main.chooseMenu.GameBtn, 2);
+
+        var battle = play.AwaitLevel();
+        play.Seconds(2.5f);
+        // Only the dealt tiles: the first guide lays no extra three once it is done.
+        Assert.Equal(3 * (battle.board.levelData!.TotalNum / 3), battle.board.tiles.Count);
+        Assert.False(battle.board.newbieGuideLayer.ActiveSelf);
+        play.PlayOut(1);
+
+        battle = play.Battle;
+        play.Until(() => battle.stageRewardPanel.Node.ActiveSelf, "the chest's progress after a replay");
+        // Twelve levels on record: twelve mod five of the second chest.
+        Assert.Equal("2/5", battle.stageRewardPanel.progressText.Content);
+        play.Tap(battle.stageRewardPanel.nextBtn, 2);
+        var victory = battle.victoryPanel;
+        play.Until(() => victory.Node.ActiveSelf, "the victory panel of the replay");
+        Assert.Equal(0, Coins(victory.goldText));
+        play.Tap(victory.homeBtn, 2);
+        play.Until(() => game.SceneName == GameScenes.Main, "the way home from the replay");
+        play.Seconds(1f);
+
+        Assert.Equal((Levels + 1, Levels, got.Coins), (game.Data.MaxOpenLevel, game.Data.LevelsData.Count, game.Data.Coins));
+        Assert.Equal(got.Flowers[1], game.Data.LevelsData[0].Flowers);
+        Assert.False(main.turntableMenu.Node.ActiveSelf);
     }
 
     /// <summary>The map, the wallpaper shop, the coin bank, a booster bought in the shop and the day's free spin.</summary>
