@@ -21,6 +21,8 @@ public static class Program
         ["debug"] = DebugOverlayBench.Run,
         ["hud"] = HudBench.Run,
         ["panels"] = PanelsBench.Run,
+        ["panels"] = PanelsBench.Run,
+        ["hud"] = HudBench.Run,
     };
 
     public static int Main(string[] args)
