@@ -19,15 +19,9 @@ public sealed class BoardBot : IDisposable
     public const float FlyInStepSeconds = 0.25f;
     public const int MaxFrames = 20000;
 
-    // Face values 0 to 28; the tables never deal more.
-    private const int FaceSlots = 29;
-
     private readonly HeadlessHost _host;
     private readonly string _dataDir;
-    private readonly int[] _inHand = new int[FaceSlots];
-    private readonly int[] _free = new int[FaceSlots];
-    private readonly int[] _near = new int[FaceSlots];
-    private readonly List<List<int>> _covers = new();
+    private readonly TilePicker _picker = new();
     private Random _random = new(0);
 
     /// <summary>A bot over the shipped tables of <paramref name="contentDir"/> (the usual content folder when null).</summary>
@@ -90,7 +84,7 @@ public sealed class BoardBot : IDisposable
             }
             Step();
             frames++;
-            MapCovers(battle.board);
+            _picker.MapCovers(battle.board);
             while (battle.result == BattleResult.Playing && frames < MaxFrames)
             {
                 taps += TapOne(battle.board, battle.hand);
@@ -107,92 +101,13 @@ public sealed class BoardBot : IDisposable
 
     private void Step() => _host.Runtime.Frame(StepSeconds);
 
-    /// <summary>
-    /// Which tiles each tile covers, from the resting colliders: a player sees the dimmed faces
-    /// under a tile, so the bot may weigh what a take would uncover.
-    /// </summary>
-    private void MapCovers(Board board)
-    {
-        var tiles = board.tiles;
-        while (_covers.Count < tiles.Count) _covers.Add(new List<int>());
-        for (int i = 0; i < tiles.Count; i++)
-        {
-            var list = _covers[i];
-            list.Clear();
-            var upper = tiles[i].collider;
-            for (int j = 0; j < tiles.Count; j++)
-            {
-                var lower = tiles[j].collider;
-                if (lower.LayerNumber < upper.LayerNumber && upper.Bounds.Overlaps(lower.Bounds)) list.Add(j);
-            }
-        }
-    }
-
     /// <summary>Taps the best free tile, if the hand has a place for it; the tap lands next frame.</summary>
     private int TapOne(Board board, Hand hand)
     {
-        if (hand.storeTiles.Count >= hand.MaxStoreNum) return 0;
-        Array.Clear(_inHand);
-        Array.Clear(_free);
-        Array.Clear(_near);
-        foreach (var t in hand.storeTiles) _inHand[Face(t)]++;
-        foreach (var t in board.tiles)
-        {
-            if (!t.Node.ActiveSelf) continue;
-            if (t.canCilck) _free[Face(t)]++;
-            else if (t.triggerCount == 1) _near[Face(t)]++;
-        }
-        var tile = Choose(board.tiles, hand.MaxStoreNum);
+        var tile = _picker.Pick(board, hand, _random);
         if (tile == null) return 0;
         App.Input.Click(tile.Node);
         return 1;
-    }
-
-    // Faces past the last picture still match only each other; clamp them into the tables' range.
-    private static int Face(Tile t) => Math.Clamp((int)t.tileType, 0, FaceSlots - 1);
-
-    /// <summary>
-    /// A careful player's greedy choice: finish a face whose triple is in reach, else keep the hand
-    /// small, pair up what is in it, and uncover tiles whose faces help. Triples still in flight
-    /// count as cleared, since they clear when they land.
-    /// </summary>
-    private Tile? Choose(List<Tile> tiles, int capacity)
-    {
-        int held = 0;
-        for (int f = 0; f < FaceSlots; f++) held += _inHand[f] % 3;
-        int room = capacity - held;
-
-        Tile? best = null;
-        double bestScore = double.MinValue;
-        for (int i = 0; i < tiles.Count; i++)
-        {
-            var t = tiles[i];
-            if (!t.Node.ActiveSelf || !t.canCilck) continue;
-            int f = Face(t);
-            int have = _inHand[f] % 3;
-            double score;
-            if (have == 2) score = 10000;
-            else if (have + _free[f] >= 3 && room >= 3 - have) score = 5000 + 100 * have;
-            else
-            {
-                score = 300 * have + 40 * (_free[f] - 1) + 12 * _near[f];
-                foreach (int j in _covers[i])
-                {
-                    var under = tiles[j];
-                    if (!under.Node.ActiveSelf || under.triggerCount != 1) continue;
-                    int g = Face(under);
-                    score += 10 + 60 * (_inHand[g] % 3) + (_free[g] > 0 ? 15 : 0);
-                }
-                if (have == 0) score -= 80 * Math.Max(0, 4 - room);
-            }
-            score += _random.NextDouble() * 0.5;
-            if (score > bestScore)
-            {
-                bestScore = score;
-                best = t;
-            }
-        }
-        return best;
     }
 
     public void Dispose()
