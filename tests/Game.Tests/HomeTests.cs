@@ -55,6 +55,7 @@ public sealed class HomeTests
         game.Host.RunSeconds(1.1f);
         Assert.Equal(closed.Y - HomePage.SettingDrop, home.SettingBG.AnchoredPosition.Y, 0.01f);
         Assert.Equal(180f, ((home.SettingIcon.Node.LocalRotation % 360f) + 360f) % 360f, 0.5f);
+        Assert.Equal(GameVersion.Text, home.SettingBG.Find("Version")!.GetComponent<Lantern.Engine.UI.Text>()!.Content);
 
         game.Click("Home/Settingbtn");
         game.Host.RunSeconds(1.1f);

@@ -123,17 +123,20 @@ public static class HomePageLayout
         drawer.Color = new Color(0.09f, 0.09f, 0.23f, 0.9f);
         drawer.CornerRadius = Theme.Radius.Large;
 
-        home.MusicButton = Switch(home.SettingBG, "MusicButton", Theme.Sprites.MusicOn, Theme.Sprites.MusicOff, new Vector2(0, -24), out home.music);
-        home.SoundButton = Switch(home.SettingBG, "SoundButton", Theme.Sprites.SoundOn, Theme.Sprites.SoundOff, new Vector2(0, -170), out home.sound);
+        home.MusicButton = Switch(home.SettingBG, "MusicButton", Theme.Sprites.MusicOn, Theme.Sprites.MusicOff, new Vector2(0, -14), out home.music);
+        home.SoundButton = Switch(home.SettingBG, "SoundButton", Theme.Sprites.SoundOn, Theme.Sprites.SoundOff, new Vector2(0, -146), out home.sound);
 
         var language = Ui.Group(home.SettingBG, "LanguageButton", new Vector2(130, 130));
-        language.At(Anchor.Top, new Vector2(0, -316));
+        language.At(Anchor.Top, new Vector2(0, -278));
         var disc = language.AddComponent<Image>();
         disc.Color = Theme.Colors.Amber;
         disc.CornerRadius = 65f;
         home.LanguageButton = language.AddComponent<Button>();
         home.languageCaption = Ui.Label(language, "English", new Vector2(116, 90), Theme.Type.Badge.WithColor(Theme.Colors.Ink), "Caption");
         home.languageCaption.Wrap = false;
+
+        var version = Ui.Label(home.SettingBG, GameVersion.Text, new Vector2(150, 34), Theme.Type.Caption.WithColor(Theme.Colors.Cream), "Version");
+        version.Node.At(Anchor.Bottom, new Vector2(0, 8));
     }
 
     /// <summary>A round switch: its "on" picture, with the "off" picture laid over it while that output is off.</summary>
