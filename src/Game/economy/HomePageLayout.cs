@@ -53,10 +53,10 @@ public static class HomePageLayout
         home.Shopbtn = Door(node, "Shopbtn", Theme.Sprites.Chest, "Shop", new Vector2(130, 1140), out _);
         home.Bankbtn = Door(node, "Bankbtn", Theme.Sprites.Piggy, "Bank", new Vector2(130, 860), out _);
         home.TurntableButton = Door(node, "TurntableButton", Theme.Sprites.Wheel, "Wheel", new Vector2(130, 580), out _);
-        // The wheel's badge is its first child.
+        // The wheel's badge is its first child, so it draws under the icon: it sits out on the rim to stay seen.
         var badge = Ui.Badge(home.TurntableButton.Node, "!").Node.Parent!;
         badge.SetSiblingIndex(0);
-        badge.At(Anchor.TopRight, new Vector2(-6, -6));
+        badge.At(Anchor.TopRight, new Vector2(18, 18));
 
         home.Levelbtn = Door(node, "Levelbtn", Theme.Sprites.FlowerOn, "Levels", new Vector2(950, 1140), out _);
         home.Paperbtn = Door(node, "Paperbtn", Theme.Sprites.Coin, "Wallpapers", new Vector2(950, 860), out var paperIcon);
