@@ -24,9 +24,7 @@ internal static class BotBench
         using (bot)
         {
             var levels = Global.ConfigTable.levelConfigTable!.Levels;
-            int largest = 1;
-            for (int i = 0; i < levels.Count; i++)
-                if (levels[i].TotalNum > levels[largest - 1].TotalNum) largest = i + 1;
+            int largest = GameBench.LargestLevel();
 
             Console.WriteLine($"bot: {Deals} deals each, one core");
             Report(bot, $"largest level {largest} ({levels[largest - 1].DealtTiles} tiles)", _ => largest);

@@ -16,33 +16,17 @@ internal static class PanelsBench
 
     public static void Run()
     {
-        var dir = Directory.CreateTempSubdirectory("lantern-bench-").FullName;
-        try
-        {
-            using var host = new HeadlessHost(new HostOptions { DataDir = dir });
-            GameScenes.Register(host.Runtime.Scenes);
-            try
-            {
-                Loader.LoadConfig();
-            }
-            catch (ConfigDataException e)
-            {
-                Console.WriteLine($"panels: skipped, the shipped tables cannot be read ({e.Message})");
-                return;
-            }
-            Console.WriteLine($"panels over level 12, {Frames} frames each");
-            Measure(host, "none (the level alone)", _ => { }, maxOpenLevel: 20);
-            Measure(host, "victory (flowers, finger)", b => b.victoryPanel.Show(), maxOpenLevel: 2);
-            Measure(host, "victory (full layout)", b => b.victoryPanel.Show(), maxOpenLevel: 20);
-            Measure(host, "game over", b => b.gameOverPanel.Show(), maxOpenLevel: 20);
-            Measure(host, "pause", b => b.pausePanel.Show(), maxOpenLevel: 20);
-            Measure(host, "purchase", b => b.buyItemPanel.Init(Item.ItemType.Tips), maxOpenLevel: 20);
-            Measure(host, "toast", b => TipPanel.AdsTip(b.Node), maxOpenLevel: 20);
-        }
-        finally
-        {
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-        }
+        using var game = GameBench.StartWithTables("panels");
+        if (game == null) return;
+        var host = game.Host;
+        Console.WriteLine($"panels over level 12, {Frames} frames each");
+        Measure(host, "none (the level alone)", _ => { }, maxOpenLevel: 20);
+        Measure(host, "victory (flowers, finger)", b => b.victoryPanel.Show(), maxOpenLevel: 2);
+        Measure(host, "victory (full layout)", b => b.victoryPanel.Show(), maxOpenLevel: 20);
+        Measure(host, "game over", b => b.gameOverPanel.Show(), maxOpenLevel: 20);
+        Measure(host, "pause", b => b.pausePanel.Show(), maxOpenLevel: 20);
+        Measure(host, "purchase", b => b.buyItemPanel.Init(Item.ItemType.Tips), maxOpenLevel: 20);
+        Measure(host, "toast", b => TipPanel.AdsTip(b.Node), maxOpenLevel: 20);
     }
 
     private static void Measure(HeadlessHost host, string name, Action<GameMain.Scripts.Battle.Battle> open, int maxOpenLevel)

@@ -14,7 +14,6 @@ public static class Program
         ["battle"] = BattleBench.Run,
         ["bot"] = BotBench.Run,
         ["render"] = RenderBench.Run,
-        ["levelload"] = LevelLoadBench.Run,
         ["home"] = HomeBench.Run,
         ["analytics"] = AnalyticsBench.Run,
         ["ads"] = AdsBench.Run,

@@ -1,0 +1,59 @@
+using GameMain.Scripts;
+using Lantern.Engine.Hosting;
+
+namespace Lantern.Tools.Bench;
+
+/// <summary>The game headless over the shipped content, in a throw-away data folder: what the game benches share.</summary>
+internal sealed class GameBench : IDisposable
+{
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("lantern-bench-").FullName;
+
+    private GameBench()
+    {
+        Host = new HeadlessHost(new HostOptions { DataDir = _dataDir, Lang = "en" });
+        GameScenes.Register(Host.Runtime.Scenes);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public static GameBench Start() => new();
+
+    /// <summary>Starts the game with the level tables read; null, after a line saying why, when they cannot be.</summary>
+    public static GameBench? StartWithTables(string bench)
+    {
+        var game = new GameBench();
+        try
+        {
+            Loader.LoadConfig();
+            return game;
+        }
+        catch (ConfigDataException e)
+        {
+            Console.WriteLine($"{bench}: skipped, the shipped tables cannot be read ({e.Message})");
+            game.Dispose();
+            return null;
+        }
+    }
+
+    /// <summary>The level with the most tiles in the loaded tables, 1-based.</summary>
+    public static int LargestLevel()
+    {
+        var levels = Global.ConfigTable.levelConfigTable!.Levels;
+        int largest = 1;
+        for (int i = 0; i < levels.Count; i++)
+            if (levels[i].DealtTiles > levels[largest - 1].DealtTiles) largest = i + 1;
+        return largest;
+    }
+
+    public static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
+    }
+}
