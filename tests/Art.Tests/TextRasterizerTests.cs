@@ -65,9 +65,11 @@ public class TextRasterizerTests
         Assert.InRange(shrunk.FontSizePx, 20, 59);
         Assert.True(shrunk.Block.MeasuredHeight <= 100.5f && shrunk.Block.MeasuredWidth <= 400.5f);
         Assert.False(shrunk.Block.Truncated);
+        Assert.True(fits.Fits && shrunk.Fits);
         // Too long even at the minimum: cut to the box with an ellipsis.
         Assert.Equal(24, clipped.FontSizePx);
         Assert.True(clipped.Block.Truncated);
+        Assert.False(clipped.Fits);
         Assert.True(clipped.Block.MeasuredHeight <= 60.5f);
         Assert.Contains(clipped.Block.Lines.SelectMany(l => l.Runs), r => r.RunKind == FontRunKind.Ellipsis);
     }

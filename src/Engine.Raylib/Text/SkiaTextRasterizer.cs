@@ -67,6 +67,7 @@ public sealed class SkiaTextRasterizer : ITextRasterizer, IDisposable
 
         var block = Layout(request, max, width);
         float size = max;
+        bool fits = true;
         if (!Fits(block, width, height))
         {
             var smallest = Layout(request, min, width);
@@ -88,13 +89,14 @@ public sealed class SkiaTextRasterizer : ITextRasterizer, IDisposable
             {
                 block = Truncated(request, min, width, height);
                 size = min;
+                fits = false;
             }
         }
 
         float x = inset + (block.MaxWidth == null ? AlignOffset(request.HAlign, width - block.MeasuredWidth) : 0f);
         float y = inset + VAlignOffset(request.VAlign, height - block.MeasuredHeight);
         // A line taller than its box overflows evenly when centred, so its glyphs stay in view.
-        return new FittedText(block, size, new SKPoint(x, y));
+        return new FittedText(block, size, new SKPoint(x, y), fits);
     }
 
     private TextBlock Layout(in TextRequest request, float sizePx, float width)
@@ -187,5 +189,8 @@ public sealed class SkiaTextRasterizer : ITextRasterizer, IDisposable
     public void Dispose() => _fonts.Dispose();
 }
 
-/// <summary>A text laid out for its box: the block, the font size it got, where its top-left sits.</summary>
-public readonly record struct FittedText(TextBlock Block, float FontSizePx, SKPoint Origin);
+/// <summary>
+/// A text laid out for its box: the block, the font size it got, where its top-left sits, and
+/// whether it fits whole (false: even at its smallest size it was cut with an ellipsis or clipped).
+/// </summary>
+public readonly record struct FittedText(TextBlock Block, float FontSizePx, SKPoint Origin, bool Fits);
