@@ -1,0 +1,61 @@
+using GameMain.Scripts;
+using Lantern.Art;
+using Lantern.Engine;
+using Lantern.Engine.Hosting;
+
+namespace Lantern.Tools.ScreenShots;
+
+/// <summary>What one screen of the tour showed in one language, or why it could not be opened.</summary>
+public sealed record ScreenLook(string Screen, string Locale, List<ShownText> Texts, string? Failure);
+
+/// <summary>
+/// The tour without a window: the whole game on the headless host in one language, each screen
+/// opened in turn and its texts laid out as the window would draw them.
+/// </summary>
+public static class HeadlessTour
+{
+    public static List<ScreenLook> Walk(string locale, IReadOnlyList<TourScreen> screens, TextAudit audit)
+    {
+        var dataDir = Directory.CreateTempSubdirectory("lantern-tour-").FullName;
+        TourGame.PrepareDataFolder(dataDir);
+        // A new run reads the save from disk, as a new process would.
+        Global.PlayerInfo.userData = null;
+        Global.Misc.isFirstEnterGame = false;
+        Global.ResetBattleData();
+        var sprites = new SpriteCatalog();
+        GamePictures.Create().FillCatalog(sprites);
+        var looks = new List<ScreenLook>();
+        try
+        {
+            using var host = new HeadlessHost(new HostOptions { DataDir = dataDir, Lang = locale }, sprites);
+            GameScenes.Register(host.Runtime.Scenes);
+            var game = new TourGame(host.Runtime);
+            Run(host, ScreenTour.Start(game));
+            foreach (var screen in screens)
+            {
+                try
+                {
+                    Run(host, ScreenTour.Reset(game));
+                    Run(host, screen.Open(game));
+                    looks.Add(new ScreenLook(screen.Name, locale, audit.Look(host.Runtime.Scenes, screen.Name, locale), null));
+                }
+                catch (TourException e)
+                {
+                    looks.Add(new ScreenLook(screen.Name, locale, [], e.Message));
+                }
+            }
+        }
+        finally
+        {
+            Global.PlayerInfo.userData = null;
+            try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
+        }
+        return looks;
+    }
+
+    private static void Run(HeadlessHost host, System.Collections.IEnumerator routine)
+    {
+        var steps = new TourSteps(routine);
+        while (steps.Step()) host.Frame();
+    }
+}

@@ -1,0 +1,105 @@
+using GameMain.Scripts;
+using Lantern.Art;
+using Lantern.Engine;
+using Lantern.Engine.Hosting;
+using Lantern.Engine.Raylib;
+using Lantern.Engine.Raylib.Text;
+
+namespace Lantern.Tools.ScreenShots;
+
+/// <summary>
+/// Walks the screen tour in the real window, language by language, writes a picture of every
+/// screen to DIR/&lt;lang&gt;/&lt;screen&gt;.png and prints every text that does not fit its box.
+/// </summary>
+public static class Program
+{
+    private const string Usage =
+        "usage: ScreenShots --out DIR [--lang CODE ...] [--screen NAME ...] [--headless]\n" +
+        "  --lang     languages to visit (default: all ten)\n" +
+        "  --screen   screens to visit (default: the whole tour)\n" +
+        "  --headless only check the texts, without a window or pictures\n" +
+        "  --texts    print every text shown, not only those that do not fit";
+
+    public static int Main(string[] args)
+    {
+        string? outDir = null;
+        bool headless = false, all = false;
+        var langs = new List<string>();
+        var names = new List<string>();
+        try
+        {
+            for (int i = 0; i < args.Length; i++)
+            {
+                switch (args[i])
+                {
+                    case "--out": outDir = Value(args, ref i); break;
+                    case "--lang": langs.Add(Value(args, ref i)); break;
+                    case "--screen": names.Add(Value(args, ref i)); break;
+                    case "--headless": headless = true; break;
+                    case "--texts": all = true; break;
+                    case "-h" or "--help": Console.WriteLine(Usage); return 0;
+                    default: throw new ArgumentException($"unknown option '{args[i]}'");
+                }
+            }
+            if (outDir == null && !headless) throw new ArgumentException("--out DIR is needed for the pictures");
+            foreach (var lang in langs)
+                if (Localization.IndexOf(lang) < 0) throw new ArgumentException($"unknown language '{lang}'");
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"ScreenShots: {e.Message}");
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        IReadOnlyList<TourScreen> screens;
+        try
+        {
+            screens = names.Count == 0 ? ScreenTour.Screens : names.Select(ScreenTour.Find).ToList();
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"ScreenShots: {e.Message}; the tour has {string.Join(", ", ScreenTour.Screens.Select(s => s.Name))}");
+            return 2;
+        }
+        if (langs.Count == 0) langs.AddRange(Localization.AvailableLocales);
+
+        using var text = SkiaTextRasterizer.FromFolder(Path.Combine(FolderResources.LocateContent(), "fonts"));
+        int problems = 0;
+        foreach (var lang in langs)
+        {
+            var looks = headless
+                ? HeadlessTour.Walk(lang, screens, new TextAudit(text, WindowPixelsPerUnit))
+                : WindowTour.Walk(lang, screens, text, Path.Combine(outDir!, lang));
+            if (looks == null) return 1;
+            problems += Report(looks, all);
+        }
+        Console.WriteLine(problems == 0 ? "every text fits its box" : $"{problems} problem(s)");
+        return problems == 0 ? 0 : 1;
+    }
+
+    /// <summary>The scale of the window at its first size; the headless check lays texts out at it.</summary>
+    public const float WindowPixelsPerUnit = 0.5f;
+
+    private static int Report(List<ScreenLook> looks, bool all)
+    {
+        int problems = 0;
+        foreach (var look in looks)
+        {
+            if (look.Failure != null)
+            {
+                Console.WriteLine($"{look.Screen} [{look.Locale}]: could not be opened: {look.Failure}");
+                problems++;
+                continue;
+            }
+            foreach (var shown in look.Texts.Where(t => all || !t.Fits))
+            {
+                Console.WriteLine(shown);
+                if (!shown.Fits) problems++;
+            }
+        }
+        return problems;
+    }
+
+    private static string Value(string[] args, ref int i) =>
+        ++i < args.Length ? args[i] : throw new ArgumentException($"{args[i - 1]} needs a value");
+}

@@ -1,0 +1,220 @@
+using System.Collections;
+using GameMain.Scripts;
+using GameMain.Scripts.Battle;
+using GameMain.Scripts.ConfigTable;
+using GameMain.Scripts.UI;
+using Lantern.Engine;
+using Lantern.Platform.Ads;
+using static Lantern.Tools.ScreenShots.TourGame;
+
+namespace Lantern.Tools.ScreenShots;
+
+/// <summary>One screen the player can see, and how to bring it up on a running game.</summary>
+public sealed record TourScreen(string Name, Func<TourGame, IEnumerator> Open);
+
+/// <summary>
+/// Every screen, panel and popup of the game, each opened the way the game opens it, from a fresh
+/// scene so no screen depends on the one before. A player well into the game (level 12, coins in
+/// hand) unless a screen needs the first levels.
+/// </summary>
+public static class ScreenTour
+{
+    private const int PlayerLevel = 12;
+
+    // Before the first level that shows a full-screen ad after a loss.
+    private const int QuietLevel = 4;
+
+    public static IReadOnlyList<TourScreen> Screens { get; } =
+    [
+        new("loading-consent", g => Consent(g)),
+        new("loading", g => LoadingBar(g)),
+        new("home", g => AtHome(g, _ => { })),
+        new("home-settings", g => AtHome(g, _ => g.Runtime.Input.Click(g.Main.homePage.Settingbtn.Node), settle: 80)),
+        new("language-menu", g => AtHome(g, m => m.homePage.languageMenu.Show())),
+        new("level-map", g => AtHome(g, m => m.levelMenu.Show())),
+        new("level-card", g => AtHome(g, m => g.Runtime.Input.Click(m.homePage.PlayeButton.Node))),
+        new("wallpaper-shop", g => AtHome(g, m => m.wallpaperShop.Show())),
+        new("paper-menu", g => AtHome(g, m => m.paperMenu.Show())),
+        new("lock-menu", g => AtHome(g, m => m.LockMenu.Show())),
+        new("shop", g => AtHome(g, m => m.OpenShop())),
+        new("wheel", g => AtHome(g, m => m.OpenTurntable())),
+        new("bank", g => AtHome(g, m => m.OpenBank())),
+        new("reward-coins", g => AtHome(g, m => RewardPopup.RewardPopupShow(RewardPopup.RewardType.BigCoins, 500, m.shopMenu.Node, m.shopMenu, null), before: m => m.OpenShop())),
+        new("reward-booster", g => AtHome(g, m => RewardPopup.RewardPopupShow(RewardPopup.RewardType.Tips, 3, m.shopMenu.Node, m.shopMenu, null), before: m => m.OpenShop())),
+        new("reward-bundle", g => AtHome(g, m => RewardPopup.RewardPopupShow(Bundle(), m.shopMenu.Node, m.shopMenu), before: m => m.OpenShop())),
+        new("toast-no-ad", g => AtHome(g, m => TipPanel.AdsTip(m.Node), settle: 20)),
+        new("toast-no-coins", g => AtHome(g, m => TipPanel.HaveMoneyTip(m.Node), settle: 20)),
+        new("toast-bought", g => AtHome(g, m => TipPanel.BuyTip(m.Node), settle: 20)),
+        new("toast-wallpaper", g => InLevel(g, PlayerLevel, b => TipPanel.TryWallTip(b.Node), settle: 20)),
+        new("toast-no-time", g => InLevel(g, PlayerLevel, b => TipPanel.HaveTimeTip(b.Node), settle: 20)),
+        new("toast-coins", g => InLevel(g, PlayerLevel, b => TipPanel.GetCoinsTip(b.Node, 120), settle: 20)),
+        new("hud-guide", g => FirstGuide(g)),
+        new("hud", g => InLevel(g, PlayerLevel, _ => { })),
+        new("guide-undo", g => InLevel(g, BattlePanel.GoBackFromLevel, b => b.newBieGuide.OpenNewbieGuideItem(Item.ItemType.GoBack))),
+        new("guide-hint", g => InLevel(g, BattlePanel.TipsFromLevel, b => b.newBieGuide.OpenNewbieGuideItem(Item.ItemType.Tips))),
+        new("guide-shuffle", g => InLevel(g, BattlePanel.RefreshFromLevel, b => b.newBieGuide.OpenNewbieGuideItem(Item.ItemType.Refresh))),
+        new("buy-undo", g => InLevel(g, PlayerLevel, b => b.OpenBuyItemPanel(Item.ItemType.GoBack))),
+        new("buy-hint", g => InLevel(g, PlayerLevel, b => b.OpenBuyItemPanel(Item.ItemType.Tips))),
+        new("buy-shuffle", g => InLevel(g, PlayerLevel, b => b.OpenBuyItemPanel(Item.ItemType.Refresh))),
+        new("buy-slot", g => InLevel(g, PlayerLevel, b => b.OpenBuyItemPanel(Item.ItemType.Slot))),
+        new("pause", g => InLevel(g, PlayerLevel, b => b.ShowPausePanel())),
+        new("level-bank", g => InLevel(g, PlayerLevel, b => b.ShowBankMenu())),
+        new("victory", g => InLevel(g, PlayerLevel, b =>
+        {
+            b.battlePanel.PauseGame();
+            b.ShowVictoryPanel();
+        })),
+        new("victory-level1", g => InLevel(g, 1, b => b.Victory(), guidesSeen: true)),
+        new("victory-level2", g => InLevel(g, 2, b => b.Victory())),
+        new("wallpaper-trial", g => InLevel(g, PlayerLevel, b =>
+        {
+            b.battlePanel.PauseGame();
+            b.ShowVictoryPanel();
+            WallPaperPopup.WallPaperPopupShow(b.victoryPanel.Node, b.victoryPanel);
+        })),
+        new("chest-progress", g => InLevel(g, PlayerLevel, b =>
+        {
+            b.battlePanel.PauseGame();
+            b.stageRewardPanel.Show();
+        })),
+        new("chest", g => InLevel(g, PlayerLevel, b =>
+        {
+            b.battlePanel.PauseGame();
+            b.getStageRewardPanel.Init(new StageRewardData { coinCount = 150, itemId = Item.ItemType.Tips, itemNum = 2, wallpaperId = 2 });
+        })),
+        new("game-over", g => InLevel(g, QuietLevel, b => b.GameOver())),
+        new("error", g => InLevel(g, PlayerLevel, b => b.message.ShowError(PlayerLevel, "LevelData.txt",
+            "layer 3 names the layout 517, which the layout table does not have", () => { }, () => { }))),
+        new("ad-interstitial", g => FullScreenAd(g, AdFormat.Interstitial)),
+        new("ad-app-open", g => FullScreenAd(g, AdFormat.AppOpen)),
+        new("ad-rewarded", g => Rewarded(g, ask: false)),
+        new("ad-rewarded-ask", g => Rewarded(g, ask: true)),
+        new("ad-banner", g => Banner(g)),
+    ];
+
+    public static TourScreen Find(string name) =>
+        Screens.FirstOrDefault(s => s.Name == name) ?? throw new ArgumentException($"no screen '{name}' in the tour");
+
+    /// <summary>From the first scene to the home screen, the consent question answered.</summary>
+    public static IEnumerator Start(TourGame g)
+    {
+        g.Runtime.Scenes.Load(0);
+        yield return Until(() => PrivacyShowing(g) || g.Runtime.Scenes.Active?.Name == GameScenes.Main, "the consent question or the home screen");
+        if (PrivacyShowing(g)) yield return g.Click(Loading(g).accept);
+        yield return Until(() => g.Runtime.Scenes.Active?.Name == GameScenes.Main, "the home screen");
+        yield return Frames(30);
+    }
+
+    /// <summary>Puts the game back where the next screen can open from: no ad left on screen.</summary>
+    public static IEnumerator Reset(TourGame g)
+    {
+        if (BaseAdsManager.INSTANCE is MAXAdsManager && g.Ads.Showing != null) yield return g.CloseAd();
+    }
+
+    /// <summary>How many frames to let a screen settle (pop-in tweens, fly-ins) before looking at it.</summary>
+    public const int SettleFrames = 50;
+
+    private static LoadingProgress Loading(TourGame g) => g.Scene.Root.GetComponentInChildren<LoadingProgress>()!;
+
+    private static bool PrivacyShowing(TourGame g) =>
+        g.Runtime.Scenes.Active?.Name == GameScenes.Loading && Loading(g) is { } l && l.privacy.ActiveInHierarchy;
+
+    private static IEnumerator Consent(TourGame g)
+    {
+        // The question is asked once; forget the answer to see it again.
+        g.Runtime.Services.Preferences.SetInt(PrefKeys.Consent, 0);
+        g.Runtime.Scenes.Load(GameScenes.Loading);
+        yield return Until(() => PrivacyShowing(g), "the consent question");
+        yield return Frames(SettleFrames);
+    }
+
+    private static IEnumerator LoadingBar(TourGame g)
+    {
+        if (PrivacyShowing(g)) yield return g.Click(Loading(g).accept);
+        else g.Runtime.Scenes.Load(GameScenes.Loading);
+        yield return Until(() => g.Runtime.Scenes.Active?.Name == GameScenes.Loading && Loading(g).fill.FillAmount >= 0.4f, "the loading bar filling");
+    }
+
+    private static IEnumerator AtHome(TourGame g, Action<Main> open, int settle = SettleFrames, Action<Main>? before = null)
+    {
+        g.SetProgress(PlayerLevel);
+        yield return g.Home();
+        if (before != null)
+        {
+            before(g.Main);
+            yield return Frames(SettleFrames);
+        }
+        open(g.Main);
+        yield return Frames(settle);
+    }
+
+    private static IEnumerator InLevel(TourGame g, int level, Action<Battle> open, int settle = SettleFrames, bool guidesSeen = true)
+    {
+        g.SetProgress(level, guidesSeen);
+        yield return g.Level(level);
+        open(g.Battle);
+        yield return Frames(settle);
+    }
+
+    private static IEnumerator FirstGuide(TourGame g)
+    {
+        g.SetProgress(1, guidesSeen: false);
+        yield return g.Level(1);
+        yield return Until(() => g.Battle.board.newbieGuideLayer.ActiveSelf, "the first level's guide");
+        yield return Frames(SettleFrames);
+    }
+
+    // The shop's richest offer: coins and boosters together.
+    private static RewardData Bundle() =>
+        Global.ConfigTable.shopRewardConfig?.rewardDataList.OrderByDescending(Kinds).FirstOrDefault()
+        ?? new RewardData { gold = 1, goldCount = 1000, item1 = 1, num1 = 2, item2 = 1, num2 = 2, item3 = 1, num3 = 2 };
+
+    private static int Kinds(RewardData r) => (r.gold > 0 ? 1 : 0) + (r.item1 > 0 ? 1 : 0) + (r.item2 > 0 ? 1 : 0) + (r.item3 > 0 ? 1 : 0);
+
+    private static IEnumerator FullScreenAd(TourGame g, AdFormat format)
+    {
+        g.SetProgress(PlayerLevel);
+        yield return g.Home();
+        yield return g.AdsReady();
+        var ads = g.Ads;
+        var service = g.AdService;
+        if (format == AdFormat.AppOpen)
+        {
+            ads.LoadAppOpenAd(service.openScreenAppId);
+            yield return Until(() => ads.IsAppOpenAdReady(service.openScreenAppId), "an app-open ad loaded");
+            ads.ShowAppOpenAd(service.openScreenAppId);
+        }
+        else
+        {
+            ads.LoadInterstitial(service.interstitialAdsAppId);
+            yield return Until(() => ads.IsInterstitialReady(service.interstitialAdsAppId), "an interstitial loaded");
+            ads.ShowInterstitial(service.interstitialAdsAppId);
+        }
+        yield return Until(() => ads.Showing != null, "the ad on screen");
+        yield return Frames(SettleFrames);
+    }
+
+    private static IEnumerator Rewarded(TourGame g, bool ask)
+    {
+        g.SetProgress(PlayerLevel);
+        yield return g.Home();
+        yield return g.AdsReady();
+        yield return Until(() => g.AdService.RewardedAdsIsReady(), "a rewarded ad loaded");
+        g.AdService.ShowRewardAds(BaseAdsManager.RewardType.GetMoney, () => { });
+        yield return Until(() => g.Ads.Showing is RewardedAdView, "the rewarded ad on screen");
+        yield return Frames(SettleFrames);
+        if (ask) yield return g.Click(((RewardedAdView)g.Ads.Showing!).CloseButton);
+    }
+
+    private static IEnumerator Banner(TourGame g)
+    {
+        g.SetProgress(PlayerLevel);
+        yield return g.Home();
+        yield return g.AdsReady();
+        var id = g.AdService.bannerAppid;
+        if (g.Ads.Banner(id) == null) g.Ads.CreateBanner(id, BannerPosition.BottomCenter);
+        g.Ads.ShowBanner(id);
+        yield return Until(() => g.Ads.Banner(id) is { OnScreen: true, Info: not null }, "the banner showing an ad");
+        yield return Frames(SettleFrames);
+    }
+}
