@@ -12,11 +12,3 @@ public static class BattleSprites
     public const string ExtraSlotLocked = "hand/extra_locked";
     public const string GuidePointer = "guide/pointer";
 }
-
-/// <summary>The texts of the screen shown when a level cannot be built.</summary>
-public static class BattleTexts
-{
-    public const string ErrorTitle = "This level could not be loaded";
-    public const string RetryFirstLevel = "Play level 1";
-    public const string Quit = "Quit";
-}

@@ -35,8 +35,8 @@ public sealed class BattleMessage : Component
         message.errorText = Label(text, Theme.Type.Body);
         message.errorText.VAlign = VAlign.Top;
 
-        message.retryButton = MakeButton(message.errorPanel, "Retry", BattleTexts.RetryFirstLevel, 220, ButtonStyle.Primary);
-        message.quitButton = MakeButton(message.errorPanel, "Quit", BattleTexts.Quit, 70, ButtonStyle.Secondary);
+        message.retryButton = MakeButton(message.errorPanel, "Retry", ScreenText.Get("PlayFirstLevel"), 220, ButtonStyle.Primary);
+        message.quitButton = MakeButton(message.errorPanel, "Quit", ScreenText.Get("Quit"), 70, ButtonStyle.Secondary);
 
         node.SetActive(false);
         return message;
@@ -71,7 +71,7 @@ public sealed class BattleMessage : Component
 
     public void ShowError(int level, string resource, string problem, Action retry, Action quit)
     {
-        errorText.Content = $"{BattleTexts.ErrorTitle}\n\nLevel {level}\nResource: {resource}\nProblem: {problem}";
+        errorText.Content = $"{ScreenText.Get("LevelError")}\n\n{ScreenText.Get("Level")} {level}\n{ScreenText.Get("Resource")}: {resource}\n{ScreenText.Get("Problem")}: {problem}";
         retryButton.OnClick.RemoveAllListeners();
         retryButton.OnClick.AddListener(retry);
         quitButton.OnClick.RemoveAllListeners();

@@ -8,7 +8,6 @@ namespace GameMain.Scripts.Battle;
 public sealed partial class BattlePanel
 {
     public const float TotalTime = 90f;
-    public const string LevelCaption = "Level";
 
     public static readonly Vector2 TopRowCentre = new(540f, 1838f);
     public static readonly Vector2 TopButtonSize = new(128f, 128f);
@@ -65,7 +64,7 @@ public sealed partial class BattlePanel
         Ui.SetPicture(plate, Theme.Sprites.Toast, Theme.Colors.Night, Theme.Radius.Medium);
         plate.Type = ImageType.Sliced;
         plate.RaycastTarget = false;
-        panel.levelText = Ui.Label(caption, LevelCaption, CaptionSize - new Vector2(60, 20), Theme.Type.Title, "Text");
+        panel.levelText = Ui.Label(caption, ScreenText.Get("Level"), CaptionSize - new Vector2(60, 20), Theme.Type.Title, "Text");
         panel.levelText.Wrap = false;
 
         panel.pigBankBtn = RoundButton(row, "PigBankBtn", Theme.Sprites.Piggy);

@@ -12,9 +12,6 @@ public sealed partial class BuyItemPanel
     // The booster icon keeps the sizes the purchase rules give it; its frame shows it larger.
     public const float IconFrameScale = 2.2f;
 
-    public const string YourCoins = "Coins";
-    public const string PriceCaption = "Price";
-
     /// <summary>
     /// The panel as the scene holds it: the booster's name, its picture on a soft light, the
     /// player's coins, the price line, and the buy or free-for-an-ad button; the close cross.
@@ -33,20 +30,20 @@ public sealed partial class BuyItemPanel
         frame.LocalScale = new Vector2(IconFrameScale, IconFrameScale);
         panel.itemIcon = Ui.Icon(frame, Theme.Sprites.Undo, new Vector2(BoosterIconSize, BoosterIconSize), "ItemIcon");
 
-        var wallet = Line(card, "Wallet", YourCoins, -600);
+        var wallet = Line(card, "Wallet", ScreenText.Get("Coins"), -600);
         panel.playerCoinText = Ui.Label(wallet, "0", new Vector2(220, 90), Theme.Type.Heading, "PlayerCoinText");
         panel.playerCoinText.Node.At(Anchor.Right);
         panel.playerCoinText.HAlign = HAlign.Left;
         panel.playerCoinText.Wrap = false;
 
-        panel.priceContainer = Line(card, "PriceContainer", PriceCaption, -700);
+        panel.priceContainer = Line(card, "PriceContainer", ScreenText.Get("Price"), -700);
         panel.costText = Ui.Label(panel.priceContainer, "", new Vector2(220, 90), Theme.Type.Heading.WithColor(Theme.Colors.InkSoft), "CostText");
         panel.costText.Node.At(Anchor.Right);
         panel.costText.HAlign = HAlign.Left;
         panel.costText.Wrap = false;
 
-        panel.purchased = PopupFrame.ButtonAt(card, "Purchased", "Buy", ButtonStyle.Primary, WideButton, Anchor.Bottom, new Vector2(0, 80));
-        panel.watchAdsBtn = PopupFrame.ButtonAt(card, "WatchAdsBtn", "Free", ButtonStyle.Secondary, WideButton, Anchor.Bottom, new Vector2(0, 80), Theme.Sprites.Ad);
+        panel.purchased = PopupFrame.ButtonAt(card, "Purchased", ScreenText.Get("Buy"), ButtonStyle.Primary, WideButton, Anchor.Bottom, new Vector2(0, 80));
+        panel.watchAdsBtn = PopupFrame.ButtonAt(card, "WatchAdsBtn", RewardSprites.Text("Free"), ButtonStyle.Secondary, WideButton, Anchor.Bottom, new Vector2(0, 80), Theme.Sprites.Ad);
 
         panel.itemSpriteMap.itemSprites =
         [

@@ -8,8 +8,6 @@ public sealed partial class GameOverPanel
 {
     public static readonly Vector2 CardSize = new(900, 880);
     public static readonly Vector2 BarSize = new(720, 84);
-    public const string Caption = "Out of room!";
-    public const string ClearedCaption = "Level cleared";
 
     /// <summary>
     /// The panel as the scene holds it: caption, the cleared share as a bar (a fill that slides in
@@ -19,12 +17,12 @@ public sealed partial class GameOverPanel
     {
         var panel = PopupFrame.Build<GameOverPanel>(root, "GameOverPanel", CardSize);
         var card = panel.popup!;
-        Ui.PanelTitle(card, Caption);
+        Ui.PanelTitle(card, ScreenText.Get("OutOfRoom"));
         // Leaving goes home, so the corner shows the home picture rather than a cross.
         panel.closeBtn = Ui.IconButton(card, Theme.Sprites.Home, new Vector2(112, 112), "CloseBtn");
         panel.closeBtn.Node.At(Anchor.TopRight, new Vector2(12, 12));
 
-        var caption = Ui.Label(card, ClearedCaption, new Vector2(720, 70), Theme.Type.Heading, "Cleared");
+        var caption = Ui.Label(card, ScreenText.Get("LevelCleared"), new Vector2(720, 70), Theme.Type.Heading, "Cleared");
         caption.Node.At(Anchor.Top, new Vector2(0, -210));
 
         var track = Ui.Group(card, "Progress", BarSize);
@@ -44,9 +42,9 @@ public sealed partial class GameOverPanel
         fill.RaycastTarget = false;
         panel.fillText = Ui.Label(track, "0%", new Vector2(300, BarSize.Y), Theme.Type.Number, "FillText");
 
-        panel.extraChanceBtn = PopupFrame.ButtonAt(card, "ExtraChanceBtn", "Undo 3 tiles", ButtonStyle.Secondary,
+        panel.extraChanceBtn = PopupFrame.ButtonAt(card, "ExtraChanceBtn", ScreenText.Get("UndoThree"), ButtonStyle.Secondary,
             new Vector2(680, 150), Anchor.Bottom, new Vector2(0, 270), Theme.Sprites.Ad);
-        panel.tryAgainBtn = PopupFrame.ButtonAt(card, "TryAgainBtn", "Try Again", ButtonStyle.Primary,
+        panel.tryAgainBtn = PopupFrame.ButtonAt(card, "TryAgainBtn", ScreenText.Get("TryAgain"), ButtonStyle.Primary,
             new Vector2(680, 150), Anchor.Bottom, new Vector2(0, 80));
         return panel;
     }

@@ -8,7 +8,6 @@ public sealed partial class PausePanel
 {
     public static readonly Vector2 CardSize = new(900, 1300);
     public static readonly Vector2 WideButton = new(660, 150);
-    public const string Caption = "Level";
 
     /// <summary>
     /// The panel as the scene holds it: caption with the close cross, the music and sound switches
@@ -18,7 +17,7 @@ public sealed partial class PausePanel
     {
         var panel = PopupFrame.Build<PausePanel>(root, "PausePanel", CardSize);
         var card = panel.popup!;
-        panel.levelText = Ui.PanelTitle(card, Caption, "LevelText");
+        panel.levelText = Ui.PanelTitle(card, ScreenText.Get("Level"), "LevelText");
         panel.backBtn = Ui.CloseButton(card, "BackBtn");
 
         var switches = Ui.Group(card, "Switches", new Vector2(520, 170));
@@ -36,11 +35,11 @@ public sealed partial class PausePanel
         panel.wallPaperBtn = PopupFrame.WallpaperOffer(offers, out panel.wallPaper, "WallPaperBtn");
         Ui.Stack(offers, Theme.Space.Medium, vertical: false);
 
-        panel.continueBtn = PopupFrame.ButtonAt(card, "ContinueBtn", "Continue", ButtonStyle.Primary, WideButton, Anchor.Bottom, new Vector2(0, 250));
+        panel.continueBtn = PopupFrame.ButtonAt(card, "ContinueBtn", ScreenText.Get("Continue"), ButtonStyle.Primary, WideButton, Anchor.Bottom, new Vector2(0, 250));
         var leave = Ui.Group(card, "Leave", new Vector2(WideButton.X, 150));
         leave.At(Anchor.Bottom, new Vector2(0, 70));
-        panel.restartBtn = Ui.Button(leave, "Restart", ButtonStyle.Secondary, new Vector2(320, 150), "RestartBtn");
-        panel.homeBtn = Ui.Button(leave, "Home", ButtonStyle.Secondary, new Vector2(320, 150), "HomeBtn", Theme.Sprites.Home);
+        panel.restartBtn = Ui.Button(leave, ScreenText.Get("Restart"), ButtonStyle.Secondary, new Vector2(320, 150), "RestartBtn");
+        panel.homeBtn = Ui.Button(leave, ScreenText.Get("Home"), ButtonStyle.Secondary, new Vector2(320, 150), "HomeBtn", Theme.Sprites.Home);
         Ui.Stack(leave, Theme.Space.Small, vertical: false);
         return panel;
     }

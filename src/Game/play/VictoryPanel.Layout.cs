@@ -9,7 +9,6 @@ public sealed partial class VictoryPanel
     public static readonly Vector2 CardSize = new(920, 1400);
     public static readonly Vector2 WideButton = new(660, 150);
     public const float NextLevelGuideTime = 1.5f;
-    public const string Caption = "Level";
 
     /// <summary>
     /// The panel as the scene holds it: caption, three flower slots, the level's coins, the double
@@ -21,7 +20,7 @@ public sealed partial class VictoryPanel
         var panel = PopupFrame.Build<VictoryPanel>(root, "VictoryPanel", CardSize, new Vector2(0, -40));
         var card = panel.popup!;
         panel.nextLevelGuideTime = NextLevelGuideTime;
-        panel.levelText = Ui.PanelTitle(card, Caption, "LevelText");
+        panel.levelText = Ui.PanelTitle(card, ScreenText.Get("Level"), "LevelText");
 
         // The player's coins sit on the card's top edge like a tab.
         var wallet = Ui.Group(card, "Wallet", new Vector2(360, 110));
@@ -57,11 +56,11 @@ public sealed partial class VictoryPanel
 
         panel.get2CoinBtn = PopupFrame.ButtonAt(card, "Get2CoinBtn", "+0", ButtonStyle.Secondary, WideButton, Anchor.Top, new Vector2(0, -600), Theme.Sprites.Ad);
         panel.gold2Text = PopupFrame.LabelOf(panel.get2CoinBtn);
-        panel.continueBtn = PopupFrame.ButtonAt(card, "ContinueBtn", "Next Level", ButtonStyle.Primary, WideButton, Anchor.Top, new Vector2(0, -790));
+        panel.continueBtn = PopupFrame.ButtonAt(card, "ContinueBtn", ScreenText.Get("NextLevel"), ButtonStyle.Primary, WideButton, Anchor.Top, new Vector2(0, -790));
 
         panel.nextLevelContainer = Ui.Group(card, "NextLevelContainer", new Vector2(WideButton.X, 260));
         panel.nextLevelContainer.At(Anchor.Top, new Vector2(0, -770));
-        panel.nextLevelBtn = Ui.Button(panel.nextLevelContainer, "Next Level", ButtonStyle.Primary, WideButton, "NextLevelBtn");
+        panel.nextLevelBtn = Ui.Button(panel.nextLevelContainer, ScreenText.Get("NextLevel"), ButtonStyle.Primary, WideButton, "NextLevelBtn");
         panel.nextLevelBtn.Node.At(Anchor.Top);
         var pays = Ui.Group(panel.nextLevelContainer, "Pays", new Vector2(300, 90));
         pays.At(Anchor.Bottom, new Vector2(0, 10));
@@ -73,7 +72,7 @@ public sealed partial class VictoryPanel
 
         var ways = Ui.Group(card, "Ways", new Vector2(CardSize.X - 100, 170));
         ways.At(Anchor.Bottom, new Vector2(0, 70));
-        panel.restartBtn = Ui.Button(ways, "Replay", ButtonStyle.Secondary, new Vector2(250, 150), "RestartBtn");
+        panel.restartBtn = Ui.Button(ways, ScreenText.Get("Replay"), ButtonStyle.Secondary, new Vector2(250, 150), "RestartBtn");
         panel.homeBtn = Ui.IconButton(ways, Theme.Sprites.Home, new Vector2(150, 150), "HomeBtn");
         panel.dailyRewardsBtn = Ui.IconButton(ways, Theme.Sprites.Wheel, new Vector2(150, 150), "DailyRewardsBtn");
         panel.wallpaperBtn = PopupFrame.WallpaperOffer(ways, out panel.wallpaperIcon);

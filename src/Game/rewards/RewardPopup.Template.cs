@@ -8,8 +8,6 @@ public partial class RewardPopup
     public static readonly Vector2 CardSize = new(880, 1040);
     public static readonly Vector2 ButtonSize = new(360, 150);
 
-    public const string Caption = "Reward!";
-    public const string GetLabel = "Claim";
     public const string DoubleLabel = "x2";
 
     /// <summary>
@@ -22,7 +20,7 @@ public partial class RewardPopup
         var popup = node.AddComponent<RewardPopup>();
         Ui.Scrim(node);
         var card = Ui.Panel(node, CardSize, "Card");
-        Ui.PanelTitle(card, Caption);
+        Ui.PanelTitle(card, ScreenText.Get("Reward"));
 
         var single = Ui.Group(card, "Single", new Vector2(620, 620));
         single.At(Anchor.Top, new Vector2(0, -150));
@@ -38,7 +36,7 @@ public partial class RewardPopup
 
         var row = Ui.Group(card, "Buttons", new Vector2(CardSize.X - 80, ButtonSize.Y));
         row.At(Anchor.Bottom, new Vector2(0, Theme.Space.Large));
-        popup.getButton = Ui.Button(row, GetLabel, ButtonStyle.Primary, ButtonSize, "Get");
+        popup.getButton = Ui.Button(row, ScreenText.Get("Claim"), ButtonStyle.Primary, ButtonSize, "Get");
         popup.adsButton = Ui.Button(row, DoubleLabel, ButtonStyle.Secondary, ButtonSize, "Ads", Theme.Sprites.Ad);
         Ui.Stack(row, Theme.Space.Medium, vertical: false);
 
