@@ -132,8 +132,8 @@ public static class HomePageLayout
         disc.Color = Theme.Colors.Amber;
         disc.CornerRadius = 65f;
         home.LanguageButton = language.AddComponent<Button>();
-        home.languageCaption = Ui.Label(language, "English", new Vector2(116, 90), Theme.Type.Badge.WithColor(Theme.Colors.Ink), "Caption");
-        home.languageCaption.Wrap = false;
+        // Two-word names ("Bahasa Indonesia") take two lines on the disc.
+        home.languageCaption = Ui.Label(language, "English", new Vector2(116, 96), Theme.Type.Badge.WithColor(Theme.Colors.Ink), "Caption");
 
         var version = Ui.Label(home.SettingBG, GameVersion.Text, new Vector2(150, 34), Theme.Type.Caption.WithColor(Theme.Colors.Cream), "Version");
         version.Node.At(Anchor.Bottom, new Vector2(0, 8));

@@ -64,7 +64,7 @@ public sealed partial class BattlePanel
         Ui.SetPicture(plate, Theme.Sprites.Toast, Theme.Colors.Night, Theme.Radius.Medium);
         plate.Type = ImageType.Sliced;
         plate.RaycastTarget = false;
-        panel.levelText = Ui.Label(caption, ScreenText.Get("Level"), CaptionSize - new Vector2(60, 20), Theme.Type.Title, "Text");
+        panel.levelText = Ui.Label(caption, ScreenText.Get("Level"), CaptionSize - new Vector2(60, 0), Theme.Type.Title, "Text");
         panel.levelText.Wrap = false;
 
         panel.pigBankBtn = RoundButton(row, "PigBankBtn", Theme.Sprites.Piggy);

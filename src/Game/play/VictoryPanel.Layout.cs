@@ -72,7 +72,7 @@ public sealed partial class VictoryPanel
 
         var ways = Ui.Group(card, "Ways", new Vector2(CardSize.X - 100, 170));
         ways.At(Anchor.Bottom, new Vector2(0, 70));
-        panel.restartBtn = Ui.Button(ways, ScreenText.Get("Replay"), ButtonStyle.Secondary, new Vector2(250, 150), "RestartBtn");
+        panel.restartBtn = Ui.Button(ways, ScreenText.Get("Replay"), ButtonStyle.Secondary, new Vector2(270, 150), "RestartBtn");
         panel.homeBtn = Ui.IconButton(ways, Theme.Sprites.Home, new Vector2(150, 150), "HomeBtn");
         panel.dailyRewardsBtn = Ui.IconButton(ways, Theme.Sprites.Wheel, new Vector2(150, 150), "DailyRewardsBtn");
         panel.wallpaperBtn = PopupFrame.WallpaperOffer(ways, out panel.wallpaperIcon);

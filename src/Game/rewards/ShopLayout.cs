@@ -12,6 +12,9 @@ public static class ShopLayout
     public const float RowSpacing = 26f;
     public static readonly Vector2 BoosterCardSize = new(270, 300);
 
+    // Wide enough for "free" beside the video mark in every language.
+    public const float OfferButtonWidth = 360f;
+
     /// <summary>Builds the shop, hidden, over the whole of <paramref name="canvas"/>.</summary>
     public static ShopMenu Build(Node canvas)
     {
@@ -77,9 +80,9 @@ public static class ShopLayout
         var marker = Ui.Icon(rewards, RewardSprites.More, new Vector2(84, 84), "More");
         marker.Node.At(Anchor.Left, new Vector2(16, -46));
 
-        item.normalBtn = Ui.Button(row, "", ButtonStyle.Primary, new Vector2(290, 132), "Buy", Theme.Sprites.Coin);
+        item.normalBtn = Ui.Button(row, "", ButtonStyle.Primary, new Vector2(OfferButtonWidth, 132), "Buy", Theme.Sprites.Coin);
         item.normalBtn.Node.At(Anchor.Right, new Vector2(-28, -30));
-        item.adsBtn = Ui.Button(row, RewardSprites.Text("Free"), ButtonStyle.Secondary, new Vector2(290, 132), "Watch", Theme.Sprites.Ad);
+        item.adsBtn = Ui.Button(row, RewardSprites.Text("Free"), ButtonStyle.Secondary, new Vector2(OfferButtonWidth, 132), "Watch", Theme.Sprites.Ad);
         item.adsBtn.Node.At(Anchor.Right, new Vector2(-28, -30));
 
         var left = Ui.Group(row, "Left", new Vector2(150, 56));

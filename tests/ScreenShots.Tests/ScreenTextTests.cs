@@ -1,0 +1,91 @@
+using System.Text.RegularExpressions;
+using GameMain.Scripts;
+using GameMain.Scripts.UI;
+using Lantern.Engine;
+
+namespace Lantern.Tools.ScreenShots.Tests;
+
+public sealed partial class ScreenTextTests(TourLooks tour) : IClassFixture<TourLooks>
+{
+    [Fact]
+    public void Every_screen_of_the_tour_opens_in_every_language()
+    {
+        var failed = tour.All.Where(l => l.Failure != null).Select(l => $"{l.Screen} [{l.Locale}]: {l.Failure}").ToList();
+        Assert.True(failed.Count == 0, string.Join("\n", failed));
+        Assert.Equal(ScreenTour.Screens.Count * Localization.AvailableLocales.Count, tour.All.Count);
+        // An empty look would pass everything below.
+        Assert.All(tour.All, l => Assert.NotEmpty(l.Texts));
+    }
+
+    [Fact]
+    public void Every_text_on_every_screen_fits_its_box_in_every_language()
+    {
+        // One line for each text, with the screens it shows on.
+        var cut = tour.Texts.Where(t => !t.Fits).GroupBy(t => (t.Locale, Path: IndexFree().Replace(t.Path, "[i]"), t.Content))
+            .Select(g => $"[{g.Key.Locale}] {g.Key.Path}: \"{g.Key.Content}\" on {string.Join(", ", g.Select(t => t.Screen).Distinct())}")
+            .ToList();
+        Assert.True(cut.Count == 0, $"{cut.Count} text(s) cut to their box:\n" + string.Join("\n", cut));
+    }
+
+    [Fact]
+    public void Every_text_keeps_a_readable_size()
+    {
+        // Shrink-to-fit stops at a style's minimum; a minimum set too low would pass the fit check.
+        var tiny = tour.Texts.Where(t => t.ShownSize < Math.Min(20f, t.FontSize) - 0.5f)
+            .Select(t => $"{t} at {t.ShownSize:0} units").Distinct().ToList();
+        Assert.True(tiny.Count == 0, string.Join("\n", tiny));
+    }
+
+    [Fact]
+    public void No_screen_shows_a_text_of_its_own_in_English_only()
+    {
+        HashSet<string> names;
+        using (new OneTextRig())
+            names = Localization.AvailableLocales.Select(LanguageMenu.NativeName).Append("Lantern Tiles").Append(GameVersion.Text).ToHashSet();
+        var byPlace = tour.Texts.GroupBy(t => (t.Screen, Path: IndexFree().Replace(t.Path, "[i]")));
+        var englishOnly = new List<string>();
+        foreach (var place in byPlace)
+        {
+            var byLocale = place.GroupBy(t => t.Locale).ToDictionary(g => g.Key, g => g.Select(t => t.Content).ToHashSet());
+            if (byLocale.Count < Localization.AvailableLocales.Count) continue;
+            var everywhere = byLocale.Values.Aggregate((a, b) => a.Intersect(b).ToHashSet());
+            englishOnly.AddRange(everywhere.Where(c => Latin().IsMatch(c) && !MaySayItEverywhere(place.Key.Path, c, names))
+                .Select(c => $"{place.Key.Screen} {place.Key.Path}: \"{c}\""));
+        }
+        Assert.True(englishOnly.Count == 0, "the same in every language:\n" + string.Join("\n", englishOnly));
+    }
+
+    [Fact]
+    public void A_text_too_long_for_its_box_is_reported_with_its_place()
+    {
+        using var rig = new OneTextRig();
+        var label = Ui.Label(rig.Root, "", new System.Numerics.Vector2(200, 60), Theme.Type.Button, "Label");
+        label.Wrap = false;
+        var audit = ShippedText.Audit();
+
+        label.Content = "Play";
+        Assert.True(Assert.Single(audit.Look(rig.Scenes, "rig", "en")).Fits);
+        label.Content = "Seuraava taso odottaa sinua";
+        var cut = Assert.Single(audit.Look(rig.Scenes, "rig", "en"));
+        Assert.False(cut.Fits);
+        Assert.Equal("Label", cut.Path);
+        label.Node.SetActive(false);
+        Assert.Empty(audit.Look(rig.Scenes, "rig", "en"));
+    }
+
+    // Texts that are the same in every language by design: the system's own texts used as they
+    // stand, names, numbers with their marks, and the ad network's own screens.
+    private static bool MaySayItEverywhere(string path, string content, HashSet<string> names) =>
+        AdScreens.Any(a => path.StartsWith(a + "/", StringComparison.Ordinal)) || names.Contains(content) || SystemTexts().IsMatch(content);
+
+    private static readonly string[] AdScreens = ["InterstitialAd", "AppOpenAd", "RewardedAd", "Banner"];
+
+    [GeneratedRegex(@"\[\d+\]")]
+    private static partial Regex IndexFree();
+
+    [GeneratedRegex("[A-Za-z]")]
+    private static partial Regex Latin();
+
+    [GeneratedRegex(@"^(Back item|Tip item|Refresh item|Box props|Loading \d+%|x\d+|\+\d+|\d+/5000)$")]
+    private static partial Regex SystemTexts();
+}

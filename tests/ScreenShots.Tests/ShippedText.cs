@@ -1,0 +1,16 @@
+using Lantern.Engine;
+using Lantern.Engine.Raylib.Text;
+
+namespace Lantern.Tools.ScreenShots.Tests;
+
+/// <summary>One rasterizer over the shipped fonts for every test: its layout hooks are process-wide.</summary>
+public static class ShippedText
+{
+    private static readonly Lazy<SkiaTextRasterizer> Lazy =
+        new(() => SkiaTextRasterizer.FromFolder(Path.Combine(FolderResources.LocateContent(), "fonts")));
+
+    public static SkiaTextRasterizer Rasterizer => Lazy.Value;
+
+    /// <summary>The check as the window makes it at its first size.</summary>
+    public static TextAudit Audit() => new(Rasterizer, Program.WindowPixelsPerUnit);
+}
