@@ -86,6 +86,27 @@ public class TextRasterizerTests
         Assert.True(fitted.FontSizePx >= 0.75f * 48, $"shrunk to {fitted.FontSizePx}");
     }
 
+    [Theory]
+    [InlineData("English", 116, 1)]
+    [InlineData("Bahasa Indonesia", 116, 2)]
+    [InlineData("ภาษาไทยภาษาไทยภาษาไทย", 160, 2)]
+    public void A_word_wider_than_its_box_shrinks_instead_of_breaking(string text, int width, int lines)
+    {
+        var fitted = Shipped.Text.Fit(Shipped.Request(text, width, 96, size: 34, min: 16, bold: true));
+        Assert.True(fitted.Fits);
+        Assert.Equal(lines, fitted.Block.Lines.Count);
+        // Only the one word too wide for the box: wide enough, it keeps its size.
+        Assert.Equal(34, Shipped.Text.Fit(Shipped.Request(text, 600, 96, size: 34, min: 16, bold: true)).FontSizePx);
+    }
+
+    [Fact]
+    public void A_word_that_must_break_even_at_the_smallest_size_does_not_fit()
+    {
+        var fitted = Shipped.Text.Fit(Shipped.Request("Donaudampfschifffahrtsgesellschaft", 200, 200, size: 40, min: 30));
+        Assert.False(fitted.Fits);
+        Assert.Equal(30, fitted.FontSizePx);
+    }
+
     [Fact]
     public void A_box_too_low_for_one_line_still_shows_the_text()
     {

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Lantern.Engine.UI;
 using SkiaSharp;
 using Topten.RichTextKit;
@@ -65,13 +67,14 @@ public sealed class SkiaTextRasterizer : ITextRasterizer, IDisposable
         float max = Math.Max(1f, request.FontSizePx);
         float min = Math.Clamp(request.MinFontSizePx, 1f, max);
 
+        var runes = request.Wrap ? request.Content.EnumerateRunes().ToArray() : null;
         var block = Layout(request, max, width);
         float size = max;
         bool fits = true;
-        if (!Fits(block, width, height))
+        if (!Whole(block, width, height, runes))
         {
             var smallest = Layout(request, min, width);
-            if (Fits(smallest, width, height))
+            if (Whole(smallest, width, height, runes))
             {
                 // Largest size that still fits: the fit is monotonic in the size.
                 float lo = min, hi = max;
@@ -80,14 +83,15 @@ public sealed class SkiaTextRasterizer : ITextRasterizer, IDisposable
                 {
                     float mid = (lo + hi) / 2;
                     var candidate = Layout(request, mid, width);
-                    if (Fits(candidate, width, height)) { lo = mid; block = candidate; }
+                    if (Whole(candidate, width, height, runes)) { lo = mid; block = candidate; }
                     else hi = mid;
                 }
                 size = lo;
             }
             else
             {
-                block = Truncated(request, min, width, height);
+                // A word cut in two still shows every letter, which beats an ellipsis; but it does not fit.
+                block = Fits(smallest, width, height) ? smallest : Truncated(request, min, width, height);
                 size = min;
                 fits = false;
             }
@@ -162,6 +166,44 @@ public sealed class SkiaTextRasterizer : ITextRasterizer, IDisposable
 
     private static bool Fits(TextBlock block, float width, float height) =>
         !block.Truncated && block.MeasuredWidth <= width + 0.5f && block.MeasuredHeight <= height + 0.5f;
+
+    // Fits, and no word is cut in two: a word too wide for the box is broken anywhere by the
+    // layout ("Englis" / "h"), which reads as a fault, so a smaller size is better.
+    private static bool Whole(TextBlock block, float width, float height, Rune[]? runes)
+    {
+        if (!Fits(block, width, height)) return false;
+        if (runes == null) return true;
+        var lines = block.Lines;
+        for (int i = 0; i < lines.Count - 1; i++)
+        {
+            // Line ends count code points, as the runes do.
+            int at = lines[i].End;
+            if (at > 0 && at < runes.Length && CutsAWord(runes[at - 1], runes[at])) return false;
+        }
+        return true;
+    }
+
+    // Between two letters a line may only wrap in scripts written without spaces; never before a
+    // combining mark.
+    private static bool CutsAWord(Rune before, Rune after)
+    {
+        var category = Rune.GetUnicodeCategory(after);
+        if (category is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark) return true;
+        return Rune.IsLetterOrDigit(before) && Rune.IsLetterOrDigit(after) && !WrapsBetweenLetters(before) && !WrapsBetweenLetters(after);
+    }
+
+    private static bool WrapsBetweenLetters(Rune r) => r.Value switch
+    {
+        >= 0x0E00 and <= 0x0EFF => true, // Thai, Lao
+        >= 0x1000 and <= 0x109F => true, // Myanmar
+        >= 0x1780 and <= 0x17FF => true, // Khmer
+        >= 0x2E80 and <= 0x9FFF => true, // CJK, kana
+        >= 0xA9E0 and <= 0xAA7F => true, // Myanmar extensions
+        >= 0xF900 and <= 0xFAFF => true, // CJK compatibility
+        >= 0xFF00 and <= 0xFFEF => true, // full-width forms
+        >= 0x20000 and <= 0x3FFFF => true, // CJK extensions
+        _ => false,
+    };
 
     private static bool HasOutline(in TextRequest r) => r.OutlineWidthPx > 0 && r.Outline.A > 0;
 
