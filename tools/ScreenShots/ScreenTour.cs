@@ -50,13 +50,15 @@ public static class ScreenTour
         new("toast-coins", g => InLevel(g, PlayerLevel, b => TipPanel.GetCoinsTip(b.Node, 120), settle: 20)),
         new("hud-guide", g => FirstGuide(g)),
         new("hud", g => InLevel(g, PlayerLevel, _ => { })),
-        new("guide-undo", g => InLevel(g, BattlePanel.GoBackFromLevel, b => b.newBieGuide.OpenNewbieGuideItem(Item.ItemType.GoBack))),
-        new("guide-hint", g => InLevel(g, BattlePanel.TipsFromLevel, b => b.newBieGuide.OpenNewbieGuideItem(Item.ItemType.Tips))),
-        new("guide-shuffle", g => InLevel(g, BattlePanel.RefreshFromLevel, b => b.newBieGuide.OpenNewbieGuideItem(Item.ItemType.Refresh))),
+        new("guide-undo", g => UndoGuide(g)),
+        new("guide-hint", g => InLevel(g, BattlePanel.TipsFromLevel, b => b.newBieGuide.OpenNewbieGuideItem(Item.ItemType.Tips), settle: GuideFrames)),
+        new("guide-shuffle", g => InLevel(g, BattlePanel.RefreshFromLevel, b => b.newBieGuide.OpenNewbieGuideItem(Item.ItemType.Refresh), settle: GuideFrames)),
         new("buy-undo", g => InLevel(g, PlayerLevel, b => b.OpenBuyItemPanel(Item.ItemType.GoBack))),
         new("buy-hint", g => InLevel(g, PlayerLevel, b => b.OpenBuyItemPanel(Item.ItemType.Tips))),
         new("buy-shuffle", g => InLevel(g, PlayerLevel, b => b.OpenBuyItemPanel(Item.ItemType.Refresh))),
         new("buy-slot", g => InLevel(g, PlayerLevel, b => b.OpenBuyItemPanel(Item.ItemType.Slot))),
+        new("buy-hint-short", g => InLevel(g, PlayerLevel, b => b.OpenBuyItemPanel(Item.ItemType.Tips), coins: 20)),
+        new("buy-slot-short", g => InLevel(g, PlayerLevel, b => b.OpenBuyItemPanel(Item.ItemType.Slot), coins: 20)),
         new("pause", g => InLevel(g, PlayerLevel, b => b.ShowPausePanel())),
         new("level-bank", g => InLevel(g, PlayerLevel, b => b.ShowBankMenu())),
         new("victory", g => InLevel(g, PlayerLevel, b =>
@@ -64,7 +66,7 @@ public static class ScreenTour
             b.battlePanel.PauseGame();
             b.ShowVictoryPanel();
         })),
-        new("victory-level1", g => InLevel(g, 1, b => b.Victory(), guidesSeen: true)),
+        new("victory-level1", g => InLevel(g, 1, b => b.Victory())),
         new("victory-level2", g => InLevel(g, 2, b => b.Victory())),
         new("wallpaper-trial", g => InLevel(g, PlayerLevel, b =>
         {
@@ -114,6 +116,9 @@ public static class ScreenTour
     /// <summary>How many frames to let a screen settle (pop-in tweens, fly-ins) before looking at it.</summary>
     public const int SettleFrames = 50;
 
+    // A booster guide frames its button first and writes its texts after.
+    private const int GuideFrames = (int)(NewBieGuide.FrameTweenSeconds * 60) + SettleFrames;
+
     private static LoadingProgress Loading(TourGame g) => g.Scene.Root.GetComponentInChildren<LoadingProgress>()!;
 
     private static bool PrivacyShowing(TourGame g) =>
@@ -148,9 +153,9 @@ public static class ScreenTour
         yield return Frames(settle);
     }
 
-    private static IEnumerator InLevel(TourGame g, int level, Action<Battle> open, int settle = SettleFrames, bool guidesSeen = true)
+    private static IEnumerator InLevel(TourGame g, int level, Action<Battle> open, int settle = SettleFrames, int coins = 2000)
     {
-        g.SetProgress(level, guidesSeen);
+        g.SetProgress(level, coins: coins);
         yield return g.Level(level);
         open(g.Battle);
         yield return Frames(settle);
@@ -162,6 +167,17 @@ public static class ScreenTour
         yield return g.Level(1);
         yield return Until(() => g.Battle.board.newbieGuideLayer.ActiveSelf, "the first level's guide");
         yield return Frames(SettleFrames);
+    }
+
+    // The undo guide opens at the first tile taken into the hand.
+    private static IEnumerator UndoGuide(TourGame g)
+    {
+        g.SetProgress(BattlePanel.GoBackFromLevel, guidesSeen: false);
+        yield return g.Level(BattlePanel.GoBackFromLevel);
+        var tile = g.Battle.board.tiles.First(t => t.Node.ActiveSelf && t.canCilck);
+        yield return g.Click(tile.Node);
+        yield return Until(() => g.Battle.newBieGuide.Node.ActiveSelf, "the undo guide");
+        yield return Frames(GuideFrames);
     }
 
     // The shop's richest offer: coins and boosters together.

@@ -66,15 +66,15 @@ public sealed class TourGame(Runtime runtime)
 
     public IEnumerator Click(Button button) => Click(button.Node);
 
-    /// <summary>The record's progress: the highest open level, and the guides of the levels below it seen.</summary>
-    public void SetProgress(int maxOpenLevel, bool guidesSeen = true)
+    /// <summary>The record's progress: the highest open level, the coins, and whether the guides were seen.</summary>
+    public void SetProgress(int maxOpenLevel, bool guidesSeen = true, int coins = 2000)
     {
         var record = SaveData.Record;
         record.MaxOpenLevel = maxOpenLevel;
-        if (record.Coins < 2000) record.Coins = 2000;
+        record.Coins = coins;
         SaveData.Instance.WriteData();
         foreach (int level in new[] { 1, 3, 5, 8 })
-            Runtime.Services.Preferences.SetInt(PrefKeys.NewbieGuide(level), guidesSeen && level < maxOpenLevel ? 1 : 0);
+            Runtime.Services.Preferences.SetInt(PrefKeys.NewbieGuide(level), guidesSeen ? 1 : 0);
     }
 
     /// <summary>A fresh home scene, none of its popups open.</summary>

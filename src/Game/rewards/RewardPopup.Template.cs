@@ -48,7 +48,8 @@ public partial class RewardPopup
     private static Node BundleSlot(Node parent, int index)
     {
         var slot = Ui.Group(parent, $"Item{index + 1}", new Vector2(180, 300));
-        Ui.Icon(slot, Theme.Sprites.Rays, new Vector2(240, 240), "Light").Node.At(Anchor.Top, new Vector2(0, 20));
+        // The light turns about its own centre, which sits on the picture's.
+        Ui.Icon(slot, Theme.Sprites.Rays, new Vector2(240, 240), "Light").Node.Place(Anchor.Top, new Vector2(240, 240), new Vector2(0, -100), Anchor.Center);
         var picture = Ui.Icon(slot, Theme.Sprites.Coin, new Vector2(130, 130), "Picture");
         picture.Node.At(Anchor.Top, new Vector2(0, -35));
         var amount = Ui.Label(picture.Node, "", new Vector2(180, 80), Theme.Type.Number);

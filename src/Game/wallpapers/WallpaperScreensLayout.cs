@@ -139,7 +139,8 @@ public static class WallpaperScreensLayout
         popup.wallPaper.RaycastTarget = false;
 
         var caption = ScreenText.Bind(Ui.Label(node, "Try it in the next level!", new Vector2(960, 100), Theme.Type.Title, "Caption"), "TryNext");
-        caption.Node.At(Anchor.Top, new Vector2(0, -110));
+        // Below the level's top bar, above the card.
+        caption.Node.At(Anchor.Top, new Vector2(0, -200));
         popup.GetButton = ScreenText.BindLabel(Ui.Button(node, "Great!", ButtonStyle.Primary, new Vector2(480, 150), "GetButton"), "Great");
         popup.GetButton.Node.At(Anchor.Bottom, new Vector2(0, 160));
         node.AddComponent(popup);
