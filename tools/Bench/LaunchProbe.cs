@@ -12,7 +12,7 @@ public sealed record AnsweredDialog(string Dialog, string Button, double Clickab
 /// <summary>What one launch of the game took, in milliseconds since the process started.</summary>
 public sealed record LaunchFigures(
     double MainMs, double WindowMs, double FirstFrameMs, double HomeSceneMs, IReadOnlyList<AnsweredDialog> Answered,
-    double HomeMs, long Frames, long PeakWorkingSet);
+    double HomeMs, double ScreenWaitsMs, long Frames, long PeakWorkingSet);
 
 /// <summary>
 /// Runs in a child process: opens the game as the player's program does, answers each dialog
@@ -79,12 +79,15 @@ internal static class LaunchProbe
             return 1;
         }
 
+        // The splash and the loading bar run for set times of the ad settings: waits by design, not work.
+        var ads = Vesk.VeskAdsBase.Setting ?? new Vesk.AdsInfoSetting();
+        double screenWaitsMs = 1000 * ((ads.preinstalled ? LoadingProgress.SplashSeconds : 0) + ads.appOpenAdsProtectionCd);
         var answered = new List<AnsweredDialog>();
         for (int g = 0; g < Greetings.Length; g++)
             if (marks[FirstGreeting + g] is double ms) answered.Add(new AnsweredDialog(Greetings[g].Dialog, Greetings[g].Button, ms));
         using var self = Process.GetCurrentProcess();
         ChildReport.Write(new LaunchFigures(mainMs, windowMs, marks[FirstFrame]!.Value, marks[HomeShown]!.Value, answered,
-            marks[Home]!.Value, frame, self.PeakWorkingSet64));
+            marks[Home]!.Value, screenWaitsMs, frame, self.PeakWorkingSet64));
         return 0;
     }
 

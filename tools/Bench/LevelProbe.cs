@@ -8,7 +8,7 @@ namespace Lantern.Tools.Bench;
 /// <summary>A level in the window, uncapped: its fly-in and its rest.</summary>
 public sealed record LevelFigures(
     int Level, int Tiles, int CanvasWidth, int CanvasHeight, double FirstFrameUpdateMs,
-    PhaseFigures FlyIn, PhaseFigures Rest, long PeakWorkingSet, long PeakGcHeap);
+    PhaseFigures FlyIn, PhaseFigures Rest, long PeakWorkingSet, long PeakGcHeap, ResidentMemory? ResidentAtEnd);
 
 /// <summary>
 /// Runs in a child process: opens a level as <c>--level N --uncapped</c> does and records every
@@ -75,7 +75,7 @@ internal static class LevelProbe
         var canvas = host.Letterbox.CanvasArea;
         using var self = Process.GetCurrentProcess();
         ChildReport.Write(new LevelFigures(level, Global.Object.battle.board.levelData.TotalNum, (int)canvas.Width, (int)canvas.Height,
-            firstUpdateMs, flyIn.Summarize(), rest.Summarize(), self.PeakWorkingSet64, gcPeak));
+            firstUpdateMs, flyIn.Summarize(), rest.Summarize(), self.PeakWorkingSet64, gcPeak, ResidentMemory.Now()));
         return 0;
     }
 }

@@ -92,7 +92,7 @@ internal static class WholeGameBench
 
     private static void PrintLaunches(LaunchFigures first, LaunchFigures? again)
     {
-        Console.WriteLine($"  {"launch (ms after the process started)",-40} {"first",10} {"returning",10}");
+        Console.WriteLine($"  {"launch, ms after the process started",-44} {"first",10} {"returning",10}");
         Row("Main entered", first.MainMs, again?.MainMs);
         Row("window open, scenes registered", first.WindowMs, again?.WindowMs);
         Row("first frame drawn", first.FirstFrameMs, again?.FirstFrameMs);
@@ -101,6 +101,7 @@ internal static class WholeGameBench
             Row($"{dialog} clickable ({button})", Clicked(first, dialog), again == null ? null : Clicked(again, dialog));
         Row("home scene drawn", first.HomeSceneMs, again?.HomeSceneMs);
         Row("home screen interactive (play button)", first.HomeMs, again?.HomeMs);
+        Row("  of it, splash and loading bar by design", first.ScreenWaitsMs, again?.ScreenWaitsMs);
         Row("frames to the interactive home", first.Frames, again?.Frames);
         Row("peak working set (MB)", Mb(first.PeakWorkingSet), again == null ? null : Mb(again.PeakWorkingSet), "F1");
         Console.WriteLine($"  answered in the frame each could first take the click: first launch {Answers(first)}; returning launch {(again == null ? "not run" : Answers(again))}");
@@ -116,7 +117,7 @@ internal static class WholeGameBench
     {
         Console.WriteLine($"  largest level {f.Level} ({f.Tiles} tiles), uncapped, canvas {f.CanvasWidth} x {f.CanvasHeight} px; " +
                           $"its first frame (scene build) updates in {f.FirstFrameUpdateMs:F1} ms");
-        Console.WriteLine($"  {"frames",-40} {"fly-in",10} {"at rest",10}");
+        Console.WriteLine($"  {"largest level, per phase",-44} {"fly-in",10} {"at rest",10}");
         var (a, b) = (f.FlyIn, f.Rest);
         Row("frames", a.Frames, b.Frames, "F0");
         Row("wall seconds", a.WallSeconds, b.WallSeconds, "F2");
@@ -132,11 +133,12 @@ internal static class WholeGameBench
         Row("texture switches/frame", a.TextureSwitchesMean, b.TextureSwitchesMean, "F1");
         Row("polygons/frame", a.PolygonsMean, b.PolygonsMean, "F0");
         Console.WriteLine($"  fly-in: the level's first frame until the board has no layer in flight; rest: {LevelProbe.RestFrames} frames after {LevelProbe.SettleFrames} more (goal 0 bytes)");
-        Console.WriteLine($"  peak memory: working set {Mb(f.PeakWorkingSet):F1} MB, GC heap {Mb(f.PeakGcHeap):F1} MB");
+        Console.WriteLine($"  peak memory: working set {Mb(f.PeakWorkingSet):F1} MB, GC heap {Mb(f.PeakGcHeap):F1} MB" +
+                          (f.ResidentAtEnd is { } m ? $"; resident at the end {Mb(m.AnonymousBytes):F1} MB own + {Mb(m.FileBytes):F1} MB mapped files (code, drivers)" : ""));
     }
 
     private static void Row(string name, double? left, double? right, string format = "F0") =>
-        Console.WriteLine($"  {name,-40} {Cell(left, format),10} {Cell(right, format),10}");
+        Console.WriteLine($"  {name,-44} {Cell(left, format),10} {Cell(right, format),10}");
 
     private static string Cell(double? value, string format) =>
         value is double v && !double.IsNaN(v) ? v.ToString(format, CultureInfo.InvariantCulture) : "-";
