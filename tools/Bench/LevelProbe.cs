@@ -2,12 +2,13 @@ using System.Diagnostics;
 using GameMain.Scripts;
 using Lantern.Desktop;
 using Lantern.Engine;
+using Lantern.Engine.Raylib;
 
 namespace Lantern.Tools.Bench;
 
 /// <summary>A level in the window, uncapped: its fly-in and its rest.</summary>
 public sealed record LevelFigures(
-    int Level, int Tiles, int CanvasWidth, int CanvasHeight, double FirstFrameUpdateMs,
+    int Level, int Tiles, int CanvasWidth, int CanvasHeight, double FirstFrameUpdateMs, double FirstFrameDrawMs,
     PhaseFigures FlyIn, PhaseFigures Rest, long PeakWorkingSet, long PeakGcHeap, ResidentMemory? ResidentAtEnd);
 
 /// <summary>
@@ -39,14 +40,14 @@ internal static class LevelProbe
         var watch = Stopwatch.StartNew();
         long frame = 0, gcPeak = 0;
         int settled = 0, resting = 0;
-        double firstUpdateMs = 0;
+        FrameTiming first = default;
         bool landed = false;
         string? stuck = null;
 
         host.Run(r =>
         {
             frame++;
-            if (frame == 2) firstUpdateMs = host.Timing.UpdateMs;
+            if (frame == 2) first = host.Timing;
             gcPeak = Math.Max(gcPeak, GC.GetTotalMemory(forceFullCollection: false));
             // The board keeps its input mask up while any layer is still flying in.
             landed |= Component.IsAlive(Global.Object.battle) && Global.Object.battle.board.levelData != null
@@ -75,7 +76,7 @@ internal static class LevelProbe
         var canvas = host.Letterbox.CanvasArea;
         using var self = Process.GetCurrentProcess();
         ChildReport.Write(new LevelFigures(level, Global.Object.battle.board.levelData.TotalNum, (int)canvas.Width, (int)canvas.Height,
-            firstUpdateMs, flyIn.Summarize(), rest.Summarize(), self.PeakWorkingSet64, gcPeak, ResidentMemory.Now()));
+            first.UpdateMs, first.DrawMs, flyIn.Summarize(), rest.Summarize(), self.PeakWorkingSet64, gcPeak, ResidentMemory.Now()));
         return 0;
     }
 }

@@ -116,7 +116,7 @@ internal static class WholeGameBench
     private static void PrintLevel(LevelFigures f)
     {
         Console.WriteLine($"  largest level {f.Level} ({f.Tiles} tiles), uncapped, canvas {f.CanvasWidth} x {f.CanvasHeight} px; " +
-                          $"its first frame (scene build) updates in {f.FirstFrameUpdateMs:F1} ms");
+                          $"its first frame (scene build) updates in {f.FirstFrameUpdateMs:F1} ms, draws in {f.FirstFrameDrawMs:F1} ms");
         Console.WriteLine($"  {"largest level, per phase",-44} {"fly-in",10} {"at rest",10}");
         var (a, b) = (f.FlyIn, f.Rest);
         Row("frames", a.Frames, b.Frames, "F0");
