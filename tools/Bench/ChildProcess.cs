@@ -38,7 +38,9 @@ internal sealed class ChildProcess(bool virtualDisplay)
         if (virtualDisplay)
         {
             start.FileName = "xvfb-run";
-            foreach (var a in new[] { "-a", "-s", VirtualScreen, self }) start.ArgumentList.Add(a);
+            // Searching for a free server from a random number keeps parallel runs off one another's display.
+            string from = Random.Shared.Next(100, 900).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (var a in new[] { "-a", "-n", from, "-s", VirtualScreen, self }) start.ArgumentList.Add(a);
         }
         else
         {
