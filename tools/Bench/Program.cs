@@ -1,6 +1,9 @@
 namespace Lantern.Tools.Bench;
 
-/// <summary>Prints timings of the engine's hot paths. Usage: Bench [name ...]; no name runs them all.</summary>
+/// <summary>
+/// Prints timings of the whole game and of the engine's hot paths. Usage: Bench [name ...]; no
+/// name runs them all, the game first. The game bench starts this program again as its measuring child.
+/// </summary>
 public static class Program
 {
     private static readonly Dictionary<string, Action> Benches = new(StringComparer.OrdinalIgnoreCase)
