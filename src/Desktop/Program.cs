@@ -113,7 +113,7 @@ public static class Program
         SceneSetup.AddDeveloperTools(runtime.Scenes, o);
         SceneSetup.OpenFirst(runtime.Scenes, o);
         string saveFile = runtime.Services.Data.File(SaveData.FileName);
-        using var runner = script == null ? null : new ScriptRunner(script, runtime, host.Screenshot, saveFile);
+        using var runner = script == null ? null : new ScriptRunner(script, runtime, host.Screenshot, saveFile, host.Resize);
 
         long frame = 0;
         host.Run(r =>
