@@ -202,8 +202,8 @@ public sealed unsafe class WindowHost : IDisposable
     /// </summary>
     public void Resize(int width, int height) => _requests.Resize(width, height);
 
-    // How long a frame waits for the window system to answer a size change.
-    private const long SizeAnswerTicksDivisor = 10;
+    // How long a frame waits at most for the window system to answer a size change.
+    private const double SizeAnswerSeconds = 0.1;
 
     private void ApplyRequests()
     {
@@ -220,7 +220,7 @@ public sealed unsafe class WindowHost : IDisposable
         if (!changes) return;
         // The window system answers a moment later. Without its answer this frame would be drawn
         // (and a screenshot taken) through the old letterbox; input arriving meanwhile is read as it comes.
-        long until = Stopwatch.GetTimestamp() + Stopwatch.Frequency / SizeAnswerTicksDivisor;
+        long until = Stopwatch.GetTimestamp() + (long)(Stopwatch.Frequency * SizeAnswerSeconds);
         while (RL.GetRenderWidth() == w0 && RL.GetRenderHeight() == h0 && Stopwatch.GetTimestamp() < until)
         {
             Thread.Sleep(1);
