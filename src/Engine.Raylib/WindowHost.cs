@@ -308,6 +308,9 @@ public sealed unsafe class WindowHost : IDisposable
             Runtime.FocusChanged.Invoke(focused);
         }
 
+        // A minimised window may report a size of nothing: keep the letterbox and the painted scale
+        // it had, rather than repaint every picture for a window nobody sees and again on restore.
+        if (_minimised) return;
         _box = CurrentLetterbox();
         TrackScale();
     }
