@@ -134,10 +134,28 @@ public sealed class EscapeKeyTests
 
     /// <summary>
     /// One level from the home screen's play button: the fly-in and the guide hold Esc back, the HUD
-    /// pauses, every panel closes from the top down, and the end screens keep what was won.
+    /// pauses, every panel closes from the top down, and the end screens keep what was won. The
+    /// deals are seeded, so every run plays the same levels.
     /// </summary>
-    [Fact]
-    public void Esc_walks_a_level_from_the_fly_in_to_the_game_over()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Esc_walks_a_level_from_the_fly_in_to_the_game_over(int seed)
+    {
+        var chance = GameRandom.Source;
+        GameRandom.Source = new Random(seed);
+        try
+        {
+            WalkALevel();
+        }
+        finally
+        {
+            GameRandom.Source = chance;
+        }
+    }
+
+    private static void WalkALevel()
     {
         using var game = new GameHost();
         var play = new PlayThrough(game, 11);
@@ -247,9 +265,17 @@ public sealed class EscapeKeyTests
 
         // Lost on purpose: the game-over panel's Esc is its close, the way home.
         play.Blunder();
-        while (next.result != BattleResult.Lost)
+        for (int taps = 0; next.result != BattleResult.Lost; taps++)
         {
-            var tile = next.board.tiles.First(t => t.Node.ActiveSelf && t.canCilck && !next.hand.storeTiles.Exists(h => h.tileType == t.tileType));
+            Assert.True(taps < 200, "the hand never filled");
+            // A face the hand holds fewer than two of never completes a triple; a full hand is left to end the level.
+            var free = next.board.tiles.Where(t => t.Node.ActiveSelf && t.canCilck).ToList();
+            var tile = free.FirstOrDefault(t => next.hand.storeTiles.Count(h => h.tileType == t.tileType) < 2) ?? free.FirstOrDefault();
+            if (tile == null || next.hand.storeTiles.Count >= next.hand.MaxStoreNum)
+            {
+                play.Frames(8);
+                continue;
+            }
             play.Tap(tile.Node, 8);
         }
         play.Until(() => next.gameOverPanel.Node.ActiveSelf, "the game-over panel");
