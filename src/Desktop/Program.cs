@@ -103,7 +103,7 @@ public static class Program
         var host = window.Host;
         var runtime = host.Runtime;
         string saveFile = runtime.Services.Data.File(SaveData.FileName);
-        using var runner = script == null ? null : new ScriptRunner(script, runtime, host.Screenshot, saveFile);
+        using var runner = script == null ? null : new ScriptRunner(script, runtime, host.Screenshot, saveFile, host.Resize);
 
         long frame = 0;
         host.Run(r =>
