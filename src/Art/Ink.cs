@@ -1,32 +1,33 @@
+using GameMain.Scripts;
 using SkiaSharp;
 
 namespace Lantern.Art;
 
-/// <summary>The colours of the game's pictures: lanterns at dusk.</summary>
+/// <summary>The colours of the game's pictures: the theme's own, and a few shades only pictures use.</summary>
 public static class Palette
 {
-    public static readonly SKColor Outline = new(0x2A, 0x1E, 0x46);
+    public static readonly SKColor Outline = From(Theme.Colors.Ink);
 
-    public static readonly SKColor Night = new(0x16, 0x18, 0x3A);
-    public static readonly SKColor Indigo = new(0x2B, 0x2F, 0x6E);
-    public static readonly SKColor IndigoLight = new(0x45, 0x4C, 0x9A);
+    public static readonly SKColor Night = From(Theme.Colors.Night);
+    public static readonly SKColor Indigo = From(Theme.Colors.Indigo);
+    public static readonly SKColor IndigoLight = From(Theme.Colors.IndigoLight);
 
-    public static readonly SKColor Teal = new(0x2E, 0xA6, 0xA0);
-    public static readonly SKColor TealDark = new(0x1C, 0x76, 0x78);
+    public static readonly SKColor Teal = From(Theme.Colors.Teal);
+    public static readonly SKColor TealDark = From(Theme.Colors.TealDark);
 
-    public static readonly SKColor Amber = new(0xFF, 0xC2, 0x4B);
-    public static readonly SKColor AmberDark = new(0xE8, 0x8C, 0x1E);
+    public static readonly SKColor Amber = From(Theme.Colors.Amber);
+    public static readonly SKColor AmberDark = From(Theme.Colors.AmberDark);
 
-    public static readonly SKColor Red = new(0xE8, 0x4A, 0x4F);
-    public static readonly SKColor RedDark = new(0xB3, 0x2A, 0x3C);
+    public static readonly SKColor Red = From(Theme.Colors.Red);
+    public static readonly SKColor RedDark = From(Theme.Colors.RedDark);
 
-    public static readonly SKColor Cream = new(0xFF, 0xF5, 0xE1);
-    public static readonly SKColor CreamDark = new(0xEE, 0xD9, 0xB4);
+    public static readonly SKColor Cream = From(Theme.Colors.Cream);
+    public static readonly SKColor CreamDark = From(Theme.Colors.CreamDark);
 
-    public static readonly SKColor Grey = new(0xB4, 0xB4, 0xC4);
+    public static readonly SKColor Grey = From(Theme.Colors.Grey);
     public static readonly SKColor GreyDark = new(0x86, 0x86, 0x9C);
 
-    public static readonly SKColor Green = new(0x7C, 0xD0, 0x6A);
+    public static readonly SKColor Green = From(Theme.Colors.Green);
     public static readonly SKColor GreenDark = new(0x4E, 0xA2, 0x4A);
 
     public static readonly SKColor Pink = new(0xFF, 0x9E, 0xB5);
@@ -34,6 +35,10 @@ public static class Palette
 
     public static readonly SKColor White = SKColors.White;
     public static readonly SKColor Glow = new(0xFF, 0xD8, 0x7A);
+
+    private static SKColor From(Lantern.Engine.Color c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+
+    private static byte Byte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 }
 
 /// <summary>

@@ -32,7 +32,7 @@ public sealed record LaunchOptions
 
           --headless          run without a window (needs --frames or --script to end)
           --script FILE       play an automation script (click, tap, key, wait, frames,
-                              screenshot, dump, quit; one step a line, # comments)
+                              screenshot, dump, resize, quit; one step a line, # comments)
           --data-dir DIR      keep saves and preferences in DIR
           --lang CODE         use a language: ar, my, zh-Hant, en, fil, id, ms, ru, th, vi
           --level N           open level N (1-5000) directly

@@ -1,8 +1,5 @@
-using Lantern.Art;
 using Lantern.Engine;
 using Lantern.Engine.Hosting;
-using Lantern.Engine.Raylib;
-using Lantern.Engine.Raylib.Text;
 
 namespace Lantern.Desktop;
 
@@ -60,9 +57,9 @@ public static class Program
         }
     }
 
-    private static HostOptions HostOptionsFor(LaunchOptions o) => new() { DataDir = o.DataDir, Lang = o.Lang, Debug = o.Debug };
+    internal static HostOptions HostOptionsFor(LaunchOptions o) => new() { DataDir = o.DataDir, Lang = o.Lang, Debug = o.Debug };
 
-    private static void ConsoleLog(LogLevel level, string message) =>
+    internal static void ConsoleLog(LogLevel level, string message) =>
         (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine($"[{level}] {message}");
 
     private static int RunHeadless(LaunchOptions o, AutomationScript? script)
@@ -101,19 +98,12 @@ public static class Program
 
     private static int RunWindow(LaunchOptions o, AutomationScript? script)
     {
-        var pictures = GamePictures.Create();
-        var sprites = new SpriteCatalog();
-        pictures.FillCatalog(sprites);
-        using var text = SkiaTextRasterizer.FromFolder(Path.Combine(FolderResources.LocateContent(), "fonts"));
-        using var host = OpenWindow(o, pictures, text, sprites);
-        if (host == null) return 1;
-        host.SetIcon(sprites.Get(Lantern.Art.UiKit.AppIconPicture.Name));
+        using var window = GameWindow.Open(o);
+        if (window == null) return 1;
+        var host = window.Host;
         var runtime = host.Runtime;
-        SceneSetup.RegisterAll(runtime.Scenes);
-        SceneSetup.AddDeveloperTools(runtime.Scenes, o);
-        SceneSetup.OpenFirst(runtime.Scenes, o);
         string saveFile = runtime.Services.Data.File(SaveData.FileName);
-        using var runner = script == null ? null : new ScriptRunner(script, runtime, host.Screenshot, saveFile);
+        using var runner = script == null ? null : new ScriptRunner(script, runtime, host.Screenshot, saveFile, host.Resize);
 
         long frame = 0;
         host.Run(r =>
@@ -126,23 +116,6 @@ public static class Program
         if (o.Screenshot != null) host.Screenshot(o.Screenshot);
         if (o.Dump != null) TreeDump.Write(runtime, o.Dump, saveFile);
         return 0;
-    }
-
-    /// <summary>The window, or null (with the reason printed) when this machine cannot show one.</summary>
-    private static WindowHost? OpenWindow(LaunchOptions o, PictureLibrary pictures, SkiaTextRasterizer text, SpriteCatalog sprites)
-    {
-        try
-        {
-            return new WindowHost(HostOptionsFor(o), pictures, text, sprites, ConsoleLog) { Uncapped = o.Uncapped };
-        }
-        catch (InvalidOperationException e)
-        {
-            // No display or no OpenGL is the machine's state, not a fault of the game: say so plainly.
-            Console.Error.WriteLine($"LanternTiles: {e.Message}");
-            Console.Error.WriteLine("Use --headless to run without a window.");
-            if (o.Debug) Console.Error.WriteLine(e);
-            return null;
-        }
     }
 
     private static int Fail(string message, bool hint)

@@ -45,6 +45,7 @@ public sealed unsafe class WindowHost : IDisposable
     private WindowPlacement _windowed;
     private Letterbox _box;
     private readonly PaintScale _paintScale;
+    private readonly WindowRequests _requests = new();
     private bool _focused = true, _minimised;
     private bool _inLoop;
     private bool _disposed;
@@ -95,6 +96,8 @@ public sealed unsafe class WindowHost : IDisposable
             var shell = new DesktopShell(m => Runtime?.Services.Log.Warning(m));
             Runtime = new Runtime(options.CreateServices(_audio ?? (IAudioBackend)new SilentAudio(WavClip.LengthsIn(() => content)), shell, sprites, logSink));
             content = Runtime.Services.Resources as FolderResources;
+            // F11 from the keyboard and from a script alike.
+            Runtime.Input.KeyPressed.AddListener(_requests.OnKey);
             foreach (var line in early) Runtime.Services.Log.Info(line);
 
             _box = CurrentLetterbox();
@@ -193,6 +196,39 @@ public sealed unsafe class WindowHost : IDisposable
         if (!_inLoop) DrawFrame();
     }
 
+    /// <summary>
+    /// Asks for a new window size in window pixels (automation), applied at the start of the next
+    /// frame: fullscreen is left first, and the size never goes below the window's minimum.
+    /// </summary>
+    public void Resize(int width, int height) => _requests.Resize(width, height);
+
+    // How long a frame waits at most for the window system to answer a size change.
+    private const double SizeAnswerSeconds = 0.1;
+
+    private void ApplyRequests()
+    {
+        var (toggle, size) = _requests.Take();
+        int w0 = RL.GetRenderWidth(), h0 = RL.GetRenderHeight();
+        if (toggle) RL.ToggleBorderlessWindowed();
+        if (size is var (w, h))
+        {
+            if (RL.IsWindowState(ConfigFlags.BorderlessWindowMode)) RL.ToggleBorderlessWindowed();
+            if (RL.IsWindowMaximized()) RL.RestoreWindow();
+            RL.SetWindowSize(w, h);
+        }
+        bool changes = toggle || (size is var (rw, rh) && (rw, rh) != (w0, h0));
+        if (!changes) return;
+        // The window system answers a moment later. Without its answer this frame would be drawn
+        // (and a screenshot taken) through the old letterbox; input arriving meanwhile is read as it comes.
+        long until = Stopwatch.GetTimestamp() + (long)(Stopwatch.Frequency * SizeAnswerSeconds);
+        while (RL.GetRenderWidth() == w0 && RL.GetRenderHeight() == h0 && Stopwatch.GetTimestamp() < until)
+        {
+            Thread.Sleep(1);
+            RL.PollInputEvents();
+            _input.Poll(Runtime.Input, _box);
+        }
+    }
+
     /// <summary>Shows <paramref name="sprite"/> as the window's icon (task bar, title bar), painted at <paramref name="sizePx"/> pixels.</summary>
     public void SetIcon(Sprite sprite, int sizePx = 64)
     {
@@ -243,9 +279,10 @@ public sealed unsafe class WindowHost : IDisposable
 
     private void PollWindow()
     {
-        // Input first, mapped through the letterbox the player saw when acting.
+        // Input first, mapped through the letterbox the player saw when acting; then the window
+        // changes asked for last frame, before this frame's letterbox is taken.
         _input.Poll(Runtime.Input, _box);
-        if (_input.FullscreenRequested) RL.ToggleBorderlessWindowed();
+        ApplyRequests();
 
         // Remember the normal window (what fullscreen returns to) and whether fullscreen is on.
         bool fullscreen = RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen();
@@ -271,6 +308,9 @@ public sealed unsafe class WindowHost : IDisposable
             Runtime.FocusChanged.Invoke(focused);
         }
 
+        // A minimised window may report a size of nothing: keep the letterbox and the painted scale
+        // it had, rather than repaint every picture for a window nobody sees and again on restore.
+        if (_minimised) return;
         _box = CurrentLetterbox();
         TrackScale();
     }

@@ -21,9 +21,6 @@ internal sealed class WindowInput
     private Vector2 _last = new(float.NaN, float.NaN);
     private bool _handCursor;
 
-    /// <summary>True when the last poll saw the fullscreen key (F11) go down.</summary>
-    public bool FullscreenRequested { get; private set; }
-
     public void Poll(InputSystem input, in Letterbox box)
     {
         PollPointer(input, box);
@@ -67,7 +64,6 @@ internal sealed class WindowInput
     // one frame (a quick tap, an automation tool) would leave no trace in the states.
     private void PollKeys(InputSystem input)
     {
-        FullscreenRequested = false;
         // Releases first, so a key tapped twice within one frame still pairs up.
         for (int i = _heldCount - 1; i >= 0; i--)
         {
@@ -79,7 +75,6 @@ internal sealed class WindowInput
         for (int code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
         {
             var native = (KeyboardKey)code;
-            if (native == KeyboardKey.F11) FullscreenRequested = true;
             var key = Map(native);
             if (key == Key.None) continue;
             input.KeyDown(key);

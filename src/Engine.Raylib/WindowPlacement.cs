@@ -1,5 +1,5 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
+using System.Text.Json.Nodes;
 
 namespace Lantern.Engine.Raylib;
 
@@ -22,16 +22,20 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     // At least this much of the window must lie on a monitor to count as reachable.
     private const int MinVisible = 100;
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     public static WindowPlacement? Load(string path)
     {
         try
         {
             if (!File.Exists(path)) return null;
-            var dto = JsonSerializer.Deserialize<Dto>(File.ReadAllText(path));
-            if (dto is not { Width: int w, Height: int h }) return null;
-            return new WindowPlacement(dto.X ?? int.MinValue, dto.Y ?? int.MinValue, w, h, dto.Fullscreen ?? false);
+            // Read as a document, not through the serializer: its first use cost a returning launch
+            // some 60 ms before the window opened. A value of the wrong kind spoils the whole file.
+            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject o) return null;
+            if (!Read(o, "x", out int? x) || !Read(o, "y", out int? y) || !Read(o, "width", out int? width)
+                || !Read(o, "height", out int? height) || !Read(o, "fullscreen", out bool? fullscreen)) return null;
+            if (width is not int w || height is not int h) return null;
+            return new WindowPlacement(x ?? int.MinValue, y ?? int.MinValue, w, h, fullscreen ?? false);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -39,8 +43,21 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         }
     }
 
+    /// <summary>False when the key holds a value that is not a <typeparamref name="T"/>; a missing key or null reads as null.</summary>
+    private static bool Read<T>(JsonObject o, string key, out T? value) where T : struct
+    {
+        value = null;
+        if (!o.TryGetPropertyValue(key, out var node) || node == null) return true;
+        if (node is not JsonValue v || !v.TryGetValue(out T read)) return false;
+        value = read;
+        return true;
+    }
+
     public void Save(string path) =>
-        AtomicFile.WriteAllText(path, JsonSerializer.Serialize(new Dto { X = X, Y = Y, Width = Width, Height = Height, Fullscreen = Fullscreen }, Json));
+        AtomicFile.WriteAllText(path, new JsonObject
+        {
+            ["x"] = X, ["y"] = Y, ["width"] = Width, ["height"] = Height, ["fullscreen"] = Fullscreen,
+        }.ToJsonString(Indented));
 
     /// <summary>
     /// The size and position to open the window with. A saved size that fits a monitor is kept;
@@ -86,14 +103,5 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
             if (right - left >= MinVisible && y >= m.Y && y <= m.Y + m.Height - MinVisible) return true;
         }
         return false;
-    }
-
-    private sealed class Dto
-    {
-        [JsonPropertyName("x")] public int? X { get; set; }
-        [JsonPropertyName("y")] public int? Y { get; set; }
-        [JsonPropertyName("width")] public int? Width { get; set; }
-        [JsonPropertyName("height")] public int? Height { get; set; }
-        [JsonPropertyName("fullscreen")] public bool? Fullscreen { get; set; }
     }
 }

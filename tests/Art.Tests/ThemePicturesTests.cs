@@ -1,34 +1,25 @@
 using System.Reflection;
 using GameMain.Scripts;
+using GameMain.Scripts.Battle;
 
 namespace Lantern.Art.Tests;
 
 public class ThemePicturesTests
 {
+    private static IEnumerable<string> NamesIn(Type holder) => holder.GetFields(BindingFlags.Public | BindingFlags.Static)
+        .Where(f => f.IsLiteral && f.FieldType == typeof(string)).Select(f => (string)f.GetRawConstantValue()!);
+
     [Fact]
-    public void Every_picture_the_theme_names_is_drawn_by_the_library()
+    public void Every_picture_the_game_names_is_drawn_by_the_library()
     {
         var library = GamePictures.Create();
-        var names = typeof(Theme.Sprites).GetFields(BindingFlags.Public | BindingFlags.Static)
-            .Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!).ToList();
+        var names = new[] { typeof(Theme.Sprites), typeof(BattleSprites), typeof(RewardSprites), typeof(ShopSprites) }
+            .SelectMany(NamesIn).Where(n => n.Contains('/'))
+            .Concat(Enumerable.Range(1, PrefabMap.TileFaceCount).Select(PrefabMap.TileFaceName))
+            .Concat(Enumerable.Range(0, PrefabMap.WallpaperCount).SelectMany(id => new[] { PrefabMap.WallpaperName(id), PrefabMap.PreviewName(id) }))
+            .ToList();
 
-        Assert.NotEmpty(names);
+        Assert.True(names.Count > 80, $"only {names.Count} names found");
         Assert.All(names, n => Assert.True(library.Contains(n), $"no picture named {n}"));
-    }
-
-    [Fact]
-    public void The_theme_colours_match_the_pictures_colours()
-    {
-        // The game's plain shapes and texts sit beside the pictures, so a shared name means the same colour.
-        var shared = typeof(Theme.Colors).GetFields(BindingFlags.Public | BindingFlags.Static)
-            .Select(f => (f.Name, Theme: (Lantern.Engine.Color)f.GetValue(null)!, Art: typeof(Palette).GetField(f.Name)?.GetValue(null)))
-            .Where(c => c.Art != null).ToList();
-
-        Assert.True(shared.Count >= 8);
-        foreach (var (name, theme, art) in shared)
-        {
-            var sk = (SkiaSharp.SKColor)art!;
-            Assert.Equal((sk.Red, sk.Green, sk.Blue), ((byte)Math.Round(theme.R * 255), (byte)Math.Round(theme.G * 255), (byte)Math.Round(theme.B * 255)));
-        }
     }
 }

@@ -18,6 +18,7 @@ public class AutomationScriptTests
 
             screenshot out/shop.png
             dump out/shop.json
+            resize 1280  720
             quit
             """, "shop.txt");
 
@@ -31,7 +32,8 @@ public class AutomationScriptTests
                 new ScriptStep.Frames(6, 3),
                 new ScriptStep.Screenshot(8, "out/shop.png"),
                 new ScriptStep.Dump(9, "out/shop.json"),
-                new ScriptStep.Quit(10),
+                new ScriptStep.Resize(10, 1280, 720),
+                new ScriptStep.Quit(11),
             },
             script.Steps);
         Assert.Equal("shop.txt", script.Source);
@@ -55,6 +57,10 @@ public class AutomationScriptTests
     [InlineData("key None", "unknown key 'None'")]
     [InlineData("dump", "dump needs a file name")]
     [InlineData("quit now", "quit takes nothing after it")]
+    [InlineData("resize 800", "resize needs a width and a height")]
+    [InlineData("resize 0 600", "width must be a whole number of pixels from 1 to 16384, not '0'")]
+    [InlineData("resize 800 600.5", "height must be a whole number")]
+    [InlineData("resize 800 99999", "not '99999'")]
     public void A_bad_line_is_reported_with_its_number(string line, string message)
     {
         var e = Assert.Throws<ScriptException>(() => AutomationScript.Parse($"frames 1\n# note\n{line}\nquit", "s.txt"));

@@ -75,6 +75,37 @@ public class ScriptRunnerTests
         }
     }
 
+    [Fact]
+    public void A_resize_goes_to_the_window_and_takes_one_frame_and_without_a_window_is_only_noted()
+    {
+        var t = new TestHost();
+        var sizes = new List<string>();
+        using (t)
+        using (var runner = new ScriptRunner(AutomationScript.Parse("resize 800 600\nresize 270 480", "s.txt"), t.Runtime, _ => { }, null,
+                   (w, h) => sizes.Add($"{w}x{h}@{t.Runtime.Clock.FrameCount}")))
+        {
+            long f = t.Runtime.Clock.FrameCount;
+            Assert.True(t.Host.RunUntil(() => runner.IsFinished, 10));
+            Assert.Equal(new[] { $"800x600@{f + 1}", $"270x480@{f + 2}" }, sizes);
+        }
+
+        var headless = new TestHost();
+        var notes = new StringWriter();
+        var stderr = Console.Error;
+        Console.SetError(notes);
+        try
+        {
+            using (headless)
+            using (var runner = new ScriptRunner(AutomationScript.Parse("resize 800 600", "s.txt"), headless.Runtime, _ => { }, null))
+                Assert.True(headless.Host.RunUntil(() => runner.IsFinished, 10));
+        }
+        finally
+        {
+            Console.SetError(stderr);
+        }
+        Assert.Contains("s.txt:1: resize 800 600: skipped, there is no window", notes.ToString());
+    }
+
     private static Button AddButton(Node parent, string name, Vector2 center, List<string> clicks)
     {
         var node = new Node(name, parent);

@@ -155,6 +155,37 @@ public sealed class BattleFlowTests
         Assert.Equal(340, record.Coins);
     }
 
+    // The ad closes on its own schedule: the level it was bought in may be gone by then. The
+    // wallpaper try is kept for the next level; the extra chance has nothing left to act on.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_reward_paid_after_its_level_was_left_is_taken_without_harm(bool extraChance)
+    {
+        var record = new UserData { Coins = 40 };
+        using var f = Level(6, record, adsReady: true);
+        var ads = (FakeAds)BaseAdsManager.INSTANCE!;
+        Global.Object.wallpaperSystem = new WallpaperSystem { randomWallpaperIndex = 4 };
+        if (extraChance)
+        {
+            f.Battle.gameOverPanel.Show();
+            f.Host.Frames(40);
+            App.Input.Click(f.Battle.gameOverPanel.extraChanceBtn.Node);
+            f.Host.Frames(2);
+        }
+        else f.Battle.TryWallpaper(f.Battle.pausePanel);
+        Assert.Equal(1, ads.RewardedShown);
+
+        f.Host.Runtime.Scenes.Load(GameScenes.Battle);
+        f.Host.Frames(2);
+        ads.Earn();
+        f.Host.Frames(3);
+
+        Assert.Equal(!extraChance, Global.BattleData.isTryWallpaper);
+        Assert.Equal(40, record.Coins);
+        Global.BattleData.isTryWallpaper = false;
+    }
+
     [Fact]
     public void A_wallpaper_try_shows_the_offered_wallpaper_now_and_once_in_the_next_level()
     {

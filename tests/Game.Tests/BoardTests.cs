@@ -172,6 +172,12 @@ public class BoardTests
         Assert.Contains(logged, m => m.Contains("Level 3") && m.Contains("LevelData") && m.Contains("555"));
 
         f.Host.Frames(2);
+        // Both of its choices are deliberate (level 1 again, or quit the game): Esc takes neither.
+        App.Input.KeyDown(Lantern.Engine.Input.Key.Escape);
+        App.Input.KeyUp(Lantern.Engine.Input.Key.Escape);
+        f.Host.Frames(2);
+        Assert.True(battle.message.errorPanel.ActiveInHierarchy);
+        Assert.False(f.Host.Runtime.QuitRequested || battle.pausePanel.Node.ActiveSelf);
         App.Input.Click(battle.message.retryButton.Node);
         f.Host.Frames(3);
         Assert.Equal(1, Global.BattleData.openLevel);

@@ -117,6 +117,46 @@ public sealed class LocalAdNetworkTests
     }
 
     [Fact]
+    public void Esc_is_the_close_button_of_each_ad_and_never_forfeits_a_reward_by_itself()
+    {
+        using var h = new SdkHost();
+        var network = Started(h, Quick);
+        void Esc()
+        {
+            h.Host.Runtime.Input.KeyDown(Lantern.Engine.Input.Key.Escape);
+            h.Host.Runtime.Input.KeyUp(Lantern.Engine.Input.Key.Escape);
+            h.Host.Frames(2);
+        }
+
+        network.LoadInterstitial("inter");
+        h.Host.RunSeconds(1.1f);
+        network.ShowInterstitial("inter");
+        Esc();
+        Assert.IsType<FullScreenAdView>(network.Showing);
+        h.Host.RunSeconds(5f);
+        Esc();
+        Assert.Null(network.Showing);
+
+        int rewards = 0;
+        network.RewardedReceivedReward += (_, _) => Interlocked.Increment(ref rewards);
+        network.LoadRewardedAd("reward");
+        h.Host.RunSeconds(1.1f);
+        network.ShowRewardedAd("reward");
+        var video = Assert.IsType<RewardedAdView>(network.Showing);
+        // Early: Esc asks, and Esc on the question keeps watching.
+        Esc();
+        Assert.True(video.LeaveQuestion.ActiveSelf);
+        Esc();
+        Assert.False(video.LeaveQuestion.ActiveSelf);
+        Assert.Same(video, network.Showing);
+        h.Host.RunSeconds(15f);
+        Esc();
+        network.WaitForWorkerReports();
+        Assert.Null(network.Showing);
+        Assert.Equal(1, rewards);
+    }
+
+    [Fact]
     public void The_reward_report_leaves_on_a_worker_thread_only_when_the_video_has_run_out()
     {
         using var h = new SdkHost();

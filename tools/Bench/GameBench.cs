@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using GameMain.Scripts;
 using Lantern.Engine.Hosting;
 
@@ -45,11 +46,8 @@ internal sealed class GameBench : IDisposable
         return largest;
     }
 
-    public static double Median(List<double> values)
-    {
-        values.Sort();
-        return values[values.Count / 2];
-    }
+    /// <summary>The median; sorts <paramref name="values"/>.</summary>
+    public static double Median(List<double> values) => Spread.Of(CollectionsMarshal.AsSpan(values)).Median;
 
     public void Dispose()
     {

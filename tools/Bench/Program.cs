@@ -1,10 +1,15 @@
 namespace Lantern.Tools.Bench;
 
-/// <summary>Prints timings of the engine's hot paths. Usage: Bench [name ...]; no name runs them all.</summary>
+/// <summary>
+/// Prints timings of the whole game and of the engine's hot paths. Usage: Bench [name ...]; no
+/// name runs them all, the game first. The game bench starts this program again as its measuring child.
+/// </summary>
 public static class Program
 {
     private static readonly Dictionary<string, Action> Benches = new(StringComparer.OrdinalIgnoreCase)
     {
+        // First: the player's view of the whole game, each run in its own process.
+        ["game"] = WholeGameBench.Run,
         ["overlaps"] = OverlapBench.Run,
         ["flyin"] = FlyInBench.Run,
         ["steady"] = SteadyBench.Run,
@@ -24,6 +29,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args is [WholeGameBench.ChildArgument, .. var rest]) return WholeGameBench.RunChild(rest);
         var names = args.Length > 0 ? args : Benches.Keys.ToArray();
         foreach (var name in names)
         {
@@ -34,6 +40,7 @@ public static class Program
             }
             bench();
         }
-        return 0;
+        // A bench whose run failed has set the exit code.
+        return Environment.ExitCode;
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
+using GameMain.Scripts.Battle;
 using Lantern.Art;
-using Lantern.Art.Tiles;
 using Lantern.Engine;
 using Lantern.Engine.Hosting;
 using Lantern.Engine.Raylib;
@@ -73,7 +73,7 @@ internal static class RenderBench
     {
         var board = new Node("Board", root);
         board.Stretch();
-        var body = sprites.Get(BoardPictures.TileBody);
+        var body = sprites.Get(BattleSprites.TileBody);
         const float cell = 110;
         for (int i = 0; i < 300; i++)
         {
@@ -84,7 +84,7 @@ internal static class RenderBench
             tile.AddComponent<Image>().Sprite = body;
             var face = new Node("Face", tile);
             face.Stretch(12, 12, 12, 12);
-            face.AddComponent<Image>().Sprite = sprites.Get(TileFaces.Name(1 + i % TileFaces.Count));
+            face.AddComponent<Image>().Sprite = sprites.Get(PrefabMap.TileFaceName(1 + i % PrefabMap.TileFaceCount));
         }
         for (int i = 0; i < 20; i++)
         {

@@ -1,5 +1,7 @@
 using System.Numerics;
 using SkiaSharp;
+using static GameMain.Scripts.RewardSprites;
+using static GameMain.Scripts.ShopSprites;
 
 namespace Lantern.Art.Rewards;
 
@@ -10,20 +12,6 @@ namespace Lantern.Art.Rewards;
 /// </summary>
 public static class RewardScreenPictures
 {
-    public const string WheelFace = "rewards/wheel_face";
-    public const string WheelPointer = "rewards/wheel_pointer";
-    public const string WheelGlow = "rewards/wheel_glow";
-    public const string ChestBox = "rewards/chest_box";
-    public const string ChestLid = "rewards/chest_lid";
-    public const string Rays = "rewards/rays";
-    public const string More = "rewards/more";
-    public const string Jar = "rewards/jar";
-    public const string CoinsFew = "shop/coins_few";
-    public const string CoinsPile = "shop/coins_pile";
-    public const string CoinsSack = "shop/coins_sack";
-    public const string GiftSmall = "shop/gift_small";
-    public const string GiftLarge = "shop/gift_large";
-
     public const float WheelSize = 760f;
 
     public static void Register(PictureLibrary library)

@@ -1,18 +1,12 @@
 using System.Numerics;
 using SkiaSharp;
+using static GameMain.Scripts.Battle.BattleSprites;
 
 namespace Lantern.Art.Tiles;
 
 /// <summary>The tile body, the hand's bar and places, and the battle's dusk backdrop.</summary>
 public static class BoardPictures
 {
-    public const string TileBody = "tile/body";
-    public const string HandBar = "hand/bar";
-    public const string HandPlace = "hand/place";
-    public const string ExtraLocked = "hand/extra_locked";
-    public const string Background = "battle/background";
-    public const string GuidePointer = "guide/pointer";
-
     /// <summary>One board cell; the tile face sits a little above the centre, over its own thickness.</summary>
     public static readonly Vector2 CellSize = new(112, 112);
 
@@ -25,7 +19,7 @@ public static class BoardPictures
         library.Register(TileBody, CellSize, DrawTileBody);
         library.Register(HandBar, new Vector2(240, 170), DrawHandBar, new Vector4(70, 70, 70, 70));
         library.Register(HandPlace, CellSize, DrawHandPlace);
-        library.Register(ExtraLocked, CellSize, DrawExtraLocked);
+        library.Register(ExtraSlotLocked, CellSize, DrawExtraLocked);
         library.Register(GuidePointer, CellSize, DrawGuidePointer);
         library.Register(Background, new Vector2(540, 960), DrawBackground);
     }

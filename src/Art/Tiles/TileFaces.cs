@@ -1,18 +1,16 @@
 using System.Numerics;
+using GameMain.Scripts.Battle;
 using SkiaSharp;
 
 namespace Lantern.Art.Tiles;
 
 /// <summary>
-/// The 28 tile faces. Every face has its own silhouette as well as its own colour, so that faces
+/// The tile faces, one for each the game deals. Every face has its own silhouette as well as its own colour, so that faces
 /// stay apart for players who do not tell colours apart. Drawn in a 96 x 96 box.
 /// </summary>
 public static class TileFaces
 {
-    public const int Count = 28;
     public static readonly Vector2 FaceSize = new(96, 96);
-
-    public static string Name(int face) => $"tile/face{face:00}";
 
     private static readonly DrawPicture[] Faces =
     [
@@ -23,7 +21,7 @@ public static class TileFaces
 
     public static void Register(PictureLibrary library)
     {
-        for (int i = 0; i < Faces.Length; i++) library.Register(Name(i + 1), FaceSize, Faces[i]);
+        for (int i = 0; i < Faces.Length; i++) library.Register(PrefabMap.TileFaceName(i + 1), FaceSize, Faces[i]);
     }
 
     private static SKColor C(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);

@@ -1,16 +1,12 @@
 using System.Numerics;
 using SkiaSharp;
+using static GameMain.Scripts.Theme.Sprites;
 
 namespace Lantern.Art.UiKit;
 
 /// <summary>The four booster icons: undo, hint, shuffle and the extra slot.</summary>
 public static class BoosterPictures
 {
-    public const string Undo = "icon/undo";
-    public const string Hint = "icon/hint";
-    public const string Shuffle = "icon/shuffle";
-    public const string Slot = "icon/slot";
-
     private static readonly Vector2 IconSize = new(128, 128);
 
     // Arrows are drawn as a wide outline stroke under a narrower fill stroke.

@@ -1,20 +1,12 @@
 using System.Numerics;
 using SkiaSharp;
+using static GameMain.Scripts.Theme.Sprites;
 
 namespace Lantern.Art.UiKit;
 
 /// <summary>Icons of the game's controls: settings, music, sound, home, play and the video-ad mark.</summary>
 public static class ControlPictures
 {
-    public const string Gear = "icon/gear";
-    public const string MusicOn = "icon/music_on";
-    public const string MusicOff = "icon/music_off";
-    public const string SoundOn = "icon/sound_on";
-    public const string SoundOff = "icon/sound_off";
-    public const string Home = "icon/home";
-    public const string Play = "icon/play";
-    public const string Ad = "icon/ad";
-
     private static readonly Vector2 IconSize = new(128, 128);
 
     public static void Register(PictureLibrary library)

@@ -1,25 +1,19 @@
 using System.Numerics;
 using SkiaSharp;
+using static GameMain.Scripts.Theme.Sprites;
 
 namespace Lantern.Art.UiKit;
 
 /// <summary>Nine-sliced frames: panels, buttons, bars, toasts; plus the close button and the badge.</summary>
 public static class FramePictures
 {
-    public const string Panel = "ui/panel";
-    public const string Toast = "ui/toast";
-    public const string BarTrack = "ui/bar_track";
-    public const string BarFill = "ui/bar_fill";
-    public const string Close = "ui/close";
-    public const string Badge = "ui/badge";
-
     /// <summary>Button bodies by colour; each has a "_pressed" twin except the disabled one.</summary>
     public static readonly (string Name, SKColor Lit, SKColor Shade)[] Buttons =
     {
-        ("ui/button_primary", Palette.Amber, Palette.AmberDark),
-        ("ui/button_secondary", Palette.Teal, Palette.TealDark),
-        ("ui/button_danger", Palette.Red, Palette.RedDark),
-        ("ui/button_disabled", Palette.Grey, Palette.GreyDark),
+        (ButtonPrimary, Palette.Amber, Palette.AmberDark),
+        (ButtonSecondary, Palette.Teal, Palette.TealDark),
+        (ButtonDanger, Palette.Red, Palette.RedDark),
+        (ButtonDisabled, Palette.Grey, Palette.GreyDark),
     };
 
     public const string PressedSuffix = "_pressed";
@@ -40,7 +34,7 @@ public static class FramePictures
             // Borders add up to less than 120 units, the smallest button height.
             var border = new Vector4(64, 54, 64, 46);
             library.Register(name, new Vector2(240, 132), (c, s) => DrawButton(c, s, lit, shade, pressed: false), border);
-            if (name != "ui/button_disabled")
+            if (name != ButtonDisabled)
                 library.Register(name + PressedSuffix, new Vector2(240, 132), (c, s) => DrawButton(c, s, lit, shade, pressed: true), border);
         }
     }

@@ -1,22 +1,13 @@
 using System.Numerics;
+using GameMain.Scripts;
 using SkiaSharp;
+using static GameMain.Scripts.Theme.Sprites;
 
 namespace Lantern.Art.UiKit;
 
 /// <summary>Coins, flowers, stars, lanterns, the lock, and the reward machines: chest, wheel, piggy bank.</summary>
 public static class RewardPictures
 {
-    public const string Coin = "icon/coin";
-    public const string FlowerOn = "icon/flower_on";
-    public const string FlowerOff = "icon/flower_off";
-    public const string Star = "icon/star";
-    public const string LanternOn = "icon/lantern_on";
-    public const string LanternOff = "icon/lantern_off";
-    public const string Lock = "icon/lock";
-    public const string Chest = "icon/chest";
-    public const string Wheel = "icon/wheel";
-    public const string Piggy = "icon/piggy";
-
     private static readonly Vector2 IconSize = new(128, 128);
 
     public static void Register(PictureLibrary library)
@@ -27,7 +18,7 @@ public static class RewardPictures
         library.Register(Star, IconSize, DrawStar);
         library.Register(LanternOn, new Vector2(128, 160), (c, s) => DrawLantern(c, s, lit: true));
         library.Register(LanternOff, new Vector2(128, 160), (c, s) => DrawLantern(c, s, lit: false));
-        library.Register(Lock, IconSize, DrawLock);
+        library.Register(Theme.Sprites.Lock, IconSize, DrawLock);
         library.Register(Chest, new Vector2(160, 144), DrawChest);
         library.Register(Wheel, new Vector2(160, 160), DrawWheel);
         library.Register(Piggy, new Vector2(160, 128), DrawPiggy);

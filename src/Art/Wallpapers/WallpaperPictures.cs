@@ -1,4 +1,6 @@
 using System.Numerics;
+using GameMain.Scripts;
+using GameMain.Scripts.Battle;
 using SkiaSharp;
 using static Lantern.Art.Wallpapers.Scenery;
 
@@ -12,29 +14,25 @@ public static class WallpaperPictures
 {
     public static readonly Vector2 FullSize = new(W, H);
     public static readonly Vector2 PreviewSize = new(240, 426.67f);
-    public const string Rays = "fx/rays";
 
     private static readonly Action<SKCanvas>[] Scenes =
     [
         GrassLand, Women, House, Flowers, Firework, Shrine, Visitor, Butterfly, Female, Cat, Midnight,
     ];
 
-    public static string FullName(int id) => $"wallpaper/{id:00}";
-    public static string PreviewName(int id) => $"wallpaper/preview{id:00}";
-
     public static void Register(PictureLibrary library)
     {
         for (int id = 0; id < Scenes.Length; id++)
         {
             var scene = Scenes[id];
-            library.Register(FullName(id), FullSize, (canvas, _) => scene(canvas));
-            library.Register(PreviewName(id), PreviewSize, (canvas, size) =>
+            library.Register(PrefabMap.WallpaperName(id), FullSize, (canvas, _) => scene(canvas));
+            library.Register(PrefabMap.PreviewName(id), PreviewSize, (canvas, size) =>
             {
                 canvas.Scale(size.Width / W, size.Height / H);
                 scene(canvas);
             });
         }
-        library.Register(Rays, new Vector2(700, 700), DrawRays);
+        library.Register(Theme.Sprites.Rays, new Vector2(700, 700), DrawRays);
     }
 
     private static readonly SKColor Night = Palette.Night, Indigo = Palette.Indigo;

@@ -13,6 +13,7 @@ public abstract record ScriptStep(int Line)
     public sealed record Frames(int Line, int Count) : ScriptStep(Line);
     public sealed record Screenshot(int Line, string File) : ScriptStep(Line);
     public sealed record Dump(int Line, string File) : ScriptStep(Line);
+    public sealed record Resize(int Line, int Width, int Height) : ScriptStep(Line);
     public sealed record Quit(int Line) : ScriptStep(Line);
 }
 
@@ -111,16 +112,32 @@ public sealed class AutomationScript
                 return new ScriptStep.Screenshot(number, Required(rest, "screenshot needs a file name"));
             case "dump":
                 return new ScriptStep.Dump(number, Required(rest, "dump needs a file name"));
+            case "resize":
+            {
+                var parts = rest.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length != 2) throw new FormatException("resize needs a width and a height in window pixels");
+                return new ScriptStep.Resize(number, Pixels(parts[0], "width"), Pixels(parts[1], "height"));
+            }
             case "quit":
                 if (rest.Length > 0) throw new FormatException("quit takes nothing after it");
                 return new ScriptStep.Quit(number);
             default:
-                throw new FormatException($"unknown step '{verb}' (steps: click, tap, key, wait, frames, screenshot, dump, quit)");
+                throw new FormatException($"unknown step '{verb}' (steps: click, tap, key, wait, frames, screenshot, dump, resize, quit)");
         }
     }
 
     private static string Required(string value, string message) =>
         value.Length > 0 ? value : throw new FormatException(message);
+
+    private static int Pixels(string text, string what)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int v) || v < 1 || v > MaxWindowPixels)
+            throw new FormatException($"the {what} must be a whole number of pixels from 1 to {MaxWindowPixels}, not '{text}'");
+        return v;
+    }
+
+    // Far beyond any screen; a larger number is a typo, not a window.
+    private const int MaxWindowPixels = 16384;
 
     private static float Number(string text, string what)
     {

@@ -11,6 +11,7 @@ public sealed class ScriptRunner : IDisposable
     private readonly AutomationScript _script;
     private readonly Runtime _runtime;
     private readonly Action<string> _screenshot;
+    private readonly Action<int, int>? _resize;
     private readonly string? _saveFile;
     private int _next;
     private long _untilFrame = -1;
@@ -18,11 +19,13 @@ public sealed class ScriptRunner : IDisposable
 
     /// <param name="screenshot">Takes a picture of the next drawn frame (the window host) or notes that it cannot.</param>
     /// <param name="saveFile">The game's save record, embedded in dumps when it exists.</param>
-    public ScriptRunner(AutomationScript script, Runtime runtime, Action<string> screenshot, string? saveFile)
+    /// <param name="resize">Asks the window for a new size in window pixels; without a window a resize step is only noted.</param>
+    public ScriptRunner(AutomationScript script, Runtime runtime, Action<string> screenshot, string? saveFile, Action<int, int>? resize = null)
     {
         _script = script;
         _runtime = runtime;
         _screenshot = screenshot;
+        _resize = resize;
         _saveFile = saveFile;
         _runtime.AfterUpdate += Tick;
         IsFinished = script.Steps.Count == 0;
@@ -97,6 +100,12 @@ public sealed class ScriptRunner : IDisposable
                 break;
             case ScriptStep.Dump dump:
                 TreeDump.Write(_runtime, dump.File, _saveFile);
+                break;
+            case ScriptStep.Resize resize:
+                if (_resize != null) _resize(resize.Width, resize.Height);
+                else Console.Error.WriteLine($"{_script.Source}:{step.Line}: resize {resize.Width} {resize.Height}: skipped, there is no window");
+                // The window takes the new size at the next frame; the step after sees it drawn.
+                _untilFrame = _runtime.Clock.FrameCount + 1;
                 break;
             case ScriptStep.Quit:
                 _runtime.Quit();

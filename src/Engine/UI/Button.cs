@@ -54,6 +54,20 @@ public sealed class Button : Component,
         return true;
     }
 
+    /// <summary>
+    /// A key acting for this button, exactly as a click would: only when the button is the top-most
+    /// target at its centre (no panel, overlay or blocker over it). True when it was reached, pressed
+    /// or not (a reachable button that is switched off still takes the key, as it takes a click).
+    /// </summary>
+    public bool PressIfReachable()
+    {
+        if (!IsActiveAndEnabled) return false;
+        var hit = App.Input.TargetAt(Node.WorldRect.Center);
+        if (hit == null || (hit != Node && !hit.IsChildOf(Node))) return false;
+        if (IsInteractable()) OnClick.Invoke();
+        return true;
+    }
+
     public void OnPointerDown(PointerEvent e)
     {
         if (e.Button == 0) _pointerDown = true;

@@ -11,7 +11,7 @@ namespace GameMain.Scripts.UI;
 /// The home screen: coin counters, the play button, the doors to the other home screens and the
 /// settings drawer with the music, sound and language switches.
 /// </summary>
-public sealed class HomePage : Component
+public sealed class HomePage : Component, IEscapable
 {
     public const string NotEnoughMoney = "Have no enough money";
     public const string PurchaseSuccessful = "Purchase Successful";
@@ -42,6 +42,9 @@ public sealed class HomePage : Component
     public bool _isPlaySound = true, _isPlayMusic = true, _settingShow;
 
     private static Main Main => Global.Object.main;
+
+    /// <summary>The gear closes the open settings drawer; with nothing open Esc does nothing here.</summary>
+    public Button? EscapeButton => _settingShow ? Settingbtn : null;
 
     protected override void Start()
     {

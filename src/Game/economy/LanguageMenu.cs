@@ -18,6 +18,8 @@ public sealed class LanguageMenu : Panel
     public Button closeBtn = null!;
     public HomePage homePage = null!;
 
+    public override Button? EscapeButton => closeBtn;
+
     /// <summary>A language's own name for itself.</summary>
     public static string NativeName(string locale) => Strings.Get(Table, locale, locale);
 

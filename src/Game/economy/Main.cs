@@ -1,6 +1,5 @@
 using GameMain.Scripts.Battle;
 using Lantern.Engine;
-using Lantern.Engine.Input;
 
 namespace GameMain.Scripts.UI;
 
@@ -49,34 +48,6 @@ public sealed class Main : Component
         homePage.SetMoneyText(data.Coins);
         if (PlayerPrefsUtil.GetMusicOn() > 0) AudioManager.Instance.PlayBGM(MusicName.Main);
         shopMenu.RefreshTodayLimit(LocalNow());
-    }
-
-    protected override void OnEnable() => App.Input.KeyPressed.AddListener(OnKey);
-
-    protected override void OnDisable() => App.Input.KeyPressed.RemoveListener(OnKey);
-
-    /// <summary>Escape closes the top-most open popup, else the settings drawer; never through a full-screen ad.</summary>
-    private void OnKey(Key key)
-    {
-        if (key != Key.Escape || BaseAdsManager.FullScreenAdOnScreen) return;
-        // A reward waiting in its popup is collected first; Esc never throws it away.
-        if (Node.GetComponentInChildren<RewardPopup>() != null) return;
-        // The reward screens close as from their close buttons (the wheel's waits for its spin).
-        foreach (var close in new[] { turntableMenu.CloseButton, bankMenu.CloseBtn, shopMenu.CloseBtn })
-        {
-            if (!close.Node.ActiveInHierarchy) continue;
-            if (close.Interactable) close.OnClick.Invoke();
-            return;
-        }
-        Panel[] topFirst = [LockMenu, paperMenu, wallpaperShop, chooseMenu, levelMenu, homePage.languageMenu];
-        foreach (var panel in topFirst)
-        {
-            if (!panel.Node.ActiveSelf) continue;
-            AudioManager.Instance.PlaySounds(MusicName.OnClick);
-            panel.Hide();
-            return;
-        }
-        if (homePage._settingShow) homePage.SettingBackground();
     }
 
     public void OpenShop() => shopMenu.Show();

@@ -10,6 +10,7 @@ public static class MainScene
         var root = scene.Root;
         // The controller comes first: it reads the save before any screen wakes.
         var main = root.AddComponent<Main>();
+        root.AddComponent<EscapeKey>();
         main.homePage = HomePageLayout.Build(root);
         main.levelMenu = LevelMapLayout.BuildLevelMenu(root);
         main.chooseMenu = LevelMapLayout.BuildChooseMenu(root);

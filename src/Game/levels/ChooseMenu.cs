@@ -28,6 +28,8 @@ public sealed class ChooseMenu : Panel
     private Vector2? _chooseRest, _buttonScale;
     private Tween? _drop, _grow;
 
+    public override Button? EscapeButton => Closebtn;
+
     protected override void Start()
     {
         GameBtn.OnClick.RemoveAllListeners();

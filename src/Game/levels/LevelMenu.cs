@@ -12,6 +12,8 @@ public sealed class LevelMenu : Panel
     public Button Closebtn = null!;
     public Text maxOpenLevel = null!;
 
+    public override Button? EscapeButton => Closebtn;
+
     protected override void Start()
     {
         Closebtn.OnClick.RemoveAllListeners();

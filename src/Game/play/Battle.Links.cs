@@ -27,21 +27,6 @@ public sealed partial class Battle
 
     public void ShowPausePanel() => pausePanel.Show();
 
-    public bool IsPausePanelOpen => pausePanel.Node.ActiveSelf;
-
-    /// <summary>
-    /// Esc: the pause panel closes as from its continue button, the purchase panel, the coin bank
-    /// and the wheel as from their close buttons; otherwise the pause panel opens as from its button.
-    /// </summary>
-    public void OnEscape()
-    {
-        if (IsPausePanelOpen) pausePanel.ContinueGame();
-        else if (buyItemPanel.Node.ActiveSelf) battlePanel.PressIfReachable(buyItemPanel.closeBtn);
-        else if (turntablePanel.Node.ActiveSelf) battlePanel.PressIfReachable(turntablePanel.CloseButton);
-        else if (bankMenu.Node.ActiveSelf) battlePanel.PressIfReachable(bankMenu.CloseBtn);
-        else battlePanel.PressIfReachable(battlePanel.pauseBtn);
-    }
-
     /// <summary>The purchase panel for a booster or the extra slot; the countdown keeps running under it.</summary>
     public void OpenBuyItemPanel(Item.ItemType type) => buyItemPanel.Init(type);
 

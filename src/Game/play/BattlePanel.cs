@@ -13,7 +13,7 @@ namespace GameMain.Scripts.Battle;
 /// pause, extra-slot and coin-bank buttons, the booster buttons and the background picture.
 /// It owns the countdown that decides a win's flowers and coins.
 /// </summary>
-public sealed partial class BattlePanel : Component
+public sealed partial class BattlePanel : Component, IEscapable
 {
     /// <summary>The lanterns go out at these remaining times, whatever the countdown's length.</summary>
     public const float Lantern0Threshold = 67.5f;
@@ -115,36 +115,22 @@ public sealed partial class BattlePanel : Component
 
     protected override void OnDisable() => App.Input.KeyPressed.RemoveListener(OnKey);
 
-    // Desktop shortcuts: Esc for the pause panel, Z, H and S for the three boosters.
+    /// <summary>With nothing over the level, Esc pauses it as the pause button does (not through a guide or the fly-in).</summary>
+    public Button? EscapeButton => pauseBtn;
+
+    // Desktop shortcuts for the three boosters; each acts only where a click would reach its button.
     private void OnKey(Key key)
     {
-        // A full-screen ad takes the keys (Esc closes it); the level beneath waits, as its buttons do.
+        // A full-screen ad takes the keys; the level beneath waits, as its buttons do.
         if (BaseAdsManager.FullScreenAdOnScreen) return;
-        switch (key)
+        var button = key switch
         {
-            case Key.Escape: Battle.OnEscape(); break;
-            case Key.Z: PressIfReachable(goBackItem.itemBtn); break;
-            case Key.H: PressIfReachable(tipItem.itemBtn); break;
-            case Key.S: PressIfReachable(refreshItem.itemBtn); break;
-        }
-    }
-
-    /// <summary>
-    /// A key acts exactly as a click would: only when the button is the top-most target at its
-    /// centre (no panel, guide overlay or fly-in blocker over it) and can be pressed.
-    /// </summary>
-    public void PressIfReachable(Button button)
-    {
-        var hit = App.Input.TargetAt(button.Node.WorldRect.Center);
-        if (hit == null || !IsSelfOrChild(hit, button.Node) || !button.IsInteractable()) return;
-        button.OnClick.Invoke();
-    }
-
-    private static bool IsSelfOrChild(Node node, Node ancestor)
-    {
-        for (var n = node; n != null; n = n.Parent)
-            if (n == ancestor) return true;
-        return false;
+            Key.Z => goBackItem.itemBtn,
+            Key.H => tipItem.itemBtn,
+            Key.S => refreshItem.itemBtn,
+            _ => null,
+        };
+        button?.PressIfReachable();
     }
 
     public void PauseGame()

@@ -33,6 +33,7 @@ public static class BattleScene
     {
         var root = scene.Root;
         DefineLayers();
+        root.AddComponent<EscapeKey>();
 
         var background = new Node("Background", root);
         background.Stretch();

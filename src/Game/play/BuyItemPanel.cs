@@ -46,6 +46,8 @@ public sealed partial class BuyItemPanel : Panel
         }
     }
 
+    public override Button? EscapeButton => closeBtn;
+
     public void Init(Item.ItemType itemType)
     {
         shopRewardData = null;

@@ -21,6 +21,8 @@ public sealed partial class GameOverPanel : Panel
     public Button extraChanceBtn = null!;
     public Button closeBtn = null!;
 
+    public override Button? EscapeButton => closeBtn;
+
     // Wired once: the panel may open again after an extra chance, with the same buttons.
     protected override void Start()
     {

@@ -29,6 +29,8 @@ public sealed partial class PausePanel : Panel
 
     private bool _captionWritten;
 
+    public override Button? EscapeButton => continueBtn;
+
     public override void Show()
     {
         Init();

@@ -30,6 +30,9 @@ public sealed partial class VictoryPanel : Panel
     public Node wallpaperFinger = null!;
     public Image wallpaperIcon = null!;
     public Button dailyRewardsBtn = null!;
+
+    /// <summary>The plain continue, or "next" where the first levels show it instead: the coins are kept either way.</summary>
+    public override Button? EscapeButton => continueBtn.Node.ActiveSelf ? continueBtn : nextLevelBtn;
     public Text levelText = null!;
     public Image[] flowers = [];
     public Sprite? highlightFlower;

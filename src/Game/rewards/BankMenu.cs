@@ -29,6 +29,8 @@ public sealed class BankMenu : Panel
     /// <summary>Matches since the last deposit, counted per panel copy (so per level).</summary>
     public int successMatchCount;
 
+    public override Button? EscapeButton => CloseBtn;
+
     protected override void Start()
     {
         CloseBtn.OnClick.RemoveAllListeners();

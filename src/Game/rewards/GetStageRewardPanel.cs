@@ -10,7 +10,7 @@ namespace GameMain.Scripts.Battle;
 /// The full chest: it pops up, its lid opens and the contents fly out; a rewarded ad claims them,
 /// "no thanks" leaves them. Either way the player goes on to the victory panel.
 /// </summary>
-public sealed class GetStageRewardPanel : Component
+public sealed class GetStageRewardPanel : Component, IEscapable
 {
     public const float PopSeconds = 0.3f;
     public const float LidSeconds = 0.2f;
@@ -22,6 +22,9 @@ public sealed class GetStageRewardPanel : Component
     // Scene references, set by StageRewardLayout.
     public Button adsBtn = null!;
     public Button noThanksBtn = null!;
+
+    /// <summary>The "no thanks", only once it has grown in (before that a click cannot reach it either).</summary>
+    public Button? EscapeButton => noThanksBtn;
 
     /// <summary>Coins, booster, wallpaper: each an item with its picture (child 0) and amount (child 1).</summary>
     public List<Node> rewardList = new();

@@ -11,7 +11,7 @@ using Lantern.Engine.UI;
 /// The screen on which the player collects what a feature hands out: one reward (credited when
 /// taken, doubled for a rewarded ad) or a shop bundle (already credited, only shown).
 /// </summary>
-public partial class RewardPopup : Component
+public partial class RewardPopup : Component, IEscapable
 {
     public const float GrowSeconds = 0.5f;
     public const float TurnSeconds = 8f;
@@ -20,6 +20,9 @@ public partial class RewardPopup : Component
 
     public Button getButton = null!;
     public Button adsButton = null!;
+
+    /// <summary>The plain collect: Esc never throws a reward away.</summary>
+    public Button? EscapeButton => getButton;
     public Image rewardImage = null!;
     public Image flightImage = null!;
     public Text rewardSum = null!;

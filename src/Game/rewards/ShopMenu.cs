@@ -37,6 +37,8 @@ public sealed class ShopMenu : Panel
 
     public IReadOnlyList<ShopItem> Rows => _rows;
 
+    public override Button? EscapeButton => CloseBtn;
+
     protected override void Awake() => shopRewardConfig = LoadCatalogue();
 
     protected override void Start()

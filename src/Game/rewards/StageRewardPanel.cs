@@ -10,7 +10,7 @@ namespace GameMain.Scripts.Battle;
 /// Shown after a victory from level 3 on: the chest's bar grows to its new fill; a full chest
 /// bounces and opens the chest panel, otherwise the next button leads on to the victory panel.
 /// </summary>
-public sealed class StageRewardPanel : Component
+public sealed class StageRewardPanel : Component, IEscapable
 {
     public const float FillSeconds = 0.5f;
     public const float PunchSeconds = 0.5f;
@@ -23,6 +23,9 @@ public sealed class StageRewardPanel : Component
 
     public Text progressText = null!;
     public Button nextBtn = null!;
+
+    /// <summary>On to the victory panel once the button has grown in; the chest's progress is already kept.</summary>
+    public Button? EscapeButton => nextBtn;
     public Image rewardBox = null!;
     public GetStageRewardPanel getStageRewardPanel = null!;
 

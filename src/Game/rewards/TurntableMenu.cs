@@ -35,6 +35,8 @@ public sealed class TurntableMenu : Panel
 
     public bool IsSpinning => _spin is { IsActive: true };
 
+    public override Button? EscapeButton => CloseButton;
+
     protected override void Start() => Wire();
 
     public override void Show()

@@ -12,7 +12,7 @@ namespace GameMain.Scripts;
 /// when it is full, the start-up controller may open the home scene. While the consent question
 /// is open the game clock stands still, so the bar (and the forced entry) wait for the answer.
 /// </summary>
-public sealed class LoadingProgress : Component
+public sealed class LoadingProgress : Component, IEscapable
 {
     public const float SplashSeconds = 2f;
 
@@ -23,6 +23,9 @@ public sealed class LoadingProgress : Component
     public Node privacy = null!;
     public List<Node> gameStart = new();
     public Button noThanks = null!, accept = null!;
+
+    /// <summary>Esc never accepts: it is the decline while the dialog offers one, else nothing.</summary>
+    public Button? EscapeButton => privacy.ActiveSelf ? noThanks : null;
 
     /// <summary>The controller that owns the scene load; this bar only tells it when it may go on.</summary>
     public GameInit gameInit = null!;

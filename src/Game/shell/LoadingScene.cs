@@ -27,6 +27,7 @@ public static class LoadingScene
 
         var controller = root.AddComponent<GameInit>();
         root.AddComponent<DeviceCheck>();
+        root.AddComponent<EscapeKey>();
         var progress = root.AddComponent<LoadingProgress>();
         progress.gameInit = controller;
 

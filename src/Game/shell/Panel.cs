@@ -1,11 +1,12 @@
 using System.Numerics;
 using Lantern.Engine;
 using Lantern.Engine.Tweening;
+using Lantern.Engine.UI;
 
 namespace GameMain.Scripts;
 
 /// <summary>The base of every popup: it slides its window in from above the screen and hides at once.</summary>
-public class Panel : Component
+public class Panel : Component, IEscapable
 {
     /// <summary>The slide-in length when <see cref="Duration"/> is not set.</summary>
     public const float duration = 0.5f;
@@ -20,6 +21,9 @@ public class Panel : Component
     public float Duration;
 
     private Tween? _slide;
+
+    /// <summary>The button Esc presses while the panel is open: its close, back or the choice that keeps the reward.</summary>
+    public virtual Button? EscapeButton => null;
 
     public virtual void Show()
     {

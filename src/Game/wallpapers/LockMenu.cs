@@ -16,6 +16,8 @@ public sealed class LockMenu : Panel
     /// <summary>The wallpaper on offer.</summary>
     public int paperId;
 
+    public override Button? EscapeButton => closeButton;
+
     protected override void Start()
     {
         closeButton.OnClick.RemoveAllListeners();

@@ -27,6 +27,8 @@ public sealed class PaperMenu : Panel
 
     public LockMenu lockMenu = null!;
 
+    public override Button? EscapeButton => quitButton;
+
     protected override void Awake() => saveData = SaveData.Instance;
 
     public void Init()

@@ -6,13 +6,15 @@ using Lantern.Engine.UI;
 namespace GameMain.Scripts;
 
 /// <summary>Presents the wallpaper granted as a trial in a level: it grows in before a slowly turning glow.</summary>
-public sealed class WallPaperPopup : Component
+public sealed class WallPaperPopup : Component, IEscapable
 {
     public const float GrowSeconds = 0.5f;
     public const float TurnSeconds = 8f;
 
     // Scene references, set by the popup template.
     public Button GetButton = null!;
+
+    public Button? EscapeButton => GetButton;
     public Image wallPaper = null!;
     public Image flightImage = null!;
 

@@ -26,6 +26,8 @@ public sealed class WallpaperShop : Panel
 
     private Tween? _rise;
 
+    public override Button? EscapeButton => closeBtn;
+
     protected override void Start()
     {
         closeBtn.OnClick.RemoveAllListeners();

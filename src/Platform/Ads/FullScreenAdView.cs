@@ -58,7 +58,8 @@ public sealed class FullScreenAdView : AdScreen
     {
         Elapsed += App.Time.UnscaledDeltaTime;
         Refresh();
-        if (CanClose && App.Input.GetKeyDown(Key.Escape)) TryClose();
+        // Esc is the close button's own click: nothing before the countdown lets it close.
+        if (App.Input.GetKeyDown(Key.Escape)) CloseButton.PressIfReachable();
     }
 
     private void Refresh()

@@ -86,7 +86,8 @@ public sealed class RewardedAdView : AdScreen
             }
             Refresh();
         }
-        if (App.Input.GetKeyDown(Key.Escape)) OnClose();
+        // Esc answers the question by keeping on watching; otherwise it is the close button.
+        if (App.Input.GetKeyDown(Key.Escape)) (LeaveQuestion.ActiveSelf ? KeepWatchingButton : CloseButton).PressIfReachable();
     }
 
     private void OnClose()

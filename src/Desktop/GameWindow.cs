@@ -1,0 +1,86 @@
+using Lantern.Art;
+using Lantern.Engine;
+using Lantern.Engine.Raylib;
+using Lantern.Engine.Raylib.Text;
+
+namespace Lantern.Desktop;
+
+/// <summary>
+/// The game's window as the player's program opens it: pictures, sprites, fonts, the window with
+/// its icon, and the scenes registered with the first one requested. The benchmark opens it the
+/// same way, so what it measures is what players start.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    private readonly SkiaTextRasterizer _text;
+
+    private GameWindow(WindowHost host, SkiaTextRasterizer text)
+    {
+        Host = host;
+        _text = text;
+    }
+
+    /// <summary>The host, ready to <see cref="WindowHost.Run"/>.</summary>
+    public WindowHost Host { get; }
+
+    /// <summary>The window for <paramref name="options"/>, or null (with the reason printed) when this machine cannot show one.</summary>
+    /// <exception cref="UsageException">The options ask for something this build cannot open.</exception>
+    public static GameWindow? Open(LaunchOptions options)
+    {
+        var pictures = GamePictures.Create();
+        var sprites = new SpriteCatalog();
+        pictures.FillCatalog(sprites);
+        var text = SkiaTextRasterizer.FromFolder(Path.Combine(FolderResources.LocateContent(), "fonts"));
+        WindowHost? host = null;
+        try
+        {
+            host = OpenHost(options, pictures, text, sprites);
+            if (host == null)
+            {
+                text.Dispose();
+                return null;
+            }
+            host.SetIcon(sprites.Get(Lantern.Art.UiKit.AppIconPicture.Name));
+            var scenes = host.Runtime.Scenes;
+            SceneSetup.RegisterAll(scenes);
+            SceneSetup.AddDeveloperTools(scenes, options);
+            SceneSetup.OpenFirst(scenes, options);
+            return new GameWindow(host, text);
+        }
+        catch
+        {
+            host?.Dispose();
+            text.Dispose();
+            throw;
+        }
+    }
+
+    private static WindowHost? OpenHost(LaunchOptions o, PictureLibrary pictures, SkiaTextRasterizer text, SpriteCatalog sprites)
+    {
+        try
+        {
+            return new WindowHost(Program.HostOptionsFor(o), pictures, text, sprites, Program.ConsoleLog) { Uncapped = o.Uncapped };
+        }
+        catch (InvalidOperationException e)
+        {
+            // No display or no OpenGL is the machine's state, not a fault of the game: say so plainly.
+            Console.Error.WriteLine($"LanternTiles: {e.Message}");
+            Console.Error.WriteLine("Use --headless to run without a window.");
+            if (o.Debug) Console.Error.WriteLine(e);
+            return null;
+        }
+    }
+
+    /// <summary>Closes the window (the runtime shuts down and saves), then the fonts.</summary>
+    public void Dispose()
+    {
+        try
+        {
+            Host.Dispose();
+        }
+        finally
+        {
+            _text.Dispose();
+        }
+    }
+}
