@@ -68,7 +68,7 @@ public sealed class BannerView
         title.HAlign = line.HAlign = HAlign.Left;
         var tag = AdLook.Box(content, "AdTag", new Vector2(1, 1), new Vector2(64, 36), new Vector2(-44, -24));
         AdLook.Rect(tag, AdLook.Accent, 10);
-        AdLook.Label(tag, "Label", "Ad", new Vector2(0.5f, 0.5f), new Vector2(60, 32), Vector2.Zero, 24, AdLook.AccentInk, bold: true);
+        AdLook.Label(tag, "Label", "Ad", new Vector2(0.5f, 0.5f), new Vector2(60, 36), Vector2.Zero, 24, AdLook.AccentInk, bold: true);
         var details = AdLook.Label(node, "Details", "Open it from the home screen of Lantern Tiles.", new Vector2(0.5f, 1f), new Vector2(960, 80), new Vector2(0, -60), 38, AdLook.Text);
         details.Node.SetActive(false);
 
