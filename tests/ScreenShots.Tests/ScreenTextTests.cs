@@ -21,8 +21,8 @@ public sealed partial class ScreenTextTests(TourLooks tour) : IClassFixture<Tour
     public void Every_text_on_every_screen_fits_its_box_in_every_language()
     {
         // One line for each text, with the screens it shows on.
-        var cut = tour.Texts.Where(t => !t.Fits).GroupBy(t => (t.Locale, Path: IndexFree().Replace(t.Path, "[i]"), t.Content))
-            .Select(g => $"[{g.Key.Locale}] {g.Key.Path}: \"{g.Key.Content}\" on {string.Join(", ", g.Select(t => t.Screen).Distinct())}")
+        var cut = tour.Texts.Where(t => !t.Fits).GroupBy(t => (t.Locale, Path: IndexFree().Replace(t.Path, "[i]"), t.Content, t.PixelsPerUnit))
+            .Select(g => $"[{g.Key.Locale}] {g.Key.Path}: \"{g.Key.Content}\" at {g.Key.PixelsPerUnit} px a unit on {string.Join(", ", g.Select(t => t.Screen).Distinct())}")
             .ToList();
         Assert.True(cut.Count == 0, $"{cut.Count} text(s) cut to their box:\n" + string.Join("\n", cut));
     }

@@ -13,4 +13,7 @@ public static class ShippedText
 
     /// <summary>The check as the window makes it at its first size.</summary>
     public static TextAudit Audit() => new(Rasterizer, Program.WindowPixelsPerUnit);
+
+    /// <summary>The check at the window's first size and at a full-screen one (a canvas unit a pixel).</summary>
+    public static TextAudit[] Audits() => [Audit(), new(Rasterizer, 1f)];
 }

@@ -2,14 +2,14 @@ using Lantern.Engine;
 
 namespace Lantern.Tools.ScreenShots.Tests;
 
-/// <summary>The whole tour walked once in every language, shared by the tests that judge it.</summary>
+/// <summary>The whole tour walked once in every language, looked at in two window sizes, shared by the tests that judge it.</summary>
 public sealed class TourLooks
 {
     public TourLooks()
     {
-        var audit = ShippedText.Audit();
+        var audits = ShippedText.Audits();
         foreach (var locale in Localization.AvailableLocales)
-            All.AddRange(HeadlessTour.Walk(locale, ScreenTour.Screens, audit));
+            All.AddRange(HeadlessTour.Walk(locale, ScreenTour.Screens, audits));
     }
 
     public List<ScreenLook> All { get; } = new();

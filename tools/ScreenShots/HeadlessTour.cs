@@ -10,11 +10,11 @@ public sealed record ScreenLook(string Screen, string Locale, List<ShownText> Te
 
 /// <summary>
 /// The tour without a window: the whole game on the headless host in one language, each screen
-/// opened in turn and its texts laid out as the window would draw them.
+/// opened in turn and its texts laid out as the window would draw them, at each audit's scale.
 /// </summary>
 public static class HeadlessTour
 {
-    public static List<ScreenLook> Walk(string locale, IReadOnlyList<TourScreen> screens, TextAudit audit)
+    public static List<ScreenLook> Walk(string locale, IReadOnlyList<TourScreen> screens, params TextAudit[] audits)
     {
         var dataDir = Directory.CreateTempSubdirectory("lantern-tour-").FullName;
         TourGame.PrepareDataFolder(dataDir);
@@ -37,7 +37,7 @@ public static class HeadlessTour
                 {
                     Run(host, ScreenTour.Reset(game));
                     Run(host, screen.Open(game));
-                    looks.Add(new ScreenLook(screen.Name, locale, audit.Look(host.Runtime.Scenes, screen.Name, locale), null));
+                    looks.Add(new ScreenLook(screen.Name, locale, audits.SelectMany(a => a.Look(host.Runtime.Scenes, screen.Name, locale)).ToList(), null));
                 }
                 catch (TourException e)
                 {

@@ -18,12 +18,14 @@ public static class Program
         "  --lang     languages to visit (default: all ten)\n" +
         "  --screen   screens to visit (default: the whole tour)\n" +
         "  --headless only check the texts, without a window or pictures\n" +
-        "  --texts    print every text shown, not only those that do not fit";
+        "  --texts    print every text shown, not only those that do not fit\n" +
+        "  --scale S  with --headless: lay texts out at S pixels per canvas unit (default 0.5, the first window size)";
 
     public static int Main(string[] args)
     {
         string? outDir = null;
         bool headless = false, all = false;
+        float scale = WindowPixelsPerUnit;
         var langs = new List<string>();
         var names = new List<string>();
         try
@@ -37,6 +39,7 @@ public static class Program
                     case "--screen": names.Add(Value(args, ref i)); break;
                     case "--headless": headless = true; break;
                     case "--texts": all = true; break;
+                    case "--scale": scale = Scale(Value(args, ref i)); break;
                     case "-h" or "--help": Console.WriteLine(Usage); return 0;
                     default: throw new ArgumentException($"unknown option '{args[i]}'");
                 }
@@ -68,7 +71,7 @@ public static class Program
         foreach (var lang in langs)
         {
             var looks = headless
-                ? HeadlessTour.Walk(lang, screens, new TextAudit(text, WindowPixelsPerUnit))
+                ? HeadlessTour.Walk(lang, screens, new TextAudit(text, scale))
                 : WindowTour.Walk(lang, screens, text, Path.Combine(outDir!, lang));
             if (looks == null) return 1;
             problems += Report(looks, all);
@@ -99,6 +102,10 @@ public static class Program
         }
         return problems;
     }
+
+    private static float Scale(string value) =>
+        float.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) && s is > 0.1f and <= 4f
+            ? s : throw new ArgumentException($"--scale needs a number from 0.1 to 4, not '{value}'");
 
     private static string Value(string[] args, ref int i) =>
         ++i < args.Length ? args[i] : throw new ArgumentException($"{args[i - 1]} needs a value");

@@ -6,10 +6,10 @@ using Lantern.Engine.UI;
 namespace Lantern.Tools.ScreenShots;
 
 /// <summary>One text as it stands on a screen: where, its content, and whether it fits its box.</summary>
-public sealed record ShownText(string Screen, string Locale, string Path, string Content, bool Fits, float FontSize, float ShownSize)
+public sealed record ShownText(string Screen, string Locale, string Path, string Content, bool Fits, float FontSize, float ShownSize, float PixelsPerUnit)
 {
     public override string ToString() =>
-        $"{Screen} [{Locale}] {Path}: \"{Content.Replace("\n", "\\n")}\"" + (Fits ? "" : " does not fit its box");
+        $"{Screen} [{Locale}] {Path}: \"{Content.Replace("\n", "\\n")}\"" + (Fits ? "" : $" does not fit its box at {PixelsPerUnit:0.###} px a unit");
 }
 
 /// <summary>
@@ -52,7 +52,7 @@ public sealed class TextAudit(SkiaTextRasterizer text, float pixelsPerUnit)
                 var request = new TextRequest(shown.Content, w, h, shown.FontSize * PixelsPerUnit, shown.MinFontSize * PixelsPerUnit,
                     shown.Bold, shown.HAlign, shown.VAlign, shown.Wrap, shown.LineSpacing, shown.Outline, shown.OutlineWidth * PixelsPerUnit);
                 var fitted = text.Fit(request);
-                found.Add(new ShownText(screen, locale, node.Path, shown.Content, fitted.Fits, shown.FontSize, fitted.FontSizePx / PixelsPerUnit));
+                found.Add(new ShownText(screen, locale, node.Path, shown.Content, fitted.Fits, shown.FontSize, fitted.FontSizePx / PixelsPerUnit, PixelsPerUnit));
             }
         }
         foreach (var child in node.Children) Visit(child, alpha, screen, locale, found);
