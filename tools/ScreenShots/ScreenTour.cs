@@ -84,7 +84,7 @@ public static class ScreenTour
             b.battlePanel.PauseGame();
             b.getStageRewardPanel.Init(new StageRewardData { coinCount = 150, itemId = Item.ItemType.Tips, itemNum = 2, wallpaperId = 2 });
         })),
-        new("game-over", g => InLevel(g, QuietLevel, b => b.GameOver())),
+        new("game-over", g => GameOver(g)),
         new("error", g => InLevel(g, PlayerLevel, b => b.message.ShowError(PlayerLevel, "LevelData.txt",
             "layer 3 names the layout 517, which the layout table does not have", () => { }, () => { }))),
         new("ad-interstitial", g => FullScreenAd(g, AdFormat.Interstitial)),
@@ -178,6 +178,23 @@ public static class ScreenTour
         yield return g.Click(tile.Node);
         yield return Until(() => g.Battle.newBieGuide.Node.ActiveSelf, "the undo guide");
         yield return Frames(GuideFrames);
+    }
+
+    // A few triples cleared first, so the bar of the cleared share shows some fill.
+    private static IEnumerator GameOver(TourGame g)
+    {
+        g.SetProgress(QuietLevel);
+        yield return g.Level(QuietLevel);
+        var picker = new TilePicker();
+        picker.MapCovers(g.Battle.board);
+        var random = new Random(4);
+        for (int taken = 0; taken < 9 && picker.Pick(g.Battle.board, g.Battle.hand, random) is { } tile; taken++)
+        {
+            yield return g.Click(tile.Node);
+            yield return Frames(20);
+        }
+        g.Battle.GameOver();
+        yield return Frames(SettleFrames);
     }
 
     // The shop's richest offer: coins and boosters together.

@@ -31,7 +31,9 @@ public sealed partial class GameOverPanel
         Ui.SetPicture(back, Theme.Sprites.BarTrack, Theme.Colors.Night, BarSize.Y / 2);
         back.Type = ImageType.Sliced;
         back.RaycastTarget = false;
-        var clip = Ui.Fill(track, "Clip", 8f);
+        // The clip stops short of the track's round ends, so the fill's cut edge never pokes out of them.
+        var clip = Ui.Fill(track, "Clip");
+        clip.Stretch(BarSize.Y / 2, 8f, BarSize.Y / 2, 8f);
         clip.AddComponent<RectClip>();
         // The fill rests just left of the track (empty) and moves right by the cleared share of its width.
         panel.fillRect = new Node("FillRect", clip);

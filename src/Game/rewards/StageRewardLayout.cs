@@ -39,10 +39,13 @@ public static class StageRewardLayout
         Ui.SetPicture(back, Theme.Sprites.BarTrack, Theme.Colors.Night, BarSize.Y / 2);
         back.Type = ImageType.Sliced;
         back.RaycastTarget = false;
-        track.AddComponent<RectClip>();
-        // Anchored at the track's left edge with its right edge as pivot: x 0 hides it, its width fills the track.
-        var fillNode = new Node("Fill", track);
-        fillNode.Place(Anchor.Left, BarSize, Vector2.Zero, Anchor.Right);
+        // The clip stops short of the track's round ends, so the fill's cut edge never pokes out of them.
+        var clip = Ui.Fill(track, "Clip");
+        clip.Stretch(BarSize.Y / 2, 0, BarSize.Y / 2, 0);
+        clip.AddComponent<RectClip>();
+        // Anchored at the clip's left edge with its right edge as pivot: x 0 hides it, its width fills the clip.
+        var fillNode = new Node("Fill", clip);
+        fillNode.Place(Anchor.Left, clip.Size, Vector2.Zero, Anchor.Right);
         var fill = fillNode.AddComponent<Image>();
         Ui.SetPicture(fill, Theme.Sprites.BarFill, Theme.Colors.Amber, BarSize.Y / 2);
         fill.Type = ImageType.Sliced;
