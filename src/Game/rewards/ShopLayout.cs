@@ -12,6 +12,8 @@ public static class ShopLayout
     public const float RowSpacing = 26f;
     public static readonly Vector2 BoosterCardSize = new(270, 300);
 
+    private const float CardCoin = 60f;
+
     // Wide enough for "free" beside the video mark in every language.
     public const float OfferButtonWidth = 360f;
 
@@ -122,6 +124,9 @@ public static class ShopLayout
         icon.Node.At(Anchor.Top, new Vector2(0, -24));
         var buy = Ui.Button(card, "", ButtonStyle.Primary, new Vector2(240, 124), "Buy", Theme.Sprites.Coin);
         buy.Node.At(Anchor.Bottom, new Vector2(0, 18));
+        // On this narrow button a smaller coin leaves the price room to stay legible.
+        buy.Node.Find("Face/Coin")!.At(Anchor.Left).SizeDelta = new Vector2(CardCoin, CardCoin);
+        buy.Node.Find("Face/Label")!.Stretch(CardCoin + 8, 0, 0, 0);
         return buy;
     }
 }
