@@ -81,6 +81,22 @@ public class DataLoadTests
     }
 
     [Fact]
+    public void AMissingCatalogueStopsTheLoadOnlyAfterTheLevelTablesAndANewChest()
+    {
+        using var host = new DataContentHost();
+        host.Write("FloorData.txt", Store("""{"Floors":[{"posBlock":[{"Y":2,"X":1}],"BlockNum":1,"Floor":3,"ID":9}]}"""));
+        host.Write("LevelData.txt", Store(GoodLevels));
+        var earlier = new StageRewardSystem();
+        Global.Object.stageRewardSystem = earlier;
+
+        var e = Assert.Throws<ConfigDataException>(Loader.LoadConfig);
+
+        Assert.Equal(Loader.WallpaperDataConfigResource, e.Resource);
+        Assert.Single(Global.ConfigTable.levelConfigTable!.Levels);
+        Assert.NotSame(earlier, Global.Object.stageRewardSystem);
+    }
+
+    [Fact]
     public void LoadConfigOnTheShippedContentFillsEveryHolderAndHandlesTheFirstLaunch()
     {
         using var host = new DataContentHost(key: null, contentDir: FolderResources.LocateContent());

@@ -15,8 +15,8 @@ public static class Loader
     public const string StageRewardConfigResource = "StageRewardConfig";
 
     /// <summary>
-    /// First-launch preferences, the player's locale, the two layout tables, the wallpaper and
-    /// shop catalogues and a fresh stage reward chest. Anything missing or unreadable raises a <see cref="ConfigDataException"/>
+    /// First-launch preferences, the player's locale, the two layout tables, a fresh stage reward
+    /// chest and the wallpaper and shop catalogues. Anything missing or unreadable raises a <see cref="ConfigDataException"/>
     /// (a <see cref="LevelDataException"/> for the layout tables) naming the resource.
     /// </summary>
     public static void LoadConfig()
@@ -36,10 +36,10 @@ public static class Loader
 
         Global.ConfigTable.floorConfigTable = LoadFloorTable(App.Resources);
         Global.ConfigTable.levelConfigTable = LoadLevelTable(App.Resources);
+        // Contents drawn for a chest earlier are dropped with the old system, before the catalogues load.
+        Global.Object.stageRewardSystem = new StageRewardSystem();
         Global.ConfigTable.wallpaperDataConfig = LoadAsset(App.Resources, WallpaperDataConfigResource, AssetJson.Default.WallpaperDataConfig);
         Global.ConfigTable.shopRewardConfig = LoadAsset(App.Resources, ShopRewardConfigResource, AssetJson.Default.ShopRewardConfig);
-        // Contents drawn for a chest earlier are dropped with the old system.
-        Global.Object.stageRewardSystem = new StageRewardSystem();
     }
 
     public static FloorConfigTable LoadFloorTable(IResources resources)
