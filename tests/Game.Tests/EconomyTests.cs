@@ -73,4 +73,27 @@ public sealed class EconomyTests
 
         Assert.ThrowsAny<ArgumentOutOfRangeException>(() => Inventory.GetWallPaper(d, papers, 3));
     }
+
+    [Fact]
+    public void Coins_added_by_the_main_controller_arrive_only_when_collected_in_the_popup_over_the_shop()
+    {
+        using var game = new GameHost();
+        game.LaunchToHome();
+        game.Data.Coins = 10;
+
+        game.Main.OpenShop();
+        game.Host.Frames(2);
+        game.Main.AddMoney(40);
+        game.Host.Frames(2);
+
+        var popup = game.Main.shopMenu.Node.GetComponentInChildren<RewardPopup>()!;
+        Assert.Equal((RewardPopup.RewardType.Coins, 40), (popup.rewardType, popup.rewardNum));
+        Assert.Equal(10, game.Data.Coins);
+        Assert.Equal("10", game.Main.homePage.MoneyText.Content);
+
+        game.Runtime.Input.Click(popup.getButton.Node);
+        game.Host.Frames(2);
+        Assert.Equal(50, game.Data.Coins);
+        Assert.Equal(50, SaveJson.ReadUserData(File.ReadAllBytes(Path.Combine(game.DataDir, SaveData.FileName))).Coins);
+    }
 }

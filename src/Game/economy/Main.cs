@@ -64,6 +64,17 @@ public sealed class Main : Component
     }
 
     /// <summary>
+    /// Coins handed out through the reward popup over the shop, which credits them (twice for an
+    /// advert) when collected. No screen has a button for it; it is there for controls and tools.
+    /// </summary>
+    public void AddMoney(int addmoney)
+    {
+        RewardPopup.RewardPopupShow(RewardPopup.RewardType.Coins, addmoney, shopMenu.Node, shopMenu, null);
+        homePage.SetMoneyText(SaveData.Record.Coins);
+        SaveData.Instance.WriteData();
+    }
+
+    /// <summary>
     /// A booster handed out through the reward popup over the shop, which credits it (and counts
     /// the purchase) when collected; the extra slot is not a stock, so it only saves.
     /// </summary>
