@@ -22,6 +22,7 @@ public sealed class PhoneSdks
         Java = new JavaBridge(new JsonLinesFile(runtime.Services.Data.File(JavaBridge.RecordFile), runtime.Services.WallClock, log.Warning));
         Java.Register(new EnginePlayerClass());
         Java.Register(new PublisherSdkClass());
+        Java.Register(new DomainNameUtilsClass());
     }
 
     public static PhoneSdks For(Runtime runtime) => ByRuntime.GetValue(runtime, r => new PhoneSdks(r));

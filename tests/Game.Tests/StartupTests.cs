@@ -26,6 +26,19 @@ public sealed class StartupTests
         Assert.True(game.Ads.OpenAdsClosed >= 1);
     }
 
+    [Fact]
+    public void Start_up_tells_the_ad_network_to_keep_off_the_excluded_domains_once()
+    {
+        using var game = new GameHost();
+        game.LaunchToHome();
+        var calls = File.ReadAllLines(Path.Combine(game.DataDir, Lantern.Platform.Java.JavaBridge.RecordFile))
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
+            .Where(l => l.TryGetProperty("class", out var c) && c.GetString()!.EndsWith(".DomainNameUtils", StringComparison.Ordinal))
+            .Select(l => l.GetProperty("op").GetString() + " " + l.GetProperty("member").GetString() + (l.TryGetProperty("error", out _) ? " failed" : ""))
+            .ToArray();
+        Assert.Equal(["callStatic getInstance", "call excludeCNDomain"], calls);
+    }
+
     [Theory]
     [InlineData("Privacy/Panel/Accept", 1)]
     [InlineData("Privacy/Panel/NoThanks", 2)]

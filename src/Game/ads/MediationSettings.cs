@@ -4,14 +4,15 @@ using Lantern.Platform;
 namespace GameMain.Scripts;
 
 /// <summary>
-/// The ad mediation SDK key of this deployment: "Settings/Mediation" in the shipped content, or the
-/// environment override. Kept wrapped so it never prints; hand it to the SDK with Reveal().
+/// The ad mediation set-up of this deployment: "Settings/Mediation" in the shipped content, or the
+/// environment overrides. The SDK key is kept wrapped so it never prints; hand it to the SDK with Reveal().
 /// </summary>
 public static class MediationSettings
 {
     public const string ResourceName = "Settings/Mediation";
     public const string SdkKeyOverride = "LANTERN_TILES_MEDIATION_SDK_KEY";
     public const int SdkKeyLength = 86;
+    public const string NetworkPackageOverride = "LANTERN_TILES_AD_NETWORK_PACKAGE";
 
     public static SecretText LoadSdkKey(IResources? resources)
     {
@@ -21,4 +22,8 @@ public static class MediationSettings
             "sdkKey", $"{SdkKeyLength} letters, digits and underscores");
         return key;
     }
+
+    /// <summary>The Java package of the ad network whose domain helper start-up calls.</summary>
+    public static string LoadNetworkPackage(IResources? resources) =>
+        BuildSettings.Load(resources, ResourceName).Text("networkPackage", NetworkPackageOverride);
 }

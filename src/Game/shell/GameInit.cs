@@ -1,5 +1,7 @@
 using System.Collections;
 using Lantern.Engine;
+using Lantern.Platform;
+using Lantern.Platform.Java;
 
 namespace GameMain.Scripts;
 
@@ -17,6 +19,8 @@ public sealed class GameInit : Component
 
     /// <summary>The background load of the home scene, once started.</summary>
     public SceneLoadOperation? Loading { get; private set; }
+
+    protected override void Awake() => ExcludeDomains();
 
     protected override void Start()
     {
@@ -44,6 +48,24 @@ public sealed class GameInit : Component
         {
             if (Loading.Progress >= 0.9f && isNext) Loading.AllowSceneActivation = true;
             yield return null;
+        }
+    }
+
+    /// <summary>
+    /// Tells the mediation set-up's ad network which domains to keep off. The call carries no data,
+    /// so a deployment without that network's helper only loses a log line, never the start-up.
+    /// </summary>
+    private static void ExcludeDomains()
+    {
+        try
+        {
+            var package = MediationSettings.LoadNetworkPackage(App.Resources);
+            var utils = PhoneSdks.Current.Java.Class(package + "." + DomainNameUtilsClass.SimpleName).CallStatic<JavaObject>("getInstance");
+            utils.Call("excludeCNDomain");
+        }
+        catch (Exception e) when (e is ConfigDataException or JavaException)
+        {
+            App.Log.Warning("The ad network's domain helper was not reached: " + e.Message);
         }
     }
 
