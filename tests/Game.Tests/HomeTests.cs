@@ -27,21 +27,21 @@ public sealed class HomeTests
     }
 
     [Theory]
-    [InlineData(0, false)]
-    [InlineData(3, true)]
-    public void The_wheel_badge_shows_while_spins_are_left(int spins, bool badge)
+    [InlineData(0, 0, false, 0)]
+    [InlineData(3, 0, true, 3)]
+    [InlineData(0, -1, true, 5)] // last refill yesterday: the home scene refills before the badge is set
+    public void The_wheel_badge_shows_while_spins_are_left(int spins, int lastRefillDay, bool badge, int spinsAfter)
     {
         using var game = new GameHost();
         game.LaunchToHome();
-        // Same day as the last refill, so the home scene leaves the spins as they are.
         game.Data.TurntableTimes = spins;
-        game.Data.LastTime = Inventory.DateStamp(DateTime.Now);
+        game.Data.LastTime = Inventory.DateStamp(DateTime.Now.AddDays(lastRefillDay));
         game.Save();
         Main.LocalNow = () => DateTime.Now;
         Util.LoadMain(false);
         game.Host.Frames(3);
         Assert.Equal(badge, game.Find("Home/TurntableButton/Badge").ActiveSelf);
-        Assert.Equal(spins, game.Data.TurntableTimes);
+        Assert.Equal(spinsAfter, game.Data.TurntableTimes);
     }
 
     [Fact]
