@@ -172,6 +172,26 @@ public sealed class LevelMapTests
         Assert.Equal(LevelManager.RowCount, map.LevelSpawner.Children.Count);
     }
 
+    [Theory]
+    [InlineData(4999)]
+    [InlineData(5000)]
+    public void Opened_at_the_last_levels_the_map_shows_no_button_past_5000_and_shows_them_again_further_up(int maxOpen)
+    {
+        using var game = new GameHost();
+        var map = OpenMap(game, maxOpen);
+        game.Host.RunSeconds(1f); // the list settles inside its content
+        Assert.True(map.last > Util.MaxLevel);
+        var lines = Rows(map).SelectMany(r => r).Select(id => Button(map, id)).ToList();
+        Assert.All(lines, l => Assert.Equal(l.id <= Util.MaxLevel, l.Node.ActiveSelf));
+        var newest = Button(map, maxOpen);
+        Assert.True(newest.Node.ActiveInHierarchy && newest.btn.OnClick.ListenerCount == 1);
+
+        map.scrollRect.Content.AnchoredPosition += new Vector2(0, -3000f);
+        game.Host.Frames(2);
+        AssertWindow(map);
+        Assert.All(Rows(map).SelectMany(r => r), id => Assert.True(Button(map, id).Node.ActiveSelf));
+    }
+
     [Fact]
     public void Dragging_carries_on_after_release_and_the_rows_follow()
     {

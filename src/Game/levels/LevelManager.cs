@@ -166,6 +166,8 @@ public sealed class LevelManager : Component
         var data = SaveData.Record;
         int max = data.MaxOpenLevel;
         line.btn.OnClick.RemoveAllListeners();
+        // Opened at one of the last levels, the rows run past the end of the game: no button for a level that does not exist.
+        line.Node.SetActive(id <= Util.MaxLevel);
         if (id >= 1 && id < max && id - 1 < data.LevelsData.Count)
         {
             var record = data.LevelsData[id - 1];
