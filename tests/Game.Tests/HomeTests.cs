@@ -119,6 +119,24 @@ public sealed class HomeTests
         Assert.True(main.chooseMenu.Node.ActiveSelf);
     }
 
+    [Fact]
+    public void With_every_level_won_home_offers_the_last_level_again()
+    {
+        using var game = new GameHost();
+        game.LaunchToHome();
+        game.Data.MaxOpenLevel = Util.MaxLevel + 1;
+        game.Save();
+        Util.LoadMain(false);
+        game.Host.Frames(3);
+        Assert.Equal(Util.MaxLevel, Global.BattleData.openLevel);
+        Assert.Equal("Level 5000", game.Main.homePage.playCaption.Content);
+
+        Global.BattleData.openLevel = 3;
+        game.Click("Home/PlayeButton");
+        Assert.Equal(Util.MaxLevel, Global.BattleData.openLevel);
+        Assert.Equal("Level 5000", game.Main.chooseMenu.LevelNum.Content);
+    }
+
     [Theory]
     [InlineData(HomePage.NotEnoughMoney, "HaveMoneyTip", "Have no enough money!")]
     [InlineData(HomePage.PurchaseSuccessful, "BuyTip", "Purchased success!")]

@@ -58,7 +58,7 @@ public sealed class HomePage : Component, IEscapable
         Wire(Paperbtn, () => Main.wallpaperShop.Show());
         Wire(PlayeButton, () =>
         {
-            Global.BattleData.openLevel = SaveData.Record.MaxOpenLevel;
+            Global.BattleData.openLevel = Util.PlayableLevel(SaveData.Record.MaxOpenLevel);
             Main.chooseMenu.Show();
         });
         Wire(TurntableButton, () => Main.OpenTurntable());
@@ -126,7 +126,7 @@ public sealed class HomePage : Component, IEscapable
     }
 
     public void RefreshLevel() =>
-        playCaption.Content = ScreenText.Get("Level") + " " + SaveData.Record.MaxOpenLevel.ToString(CultureInfo.InvariantCulture);
+        playCaption.Content = ScreenText.Get("Level") + " " + Util.PlayableLevel(SaveData.Record.MaxOpenLevel).ToString(CultureInfo.InvariantCulture);
 
     public void RefreshLanguage()
     {

@@ -44,7 +44,8 @@ public sealed class Main : Component
             OpenTurntable();
         }
         _saveData.WriteData();
-        Global.BattleData.openLevel = data.MaxOpenLevel;
+        // With every level won the newest open one lies past the last; play goes on with the last.
+        Global.BattleData.openLevel = Util.PlayableLevel(data.MaxOpenLevel);
         homePage.SetMoneyText(data.Coins);
         if (PlayerPrefsUtil.GetMusicOn() > 0) AudioManager.Instance.PlayBGM(MusicName.Main);
         shopMenu.RefreshTodayLimit(LocalNow());

@@ -7,6 +7,9 @@ public static partial class Util
 {
     public const int MaxLevel = 5000;
 
+    /// <summary>A level number held to the levels that exist: past the last one (all won) it is the last.</summary>
+    public static int PlayableLevel(int level) => Math.Clamp(level, 1, MaxLevel);
+
     /// <summary>
     /// Opens the level scene for <see cref="Global.BattleData.openLevel"/>. From the main scene no
     /// interstitial is asked for; from a level (retry, replay, restart) a paced one is. The level
@@ -37,7 +40,7 @@ public static partial class Util
     public static void NextLevel()
     {
         AudioManager.Instance.PlaySounds(MusicName.OnClick);
-        Global.BattleData.openLevel = Math.Clamp(Global.BattleData.openLevel + 1, 1, MaxLevel);
+        Global.BattleData.openLevel = PlayableLevel(Global.BattleData.openLevel + 1);
         LoadBattle(false);
     }
 }
