@@ -32,6 +32,11 @@ public sealed class AdServiceTests
         Assert.Single(rig.Host.Runtime.Scenes.Persistent.Children, n => n.Name == nameof(MAXAdsManager));
         Assert.Equal(1, rig.Analytics.Initialised);
 
+        // The copy leaving must not take the running service's remote tuning with it.
+        rig.Analytics.Remote["INTER_ADS"] = "33";
+        rig.Analytics.Publish();
+        Assert.Equal(33f, BaseAdsManager.INTER_ADS);
+
         rig.LoadScene("Battle");
         Assert.False(rig.Ads.IsDestroyed);
         Assert.Same(rig.Ads, BaseAdsManager.INSTANCE);

@@ -100,13 +100,18 @@ public sealed class BankTests
         h.Host.Frames(3);
         Assert.Equal(1000, h.Data.CollectMoney);
 
+        SaveData.Instance.WriteData();
         h.Click(bank.CoinsButton.Node);
         h.Ads.Earn();
         h.Host.Frame();
         var popup = Assert.Single(h.Popups);
         Assert.Equal((RewardPopup.RewardType.Coins, 1000, bank.Node), (popup.Type, popup.Num, popup.Parent));
-        Assert.Equal((0, 40), (h.Saved().CollectMoney, h.Saved().Coins));
         Assert.Equal("0", bank.CollectNum.Content);
         Assert.Equal(0f, bank.moneyLine.Node.AnchoredPosition.X);
+        // Until the popup pays, the file still holds the coins in the bank: a quit now loses nothing.
+        Assert.Equal((1000, 40), (h.Saved().CollectMoney, h.Saved().Coins));
+
+        h.Click(bank.Node.GetComponentInChildren<RewardPopup>()!.getButton.Node);
+        Assert.Equal((0, 1040), (h.Saved().CollectMoney, h.Saved().Coins));
     }
 }

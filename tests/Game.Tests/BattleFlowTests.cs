@@ -105,6 +105,33 @@ public sealed class BattleFlowTests
         Assert.Equal(7, record.MaxOpenLevel);
     }
 
+    // The pause and purchase panels stay open over the outcome (the win comes half a second after
+    // the last triple); leaving them must not set the decided countdown running again.
+    [Theory]
+    [InlineData(true, true)]    // paused just before the win, then "continue" over the victory panel
+    [InlineData(false, true)]   // purchase panel closed over the victory panel
+    [InlineData(false, false)]  // purchase panel closed over the open game-over panel
+    public void Closing_a_panel_over_the_outcome_leaves_the_countdown_stopped(bool pause, bool won)
+    {
+        using var f = Level(2, new UserData { MaxOpenLevel = 2 });
+        var hud = f.Battle.battlePanel;
+        if (pause) App.Input.Click(hud.pauseBtn.Node);
+        else App.Input.Click(hud.buySlotBtn.Node);
+        f.Host.Frames(2);
+        if (won) f.Battle.Victory();
+        else f.Battle.GameOver();
+        float left = hud.timer;
+        int coins = hud.currentLevelGetCoin;
+
+        if (pause) f.Battle.pausePanel.ContinueGame();
+        else App.Input.Click(f.Battle.buyItemPanel.closeBtn.Node);
+        f.Host.RunSeconds(20f);
+
+        Assert.False(hud.IsCountingDown);
+        Assert.Equal(left, hud.timer);
+        Assert.Equal(coins, hud.currentLevelGetCoin);
+    }
+
     [Fact]
     public void Coins_for_an_ad_without_an_ad_ready_play_the_coin_sound_show_the_toast_and_change_nothing()
     {

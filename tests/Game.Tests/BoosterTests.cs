@@ -197,6 +197,25 @@ public sealed class BoosterTests
     }
 
     [Theory]
+    [InlineData(Item.ItemType.GoBack)]
+    [InlineData(Item.ItemType.Tips)]
+    [InlineData(Item.ItemType.Refresh)]
+    public void An_empty_booster_clicks_and_offers_to_buy_its_kind(Item.ItemType kind)
+    {
+        using var f = Row(T_1, T_2, T_3);
+        var b = f.Battle.battlePanel;
+        var item = new[] { b.goBackItem, b.tipItem, b.refreshItem }.Single(i => i.itemType == kind);
+        var offered = new List<Item.ItemType>();
+        item.buyItem = offered.Add;
+        var click = AudioManager.Instance.SoundEffects[(int)MusicName.OnClick];
+        Assert.False(click.IsPlaying);
+
+        Press(f, item);
+        Assert.Equal(new[] { kind }, offered);
+        Assert.True(click.IsPlaying);
+    }
+
+    [Theory]
     [InlineData(2, true, true, true)]
     [InlineData(3, false, true, true)]
     [InlineData(5, false, false, true)]

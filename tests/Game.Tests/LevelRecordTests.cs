@@ -28,12 +28,19 @@ public class LevelRecordTests
     [InlineData("[1,x]")]
     [InlineData("[1,2],[3]")]
     [InlineData("[1.5,2]")]
+    [InlineData("")]
+    [InlineData("[]")]
+    [InlineData("[1,2],")]
     public void BadCellTextIsAFormatError(string cells) =>
         Assert.Throws<FormatException>(() => new FloorData(1, 1, 1, cells));
 
-    [Fact]
-    public void BadLevelTextIsAFormatError() =>
-        Assert.Throws<FormatException>(() => new LevelData("1", "1", "twenty", "1", "3"));
+    [Theory]
+    [InlineData("twenty", "1")]
+    [InlineData("9", "")]
+    [InlineData("9", " ")]
+    [InlineData("9", "1,,2")]
+    public void BadLevelTextIsAFormatError(string totalNum, string blocks) =>
+        Assert.Throws<FormatException>(() => new LevelData("1", "1", totalNum, blocks, "3"));
 
     [Fact]
     public void JsonKeysMatchExactlyAndInAnyOrder()

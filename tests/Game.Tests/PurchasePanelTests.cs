@@ -45,8 +45,8 @@ public sealed class PurchasePanelTests
         Assert.Equal("1", hud.itemNumText.Content);
         Assert.False(panel.Node.ActiveSelf);
         Assert.Equal(["Purchased success!"], rig.Toasts());
-        // The file written with the booster does not hold the payment yet; the next save does.
-        Assert.Equal((1, 250), (rig.Saved("BackItem"), rig.Saved("Coins")));
+        // The payment is on file with the booster: going home reads the file again.
+        Assert.Equal((1, 150), (rig.Saved("BackItem"), rig.Saved("Coins")));
     }
 
     [Fact]
@@ -138,6 +138,7 @@ public sealed class PurchasePanelTests
         using var f = new BoardFixture(BoardFixture.Row(9), faces: 3, level: 8, levelCount: 8);
         using var links = new LinkRecorder();
         f.FinishFlyIn();
+        SaveData.Instance.WriteData();
         var panel = BuyItemPanel.Build(App.Scenes.Active!.Root);
         panel.Init(Item.ItemType.Slot);
         f.Host.Frame();
@@ -149,6 +150,8 @@ public sealed class PurchasePanelTests
         Assert.Equal(8, f.Hand.MaxStoreNum);
         Assert.False(f.Hand.extraSlotBtn.ActiveSelf);
         Assert.Equal(0, SaveData.Record.Coins);
+        // Nothing of the slot is stored, but its price is: the main scene would read 300 otherwise.
+        Assert.Contains("\"Coins\":0,", f.SavedText);
         Global.PlayerInfo.userData = null;
     }
 }

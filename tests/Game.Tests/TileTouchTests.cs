@@ -114,4 +114,23 @@ public class TileSpriteMapTests
         Assert.Same(map, PrefabMap.Instance);
         Assert.Same(host.Runtime.Scenes.Persistent, map.Node.Parent);
     }
+
+    [Fact]
+    public void TheWallpaperPopupIsMadeFromTheCataloguesTemplateUnderTheGivenParent()
+    {
+        var dir = Directory.CreateTempSubdirectory("lantern-map-").FullName;
+        using var host = new HeadlessHost(new HostOptions { DataDir = dir, Lang = "en" });
+        var made = new List<Node>();
+        var template = PrefabMap.Instance.wallpaperPopup;
+        PrefabMap.Instance.wallpaperPopup = parent =>
+        {
+            made.Add(parent);
+            return template(parent);
+        };
+        var parent = new Node("Parent", host.Runtime.Scenes.Persistent);
+
+        var popup = GameMain.Scripts.WallPaperPopup.WallPaperPopupShow(parent, null);
+        Assert.Equal([parent], made);
+        Assert.True(popup.Node.IsChildOf(parent));
+    }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Lantern.Engine.UI;
 using GameMain.Scripts;
 using GameMain.Scripts.UI;
 using Lantern.Engine;
@@ -128,5 +130,30 @@ public sealed class WheelTests
         Assert.Empty(h.Ads.Shown);
         Assert.True(wheel.StartButton.Interactable);
         Assert.Equal(0, h.Data.TurntableTimes);
+    }
+
+    [Theory]
+    [InlineData(10f)]
+    [InlineData(60f)]
+    [InlineData(100f)]
+    [InlineData(150f)]
+    [InlineData(200f)]
+    [InlineData(250f)]
+    [InlineData(290f)]
+    [InlineData(340f)]
+    public void The_segment_under_the_pointer_shows_the_prize_it_pays_and_its_light(float angle)
+    {
+        using var h = new RewardsHost();
+        var wheel = Open(h, 5);
+        wheel.Turntable.Node.LocalRotation = angle;
+        var prize = Wheel.PrizeFor(Wheel.SegmentValue(Wheel.FinalAngle(angle)))!.Value;
+
+        var pointer = wheel.Node.Find("Window/Stage/Pointer")!.Position;
+        var under = wheel.Turntable.Node.Children.Where(c => c.Name.StartsWith("Prize"))
+            .OrderBy(c => Vector2.Distance(c.Position, pointer)).First();
+        Assert.Equal(prize.Type is GoBack or Tips or Refresh ? "x1" : prize.Amount.ToString(), under.GetComponentInChildren<Text>()!.Content);
+
+        // Each segment's light hangs under a node named like the segment's prize spot.
+        Assert.Equal(under.Name.Replace("Prize", "Segment"), wheel.LightReward[prize.Light].Node.Parent!.Name);
     }
 }

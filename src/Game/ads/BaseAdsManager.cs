@@ -118,8 +118,10 @@ public abstract class BaseAdsManager : Component
 
     protected override void OnDestroy()
     {
+        // A copy that removed itself at creation subscribed nothing; the listener is the running service's.
+        if (INSTANCE != this) return;
         Analytics?.RemoteValuesChanged.RemoveListener(MyOnRemoteConfigsUpdateFunction);
-        if (INSTANCE == this) INSTANCE = null;
+        INSTANCE = null;
     }
 
     // ---- the contract -----------------------------------------------------------------

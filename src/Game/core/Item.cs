@@ -100,9 +100,16 @@ public partial class Item : Component
         SaveData.Instance.WriteData();
     }
 
-    private void BuyBackItem() => buyItem?.Invoke(ItemType.GoBack);
+    private void BuyBackItem() => Buy(ItemType.GoBack);
 
-    private void BuyTipItem() => buyItem?.Invoke(ItemType.Tips);
+    private void BuyTipItem() => Buy(ItemType.Tips);
 
-    private void BuyRefreshItem() => buyItem?.Invoke(ItemType.Refresh);
+    private void BuyRefreshItem() => Buy(ItemType.Refresh);
+
+    // Using a booster is silent, but offering to buy one is a button press like any other.
+    private void Buy(ItemType type)
+    {
+        AudioManager.Instance.PlaySounds(MusicName.OnClick);
+        buyItem?.Invoke(type);
+    }
 }

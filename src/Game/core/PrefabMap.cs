@@ -23,6 +23,9 @@ public sealed class PrefabMap : Singleton<PrefabMap>
     /// <summary>The reward popup, placed under a parent.</summary>
     public Func<Node, RewardPopup> rewardPopup = RewardPopup.Build;
 
+    /// <summary>The wallpaper trial popup, placed under a parent.</summary>
+    public Func<Node, WallPaperPopup> wallpaperPopup = WallpaperScreensLayout.BuildPopup;
+
     public static string TileFaceName(int value) => $"tile/face{value:00}";
     public static string WallpaperName(int id) => $"wallpaper/{id:00}";
     public static string PreviewName(int id) => $"wallpaper/preview{id:00}";

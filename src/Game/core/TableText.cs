@@ -9,11 +9,10 @@ internal static class TableText
         int.Parse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite,
             CultureInfo.InvariantCulture);
 
-    /// <summary>Comma-separated integers; an empty or blank cell is an empty list.</summary>
+    /// <summary>Comma-separated integers; an empty piece, a blank cell included, is a format error.</summary>
     public static List<int> ParseIntList(string text)
     {
         var list = new List<int>();
-        if (string.IsNullOrWhiteSpace(text)) return list;
         foreach (var piece in text.Split(','))
             list.Add(ParseInt(piece));
         return list;

@@ -28,6 +28,9 @@ public sealed partial class Battle : Component
 
     public BattleResult result { get; private set; }
 
+    /// <summary>The outcome stands: won, or lost with the game-over panel still open (an extra chance hides it first).</summary>
+    public bool IsDecided => result == BattleResult.Won || (result == BattleResult.Lost && gameOverPanel.Node.ActiveSelf);
+
     protected override void Awake() => Global.Object.battle = this;
 
     protected override void Start()

@@ -139,8 +139,15 @@ public sealed partial class BattlePanel : Component, IEscapable
         _countdown = null;
     }
 
-    /// <summary>Counts down again from the time left; a countdown already running is left alone.</summary>
-    public void ResumeGame() => StartCountdown();
+    /// <summary>
+    /// Counts down again from the time left; a countdown already running is left alone. Once the
+    /// outcome stands, a pause or purchase panel closed over it leaves the time where it stopped.
+    /// </summary>
+    public void ResumeGame()
+    {
+        if (Global.Object.battle is { IsDecided: true }) return;
+        StartCountdown();
+    }
 
     private void StartCountdown()
     {

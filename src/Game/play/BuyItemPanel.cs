@@ -134,6 +134,9 @@ public sealed partial class BuyItemPanel : Panel
         if (SaveData.Record.Coins < itemPrice) return;
         PurchasedItemSuccess(itemType);
         SaveData.Record.Coins -= itemPrice;
+        // The payment is saved at once: the main scene reads the file again, and an unsaved
+        // deduction would hand the coins back (the extra slot saves nothing else at all).
+        SaveData.Instance.WriteData();
         base.Hide();
     }
 

@@ -110,11 +110,11 @@ public sealed class BankMenu : Panel
         ads.ShowRewardAds(BaseAdsManager.RewardType.GetPiggy, () =>
         {
             var data = SaveData.Record;
-            // The coins leave the bank into the popup, which pays them when collected.
+            // The coins leave the bank into the popup, which pays them when collected. The emptied
+            // bank is saved with that payment, so quitting before collecting keeps them in the bank.
             RewardPopup.RewardPopupShow(RewardPopup.RewardType.Coins, data.CollectMoney, Node, this, null);
             RewardPopup.RefreshHomeCoins();
             data.CollectMoney = 0;
-            SaveData.Instance.WriteData();
             Refresh();
         });
     }

@@ -25,7 +25,7 @@ public sealed class WallPaperPopup : Component, IEscapable
 
     public static WallPaperPopup WallPaperPopupShow(Node parent, Panel? panel)
     {
-        var popup = WallpaperScreensLayout.BuildPopup(parent);
+        var popup = PrefabMap.Instance.wallpaperPopup(parent);
         parentPanel = panel;
         popup.Show();
         return popup;
