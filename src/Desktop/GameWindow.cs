@@ -24,8 +24,10 @@ public sealed class GameWindow : IDisposable
     public WindowHost Host { get; }
 
     /// <summary>The window for <paramref name="options"/>, or null (with the reason printed) when this machine cannot show one.</summary>
+    /// <param name="options">What the player asked for on the command line.</param>
+    /// <param name="logSink">Receives the game's log lines; the console when null.</param>
     /// <exception cref="UsageException">The options ask for something this build cannot open.</exception>
-    public static GameWindow? Open(LaunchOptions options)
+    public static GameWindow? Open(LaunchOptions options, Action<LogLevel, string>? logSink = null)
     {
         var pictures = GamePictures.Create();
         var sprites = new SpriteCatalog();
@@ -34,7 +36,7 @@ public sealed class GameWindow : IDisposable
         WindowHost? host = null;
         try
         {
-            host = OpenHost(options, pictures, text, sprites);
+            host = OpenHost(options, pictures, text, sprites, logSink ?? Program.ConsoleLog);
             if (host == null)
             {
                 text.Dispose();
@@ -55,11 +57,11 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    private static WindowHost? OpenHost(LaunchOptions o, PictureLibrary pictures, SkiaTextRasterizer text, SpriteCatalog sprites)
+    private static WindowHost? OpenHost(LaunchOptions o, PictureLibrary pictures, SkiaTextRasterizer text, SpriteCatalog sprites, Action<LogLevel, string> logSink)
     {
         try
         {
-            return new WindowHost(Program.HostOptionsFor(o), pictures, text, sprites, Program.ConsoleLog) { Uncapped = o.Uncapped };
+            return new WindowHost(Program.HostOptionsFor(o), pictures, text, sprites, logSink) { Uncapped = o.Uncapped };
         }
         catch (InvalidOperationException e)
         {

@@ -126,6 +126,18 @@ public sealed unsafe class WindowHost : IDisposable
     /// <summary>How the canvas currently sits in the window.</summary>
     public Letterbox Letterbox => _box;
 
+    /// <summary>The rasterised texts, for their count, bytes and budget.</summary>
+    public TextCache Texts => _texts;
+
+    /// <summary>The sprite atlas pages, at the current painted scale.</summary>
+    public Atlas Atlas => _atlas;
+
+    /// <summary>Textures alive in the window's GL context that this host made (atlas pages and texts).</summary>
+    public int LiveTextures => _textures.Live;
+
+    /// <summary>Frames drawn so far (a minimised window counts its frames but draws none).</summary>
+    public long FramesDrawn { get; private set; }
+
     /// <summary>Run as fast as possible instead of at 60 frames per second (benchmarks).</summary>
     public bool Uncapped { get; set; }
 
@@ -150,18 +162,7 @@ public sealed unsafe class WindowHost : IDisposable
                 long start = Stopwatch.GetTimestamp();
                 float dt = _frames == 0 ? 1f / TargetFps : MathF.Min((float)Seconds(last, start), MaxFrameSeconds);
                 last = start;
-
-                PollWindow();
-                Runtime.Frame(dt);
-                perFrame?.Invoke(Runtime);
-                _input.UpdateCursor(Runtime.Input);
-                long updated = Stopwatch.GetTimestamp();
-                // Nobody sees a minimised window: keep the game going but skip the drawing.
-                if (_minimised && _pendingShots.Count == 0) RL.PollInputEvents();
-                else DrawFrame();
-                long drawn = Stopwatch.GetTimestamp();
-                Timing = new FrameTiming(Seconds(start, updated) * 1000, Seconds(updated, drawn) * 1000, Seconds(start, drawn) * 1000);
-                _frames++;
+                RunFrame(dt, perFrame);
                 if (!Uncapped) deadline = WaitForNextFrame(deadline);
             }
         }
@@ -169,6 +170,45 @@ public sealed unsafe class WindowHost : IDisposable
         {
             _inLoop = false;
         }
+    }
+
+    /// <summary>
+    /// One frame outside <see cref="Run"/> with a chosen game step and no pacing (long automated
+    /// runs that replay the same frames): window events, the engine frame, then drawing. A closed
+    /// window makes the game quit instead.
+    /// </summary>
+    public void Frame(float seconds)
+    {
+        if (RL.WindowShouldClose())
+        {
+            Runtime.Quit();
+            return;
+        }
+        _inLoop = true;
+        try
+        {
+            RunFrame(seconds, null);
+        }
+        finally
+        {
+            _inLoop = false;
+        }
+    }
+
+    private void RunFrame(float dt, Action<Runtime>? perFrame)
+    {
+        long start = Stopwatch.GetTimestamp();
+        PollWindow();
+        Runtime.Frame(dt);
+        perFrame?.Invoke(Runtime);
+        _input.UpdateCursor(Runtime.Input);
+        long updated = Stopwatch.GetTimestamp();
+        // Nobody sees a minimised window: keep the game going but skip the drawing.
+        if (_minimised && _pendingShots.Count == 0) RL.PollInputEvents();
+        else DrawFrame();
+        long drawn = Stopwatch.GetTimestamp();
+        Timing = new FrameTiming(Seconds(start, updated) * 1000, Seconds(updated, drawn) * 1000, Seconds(start, drawn) * 1000);
+        _frames++;
     }
 
     // Sleeps most of the remaining frame time, then spins the last stretch: sleeping alone
@@ -326,6 +366,7 @@ public sealed unsafe class WindowHost : IDisposable
 
     private void DrawFrame()
     {
+        FramesDrawn++;
         RL.BeginDrawing();
         RL.ClearBackground(BarColor);
         var area = _box.CanvasArea;

@@ -7,6 +7,9 @@ namespace Lantern.Engine.Raylib.Rendering;
 /// <summary>Textures in the window's GL context, RGBA8 with bilinear filtering and clamped edges.</summary>
 public sealed unsafe class RaylibTextures : ITextureStore
 {
+    /// <summary>Textures created and not yet deleted.</summary>
+    public int Live { get; private set; }
+
     public uint Create(int width, int height)
     {
         nuint bytes = (nuint)width * (nuint)height * 4;
@@ -24,6 +27,7 @@ public sealed unsafe class RaylibTextures : ITextureStore
         var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        Live++;
         return id;
     }
 
@@ -41,7 +45,11 @@ public sealed unsafe class RaylibTextures : ITextureStore
         }
     }
 
-    public void Delete(uint texture) => Rlgl.UnloadTexture(texture);
+    public void Delete(uint texture)
+    {
+        Rlgl.UnloadTexture(texture);
+        Live--;
+    }
 
     private static SKBitmap Repack(SKBitmap bitmap)
     {
