@@ -28,7 +28,7 @@ public sealed class Monkey
     private readonly Dictionary<string, int> _scenesSeen = new();
     private readonly HashSet<int> _levels = new();
 
-    private HeadlessHost _host = null!;
+    private readonly IMonkeyStage _stage;
     private GameInvariants _checks = null!;
     private Scene? _scene;
     private object? _lastFinishedBattle;
@@ -38,9 +38,13 @@ public sealed class Monkey
     private int _events, _launches, _forcedLoads, _won, _lost;
     private string? _failure;
 
-    public Monkey(MonkeyOptions options)
+    // The scenes a player reaches; a stage may register more (the window's showcase).
+    private static readonly string[] GameSceneNames = [GameScenes.Loading, GameScenes.Main, GameScenes.Battle];
+
+    public Monkey(MonkeyOptions options, IMonkeyStage stage)
     {
         _o = options;
+        _stage = stage;
         _rng = new Random(options.Seed);
         _dataDir = options.DataDir ?? Directory.CreateTempSubdirectory("lantern-monkey-").FullName;
     }
@@ -65,11 +69,12 @@ public sealed class Monkey
                 // Half a second to a few seconds of game clock: flights land, panels settle, timers run.
                 Frames(_rng.Next(30, 200));
                 if (_failure == null) UnstickIfNeeded();
+                if (_failure == null) _stage.BetweenBursts();
             }
         }
         finally
         {
-            _host.Dispose();
+            _stage.Dispose();
             if (_o.DataDir == null) TryDelete(_dataDir);
         }
         watch.Stop();
@@ -81,16 +86,12 @@ public sealed class Monkey
     {
         // A relaunch reads the save from disk, as a new process would.
         Global.PlayerInfo.userData = null;
-        _host?.Dispose();
         var locales = Localization.AvailableLocales;
         var lang = locales[_rng.Next(locales.Count)];
-        _host = new HeadlessHost(new HostOptions { DataDir = _dataDir, Lang = lang }, logSink: OnLog);
-        var scenes = _host.Runtime.Scenes;
-        GameScenes.Register(scenes);
-        var data = _host.Runtime.Services.Data;
+        _stage.Start(new HostOptions { DataDir = _dataDir, Lang = lang }, OnLog);
+        var data = _stage.Runtime.Services.Data;
         _checks = new GameInvariants(data.File(SaveData.FileName), data.File("preferences.json"));
         _launches++;
-        scenes.Load(0);
         Frame();
     }
 
@@ -103,7 +104,7 @@ public sealed class Monkey
 
     private void NextEvent()
     {
-        var input = _host.Runtime.Input;
+        var input = _stage.Runtime.Input;
         int roll = _rng.Next(100);
         if (roll < 45)
         {
@@ -165,7 +166,7 @@ public sealed class Monkey
     {
         _buttons.Clear();
         _others.Clear();
-        var scenes = _host.Runtime.Scenes;
+        var scenes = _stage.Runtime.Scenes;
         if (scenes.Active is { } scene) Collect(scene.Root);
         Collect(scenes.Persistent);
         var pool = _buttons.Count > 0 && (_others.Count == 0 || _rng.Next(10) < 3) ? _buttons : _others;
@@ -204,7 +205,7 @@ public sealed class Monkey
         if (_failure != null) return;
         try
         {
-            _host.Frame();
+            _stage.Frame();
         }
         catch (Exception e)
         {
@@ -212,7 +213,7 @@ public sealed class Monkey
             return;
         }
         _frames++;
-        var problem = _checks.Check();
+        var problem = _checks.Check() ?? _stage.Check();
         if (problem != null)
         {
             Fail(problem);
@@ -220,12 +221,12 @@ public sealed class Monkey
         }
         Observe();
         // The player closed the game: start it again on the same data folder.
-        if (_host.Runtime.QuitRequested) Launch();
+        if (_stage.Runtime.QuitRequested) Launch();
     }
 
     private void Observe()
     {
-        var runtime = _host.Runtime;
+        var runtime = _stage.Runtime;
         var active = runtime.Scenes.Active;
         if (active != _scene)
         {
@@ -254,10 +255,9 @@ public sealed class Monkey
     /// <summary>When random input has reached nothing new for a long time, a random scene (and level) is opened.</summary>
     private void UnstickIfNeeded()
     {
-        var runtime = _host.Runtime;
+        var runtime = _stage.Runtime;
         if (runtime.Clock.RealtimeSinceStartup - _progressAt < StuckSeconds) return;
-        var definitions = runtime.Scenes.Definitions;
-        var next = definitions[_rng.Next(definitions.Count)];
+        var next = runtime.Scenes.Definitions.Where(d => GameSceneNames.Contains(d.Name)).ElementAt(_rng.Next(GameSceneNames.Length));
         if (next.Name == GameScenes.Battle)
             Global.BattleData.openLevel = _rng.Next(2) == 0 ? _rng.Next(1, 13) : _rng.Next(1, LevelCount + 1);
         _forcedLoads++;
@@ -267,7 +267,7 @@ public sealed class Monkey
 
     private void Fail(string problem)
     {
-        var scene = _host.Runtime.Scenes.Active?.Name ?? "none";
+        var scene = _stage.Runtime.Scenes.Active?.Name ?? "none";
         _failure = $"event {_events} (frame {_frames}, scene {scene}, level {Global.BattleData.openLevel}): {problem}";
     }
 
@@ -279,6 +279,7 @@ public sealed class Monkey
         Console.WriteLine($"  scenes: {string.Join(", ", _scenesSeen.Select(p => $"{p.Key} x{p.Value}"))}; launches {_launches}, forced scene loads {_forcedLoads}; {_levels.Count} different levels, won {_won}, lost {_lost}");
         using (var self = Process.GetCurrentProcess())
             Console.WriteLine($"  peak memory {self.PeakWorkingSet64 / (1024 * 1024)} MB");
+        foreach (var line in _stage.Summary()) Console.WriteLine("  " + line);
         if (_logErrors.Count > 0)
         {
             Console.WriteLine($"  errors logged by the game ({_logErrors.Count}{(_logErrors.Count == 20 ? "+" : "")}):");
@@ -290,7 +291,7 @@ public sealed class Monkey
             return;
         }
         Console.WriteLine($"  FAILED at {_failure}");
-        Console.WriteLine($"  replay: dotnet run --project tools/Soak -c Release -- monkey --events {_events} --seed {_o.Seed} --ads {(_o.Ads ? "on" : "off")}");
+        Console.WriteLine($"  replay: dotnet run --project tools/Soak -c Release -- monkey --events {_events} --seed {_o.Seed} --ads {(_o.Ads ? "on" : "off")}{(_o.Window ? " --window" : "")}");
     }
 
     private static void TryDelete(string dir)
@@ -299,4 +300,4 @@ public sealed class Monkey
     }
 }
 
-public sealed record MonkeyOptions(int Events, int Seed, bool Ads, string? DataDir);
+public sealed record MonkeyOptions(int Events, int Seed, bool Ads, string? DataDir, bool Window = false);

@@ -7,9 +7,11 @@ public static class Program
 {
     private const string Usage = """
         Usage:
-          Soak monkey --events N --seed S [--ads on|off] [--data-dir DIR]
+          Soak monkey --events N --seed S [--ads on|off] [--data-dir DIR] [--window]
               N random taps, presses, drags, wheel turns and keys over every scene; the
               invariants are checked after every frame. Exit 0 when all held.
+              --window plays the same run in the real window, drawing every frame, and
+              checks the drawing side too (needs a display; exit 2 without one).
           Soak crash --kills N [--seed S]
               starts the game headless saving as fast as it can, kills it N times at random
               moments and checks the save and preference files after each kill.
@@ -24,7 +26,10 @@ public static class Program
         }
         try
         {
-            var options = ReadOptions(args.AsSpan(1));
+            var rest = args.AsSpan(1).ToArray().ToList();
+            bool window = rest.Remove("--window");
+            var options = ReadOptions(rest.ToArray());
+            if (window && args[0] != "monkey") throw new ArgumentException("--window is an option of monkey");
             switch (args[0])
             {
                 case "monkey":
@@ -34,9 +39,16 @@ public static class Program
                         Events: Whole(Take(options, "--events", null), "--events"),
                         Seed: Whole(Take(options, "--seed", "1"), "--seed"),
                         Ads: ads == "on",
-                        DataDir: TakeOptional(options, "--data-dir"));
+                        DataDir: TakeOptional(options, "--data-dir"),
+                        Window: window);
                     RefuseLeftovers(options);
-                    return new Monkey(monkey).Run();
+                    if (!window) return new Monkey(monkey, new HeadlessStage()).Run();
+                    if (WindowStage.NoDisplay() is { } problem)
+                    {
+                        Console.Error.WriteLine($"Soak: {problem}");
+                        return 2;
+                    }
+                    return new Monkey(monkey, new WindowStage(monkey.Seed)).Run();
                 case "crash":
                     int kills = Whole(Take(options, "--kills", null), "--kills");
                     int seed = Whole(Take(options, "--seed", Environment.TickCount.ToString(CultureInfo.InvariantCulture)), "--seed");

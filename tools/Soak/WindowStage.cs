@@ -1,0 +1,142 @@
+using System.Runtime.InteropServices;
+using Lantern.Desktop;
+using Lantern.Engine;
+using Lantern.Engine.Hosting;
+using Lantern.Engine.Input;
+using Lantern.Engine.Raylib;
+
+namespace Lantern.Tools.Soak;
+
+/// <summary>
+/// The monkey on the real window, opened as the player's program opens it, drawing every frame as
+/// fast as it can. After each frame: no GL error, every texture the host made is an atlas page or a
+/// cached text (nothing leaks), the text cache within its budget and the atlas within a bound.
+/// Between bursts the window is now and then resized, as a player drags its edge; F11 among the
+/// monkey's keys toggles fullscreen.
+/// </summary>
+public sealed partial class WindowStage : IMonkeyStage
+{
+    // The whole sprite catalog painted at the largest scale fills a few pages; far more is a leak.
+    public const int MaxAtlasPages = 12;
+
+    private const uint GlNoError = 0;
+
+    private readonly Random _rng;
+    private readonly List<float> _drawMs = new(1 << 16);
+    private GameWindow? _window;
+    private bool _glChecked = true;
+    private long _drawnBefore, _rasterisedBefore;
+    private long _peakTextBytes;
+    private int _peakTextures, _peakPages, _resizes, _fullscreenToggles;
+
+    /// <param name="seed">Seeds the window's own changes, apart from the monkey's input, so the game plays the run the headless host plays.</param>
+    public WindowStage(int seed) => _rng = new Random(seed * 31 + 17);
+
+    /// <summary>Why no window can open here (with how to get one), or null when one can.</summary>
+    public static string? NoDisplay() =>
+        OperatingSystem.IsLinux()
+        && Environment.GetEnvironmentVariable("DISPLAY") is null or ""
+        && Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is null or ""
+            ? "no display; run it under a virtual one: xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet run --project tools/Soak -c Release -- monkey --window ..."
+            : null;
+
+    private WindowHost Host => (_window ?? throw new InvalidOperationException("the game has not been started")).Host;
+
+    public Runtime Runtime => Host.Runtime;
+
+    public void Start(HostOptions options, Action<LogLevel, string> log)
+    {
+        CloseWindow();
+        _window = GameWindow.Open(new LaunchOptions { DataDir = options.DataDir, Lang = options.Lang, Uncapped = true }, log)
+                  ?? throw new InvalidOperationException("the game window did not open: " + (NoDisplay() ?? "see the message above"));
+        Host.Runtime.Input.KeyPressed.AddListener(key =>
+        {
+            if (key == Key.F11) _fullscreenToggles++;
+        });
+    }
+
+    public void Frame()
+    {
+        var host = Host;
+        long drawn = host.FramesDrawn;
+        host.Frame(HeadlessHost.Step);
+        if (host.FramesDrawn > drawn) _drawMs.Add((float)host.Timing.DrawMs);
+    }
+
+    public string? Check()
+    {
+        var host = Host;
+        if (ReadGlError() is { } gl) return gl;
+        var texts = host.Texts;
+        int pages = host.Atlas.Pages.Count;
+        if (host.LiveTextures != pages + texts.Count)
+            return $"{host.LiveTextures} textures are alive but only {pages} atlas pages and {texts.Count} texts use them";
+        if (texts.TotalBytes > texts.BudgetBytes)
+            return $"the text cache holds {texts.TotalBytes / 1024} KB, over its budget of {texts.BudgetBytes / 1024} KB";
+        if (pages > MaxAtlasPages) return $"the atlas has grown to {pages} pages";
+        _peakTextBytes = Math.Max(_peakTextBytes, texts.TotalBytes);
+        _peakTextures = Math.Max(_peakTextures, host.LiveTextures);
+        _peakPages = Math.Max(_peakPages, pages);
+        return null;
+    }
+
+    public void BetweenBursts()
+    {
+        if (_rng.Next(12) != 0) return;
+        _resizes++;
+        // Mostly sizes a window takes on a desktop; now and then one below the minimum.
+        var (w, h) = _rng.Next(8) == 0 ? (_rng.Next(50, 270), _rng.Next(50, 480)) : (_rng.Next(270, 1281), _rng.Next(300, 1025));
+        Host.Resize(w, h);
+    }
+
+    public IEnumerable<string> Summary()
+    {
+        long drawn = _drawnBefore + (_window?.Host.FramesDrawn ?? 0);
+        long rasterised = _rasterisedBefore + (_window?.Host.Texts.Rasterized ?? 0);
+        _drawMs.Sort();
+        string median = _drawMs.Count > 0 ? $"{_drawMs[_drawMs.Count / 2]:0.00}" : "-";
+        string p99 = _drawMs.Count > 0 ? $"{_drawMs[Math.Min(_drawMs.Count - 1, (int)(_drawMs.Count * 0.99))]:0.00}" : "-";
+        yield return $"window: {drawn} frames drawn, draw ms median {median}, p99 {p99}; {rasterised} texts rasterised";
+        yield return $"  peak text cache {_peakTextBytes / (1024 * 1024.0):0.0} MB, peak textures {_peakTextures} ({_peakPages} atlas pages); " +
+                     $"{_resizes} resizes, {_fullscreenToggles} fullscreen toggles{(_glChecked ? "" : "; GL errors not checked (no GL library found)")}";
+    }
+
+    public void Dispose() => CloseWindow();
+
+    private void CloseWindow()
+    {
+        if (_window == null) return;
+        _drawnBefore += _window.Host.FramesDrawn;
+        _rasterisedBefore += _window.Host.Texts.Rasterized;
+        _window.Dispose();
+        _window = null;
+    }
+
+    private string? ReadGlError()
+    {
+        if (!_glChecked) return null;
+        uint error;
+        try
+        {
+            error = OperatingSystem.IsWindows() ? WindowsGl.glGetError() : LinuxGl.glGetError();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _glChecked = false;
+            return null;
+        }
+        return error == GlNoError ? null : $"GL error 0x{error:X4} after the frame";
+    }
+
+    private static partial class LinuxGl
+    {
+        [LibraryImport("libGL.so.1")]
+        internal static partial uint glGetError();
+    }
+
+    private static partial class WindowsGl
+    {
+        [LibraryImport("opengl32.dll")]
+        internal static partial uint glGetError();
+    }
+}
