@@ -48,7 +48,15 @@ public static class Program
                         Console.Error.WriteLine($"Soak: {problem}");
                         return 2;
                     }
-                    return new Monkey(monkey, new WindowStage(monkey.Seed)).Run();
+                    try
+                    {
+                        return new Monkey(monkey, new WindowStage(monkey.Seed)).Run();
+                    }
+                    catch (NoWindowException e)
+                    {
+                        Console.Error.WriteLine($"Soak: {e.Message}");
+                        return 2;
+                    }
                 case "crash":
                     int kills = Whole(Take(options, "--kills", null), "--kills");
                     int seed = Whole(Take(options, "--seed", Environment.TickCount.ToString(CultureInfo.InvariantCulture)), "--seed");

@@ -48,7 +48,7 @@ public sealed partial class WindowStage : IMonkeyStage
     {
         CloseWindow();
         _window = GameWindow.Open(new LaunchOptions { DataDir = options.DataDir, Lang = options.Lang, Uncapped = true }, log)
-                  ?? throw new InvalidOperationException("the game window did not open: " + (NoDisplay() ?? "see the message above"));
+                  ?? throw new NoWindowException("the game window did not open (the reason is above)");
         Host.Runtime.Input.KeyPressed.AddListener(key =>
         {
             if (key == Key.F11) _fullscreenToggles++;
@@ -140,3 +140,6 @@ public sealed partial class WindowStage : IMonkeyStage
         internal static partial uint glGetError();
     }
 }
+
+/// <summary>The machine could not open the game's window: its state, not a fault the run found.</summary>
+public sealed class NoWindowException(string message) : Exception(message);
