@@ -4,6 +4,7 @@ using Lantern.Engine;
 using Lantern.Engine.Hosting;
 using Lantern.Engine.Input;
 using Lantern.Engine.Raylib;
+using SkiaSharp;
 
 namespace Lantern.Tools.Soak;
 
@@ -12,7 +13,7 @@ namespace Lantern.Tools.Soak;
 /// fast as it can. After each frame: no GL error, every texture the host made is an atlas page or a
 /// cached text (nothing leaks), the text cache within its budget and the atlas within a bound.
 /// Between bursts the window is now and then resized, as a player drags its edge; F11 among the
-/// monkey's keys toggles fullscreen.
+/// monkey's keys toggles fullscreen; now and then a screenshot is taken and read back.
 /// </summary>
 public sealed partial class WindowStage : IMonkeyStage
 {
@@ -27,7 +28,8 @@ public sealed partial class WindowStage : IMonkeyStage
     private bool _glChecked = true;
     private long _drawnBefore, _rasterisedBefore;
     private long _peakTextBytes;
-    private int _peakTextures, _peakPages, _resizes, _fullscreenToggles;
+    private int _peakTextures, _peakPages, _resizes, _fullscreenToggles, _screenshots;
+    private string? _shotFolder, _shotProblem;
 
     /// <param name="seed">Seeds the window's own changes, apart from the monkey's input, so the game plays the run the headless host plays.</param>
     public WindowStage(int seed) => _rng = new Random(seed * 31 + 17);
@@ -67,6 +69,7 @@ public sealed partial class WindowStage : IMonkeyStage
     {
         var host = Host;
         if (ReadGlError() is { } gl) return gl;
+        if (_shotProblem is { } shot) return shot;
         var texts = host.Texts;
         int pages = host.Atlas.Pages.Count;
         if (host.LiveTextures != pages + texts.Count)
@@ -82,11 +85,26 @@ public sealed partial class WindowStage : IMonkeyStage
 
     public void BetweenBursts()
     {
+        if (_rng.Next(30) == 0) ShootAndCheck();
         if (_rng.Next(12) != 0) return;
         _resizes++;
         // Mostly sizes a window takes on a desktop; now and then one below the minimum.
         var (w, h) = _rng.Next(8) == 0 ? (_rng.Next(50, 270), _rng.Next(50, 480)) : (_rng.Next(270, 1281), _rng.Next(300, 1025));
         Host.Resize(w, h);
+    }
+
+    /// <summary>A screenshot, as a tester takes one mid-game: it must be written and show the whole window.</summary>
+    private void ShootAndCheck()
+    {
+        _shotFolder ??= Directory.CreateTempSubdirectory("lantern-monkey-shots-").FullName;
+        string file = Path.Combine(_shotFolder, "shot.png");
+        var box = Host.Letterbox;
+        Host.Screenshot(file);
+        _screenshots++;
+        using var shot = SKBitmap.Decode(file);
+        if (shot == null) _shotProblem = "a screenshot did not read back as a picture";
+        else if (shot.Width != box.WindowWidth || shot.Height != box.WindowHeight)
+            _shotProblem = $"a screenshot of the {box.WindowWidth}x{box.WindowHeight} window is {shot.Width}x{shot.Height}";
     }
 
     public IEnumerable<string> Summary()
@@ -98,10 +116,14 @@ public sealed partial class WindowStage : IMonkeyStage
         string p99 = _drawMs.Count > 0 ? $"{_drawMs[Math.Min(_drawMs.Count - 1, (int)(_drawMs.Count * 0.99))]:0.00}" : "-";
         yield return $"window: {drawn} frames drawn, draw ms median {median}, p99 {p99}; {rasterised} texts rasterised";
         yield return $"  peak text cache {_peakTextBytes / (1024 * 1024.0):0.0} MB, peak textures {_peakTextures} ({_peakPages} atlas pages); " +
-                     $"{_resizes} resizes, {_fullscreenToggles} fullscreen toggles{(_glChecked ? "" : "; GL errors not checked (no GL library found)")}";
+                     $"{_resizes} resizes, {_fullscreenToggles} fullscreen toggles, {_screenshots} screenshots{(_glChecked ? "" : "; GL errors not checked (no GL library found)")}";
     }
 
-    public void Dispose() => CloseWindow();
+    public void Dispose()
+    {
+        CloseWindow();
+        if (_shotFolder != null) Directory.Delete(_shotFolder, recursive: true);
+    }
 
     private void CloseWindow()
     {
