@@ -62,13 +62,17 @@ public sealed class BannerView
         button.TargetGraphic = background;
         button.PressedScale = 1f;
 
-        var content = AdLook.Box(node, "Content", new Vector2(0.5f, 0.5f), new Vector2(SceneManager.CanvasWidth, Height));
+        // The creative keeps to the screen's edge; the details unfold on the side towards the game.
+        var content = new Node("Content", node);
+        content.Place(edge, new Vector2(SceneManager.CanvasWidth, Height), Vector2.Zero, edge);
         var picture = AdLook.Picture(content, "Picture", "", new Vector2(0, 0.5f), new Vector2(118, 118), new Vector2(90, 0));
         var title = AdLook.Label(content, "Title", "", new Vector2(0.5f, 0.5f), new Vector2(640, 64), new Vector2(-20, 26), 44, AdLook.Text, bold: true);
         var line = AdLook.Label(content, "Line", "", new Vector2(0.5f, 0.5f), new Vector2(640, 52), new Vector2(-20, -34), 36, AdLook.TextSoft);
         title.HAlign = line.HAlign = HAlign.Left;
         var tag = AdLook.Tag(content, "", new Vector2(1, 1), new Vector2(136, 46), new Vector2(-80, -30), 24);
-        var details = AdLook.Label(node, "Details", "", new Vector2(0.5f, 1f), new Vector2(960, 80), new Vector2(0, -60), 38, AdLook.Text);
+        var inward = new Vector2(0.5f, 1f - edge.Y);
+        var details = AdLook.Label(node, "Details", "", inward, new Vector2(960, Height * 0.6f - 12), new Vector2(0, edge.Y > 0.5f ? 50 : -50), 38, AdLook.Text);
+        details.Wrap = false;
         details.Node.SetActive(false);
 
         node.SetActive(false);
