@@ -98,6 +98,35 @@ public sealed class AdCopyTests
         Assert.Equal(copy.Text(AdText.Tag, "th"), Shown(banner.Node, "Content/AdTag/Label"));
     }
 
+    [Theory]
+    [InlineData(BannerPosition.BottomCenter)]
+    [InlineData(BannerPosition.TopCenter)]
+    public void A_tapped_banner_unfolds_its_details_beside_the_creative_in_the_chosen_language(BannerPosition position)
+    {
+        using var h = new SdkHost();
+        var network = h.Sdks.Ads;
+        network.Settings = network.Settings with { FillRate = 1, LoadFailureRate = 0 };
+        network.SetSdkKey("key");
+        network.InitializeSdk();
+        h.Host.RunSeconds(1);
+        network.CreateBanner("banner", position);
+        network.ShowBanner("banner");
+        h.Host.RunSeconds(3);
+        var banner = network.Banner("banner")!;
+        var creative = banner.Node.Find("Content")!.WorldRect;
+
+        h.Host.Runtime.Services.Localization.Select("ru");
+        Assert.True(banner.Node.GetComponent<Button>()!.PressIfReachable());
+        h.Host.Frames(1);
+        Assert.True(banner.Expanded);
+        var details = banner.Node.Find("Details")!;
+        Assert.Equal(Shipped().Text(AdText.BannerDetails, "ru"), details.GetComponent<Text>()!.Content);
+        // The creative stays where it was, against the window's edge, and the details do not cover it.
+        Assert.Equal(creative, banner.Node.Find("Content")!.WorldRect);
+        Assert.False(details.WorldRect.Overlaps(creative), $"{details.WorldRect} over {creative}");
+        Assert.True(banner.Node.WorldRect.Contains(details.WorldRect.Center));
+    }
+
     private sealed class OneText(string? text) : IResources
     {
         public string? LoadText(string name) => name == AdCopy.ResourceName ? text : null;

@@ -71,7 +71,7 @@ public sealed class BannerView
         title.HAlign = line.HAlign = HAlign.Left;
         var tag = AdLook.Tag(content, "", new Vector2(1, 1), new Vector2(136, 46), new Vector2(-80, -30), 24);
         var inward = new Vector2(0.5f, 1f - edge.Y);
-        var details = AdLook.Label(node, "Details", "", inward, new Vector2(960, Height * 0.6f - 12), new Vector2(0, edge.Y > 0.5f ? 50 : -50), 38, AdLook.Text);
+        var details = AdLook.Label(node, "Details", "", inward, new Vector2(960, Height * 0.6f - 12), new Vector2(0, edge.Y > 0.5f ? 6 : -6), 38, AdLook.Text);
         details.Wrap = false;
         details.Node.SetActive(false);
 
