@@ -210,7 +210,9 @@ public class TextRasterizerTests
 
     private static IEnumerable<string> StringTableTexts()
     {
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(Shipped.Content, "strings"), "*.json"))
+        var tables = Directory.EnumerateFiles(Path.Combine(Shipped.Content, "strings"), "*.json")
+            .Append(Path.Combine(Shipped.Content, "ads", "copy.json"));
+        foreach (var file in tables)
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(file));
             foreach (var text in Strings(doc.RootElement)) yield return text.Replace("{0}", "300");

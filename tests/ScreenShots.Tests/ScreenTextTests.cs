@@ -49,7 +49,7 @@ public sealed partial class ScreenTextTests(TourLooks tour) : IClassFixture<Tour
             var byLocale = place.GroupBy(t => t.Locale).ToDictionary(g => g.Key, g => g.Select(t => t.Content).ToHashSet());
             if (byLocale.Count < Localization.AvailableLocales.Count) continue;
             var everywhere = byLocale.Values.Aggregate((a, b) => a.Intersect(b).ToHashSet());
-            englishOnly.AddRange(everywhere.Where(c => Latin().IsMatch(c) && !MaySayItEverywhere(place.Key.Path, c, names))
+            englishOnly.AddRange(everywhere.Where(c => Latin().IsMatch(c) && !MaySayItEverywhere(c, names))
                 .Select(c => $"{place.Key.Screen} {place.Key.Path}: \"{c}\""));
         }
         Assert.True(englishOnly.Count == 0, "the same in every language:\n" + string.Join("\n", englishOnly));
@@ -74,11 +74,9 @@ public sealed partial class ScreenTextTests(TourLooks tour) : IClassFixture<Tour
     }
 
     // Texts that are the same in every language by design: the system's own texts used as they
-    // stand, names, numbers with their marks, and the ad network's own screens.
-    private static bool MaySayItEverywhere(string path, string content, HashSet<string> names) =>
-        AdScreens.Any(a => path.StartsWith(a + "/", StringComparison.Ordinal)) || names.Contains(content) || SystemTexts().IsMatch(content);
-
-    private static readonly string[] AdScreens = ["InterstitialAd", "AppOpenAd", "RewardedAd", "Banner"];
+    // stand, names, and numbers with their marks.
+    private static bool MaySayItEverywhere(string content, HashSet<string> names) =>
+        names.Contains(content) || SystemTexts().IsMatch(content);
 
     [GeneratedRegex(@"\[\d+\]")]
     private static partial Regex IndexFree();

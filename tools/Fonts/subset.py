@@ -69,9 +69,10 @@ def unescape(body: str) -> str:
 
 
 def game_texts() -> str:
-    """Every character of the string tables and of the game code's literals."""
+    """Every character of the string tables, the ad network's copy and the game code's literals."""
     parts = []
-    for table in sorted((ROOT / "content" / "strings").glob("*.json")):
+    tables = [*(ROOT / "content" / "strings").glob("*.json"), *(ROOT / "content" / "ads").glob("copy.json")]
+    for table in sorted(tables):
         parts.extend(table_values(json.loads(table.read_text(encoding="utf-8"))))
     for source in sorted((ROOT / "src" / "Game").rglob("*.cs")):
         for m in LITERAL.finditer(source.read_text(encoding="utf-8")):

@@ -91,7 +91,9 @@ public static class ScreenTour
         new("ad-app-open", g => FullScreenAd(g, AdFormat.AppOpen)),
         new("ad-rewarded", g => Rewarded(g, ask: false)),
         new("ad-rewarded-ask", g => Rewarded(g, ask: true)),
+        new("ad-rewarded-earned", g => Rewarded(g, ask: false, toTheEnd: true)),
         new("ad-banner", g => Banner(g)),
+        new("ad-banner-details", g => Banner(g, tapped: true)),
     ];
 
     public static TourScreen Find(string name) =>
@@ -227,7 +229,7 @@ public static class ScreenTour
         yield return Frames(SettleFrames);
     }
 
-    private static IEnumerator Rewarded(TourGame g, bool ask)
+    private static IEnumerator Rewarded(TourGame g, bool ask, bool toTheEnd = false)
     {
         g.SetProgress(PlayerLevel);
         yield return g.Home();
@@ -237,9 +239,10 @@ public static class ScreenTour
         yield return Until(() => g.Ads.Showing is RewardedAdView, "the rewarded ad on screen");
         yield return Frames(SettleFrames);
         if (ask) yield return g.Click(((RewardedAdView)g.Ads.Showing!).CloseButton);
+        if (toTheEnd) yield return Until(() => g.Ads.Showing is RewardedAdView { Earned: true }, "the reward earned");
     }
 
-    private static IEnumerator Banner(TourGame g)
+    private static IEnumerator Banner(TourGame g, bool tapped = false)
     {
         g.SetProgress(PlayerLevel);
         yield return g.Home();
@@ -248,6 +251,7 @@ public static class ScreenTour
         if (g.Ads.Banner(id) == null) g.Ads.CreateBanner(id, BannerPosition.BottomCenter);
         g.Ads.ShowBanner(id);
         yield return Until(() => g.Ads.Banner(id) is { OnScreen: true, Info: not null }, "the banner showing an ad");
+        if (tapped) yield return g.Click(g.Ads.Banner(id)!.Node);
         yield return Frames(SettleFrames);
     }
 }

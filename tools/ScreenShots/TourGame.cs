@@ -115,6 +115,9 @@ public sealed class TourGame(Runtime runtime)
                 yield return Until(() => view.CanClose, "the ad's close button");
                 yield return Click(view.CloseButton);
                 break;
+            case RewardedAdView { Earned: true } earned:
+                yield return Click(earned.CloseButton);
+                break;
             case RewardedAdView rewarded:
                 if (!rewarded.LeaveQuestion.ActiveSelf) yield return Click(rewarded.CloseButton);
                 yield return Click(rewarded.LeaveButton);

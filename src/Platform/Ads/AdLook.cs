@@ -66,6 +66,16 @@ internal static class AdLook
         return button;
     }
 
+    /// <summary>The accent pill that marks an ad as one.</summary>
+    public static Text Tag(Node parent, string content, Vector2 anchor, Vector2 size, Vector2 offset, float fontSize)
+    {
+        var tag = Box(parent, "AdTag", anchor, size, offset);
+        Rect(tag, Accent, size.Y / 2);
+        var label = Label(tag, "Label", content, new Vector2(0.5f, 0.5f), new Vector2(size.X - size.Y / 2, size.Y), Vector2.Zero, fontSize, AccentInk, bold: true);
+        label.Wrap = false;
+        return label;
+    }
+
     /// <summary>The game's picture of that name, or a warm disc where it has none (headless runs).</summary>
     public static Image Picture(Node parent, string name, string sprite, Vector2 anchor, Vector2 size, Vector2 offset)
     {

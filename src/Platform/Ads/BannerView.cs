@@ -19,10 +19,10 @@ public sealed class BannerView
     private readonly LocalAdNetwork _network;
     private readonly Image _background;
     private readonly Image _picture;
-    private readonly Text _title, _line, _details;
+    private readonly Text _title, _line, _tag, _details;
     private float _expandedFor;
 
-    private BannerView(LocalAdNetwork network, string adUnitId, Node node, Image background, Image picture, Text title, Text line, Text details)
+    private BannerView(LocalAdNetwork network, string adUnitId, Node node, Image background, Image picture, Text title, Text line, Text tag, Text details)
     {
         _network = network;
         AdUnitId = adUnitId;
@@ -31,6 +31,7 @@ public sealed class BannerView
         _picture = picture;
         _title = title;
         _line = line;
+        _tag = tag;
         _details = details;
     }
 
@@ -61,19 +62,21 @@ public sealed class BannerView
         button.TargetGraphic = background;
         button.PressedScale = 1f;
 
-        var content = AdLook.Box(node, "Content", new Vector2(0.5f, 0.5f), new Vector2(SceneManager.CanvasWidth, Height));
+        // The creative keeps to the screen's edge; the details unfold on the side towards the game.
+        var content = new Node("Content", node);
+        content.Place(edge, new Vector2(SceneManager.CanvasWidth, Height), Vector2.Zero, edge);
         var picture = AdLook.Picture(content, "Picture", "", new Vector2(0, 0.5f), new Vector2(118, 118), new Vector2(90, 0));
         var title = AdLook.Label(content, "Title", "", new Vector2(0.5f, 0.5f), new Vector2(640, 64), new Vector2(-20, 26), 44, AdLook.Text, bold: true);
         var line = AdLook.Label(content, "Line", "", new Vector2(0.5f, 0.5f), new Vector2(640, 52), new Vector2(-20, -34), 36, AdLook.TextSoft);
         title.HAlign = line.HAlign = HAlign.Left;
-        var tag = AdLook.Box(content, "AdTag", new Vector2(1, 1), new Vector2(64, 36), new Vector2(-44, -24));
-        AdLook.Rect(tag, AdLook.Accent, 10);
-        AdLook.Label(tag, "Label", "Ad", new Vector2(0.5f, 0.5f), new Vector2(60, 36), Vector2.Zero, 24, AdLook.AccentInk, bold: true);
-        var details = AdLook.Label(node, "Details", "Open it from the home screen of Lantern Tiles.", new Vector2(0.5f, 1f), new Vector2(960, 80), new Vector2(0, -60), 38, AdLook.Text);
+        var tag = AdLook.Tag(content, "", new Vector2(1, 1), new Vector2(136, 46), new Vector2(-80, -30), 24);
+        var inward = new Vector2(0.5f, 1f - edge.Y);
+        var details = AdLook.Label(node, "Details", "", inward, new Vector2(960, Height * 0.6f - 12), new Vector2(0, edge.Y > 0.5f ? 6 : -6), 38, AdLook.Text);
+        details.Wrap = false;
         details.Node.SetActive(false);
 
         node.SetActive(false);
-        var view = new BannerView(network, adUnitId, node, background, picture, title, line, details);
+        var view = new BannerView(network, adUnitId, node, background, picture, title, line, tag, details);
         button.OnClick.AddListener(() => network.BannerTapped(view));
         return view;
     }
@@ -100,8 +103,11 @@ public sealed class BannerView
         Info = info;
         Counted = false;
         _picture.Sprite = App.Sprites.TryGet(ad.Picture);
-        _title.Content = ad.Title;
-        _line.Content = ad.Line;
+        // Each creative speaks the language chosen by the time it arrives.
+        var locale = App.Localization.SelectedLocale;
+        _title.Content = _network.Copy.Text(ad.Title, locale);
+        _line.Content = _network.Copy.Text(ad.Line, locale);
+        _tag.Content = _network.Copy.Text(AdText.Tag, locale);
         UpdateShown();
     }
 
@@ -112,6 +118,7 @@ public sealed class BannerView
         _expandedFor = ExpandedSeconds;
         if (was) return false;
         Node.Size = new Vector2(Node.Size.X, Height * 1.6f);
+        _details.Content = _network.Copy.Text(AdText.BannerDetails, App.Localization.SelectedLocale);
         _details.Node.SetActive(true);
         return true;
     }

@@ -27,7 +27,7 @@ public sealed class FullScreenAdView : AdScreen
         var root = new Node(info.Format == AdFormat.AppOpen ? "AppOpenAd" : "InterstitialAd", parent);
         root.Stretch();
         AdLook.Veil(root, "Veil");
-        Card(root, ad, out var action);
+        Card(root, network.Copy, App.Localization.SelectedLocale, ad, out var action);
 
         var close = AdLook.Button(root, "Close", "", new Vector2(1, 1), new Vector2(132, 132), new Vector2(-96, -96), AdLook.Soft, AdLook.Text);
         var view = root.AddComponent(new FullScreenAdView { Network = network, Info = info, _closeAfter = closeAfter });
@@ -40,17 +40,16 @@ public sealed class FullScreenAdView : AdScreen
     }
 
     /// <summary>The house ad card shared with the rewarded video: picture, title, line and call to action.</summary>
-    internal static Node Card(Node root, HouseAd ad, out Button action)
+    internal static Node Card(Node root, AdCopy copy, string locale, HouseAd ad, out Button action)
     {
         var card = AdLook.Box(root, "Card", new Vector2(0.5f, 0.5f), new Vector2(880, 1240));
         AdLook.Rect(card, AdLook.Card, AdLook.CardRadius, raycast: true);
-        var tag = AdLook.Box(card, "AdTag", new Vector2(0, 1), new Vector2(112, 56), new Vector2(96, -64));
-        AdLook.Rect(tag, AdLook.Accent, 28);
-        AdLook.Label(tag, "Label", "Ad", new Vector2(0.5f, 0.5f), new Vector2(100, 48), Vector2.Zero, 34, AdLook.AccentInk, bold: true);
+        // Room for the longest word for "Ad" (Russian), the pill kept at the card's corner.
+        AdLook.Tag(card, copy.Text(AdText.Tag, locale), new Vector2(0, 1), new Vector2(180, 56), new Vector2(130, -64), 34);
         AdLook.Picture(card, "Picture", ad.Picture, new Vector2(0.5f, 0.5f), new Vector2(400, 400), new Vector2(0, 300));
-        AdLook.Label(card, "Title", ad.Title, new Vector2(0.5f, 0.5f), new Vector2(780, 120), new Vector2(0, 20), 70, AdLook.Text, bold: true);
-        AdLook.Label(card, "Line", ad.Line, new Vector2(0.5f, 0.5f), new Vector2(760, 200), new Vector2(0, -150), 46, AdLook.TextSoft);
-        action = AdLook.Button(card, "Action", ad.Action, new Vector2(0.5f, 0.5f), new Vector2(620, 140), new Vector2(0, -420), AdLook.Accent, AdLook.AccentInk);
+        AdLook.Label(card, "Title", copy.Text(ad.Title, locale), new Vector2(0.5f, 0.5f), new Vector2(780, 120), new Vector2(0, 20), 70, AdLook.Text, bold: true);
+        AdLook.Label(card, "Line", copy.Text(ad.Line, locale), new Vector2(0.5f, 0.5f), new Vector2(760, 200), new Vector2(0, -150), 46, AdLook.TextSoft);
+        action = AdLook.Button(card, "Action", copy.Text(ad.Action, locale), new Vector2(0.5f, 0.5f), new Vector2(620, 140), new Vector2(0, -420), AdLook.Accent, AdLook.AccentInk);
         return card;
     }
 

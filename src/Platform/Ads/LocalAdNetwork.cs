@@ -32,6 +32,7 @@ public sealed partial class LocalAdNetwork : IAdImpressionReports
     {
         Settings = settings;
         _random = random;
+        Copy = AdCopy.Load(App.Resources, m => App.Log.Warning(m));
         _root = new Node("LocalAdNetwork", App.Scenes.Persistent);
         _root.Stretch();
         _root.AddComponent(new Driver(this));
@@ -53,6 +54,9 @@ public sealed partial class LocalAdNetwork : IAdImpressionReports
     }
 
     private AdNetworkSettings _settings = new();
+
+    /// <summary>The windows' texts; each window takes the player's language as it opens.</summary>
+    public AdCopy Copy { get; }
 
     /// <summary>Real seconds the network has run.</summary>
     public double Now { get; private set; }

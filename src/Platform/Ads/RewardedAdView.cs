@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Lantern.Engine;
 using Lantern.Engine.Input;
@@ -16,6 +15,8 @@ public sealed class RewardedAdView : AdScreen
     private int _shownLeft = -1;
     private Image _bar = null!;
     private Text _status = null!;
+    private AdCopy _copy = null!;
+    private string _locale = "";
 
     public Button CloseButton { get; private set; } = null!;
     public Button ActionButton { get; private set; } = null!;
@@ -31,8 +32,10 @@ public sealed class RewardedAdView : AdScreen
     {
         var root = new Node("RewardedAd", parent);
         root.Stretch();
+        var copy = network.Copy;
+        var locale = App.Localization.SelectedLocale;
         AdLook.Veil(root, "Veil");
-        FullScreenAdView.Card(root, ad, out var action);
+        FullScreenAdView.Card(root, copy, locale, ad, out var action);
 
         var track = AdLook.Box(root, "Progress", new Vector2(0.5f, 0.5f), new Vector2(880, 28), new Vector2(0, -720));
         AdLook.Rect(track, AdLook.Soft, 14);
@@ -50,15 +53,16 @@ public sealed class RewardedAdView : AdScreen
         AdLook.Veil(leave, "Veil");
         var box = AdLook.Box(leave, "Card", new Vector2(0.5f, 0.5f), new Vector2(840, 720));
         AdLook.Rect(box, AdLook.Card, AdLook.CardRadius, raycast: true);
-        AdLook.Label(box, "Title", "Close the video?", new Vector2(0.5f, 0.5f), new Vector2(760, 110), new Vector2(0, 240), 62, AdLook.Text, bold: true);
-        AdLook.Label(box, "Line", "If you close it now, you will lose the reward.", new Vector2(0.5f, 0.5f), new Vector2(740, 150), new Vector2(0, 100), 44, AdLook.TextSoft);
-        var keep = AdLook.Button(box, "KeepWatching", "Keep watching", new Vector2(0.5f, 0.5f), new Vector2(640, 132), new Vector2(0, -90), AdLook.Accent, AdLook.AccentInk);
-        var quit = AdLook.Button(box, "Leave", "Close and lose it", new Vector2(0.5f, 0.5f), new Vector2(640, 120), new Vector2(0, -240), AdLook.Soft, AdLook.Text);
+        AdLook.Label(box, "Title", copy.Text(AdText.LeaveTitle, locale), new Vector2(0.5f, 0.5f), new Vector2(760, 110), new Vector2(0, 240), 62, AdLook.Text, bold: true);
+        AdLook.Label(box, "Line", copy.Text(AdText.LeaveLine, locale), new Vector2(0.5f, 0.5f), new Vector2(740, 150), new Vector2(0, 100), 44, AdLook.TextSoft);
+        var keep = AdLook.Button(box, "KeepWatching", copy.Text(AdText.KeepWatching, locale), new Vector2(0.5f, 0.5f), new Vector2(640, 132), new Vector2(0, -90), AdLook.Accent, AdLook.AccentInk);
+        var quit = AdLook.Button(box, "Leave", copy.Text(AdText.Leave, locale), new Vector2(0.5f, 0.5f), new Vector2(640, 120), new Vector2(0, -240), AdLook.Soft, AdLook.Text);
         leave.SetActive(false);
 
         var view = root.AddComponent(new RewardedAdView
         {
             Network = network, Info = info, _length = network.Settings.RewardedSeconds, _bar = bar, _status = status,
+            _copy = copy, _locale = locale,
         });
         view.CloseButton = close;
         view.ActionButton = action;
@@ -102,9 +106,7 @@ public sealed class RewardedAdView : AdScreen
         int left = Earned ? 0 : Math.Max(1, (int)MathF.Ceiling(_length - Elapsed));
         if (left == _shownLeft) return;
         _shownLeft = left;
-        _status.Content = Earned
-            ? "Reward earned! Close the ad to collect it."
-            : "Reward in " + left.ToString(CultureInfo.InvariantCulture) + " s";
+        _status.Content = Earned ? _copy.Text(AdText.RewardEarned, _locale) : _copy.Text(AdText.RewardIn, _locale, left);
         if (Earned) _status.Color = AdLook.Accent;
     }
 }
