@@ -56,11 +56,7 @@ public sealed class AdCopyTests
     public void Each_window_speaks_the_language_chosen_before_it_opened()
     {
         using var h = new SdkHost();
-        var network = h.Sdks.Ads;
-        network.Settings = network.Settings with { FillRate = 1, LoadFailureRate = 0 };
-        network.SetSdkKey("key");
-        network.InitializeSdk();
-        h.Host.RunSeconds(1);
+        var network = AlwaysFilling(h);
         var copy = Shipped();
 
         string Shown(Node root, string path) => root.Find(path)!.GetComponent<Text>()!.Content;
@@ -104,11 +100,7 @@ public sealed class AdCopyTests
     public void A_tapped_banner_unfolds_its_details_beside_the_creative_in_the_chosen_language(BannerPosition position)
     {
         using var h = new SdkHost();
-        var network = h.Sdks.Ads;
-        network.Settings = network.Settings with { FillRate = 1, LoadFailureRate = 0 };
-        network.SetSdkKey("key");
-        network.InitializeSdk();
-        h.Host.RunSeconds(1);
+        var network = AlwaysFilling(h);
         network.CreateBanner("banner", position);
         network.ShowBanner("banner");
         h.Host.RunSeconds(3);
@@ -131,5 +123,16 @@ public sealed class AdCopyTests
     {
         public string? LoadText(string name) => name == AdCopy.ResourceName ? text : null;
         public byte[]? LoadBytes(string name) => null;
+    }
+
+    // A started network that fills every request, so a test sees its windows at once.
+    private static LocalAdNetwork AlwaysFilling(SdkHost h)
+    {
+        var network = h.Sdks.Ads;
+        network.Settings = network.Settings with { FillRate = 1, LoadFailureRate = 0 };
+        network.SetSdkKey("key");
+        network.InitializeSdk();
+        h.Host.RunSeconds(1);
+        return network;
     }
 }
