@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using Lantern.Engine.Hosting;
 using Lantern.Platform.Ads;
 
 namespace Lantern.Tools.Bench;
@@ -12,47 +10,28 @@ internal static class AdsBench
     public static void Run()
     {
         Console.WriteLine("ads: service and network per frame");
-        var dir = Directory.CreateTempSubdirectory("lantern-bench-").FullName;
-        try
-        {
-            using var host = new HeadlessHost(new HostOptions { DataDir = dir });
-            host.Runtime.Scenes.Register("Empty", _ => { });
-            host.Runtime.Scenes.Load("Empty");
-            host.Frames(30);
-            var (bare, bareBytes) = PerFrame(host);
+        using var bench = EmptySceneBench.Start();
+        var host = bench.Host;
+        var (bare, bareBytes) = bench.PerFrame(Frames);
 
-            var network = LocalAdNetwork.Create(new AdNetworkSettings { FillRate = 1, LoadFailureRate = 0 }, new Random(1));
-            var ads = (MAXAdsManager)MAXAdsManager.Create(host.Runtime.Scenes.Persistent, network, analytics: null);
-            ads.NotShowOpenAd();
-            // Past every start level, so the banner is really up.
-            ads.SetCurrentLevel(20);
-            host.RunSeconds(4);
-            host.Runtime.Scenes.Load("Empty");
-            host.Frames(30);
-            if (network.Banner(ads.bannerAppid) is not { OnScreen: true }) throw new InvalidOperationException("the banner did not come up");
-            var (idle, idleBytes) = PerFrame(host);
+        var network = LocalAdNetwork.Create(new AdNetworkSettings { FillRate = 1, LoadFailureRate = 0 }, new Random(1));
+        var ads = (MAXAdsManager)MAXAdsManager.Create(host.Runtime.Scenes.Persistent, network, analytics: null);
+        ads.NotShowOpenAd();
+        // Past every start level, so the banner is really up.
+        ads.SetCurrentLevel(20);
+        host.RunSeconds(4);
+        host.Runtime.Scenes.Load(EmptySceneBench.SceneName);
+        host.Frames(30);
+        if (network.Banner(ads.bannerAppid) is not { OnScreen: true }) throw new InvalidOperationException("the banner did not come up");
+        var (idle, idleBytes) = bench.PerFrame(Frames);
 
-            ads.ShowRewardAds(BaseAdsManager.RewardType.Test, () => { });
-            host.Frames(30);
-            var (video, videoBytes) = PerFrame(host);
+        ads.ShowRewardAds(BaseAdsManager.RewardType.Test, () => { });
+        host.Frames(30);
+        var (video, videoBytes) = bench.PerFrame(Frames);
 
-            Console.WriteLine($"  empty frame              {bare,9:F2} us  {bareBytes,8:F1} B");
-            Console.WriteLine($"  service, banner shown    {idle,9:F2} us  {idleBytes,8:F1} B");
-            Console.WriteLine($"  rewarded video on screen {video,9:F2} us  {videoBytes,8:F1} B");
-            network.WaitForWorkerReports();
-        }
-        finally
-        {
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-        }
-    }
-
-    private static (double Micros, double Bytes) PerFrame(HeadlessHost host)
-    {
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        host.Frames(Frames);
-        sw.Stop();
-        return (sw.Elapsed.TotalMicroseconds / Frames, (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)Frames);
+        Console.WriteLine($"  empty frame              {bare,9:F2} us  {bareBytes,8:F1} B");
+        Console.WriteLine($"  service, banner shown    {idle,9:F2} us  {idleBytes,8:F1} B");
+        Console.WriteLine($"  rewarded video on screen {video,9:F2} us  {videoBytes,8:F1} B");
+        network.WaitForWorkerReports();
     }
 }
