@@ -25,23 +25,10 @@ public sealed partial class GameOverPanel
         var caption = Ui.Label(card, ScreenText.Get("LevelCleared"), new Vector2(720, 70), Theme.Type.Heading, "Cleared");
         caption.Node.At(Anchor.Top, new Vector2(0, -210));
 
-        var track = Ui.Group(card, "Progress", BarSize);
+        var fill = Ui.SlidingBar(card, "Progress", BarSize, "FillRect", insetY: 8f);
+        panel.fillRect = fill.Node;
+        var track = fill.Node.Parent!.Parent!;
         track.At(Anchor.Top, new Vector2(0, -310));
-        var back = track.AddComponent<Image>();
-        Ui.SetPicture(back, Theme.Sprites.BarTrack, Theme.Colors.Night, BarSize.Y / 2);
-        back.Type = ImageType.Sliced;
-        back.RaycastTarget = false;
-        // The clip stops short of the track's round ends, so the fill's cut edge never pokes out of them.
-        var clip = Ui.Fill(track, "Clip");
-        clip.Stretch(BarSize.Y / 2, 8f, BarSize.Y / 2, 8f);
-        clip.AddComponent<RectClip>();
-        // The fill rests just left of the track (empty) and moves right by the cleared share of its width.
-        panel.fillRect = new Node("FillRect", clip);
-        panel.fillRect.Place(Anchor.Left, clip.Size, Vector2.Zero, Anchor.Right);
-        var fill = panel.fillRect.AddComponent<Image>();
-        Ui.SetPicture(fill, Theme.Sprites.BarFill, Theme.Colors.Amber, clip.Size.Y / 2);
-        fill.Type = ImageType.Sliced;
-        fill.RaycastTarget = false;
         panel.fillText = Ui.Label(track, "0%", new Vector2(300, BarSize.Y), Theme.Type.Number, "FillText");
 
         panel.extraChanceBtn = PopupFrame.ButtonAt(card, "ExtraChanceBtn", ScreenText.Get("UndoThree"), ButtonStyle.Secondary,

@@ -33,23 +33,8 @@ public static class StageRewardLayout
         var box = Ui.Icon(window, Theme.Sprites.Chest, new Vector2(300, 270), "Chest");
         box.Node.Place(Anchor.Top, box.Node.Size, new Vector2(0, -190 - 135), Anchor.Center);
 
-        var track = Ui.Group(window, "Bar", BarSize);
-        track.At(Anchor.Center, new Vector2(0, -110));
-        var back = track.AddComponent<Image>();
-        Ui.SetPicture(back, Theme.Sprites.BarTrack, Theme.Colors.Night, BarSize.Y / 2);
-        back.Type = ImageType.Sliced;
-        back.RaycastTarget = false;
-        // The clip stops short of the track's round ends, so the fill's cut edge never pokes out of them.
-        var clip = Ui.Fill(track, "Clip");
-        clip.Stretch(BarSize.Y / 2, 0, BarSize.Y / 2, 0);
-        clip.AddComponent<RectClip>();
-        // Anchored at the clip's left edge with its right edge as pivot: x 0 hides it, its width fills the clip.
-        var fillNode = new Node("Fill", clip);
-        fillNode.Place(Anchor.Left, clip.Size, Vector2.Zero, Anchor.Right);
-        var fill = fillNode.AddComponent<Image>();
-        Ui.SetPicture(fill, Theme.Sprites.BarFill, Theme.Colors.Amber, BarSize.Y / 2);
-        fill.Type = ImageType.Sliced;
-        fill.RaycastTarget = false;
+        var fill = Ui.SlidingBar(window, "Bar", BarSize, "Fill");
+        fill.Node.Parent!.Parent!.At(Anchor.Center, new Vector2(0, -110));
         var text = Ui.Label(window, "", new Vector2(400, 80), Theme.Type.Number, "Progress");
         text.Wrap = false;
         text.Node.At(Anchor.Center, new Vector2(0, -110));

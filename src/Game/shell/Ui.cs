@@ -145,6 +145,31 @@ public static partial class Ui
         return fill;
     }
 
+    /// <summary>
+    /// A rounded track whose amber fill slides in from the left: the fill rests just left of the
+    /// track (empty) and shows the progress as it moves right by that share of its width. The clip
+    /// stops short of the track's round ends, so the fill's cut edge never pokes out of them.
+    /// Returns the fill; its node is the one to move.
+    /// </summary>
+    public static Image SlidingBar(Node parent, string name, Vector2 size, string fillName, float insetY = 0f)
+    {
+        var track = Group(parent, name, size);
+        var back = track.AddComponent<Image>();
+        SetPicture(back, Theme.Sprites.BarTrack, Theme.Colors.Night, size.Y / 2);
+        back.Type = ImageType.Sliced;
+        back.RaycastTarget = false;
+        var clip = Fill(track, "Clip");
+        clip.Stretch(size.Y / 2, insetY, size.Y / 2, insetY);
+        clip.AddComponent<RectClip>();
+        var fillNode = new Node(fillName, clip);
+        fillNode.Place(Anchor.Left, clip.Size, Vector2.Zero, Anchor.Right);
+        var fill = fillNode.AddComponent<Image>();
+        SetPicture(fill, Theme.Sprites.BarFill, Theme.Colors.Amber, clip.Size.Y / 2);
+        fill.Type = ImageType.Sliced;
+        fill.RaycastTarget = false;
+        return fill;
+    }
+
     /// <summary>Moves a node to a point of its parent (its pivot there too), keeping its current size.</summary>
     public static Node At(this Node node, Vector2 anchor, Vector2 offset = default)
     {
