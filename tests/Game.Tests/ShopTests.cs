@@ -174,22 +174,78 @@ public sealed class ShopTests
         Assert.Equal("26-12-23", App.Prefs.GetString(PrefKeys.LastLoginTime, ""));
     }
 
+    private static string PriceLabel(Lantern.Engine.UI.Button button) =>
+        button.Node.GetComponentInChildren<Lantern.Engine.UI.Text>()!.Content;
+
+    private static void Collect(RewardsHost h, ShopMenu shop, bool byAd = false)
+    {
+        var popup = shop.Node.GetComponentInChildren<RewardPopup>()!;
+        if (!byAd)
+        {
+            h.Click(popup.getButton.Node);
+            return;
+        }
+        h.Ads.Ready = true;
+        h.Click(popup.adsButton.Node);
+        h.Ads.Earn();
+        h.Host.Frame();
+    }
+
     [Fact]
-    public void Single_boosters_cost_their_rising_price()
+    public void A_single_booster_label_always_shows_what_the_next_tap_charges()
     {
         using var h = new RewardsHost(Catalogue);
-        h.Data.Coins = 150;
+        h.Data.Coins = 1150;
         var shop = OpenShop(h, Day1);
-        var label = shop.AddTipBtn.Node.GetComponentInChildren<Lantern.Engine.UI.Text>()!;
-        Assert.Equal("x100", label.Content);
+        Assert.Equal("x100", PriceLabel(shop.AddBackBtn));
 
-        h.Click(shop.AddTipBtn.Node);
-        Assert.Equal(50, h.Saved().Coins);
-        Assert.Equal((RewardPopup.RewardType.Tips, 1), (h.Popups[0].Type, h.Popups[0].Num));
-        Assert.Equal(new[] { ("BuyTip", shop.Node) }, h.Toasts);
+        // The price rises when the popup is collected, not at the tap.
+        h.Click(shop.AddBackBtn.Node);
+        Assert.Equal(1050, h.Data.Coins);
+        Assert.Equal("x100", PriceLabel(shop.AddBackBtn));
+        Collect(h, shop);
+        Assert.Equal("x300", PriceLabel(shop.AddBackBtn));
 
+        h.Click(shop.AddBackBtn.Node);
+        Assert.Equal(750, h.Data.Coins);
+        Collect(h, shop);
+        Assert.Equal("x500", PriceLabel(shop.AddBackBtn));
+
+        // Doubled by an advert: two purchases counted, the price stays at its top.
+        h.Click(shop.AddBackBtn.Node);
+        Assert.Equal(250, h.Data.Coins);
+        Collect(h, shop, byAd: true);
+        Assert.Equal((4, 4), (h.Data.BackItem, h.Data.BackItemPurchaseCount));
+        Assert.Equal("x500", PriceLabel(shop.AddBackBtn));
+
+        // The other boosters kept their own first price, and with 250 coins it is affordable.
+        Assert.Equal("x100", PriceLabel(shop.AddTipBtn));
         h.Click(shop.AddTipBtn.Node);
-        Assert.Equal(50, h.Data.Coins);
-        Assert.Equal(new[] { "BuyTip", "HaveMoneyTip" }, h.ToastNames);
+        Assert.Equal(150, h.Data.Coins);
+        Collect(h, shop);
+        Assert.Equal("x300", PriceLabel(shop.AddTipBtn));
+        h.Click(shop.AddTipBtn.Node);
+        Assert.Equal(150, h.Data.Coins);
+        Assert.Equal(new[] { "BuyTip", "BuyTip", "BuyTip", "BuyTip", "HaveMoneyTip" }, h.ToastNames);
+    }
+
+    [Fact]
+    public void Coins_paid_for_a_single_booster_reach_the_file_only_with_the_booster()
+    {
+        using var h = new RewardsHost(Catalogue);
+        h.Data.Coins = 100;
+        SaveData.Instance.WriteData();
+        var shop = OpenShop(h, Day1);
+        h.Click(shop.AddBackBtn.Node);
+        Assert.Equal((RewardPopup.RewardType.GoBack, 1), (h.Popups[0].Type, h.Popups[0].Num));
+        Assert.Equal(0, h.MoneyShown);
+
+        // Closing the game with the popup open keeps the coins.
+        var quit = h.Saved();
+        Assert.Equal((100, 0, 0), (quit.Coins, quit.BackItem, quit.BackItemPurchaseCount));
+
+        Collect(h, shop);
+        var saved = h.Saved();
+        Assert.Equal((0, 1, 1), (saved.Coins, saved.BackItem, saved.BackItemPurchaseCount));
     }
 }
