@@ -120,9 +120,10 @@ public sealed class ShopTests
         Assert.Equal("x300", rows[2].rewardNum.Content);
         Assert.False(rows[2].rewards.Children[1].ActiveSelf);
         Assert.False(rows[2].buyNum.Node.ActiveSelf);
+        Assert.False(rows[2].Node.Find("Left")!.ActiveSelf, "the counter's pill stays without its count");
 
         // Limit 0: no limit and the counter keeps the template's text; two kinds, no coins: no marker.
-        Assert.True(rows[3].buyNum.Node.ActiveSelf);
+        Assert.True(rows[3].buyNum.Node.ActiveInHierarchy);
         Assert.Equal("∞", Count(rows[3]));
         Assert.False(rows[3].rewards.Children[2].ActiveSelf);
         Assert.Equal("x3", rows[3].rewardNum.Content);
@@ -172,6 +173,20 @@ public sealed class ShopTests
         Assert.Equal(refilled ? 3 : 1, App.Prefs.GetInt(PrefKeys.ShopItemLimit(1), -9));
         Assert.Equal(-9, App.Prefs.GetInt(PrefKeys.ShopItemLimit(3), -9));
         Assert.Equal("26-12-23", App.Prefs.GetString(PrefKeys.LastLoginTime, ""));
+    }
+
+    [Fact]
+    public void The_offer_list_is_cut_through_a_row_so_it_shows_it_scrolls()
+    {
+        var many = "{\"rewardDataList\":[" + string.Join(",", Enumerable.Range(1, 8).Select(i =>
+            $"{{\"id\":{i},\"gold\":1,\"goldCount\":100,\"price\":0,\"isWatchAdsGet\":true,\"todayLimit\":-1}}")) + "]}";
+        using var h = new RewardsHost(many);
+        var shop = OpenShop(h, Day1);
+        h.Host.RunSeconds(1f);
+        var list = shop.Node.Find("Window/List")!.WorldRect;
+        var lowest = shop.Rows.Select(r => r.Node.WorldRect).Where(r => r.Overlaps(list)).MinBy(r => r.Y);
+        float shown = lowest.Intersect(list).Height / lowest.Height;
+        Assert.InRange(shown, 0.25f, 0.75f);
     }
 
     private static string PriceLabel(Lantern.Engine.UI.Button button) =>
