@@ -214,31 +214,27 @@ public sealed class ShopTests
         var shop = OpenShop(h, Day1);
         Assert.Equal("x100", PriceLabel(shop.AddBackBtn));
 
-        // The price rises when the popup is collected, not at the tap.
-        h.Click(shop.AddBackBtn.Node);
-        Assert.Equal(1050, h.Data.Coins);
-        Assert.Equal("x100", PriceLabel(shop.AddBackBtn));
-        Collect(h, shop);
-        Assert.Equal("x300", PriceLabel(shop.AddBackBtn));
-
-        h.Click(shop.AddBackBtn.Node);
-        Assert.Equal(750, h.Data.Coins);
-        Collect(h, shop);
-        Assert.Equal("x500", PriceLabel(shop.AddBackBtn));
-
-        // Doubled by an advert: two purchases counted, the price stays at its top.
-        h.Click(shop.AddBackBtn.Node);
-        Assert.Equal(250, h.Data.Coins);
-        Collect(h, shop, byAd: true);
+        // Each tap charges what its label read; the price rises when the popup is collected
+        // (an advert's double counts two purchases), and the label follows it then.
+        var steps = new (Lantern.Engine.UI.Button Button, int CoinsAfter, bool ByAd, string LabelAfter)[]
+        {
+            (shop.AddBackBtn, 1050, false, "x300"),
+            (shop.AddBackBtn, 750, false, "x500"),
+            (shop.AddBackBtn, 250, true, "x500"),
+            (shop.AddTipBtn, 150, false, "x300"),
+        };
+        foreach (var (button, coinsAfter, byAd, labelAfter) in steps)
+        {
+            string before = PriceLabel(button);
+            h.Click(button.Node);
+            Assert.Equal(coinsAfter, h.Data.Coins);
+            Assert.Equal(before, PriceLabel(button));
+            Collect(h, shop, byAd);
+            Assert.Equal(labelAfter, PriceLabel(button));
+        }
         Assert.Equal((4, 4), (h.Data.BackItem, h.Data.BackItemPurchaseCount));
-        Assert.Equal("x500", PriceLabel(shop.AddBackBtn));
 
-        // The other boosters kept their own first price, and with 250 coins it is affordable.
-        Assert.Equal("x100", PriceLabel(shop.AddTipBtn));
-        h.Click(shop.AddTipBtn.Node);
-        Assert.Equal(150, h.Data.Coins);
-        Collect(h, shop);
-        Assert.Equal("x300", PriceLabel(shop.AddTipBtn));
+        // 150 coins against a label of x300: refused, as the label says.
         h.Click(shop.AddTipBtn.Node);
         Assert.Equal(150, h.Data.Coins);
         Assert.Equal(new[] { "BuyTip", "BuyTip", "BuyTip", "BuyTip", "HaveMoneyTip" }, h.ToastNames);
