@@ -20,7 +20,7 @@ public sealed class HostOptions
         return new Services
         {
             Data = data,
-            Preferences = new JsonPreferences(data.File("preferences.json"), m => Console.Error.WriteLine(m)),
+            Preferences = new JsonPreferences(data.File("preferences.json"), log),
             Resources = new FolderResources(ContentDir ?? FolderResources.LocateContent()),
             Audio = audio,
             Localization = new Localization(Lang),

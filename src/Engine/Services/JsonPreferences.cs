@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -14,7 +13,7 @@ public sealed class JsonPreferences : IPreferences
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private bool _dirty;
 
-    public JsonPreferences(string path, Action<string>? log = null)
+    public JsonPreferences(string path, Log log)
     {
         _path = path;
         Load(log);
@@ -22,7 +21,7 @@ public sealed class JsonPreferences : IPreferences
 
     public string FilePath => _path;
 
-    private void Load(Action<string>? log)
+    private void Load(Log log)
     {
         if (!File.Exists(_path)) return;
         try
@@ -47,10 +46,8 @@ public sealed class JsonPreferences : IPreferences
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
         {
-            var aside = _path + ".broken-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            try { File.Move(_path, aside, overwrite: true); } catch (IOException) { }
+            DamagedFile.KeepAside(_path, "Preferences", e.Message, log);
             _values.Clear();
-            log?.Invoke($"Preferences at {_path} could not be read ({e.Message}); kept as {aside}, starting fresh");
         }
     }
 
