@@ -15,8 +15,10 @@ public sealed class HostOptions
     public Services CreateServices(Audio.IAudioBackend audio, ISystemShell shell, SpriteCatalog? sprites = null, Action<LogLevel, string>? logSink = null)
     {
         var data = DataFolder.Resolve(DataDir);
+        var wallClock = WallClock ?? TimeProvider.System;
         var log = new Log(Debug);
         if (logSink != null) log.AddSink(logSink);
+        log.AddRecordSink(new LogFile(data, wallClock).Write);
         return new Services
         {
             Data = data,
@@ -27,7 +29,7 @@ public sealed class HostOptions
             Log = log,
             Shell = shell,
             Sprites = sprites ?? new SpriteCatalog(),
-            WallClock = WallClock ?? TimeProvider.System,
+            WallClock = wallClock,
         };
     }
 }
