@@ -396,7 +396,18 @@ public sealed unsafe class WindowHost : IDisposable
             bitmap.InstallPixels(info, (IntPtr)image.Data, info.RowBytes);
             using var png = bitmap.Encode(SKEncodedImageFormat.Png, 100);
             var bytes = png.ToArray();
-            foreach (var path in _pendingShots) AtomicFile.WriteAllBytes(path, bytes);
+            foreach (var path in _pendingShots)
+            {
+                try
+                {
+                    AtomicFile.WriteAllBytes(path, bytes);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // A picture that cannot be kept never stops the game.
+                    Runtime.Services.Log.Error($"Screenshot {path} could not be written: {e.Message}");
+                }
+            }
         }
         finally
         {
