@@ -47,7 +47,10 @@ public sealed partial class Board : Component
         InitFloorData(floorTable);
         _hand = Global.Object.battle.hand;
         floorsList = levelData.Blocks;
-        GenerateTile(TileDeal.Deal(levelData, GameRandom.Source));
+        var deal = TileDeal.Deal(levelData, GameRandom.Source);
+        if (Global.ConfigTable.fairDeals)
+            FairDeal.Settle(deal, new DealModel(floorsMap, levelData), Hand.CapacityFor(Global.BattleData.hasExtraSlot), GameRandom.Source);
+        GenerateTile(deal);
         GenerateBoard();
     }
 

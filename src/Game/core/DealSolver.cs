@@ -21,6 +21,8 @@ public sealed class DealSolver
     private int _freeCount;
     private int[] _hand = [];
     private int[] _freeOfFace = [];
+    private int[] _leafSeen = [];
+    private int _stamp;
     private int _handSize;
     private ulong[] _keys = [];
     private ulong _hash;
@@ -73,9 +75,12 @@ public sealed class DealSolver
         {
             _hand = new int[faces];
             _freeOfFace = new int[faces];
+            _leafSeen = new int[faces];
         }
         Array.Clear(_hand);
         Array.Clear(_freeOfFace);
+        Array.Clear(_leafSeen);
+        _stamp = 0;
         Array.Clear(_taken, 0, n);
         _freeCount = 0;
         for (int i = 0; i < n; i++)
@@ -124,6 +129,7 @@ public sealed class DealSolver
             Array.Resize(ref _scores, _moves.Length);
         }
         int end = start;
+        _stamp++;
         for (int i = 0; i < _freeCount; i++)
         {
             int tile = _free[i];
@@ -131,6 +137,12 @@ public sealed class DealSolver
             int have = _hand[face];
             // A take that neither clears nor leaves a place free fills the hand: the level is lost.
             if (have < 2 && _handSize + 1 >= _capacity) continue;
+            // Free tiles of one face that cover nothing lead to the same board: try one of them.
+            if (_model.Covers(tile).IsEmpty)
+            {
+                if (_leafSeen[face] == _stamp) continue;
+                _leafSeen[face] = _stamp;
+            }
             int score = Score(tile, face, have);
             // Insertion keeps the list sorted, best first; equal scores keep the free list's order.
             int at = end++;
