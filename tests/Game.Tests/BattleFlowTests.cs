@@ -101,7 +101,7 @@ public sealed class BattleFlowTests
         f.Battle.gameOverPanel.Hide();
         f.Battle.battlePanel.ResumeGame();
         f.Battle.Victory();
-        Assert.Single(record.LevelsData);
+        Assert.NotNull(record.LevelRecord(6));
         Assert.Equal(7, record.MaxOpenLevel);
     }
 

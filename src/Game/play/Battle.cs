@@ -96,13 +96,10 @@ public sealed partial class Battle : Component
         battlePanel.PauseGame();
         int flowers = battlePanel.GetFlowerNum();
         var data = SaveData.Record;
-        if (data.MaxOpenLevel < StageRewardFromMaxLevel) ShowVictoryPanel();
+        if (Util.NewestOpenLevel(data) < StageRewardFromMaxLevel) ShowVictoryPanel();
         else ShowStageRewardPanel();
 
-        int level = Global.BattleData.openLevel;
-        bool isNew = data.UpdateLevelsData(new PlayerLeveldata(level, flowers, isPass: true, isLocked: false));
-        if (data.MaxOpenLevel == level) data.MaxOpenLevel = level + 1;
-        if (isNew) SetAdsCurrentLevel(data.MaxOpenLevel);
+        if (data.RecordWin(Global.BattleData.openLevel, flowers)) SetAdsCurrentLevel(data.MaxOpenLevel);
         SaveData.Instance.WriteData();
     }
 
