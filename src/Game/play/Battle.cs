@@ -162,15 +162,7 @@ public sealed partial class Battle : Component
     private void Broken(int level, string resource, string problem, Exception e)
     {
         result = BattleResult.Broken;
-        App.Log.Error($"Level {level} cannot be built: {resource}: {problem}");
-        App.Log.Error(e.ToString());
         board.animMask.SetActive(false);
-        message.ShowError(level, resource, problem, RetryFirstLevel, App.Runtime.Quit);
-    }
-
-    private static void RetryFirstLevel()
-    {
-        Global.BattleData.openLevel = 1;
-        App.Scenes.Load(GameScenes.Battle);
+        message.ShowBroken(level, resource, problem, e);
     }
 }
