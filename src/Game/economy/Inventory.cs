@@ -39,33 +39,29 @@ public static class Inventory
 
     public static void SpendTurntable(UserData data) => data.TurntableTimes = Add(data.TurntableTimes, -1);
 
-    public static int Stock(UserData data, Item.ItemType type) => type switch
-    {
-        Item.ItemType.GoBack => data.BackItem,
-        Item.ItemType.Tips => data.TipItem,
-        Item.ItemType.Refresh => data.RefreshItem,
-        _ => 0,
-    };
+    public static int Stock(UserData data, Item.ItemType type) =>
+        StageRewardSystem.GrantsBooster(type) ? Counter(data, type, purchases: false) : 0;
 
     public static void AddItem(UserData data, Item.ItemType type, int count)
     {
-        switch (type)
-        {
-            case Item.ItemType.GoBack: data.BackItem = Add(data.BackItem, count); break;
-            case Item.ItemType.Tips: data.TipItem = Add(data.TipItem, count); break;
-            case Item.ItemType.Refresh: data.RefreshItem = Add(data.RefreshItem, count); break;
-            default: throw new ArgumentOutOfRangeException(nameof(type), type, "not a stocked booster");
-        }
+        ref int stock = ref Counter(data, type, purchases: false);
+        stock = Add(stock, count);
     }
 
     /// <summary>Boosters bought in a shop make the next one of that kind dearer.</summary>
     public static void CountPurchase(UserData data, Item.ItemType type, int count)
     {
+        ref int bought = ref Counter(data, type, purchases: true);
+        bought = Add(bought, count);
+    }
+
+    private static ref int Counter(UserData data, Item.ItemType type, bool purchases)
+    {
         switch (type)
         {
-            case Item.ItemType.GoBack: data.BackItemPurchaseCount = Add(data.BackItemPurchaseCount, count); break;
-            case Item.ItemType.Tips: data.TipItemPurchaseCount = Add(data.TipItemPurchaseCount, count); break;
-            case Item.ItemType.Refresh: data.RefreshPurchaseCount = Add(data.RefreshPurchaseCount, count); break;
+            case Item.ItemType.GoBack: return ref purchases ? ref data.BackItemPurchaseCount : ref data.BackItem;
+            case Item.ItemType.Tips: return ref purchases ? ref data.TipItemPurchaseCount : ref data.TipItem;
+            case Item.ItemType.Refresh: return ref purchases ? ref data.RefreshPurchaseCount : ref data.RefreshItem;
             default: throw new ArgumentOutOfRangeException(nameof(type), type, "not a stocked booster");
         }
     }
