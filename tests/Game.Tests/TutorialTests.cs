@@ -152,6 +152,34 @@ public sealed class TutorialTests
         Assert.Same(f.Battle.battlePanel.Node, shuffle.Node.Parent!.Parent);
     }
 
+    [Theory]
+    [InlineData(3, Item.ItemType.GoBack, "NewbieGuide_2")]
+    [InlineData(5, Item.ItemType.Tips, "NewbieGuide_3")]
+    [InlineData(8, Item.ItemType.Refresh, "NewbieGuide_4")]
+    public void A_guide_finished_while_its_frame_still_moves_in_shows_no_finger_and_no_speech_box_later(int level, Item.ItemType kind, string completed)
+    {
+        using var f = Guided(level, new UserData { MaxOpenLevel = level });
+        var guide = f.Battle.newBieGuide;
+        var hud = f.Battle.battlePanel;
+        var item = new[] { hud.goBackItem, hud.tipItem, hud.refreshItem }.Single(i => i.itemType == kind);
+        if (level == 3)
+        {
+            f.FinishFlyIn();
+            f.Tap(f.At(0, 0));
+            f.Host.RunSeconds(0.6f);
+        }
+        Assert.True(f.Host.RunUntil(() => guide._item != null, 120));
+        Assert.Same(item, guide._item);
+
+        Press(f, item);
+        Assert.False(guide.Node.ActiveSelf);
+        Assert.Equal(new[] { completed }, f.DesignEvents());
+
+        f.Host.RunSeconds(NewBieGuide.FrameTweenSeconds + NewBieGuide.FingerInSeconds + 1f);
+        Assert.False(item.finger.Node.ActiveSelf);
+        Assert.False(guide.guideTips.ActiveSelf);
+    }
+
     [Fact]
     public void The_hint_guide_waits_when_the_hand_has_no_room_for_a_hint()
     {
