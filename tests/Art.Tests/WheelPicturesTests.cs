@@ -1,20 +1,11 @@
 using GameMain.Scripts;
 using GameMain.Scripts.UI;
-using Lantern.Engine;
 using SkiaSharp;
 
 namespace Lantern.Art.Tests;
 
 public class WheelPicturesTests
 {
-    private static SKBitmap Paint(string name)
-    {
-        var library = GamePictures.Create();
-        var catalog = new SpriteCatalog();
-        library.FillCatalog(catalog);
-        return library.Paint(catalog.Get(name), 1f);
-    }
-
     // A point of the face at a clockwise angle from its top, near the rim where half a degree is
     // wider than a wedge's outline.
     private static SKColor At(SKBitmap face, float angle)
@@ -26,7 +17,7 @@ public class WheelPicturesTests
     [Fact]
     public void Each_wedge_is_painted_in_its_own_colour_right_up_to_its_edges()
     {
-        using var face = Paint(RewardSprites.WheelFace);
+        using var face = Pixels.Paint(RewardSprites.WheelFace);
         var wedges = TurntableWheel.Wedges;
         for (int i = 0; i < wedges.Count; i++)
         {
@@ -43,7 +34,7 @@ public class WheelPicturesTests
     [Fact]
     public void The_pointer_tip_is_where_the_wheel_reads_it_and_every_wedge_has_its_glow()
     {
-        using var pointer = Paint(RewardSprites.WheelPointer);
+        using var pointer = Pixels.Paint(RewardSprites.WheelPointer);
         var tip = TurntableWheel.PointerTip;
         // The lowest opaque row (the soft shadow is never opaque) is the tip under its outline.
         int row = pointer.Height - 1;

@@ -79,6 +79,35 @@ public sealed class TutorialTests
         Assert.True(guide[0].guide.ActiveSelf);
     }
 
+    [Fact]
+    public void On_level_one_the_fingertip_stays_on_the_guided_tile_through_every_phase_of_its_pulse()
+    {
+        using var f = Guided(1);
+        var guide = GuideTiles(f);
+        f.Host.RunSeconds(2.1f);
+        var outside = new List<string>();
+        void Sample(Tile tile, string name)
+        {
+            for (int step = 0; step < 40; step++)
+            {
+                f.Host.RunSeconds(1f / 40);
+                // The tip where the picture draws it, through the pointer's own transform.
+                var pointer = tile.guide;
+                var r = pointer.LocalRect;
+                var tip = BattleSprites.GuidePointerTip;
+                var world = Vector2.Transform(new Vector2(r.X + tip.X * r.Width, r.YMax - tip.Y * r.Height), pointer.LocalToWorld);
+                if (!tile.Node.ContainsWorldPoint(world)) outside.Add($"{name} at step {step}: {world} outside {tile.Node.WorldRect}");
+            }
+        }
+
+        Sample(guide[0], "first");
+        f.Tap(guide[0]);
+        Sample(guide[2], "third");
+        f.Tap(guide[2]);
+        Sample(guide[1], "second");
+        Assert.Empty(outside);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
