@@ -15,7 +15,7 @@ public sealed partial class Board
     public const float PointerPulseScale = 1.2f;
     public const float PointerPulseSeconds = 0.5f;
 
-    // The pointer turns and scales about its fingertip; where the tip rests and where the pulse
+    // The pointer scales about its fingertip; where the tip rests and where the pulse
     // takes it, from the tile's centre in tile widths, both well inside the guided tile.
     public static readonly Vector2 PointerRest = new(0.05f, -0.05f);
     public static readonly Vector2 PointerPulse = new(0.2f, -0.24f);
