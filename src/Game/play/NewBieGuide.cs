@@ -111,6 +111,8 @@ public sealed partial class NewBieGuide : Component
 
     public void CloseGuide()
     {
+        // A guide finished before its frame arrives must not bring the speech box and finger after all.
+        App.Tweens.Kill(newBieGuideAnimation);
         if (_item != null)
         {
             App.Tweens.Kill(_item.finger.Node);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Lantern.Engine;
 using Lantern.Engine.UI;
 
@@ -8,12 +9,14 @@ public static class RewardSprites
 {
     public const string WheelFace = "rewards/wheel_face";
     public const string WheelPointer = "rewards/wheel_pointer";
-    public const string WheelGlow = "rewards/wheel_glow";
     public const string ChestBox = "rewards/chest_box";
     public const string ChestLid = "rewards/chest_lid";
     public const string Rays = "rewards/rays";
     public const string More = "rewards/more";
     public const string Jar = "rewards/jar";
+
+    /// <summary>The wheel's highlight for a wedge <paramref name="sweep"/> degrees wide.</summary>
+    public static string WheelGlow(int sweep) => "rewards/wheel_glow_" + sweep.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The string table of the reward screens' labels.</summary>
     public const string Table = "rewards";
