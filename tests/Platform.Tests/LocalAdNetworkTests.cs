@@ -204,4 +204,31 @@ public sealed class LocalAdNetworkTests
         Assert.False(banner.OnScreen);
         Assert.Equal((2, 2), (loads, revenue));
     }
+
+    [Fact]
+    public void A_banner_earns_its_impression_only_from_a_frame_drawn_with_it_on_screen()
+    {
+        using var h = new SdkHost();
+        var network = Started(h, Quick);
+        int revenue = 0, impressions = 0;
+        network.BannerRevenuePaid += _ => revenue++;
+        network.ImpressionRevenuePaid += _ => impressions++;
+        network.CreateBanner("banner", BannerPosition.BottomCenter);
+        h.Host.RunSeconds(1.1f);
+        Assert.NotNull(network.Banner("banner")!.Info);
+
+        // Shown and hidden again before the frame is drawn: nobody saw it.
+        network.ShowBanner("banner");
+        network.HideBanner("banner");
+        h.Host.Frames(2);
+        Assert.Equal((0, 0), (revenue, impressions));
+
+        network.ShowBanner("banner");
+        h.Host.Frame();
+        Assert.Equal((1, 1), (revenue, impressions));
+        network.HideBanner("banner");
+        network.ShowBanner("banner");
+        h.Host.Frame();
+        Assert.Equal((1, 1), (revenue, impressions));
+    }
 }

@@ -36,6 +36,7 @@ public sealed partial class LocalAdNetwork : IAdImpressionReports
         _root = new Node("LocalAdNetwork", App.Scenes.Persistent);
         _root.Stretch();
         _root.AddComponent(new Driver(this));
+        App.Runtime.FrameEnded += CountDrawnBanners;
     }
 
     /// <summary>A network for the current runtime, with settings from the data folder's network file.</summary>
