@@ -1,3 +1,4 @@
+using GameMain.Scripts;
 using Lantern.Engine;
 using Lantern.Engine.Hosting;
 
@@ -62,8 +63,12 @@ public static class Program
     internal static void ConsoleLog(LogLevel level, string message) =>
         (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine($"[{level}] {message}");
 
+    /// <summary>The seed of the game's chance in a headless run, so a script with the same data plays the same way.</summary>
+    public const int HeadlessSeed = 1;
+
     private static int RunHeadless(LaunchOptions o, AutomationScript? script)
     {
+        GameRandom.Source = new Random(HeadlessSeed);
         using var host = new HeadlessHost(HostOptionsFor(o), logSink: ConsoleLog);
         var runtime = host.Runtime;
         SceneSetup.RegisterAll(runtime.Scenes);
