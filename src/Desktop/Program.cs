@@ -1,3 +1,4 @@
+using GameMain.Scripts;
 using Lantern.Engine;
 using Lantern.Engine.Hosting;
 
@@ -90,8 +91,14 @@ public static class Program
         return code;
     }
 
-    private static int RunHeadless(LaunchOptions o, AutomationScript? script) =>
-        ThenClose(new HeadlessHost(HostOptionsFor(o), logSink: ConsoleLog), host => RunHeadless(host, o, script));
+    /// <summary>The seed of the game's chance in a headless run, so a script with the same data plays the same way.</summary>
+    public const int HeadlessSeed = 1;
+
+    private static int RunHeadless(LaunchOptions o, AutomationScript? script)
+    {
+        GameRandom.Source = new Random(HeadlessSeed);
+        return ThenClose(new HeadlessHost(HostOptionsFor(o), logSink: ConsoleLog), host => RunHeadless(host, o, script));
+    }
 
     private static int RunHeadless(HeadlessHost host, LaunchOptions o, AutomationScript? script)
     {

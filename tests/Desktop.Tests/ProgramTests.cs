@@ -50,4 +50,22 @@ public sealed class ProgramTests : IDisposable
         string script = "frames 2\nkey F3\nframes 2\nclick DebugManager/DebugPanel/Buttons/Fps\nquit";
         Assert.Equal(debugLaunch || debugBuild ? 0 : 1, debugLaunch ? Run(script, "--debug") : Run(script));
     }
+
+    [Fact]
+    public void A_script_that_collects_rewarded_ads_ends_in_the_same_dump_every_run()
+    {
+        string script = Path.Combine(AppContext.BaseDirectory, "Scripts", "wheel-rewarded-ads.txt");
+        string Play(string name)
+        {
+            string dump = Path.Combine(_dir, name + ".json");
+            Assert.Equal(0, Program.Main(["--headless", "--script", script, "--data-dir", Path.Combine(_dir, name), "--dump", dump]));
+            return File.ReadAllText(dump);
+        }
+
+        string first = Play("first");
+        Assert.Equal(first, Play("second"));
+        // Both videos paid: the doubled free prize and the prize of the bought spin.
+        var save = JsonDocument.Parse(first).RootElement.GetProperty("save");
+        Assert.Equal((300, 3), (save.GetProperty("Coins").GetInt32(), save.GetProperty("TurntableTimes").GetInt32()));
+    }
 }

@@ -102,7 +102,7 @@ public sealed class WheelTests
         Assert.Equal(new[] { BaseAdsManager.RewardType.WheelBonus }, h.Ads.Shown);
         h.Host.Frames(10);
         h.Ads.CloseUnpaid();
-        h.Host.Frames(RewardedAdWatch.PayoutFrames + 2);
+        h.Host.Frames(3);
         Assert.Equal(3, h.Data.TurntableTimes);
         Assert.True(wheel.StartButton.Interactable);
         Assert.False(wheel.IsSpinning);
