@@ -53,12 +53,9 @@ internal static class SaveRecordReader
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new SaveFormatException($"the root is {Describe(doc.RootElement)}, not a record");
             var d = new UserData();
-            // Members are read in file order, so of two with one name the later wins.
-            foreach (var member in doc.RootElement.EnumerateObject())
+            EachMember(doc.RootElement, "", (name, v, at) =>
             {
-                var v = member.Value;
-                var at = member.Name;
-                switch (at)
+                switch (name)
                 {
                     case nameof(UserData.Coins): d.Coins = Int(v, d.Coins, at, repairs); break;
                     case nameof(UserData.BackItem): d.BackItem = Int(v, d.BackItem, at, repairs); break;
@@ -75,7 +72,7 @@ internal static class SaveRecordReader
                     case nameof(UserData.OwnWallpaper): d.OwnWallpaper = List(v, d.OwnWallpaper, at, repairs, ReadWallpaper); break;
                     case nameof(UserData.LevelsData): d.LevelsData = List(v, d.LevelsData, at, repairs, ReadLevel); break;
                 }
-            }
+            });
             return d;
         }
     }
@@ -95,11 +92,9 @@ internal static class SaveRecordReader
     private static PlayerLeveldata ReadLevel(JsonElement e, string at, List<string> repairs)
     {
         var level = new PlayerLeveldata();
-        foreach (var member in e.EnumerateObject())
+        EachMember(e, at, (name, v, path) =>
         {
-            var v = member.Value;
-            var path = at + "." + member.Name;
-            switch (member.Name)
+            switch (name)
             {
                 case nameof(PlayerLeveldata.Id): level.Id = Int(v, level.Id, path, repairs); break;
                 case nameof(PlayerLeveldata.Flowers): level.Flowers = Int(v, level.Flowers, path, repairs); break;
@@ -107,24 +102,28 @@ internal static class SaveRecordReader
                 case nameof(PlayerLeveldata.IsLocked): level.IsLocked = Bool(v, level.IsLocked, path, repairs); break;
                 case nameof(PlayerLeveldata.FreeTimes): level.FreeTimes = Int(v, level.FreeTimes, path, repairs); break;
             }
-        }
+        });
         return level;
     }
 
     private static PlayerWallPaper ReadWallpaper(JsonElement e, string at, List<string> repairs)
     {
         var paper = new PlayerWallPaper();
-        foreach (var member in e.EnumerateObject())
+        EachMember(e, at, (name, v, path) =>
         {
-            var v = member.Value;
-            var path = at + "." + member.Name;
-            switch (member.Name)
+            switch (name)
             {
                 case nameof(PlayerWallPaper.Id): paper.Id = Int(v, paper.Id, path, repairs); break;
                 case nameof(PlayerWallPaper.IsOwn): paper.IsOwn = Bool(v, paper.IsOwn, path, repairs); break;
             }
-        }
+        });
         return paper;
+    }
+
+    /// <summary>Members in file order, so of two with one name the later wins; each with its path for the repair list.</summary>
+    private static void EachMember(JsonElement record, string at, Action<string, JsonElement, string> read)
+    {
+        foreach (var member in record.EnumerateObject()) read(member.Name, member.Value, at.Length == 0 ? member.Name : at + "." + member.Name);
     }
 
     /// <summary>An array replaces the whole list; entries that are not records are dropped, anything but an array keeps the list.</summary>
