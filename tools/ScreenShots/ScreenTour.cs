@@ -42,6 +42,9 @@ public static class ScreenTour
         new("reward-coins", g => AtHome(g, m => RewardPopup.RewardPopupShow(RewardPopup.RewardType.BigCoins, 500, m.shopMenu.Node, m.shopMenu, null), before: m => m.OpenShop())),
         new("reward-booster", g => AtHome(g, m => RewardPopup.RewardPopupShow(RewardPopup.RewardType.Tips, 3, m.shopMenu.Node, m.shopMenu, null), before: m => m.OpenShop())),
         new("reward-bundle", g => AtHome(g, m => RewardPopup.RewardPopupShow(Bundle(), m.shopMenu.Node, m.shopMenu), before: m => m.OpenShop())),
+        new("save-repaired", g => DamagedSave(g, "{\"MaxOpenLevel\":\"12\",\"Coins\":2000,}", lastGoodToo: false)),
+        new("save-restored", g => DamagedSave(g, "{\"MaxOpenLevel\":12,\"Coi", lastGoodToo: false)),
+        new("save-started-over", g => DamagedSave(g, "{\"MaxOpenLevel\":12,\"Coi", lastGoodToo: true)),
         new("toast-no-ad", g => AtHome(g, m => TipPanel.AdsTip(m.Node), settle: 20)),
         new("toast-no-coins", g => AtHome(g, m => TipPanel.HaveMoneyTip(m.Node), settle: 20)),
         new("toast-bought", g => AtHome(g, m => TipPanel.BuyTip(m.Node), settle: 20)),
@@ -153,6 +156,17 @@ public static class ScreenTour
         }
         open(g.Main);
         yield return Frames(settle);
+    }
+
+    /// <summary>The home screen opened on a save damaged by hand, its notice shown.</summary>
+    private static IEnumerator DamagedSave(TourGame g, string save, bool lastGoodToo)
+    {
+        g.SetProgress(PlayerLevel);
+        var path = SaveData.Instance.userSavePath;
+        File.WriteAllText(path, save);
+        if (lastGoodToo) File.WriteAllText(SaveData.Instance.LastGoodPath, save);
+        yield return g.Home();
+        yield return Frames(SettleFrames);
     }
 
     private static IEnumerator InLevel(TourGame g, int level, Action<Battle> open, int settle = SettleFrames, int coins = 2000)

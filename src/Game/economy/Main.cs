@@ -4,9 +4,9 @@ using Lantern.Engine;
 namespace GameMain.Scripts.UI;
 
 /// <summary>
-/// The home scene's controller: reads the save when the scene opens, refills the lucky wheel
-/// once a day, opens the wheel by itself on the first visit of a launch, and offers the coin
-/// operations the home screens share.
+/// The home scene's controller: reads the save when the scene opens (telling the player when it
+/// had to be restored or repaired), refills the lucky wheel once a day, opens the wheel by itself
+/// on the first visit of a launch, and offers the coin operations the home screens share.
 /// </summary>
 public sealed class Main : Component
 {
@@ -22,6 +22,7 @@ public sealed class Main : Component
     public BankMenu bankMenu = null!;
     public TurntableMenu turntableMenu = null!;
     public BattleMessage message = null!;
+    public SaveNoticePanel saveNotice = null!;
 
     /// <summary>The local clock of the daily refill; tests set another day.</summary>
     public static Func<DateTime> LocalNow = () => DateTime.Now;
@@ -55,6 +56,7 @@ public sealed class Main : Component
             Global.Misc.isFirstEnterGame = false;
             OpenTurntable();
         }
+        if (_saveData.TakeRecovery() is { } recovery) saveNotice.Show(recovery);
         _saveData.WriteData();
         // With every level won the newest open one lies past the last; play goes on with the last.
         Global.BattleData.openLevel = Util.PlayableLevel(data.MaxOpenLevel);
