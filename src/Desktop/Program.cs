@@ -62,9 +62,39 @@ public static class Program
     internal static void ConsoleLog(LogLevel level, string message) =>
         (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine($"[{level}] {message}");
 
-    private static int RunHeadless(LaunchOptions o, AutomationScript? script)
+    /// <summary>
+    /// Runs <paramref name="body"/>, then closes <paramref name="resource"/>. When the body has
+    /// failed, a second failure while closing (a shutdown save) is only noted: the first error is
+    /// the one that explains the run, so it is the one that reaches the caller.
+    /// </summary>
+    public static int ThenClose<T>(T resource, Func<T, int> body) where T : IDisposable
     {
-        using var host = new HeadlessHost(HostOptionsFor(o), logSink: ConsoleLog);
+        int code;
+        try
+        {
+            code = body(resource);
+        }
+        catch
+        {
+            try
+            {
+                resource.Dispose();
+            }
+            catch (Exception later)
+            {
+                Console.Error.WriteLine($"LanternTiles: closing after the error below also failed: {later.GetType().Name}: {later.Message}");
+            }
+            throw;
+        }
+        resource.Dispose();
+        return code;
+    }
+
+    private static int RunHeadless(LaunchOptions o, AutomationScript? script) =>
+        ThenClose(new HeadlessHost(HostOptionsFor(o), logSink: ConsoleLog), host => RunHeadless(host, o, script));
+
+    private static int RunHeadless(HeadlessHost host, LaunchOptions o, AutomationScript? script)
+    {
         var runtime = host.Runtime;
         SceneSetup.RegisterAll(runtime.Scenes);
         SceneSetup.AddDeveloperTools(runtime.Scenes, o);
@@ -96,10 +126,11 @@ public static class Program
     private static void HeadlessScreenshot(string file) =>
         Console.Error.WriteLine($"screenshot {file}: skipped, nothing is drawn in headless mode");
 
-    private static int RunWindow(LaunchOptions o, AutomationScript? script)
+    private static int RunWindow(LaunchOptions o, AutomationScript? script) =>
+        GameWindow.Open(o) is { } window ? ThenClose(window, w => RunWindow(w, o, script)) : 1;
+
+    private static int RunWindow(GameWindow window, LaunchOptions o, AutomationScript? script)
     {
-        using var window = GameWindow.Open(o);
-        if (window == null) return 1;
         var host = window.Host;
         var runtime = host.Runtime;
         string saveFile = runtime.Services.Data.File(SaveData.FileName);

@@ -170,17 +170,20 @@ public sealed class SaveFileTests
     }
 
     [Fact]
-    public void A_save_location_that_cannot_hold_a_file_never_stops_the_game()
+    public void A_folder_standing_where_the_save_belongs_is_kept_aside_and_play_saves_normally()
     {
         using var h = new PlayerDataHost();
         Directory.CreateDirectory(h.SavePath);
+        File.WriteAllText(Path.Combine(h.SavePath, "note.txt"), "mine");
         h.Reopen();
         var d = h.Load();
         Assert.Equal(1, d.MaxOpenLevel);
         d.Coins = 5;
         SaveData.Instance.WriteData();
-        Assert.True(Directory.Exists(h.SavePath));
-        Assert.Contains(h.Log, l => l.Contains("could not be created"));
+        Assert.Contains("\"Coins\":5", h.SaveText);
+        var aside = Assert.Single(Directory.GetDirectories(h.DataDir, "UserData.json.broken-*"));
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(aside, "note.txt")));
+        Assert.Contains(h.Log, l => l.Contains("kept as " + aside));
     }
 
     [Fact]

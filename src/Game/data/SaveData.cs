@@ -1,4 +1,3 @@
-using System.Globalization;
 using GameMain.Scripts;
 using Lantern.Engine;
 
@@ -110,27 +109,21 @@ public sealed class SaveData
     private UserData SetAside(string reason)
     {
         var fresh = new UserData();
-        var aside = FreeAsidePath();
+        if (DamagedFile.KeepAside(userSavePath, "Save file", reason, App.Log, App.WallClock) == null)
+        {
+            // Left in place, it must not be overwritten by the new record.
+            _keepUnreadableFile = true;
+            return fresh;
+        }
         try
         {
-            File.Move(userSavePath, aside);
             AtomicFile.WriteAllText(userSavePath, SaveJson.WriteFirstRun(fresh));
-            App.Log.Warning($"Save file {userSavePath} could not be read ({reason}); kept as {aside}, starting from a new record");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _keepUnreadableFile = true;
-            App.Log.Error($"Save file {userSavePath} could not be read ({reason}) nor moved aside ({e.Message}); playing without saving");
+            App.Log.Error($"Save file {userSavePath} could not be started anew ({e.Message}); progress will not be saved");
         }
         return fresh;
-    }
-
-    private string FreeAsidePath()
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        var path = $"{userSavePath}.broken-{stamp}";
-        for (int n = 1; File.Exists(path); n++) path = $"{userSavePath}.broken-{stamp}-{n}";
-        return path;
     }
 
     private static WallPapers LoadPriceTable()

@@ -84,8 +84,10 @@ public sealed class Main : Component
         switch (itemtype)
         {
             case Item.ItemType.GoBack or Item.ItemType.Tips or Item.ItemType.Refresh:
+                // Not saved here: the popup saves the booster together with the coins paid for it,
+                // so a game closed before collecting keeps the coins.
                 RewardPopup.RewardPopupShow(ShopMenu.BoosterReward(itemtype), 1, shopMenu.Node, shopMenu, null);
-                break;
+                return;
             case Item.ItemType.Slot:
                 break;
             default:

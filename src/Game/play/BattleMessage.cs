@@ -35,8 +35,8 @@ public sealed class BattleMessage : Component
         message.errorText = Label(text, Theme.Type.Body);
         message.errorText.VAlign = VAlign.Top;
 
-        message.retryButton = MakeButton(message.errorPanel, "Retry", ScreenText.Get("PlayFirstLevel"), 220, ButtonStyle.Primary);
-        message.quitButton = MakeButton(message.errorPanel, "Quit", ScreenText.Get("Quit"), 70, ButtonStyle.Secondary);
+        message.retryButton = ScreenText.BindLabel(MakeButton(message.errorPanel, "Retry", "", 220, ButtonStyle.Primary), "PlayFirstLevel");
+        message.quitButton = ScreenText.BindLabel(MakeButton(message.errorPanel, "Quit", "", 70, ButtonStyle.Secondary), "Quit");
 
         node.SetActive(false);
         return message;

@@ -1,4 +1,5 @@
 using Lantern.Engine;
+using Lantern.Engine.UI;
 
 namespace GameMain.Scripts;
 
@@ -17,8 +18,10 @@ public static class RewardSprites
     /// <summary>The string table of the reward screens' labels.</summary>
     public const string Table = "rewards";
 
-    /// <summary>A label in the player's language.</summary>
-    public static string Text(string id) => Strings.Get(Table, id, Global.PlayerInfo.userLocale);
+    /// <summary>A label in the selected language, kept in it when the player picks another one.</summary>
+    public static Text Bind(Text text, string id) => ScreenText.Bind(text, Table, id);
+
+    public static Button BindLabel(Button button, string id) => ScreenText.BindLabel(button, Table, id);
 }
 
 /// <summary>Icons of shop offers and coin prizes.</summary>

@@ -19,6 +19,9 @@ public sealed class ShopItem : Component
     public Text rewardNum = null!;
     public Text buyNum = null!;
 
+    /// <summary>The pill behind <see cref="buyNum"/>; it goes with the counter.</summary>
+    public Node buyNumBadge = null!;
+
     public RewardData data = null!;
 
     /// <summary>The shop the row belongs to.</summary>
@@ -74,6 +77,7 @@ public sealed class ShopItem : Component
         else if (data.todayLimit == -1)
         {
             buyNum.Node.SetActive(false);
+            buyNumBadge.SetActive(false);
         }
     }
 

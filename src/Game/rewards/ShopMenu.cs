@@ -35,6 +35,10 @@ public sealed class ShopMenu : Panel
     private readonly List<ShopItem> _rows = new();
     private bool _started;
 
+    // The prices the booster labels show, in the order of Boosters.
+    private readonly int[] _shownPrices = new int[Boosters.Length];
+    private static readonly Item.ItemType[] Boosters = { Item.ItemType.GoBack, Item.ItemType.Refresh, Item.ItemType.Tips };
+
     public IReadOnlyList<ShopItem> Rows => _rows;
 
     public override Button? EscapeButton => CloseBtn;
@@ -73,13 +77,35 @@ public sealed class ShopMenu : Panel
         base.Show();
     }
 
+    // A purchase raises the price only when its reward popup is collected, frames after the tap
+    // (or after an advert), so the labels follow the prices rather than the taps.
+    protected override void Update()
+    {
+        for (int i = 0; i < Boosters.Length; i++)
+        {
+            if (ItemPriceUtil.GetItemPrice(Boosters[i]) == _shownPrices[i]) continue;
+            RefreshUI();
+            return;
+        }
+    }
+
     /// <summary>The booster buttons' labels: each booster's current price.</summary>
     public void RefreshUI()
     {
-        SetPrice(AddBackBtn, Item.ItemType.GoBack);
-        SetPrice(AddRefreshBtn, Item.ItemType.Refresh);
-        SetPrice(AddTipBtn, Item.ItemType.Tips);
+        for (int i = 0; i < Boosters.Length; i++)
+        {
+            _shownPrices[i] = ItemPriceUtil.GetItemPrice(Boosters[i]);
+            SetPrice(BoosterButton(Boosters[i]), _shownPrices[i]);
+        }
     }
+
+    private Button BoosterButton(Item.ItemType type) => type switch
+    {
+        Item.ItemType.GoBack => AddBackBtn,
+        Item.ItemType.Tips => AddTipBtn,
+        Item.ItemType.Refresh => AddRefreshBtn,
+        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "The shop sells only undo, hint and shuffle one by one"),
+    };
 
     /// <summary>Buys one booster at its price; the reward popup credits it and counts the purchase.</summary>
     public void BuyItem(Item.ItemType itemType)
@@ -164,10 +190,10 @@ public sealed class ShopMenu : Panel
         });
     }
 
-    private static void SetPrice(Button button, Item.ItemType type)
+    private static void SetPrice(Button button, int price)
     {
         var label = button.Node.GetComponentInChildren<Text>(includeInactive: true);
-        if (label != null) label.Content = string.Format(CultureInfo.InvariantCulture, "x{0}", ItemPriceUtil.GetItemPrice(type));
+        if (label != null) label.Content = ShopItem.Times(price);
     }
 
     private static ShopRewardConfig LoadCatalogue() =>

@@ -26,7 +26,7 @@ public static class TurntableLayout
         var root = Ui.Fill(canvas, "TurntableMenu");
         var scrim = Ui.Scrim(root);
         var window = Ui.Panel(root, WindowSize, "Window");
-        Ui.PanelTitle(window, RewardSprites.Text("WheelTitle"));
+        RewardSprites.Bind(Ui.PanelTitle(window, ""), "WheelTitle");
         var menu = root.AddComponent<TurntableMenu>();
         menu.backGround = scrim.Node;
         menu.popup = window;
@@ -68,7 +68,7 @@ public static class TurntableLayout
         var pointer = Ui.Icon(stage, RewardSprites.WheelPointer, new Vector2(120, 150), "Pointer");
         pointer.Node.At(Anchor.Top, new Vector2(0, 70));
 
-        menu.StartButton = Ui.Button(window, RewardSprites.Text("Spin"), ButtonStyle.Primary, new Vector2(460, 150), "Spin");
+        menu.StartButton = RewardSprites.BindLabel(Ui.Button(window, "", ButtonStyle.Primary, new Vector2(460, 150), "Spin"), "Spin");
         menu.StartButton.Node.At(Anchor.Bottom, new Vector2(0, 170));
         var face = menu.StartButton.Node.Find("Face")!;
         menu.adsIcon = Ui.Icon(face, Theme.Sprites.Ad, new Vector2(84, 84), "AdMark");
