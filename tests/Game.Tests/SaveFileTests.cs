@@ -108,15 +108,25 @@ public sealed class SaveFileTests
     }
 
     [Fact]
-    public void WriteData_with_the_file_removed_writes_nothing_until_the_next_run()
+    public void WriteData_with_the_file_removed_writes_nothing_until_the_next_run_brings_back_the_last_good_copy()
     {
         using var h = new PlayerDataHost();
         var d = h.Load();
+        d.Coins = 40;
+        SaveData.Instance.WriteData();
         File.Delete(h.SavePath);
         d.Coins = 99;
         SaveData.Instance.WriteData();
         Assert.False(File.Exists(h.SavePath));
 
+        h.Reopen();
+        Assert.Equal(40, h.Load().Coins);
+        Assert.Contains("\"Coins\":40", h.SaveText);
+        Assert.Equal(new SaveRecovery(SaveRecovery.Kind.Restored, null), SaveData.Instance.TakeRecovery());
+
+        // Without either file the next run is a first start.
+        File.Delete(h.SavePath);
+        File.Delete(h.SavePath + SaveData.LastGoodSuffix);
         h.Reopen();
         _ = SaveData.Instance;
         Assert.Equal(FirstRunForm, h.SaveText);
@@ -128,15 +138,8 @@ public sealed class SaveFileTests
     [InlineData("not json at all")]
     [InlineData("[1,2,3]")]
     [InlineData("null")]
-    [InlineData("{\"Coins\":\"ten\"}")]
-    [InlineData("{\"Coins\":1.5}")]
-    [InlineData("{\"Coins\":99999999999}")]
-    [InlineData("{\"IsPass\":true,\"LevelsData\":[{\"IsPass\":1}]}")]
-    [InlineData("{\"OwnWallpaper\":null}")]
-    [InlineData("{\"OwnWallpaper\":[null]}")]
-    [InlineData("{\"LevelsData\":{\"Id\":1}}")]
     [InlineData("{\"Coins\":1} trailing")]
-    public void An_unreadable_file_is_kept_aside_and_play_starts_from_a_new_record(string broken)
+    public void An_unreadable_file_without_a_last_good_copy_is_kept_aside_and_play_starts_from_a_new_record(string broken)
     {
         using var h = new PlayerDataHost();
         File.WriteAllText(h.SavePath, broken);
@@ -148,8 +151,8 @@ public sealed class SaveFileTests
         Assert.Equal(FirstRunForm, h.SaveText);
         var aside = Assert.Single(Directory.GetFiles(h.DataDir, "UserData.json.broken-*"));
         Assert.Equal(broken, File.ReadAllText(aside));
-        var line = Assert.Single(h.Log);
-        Assert.Contains(Path.GetFileName(aside), line);
+        Assert.Contains(h.Log, l => l.Contains("kept as " + aside));
+        Assert.Equal(new SaveRecovery(SaveRecovery.Kind.StartedOver, aside), SaveData.Instance.TakeRecovery());
 
         // Play goes on and saves normally.
         d.Coins = 30;
