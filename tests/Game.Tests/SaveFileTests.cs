@@ -87,6 +87,26 @@ public sealed class SaveFileTests
             h.SaveText);
     }
 
+    [Theory]
+    // newest open, ids on file, level won, ids after, newest after
+    [InlineData(12, new int[0], 5, new[] { 1, 2, 3, 4, 5 }, 12)]            // earlier wins implied by the newest level are filled in
+    [InlineData(12, new int[0], 12, new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 }, 13)]
+    [InlineData(3, new[] { 1, 2 }, 10, new[] { 1, 2 }, 3)]                   // above the newest: no progress, no record
+    [InlineData(999999999, new int[0], 3, new[] { 1, 2, 3 }, 999999999)]    // a hand-edited maximum stays
+    [InlineData(-4, new int[0], 1, new[] { 1 }, 2)]                          // below the first level counts as the first
+    [InlineData(5000, new[] { 1, 2 }, 2, new[] { 1, 2 }, 5000)]              // a replay only improves its record
+    public void A_win_is_recorded_at_its_level_place(int maxOpen, int[] ids, int level, int[] idsAfter, int maxAfter)
+    {
+        var d = new UserData { MaxOpenLevel = maxOpen };
+        foreach (var id in ids) d.LevelsData.Add(new PlayerLeveldata(id, 1, isPass: true, isLocked: false));
+        d.RecordWin(level, 3);
+        Assert.Equal(idsAfter, d.LevelsData.Select(r => r.Id));
+        Assert.Equal(maxAfter, d.MaxOpenLevel);
+        if (idsAfter.Contains(level)) Assert.Equal(3, d.LevelRecord(level)!.Flowers);
+        // Filled-in places are wins without flowers.
+        Assert.All(d.LevelsData.Where(r => !ids.Contains(r.Id) && r.Id != level), r => Assert.Equal((0, true, false), (r.Flowers, r.IsPass, r.IsLocked)));
+    }
+
     [Fact]
     public void UpdateLevelsData_only_raises_stars_of_a_known_level_and_appends_new_ones_in_order_of_wins()
     {

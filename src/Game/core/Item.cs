@@ -31,22 +31,10 @@ public partial class Item : Component
         itemLock.Node.SetActive(isLock);
         itemNumObj.SetActive(!isLock);
         if (isLock) return;
-        _itemNum = GetCountByItemType();
+        _itemNum = Inventory.Stock(SaveData.Record, itemType);
         Render();
         var action = GetActionByItemType();
         if (action != null) itemBtn.OnClick.AddListener(action);
-    }
-
-    private int GetCountByItemType()
-    {
-        var data = SaveData.Record;
-        return itemType switch
-        {
-            ItemType.GoBack => data.BackItem,
-            ItemType.Tips => data.TipItem,
-            ItemType.Refresh => data.RefreshItem,
-            _ => 0,
-        };
     }
 
     private Action? GetActionByItemType() => itemType switch

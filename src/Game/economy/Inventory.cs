@@ -1,8 +1,11 @@
+using GameMain.Scripts.Battle;
+
 namespace GameMain.Scripts;
 
 /// <summary>
-/// The coin and allowance rules of the main scene, on a given record. The main controller calls
-/// them and then refreshes its screens; callers write the save file.
+/// The coin, booster and allowance rules, on a given record. Every grant and every payment goes
+/// through here, so no count ever wraps: a count stays within 0 .. int.MaxValue, and one at the
+/// top (a hand-edited maximum) stays there. Callers refresh their screens and write the save file.
 /// </summary>
 public static class Inventory
 {
@@ -24,8 +27,48 @@ public static class Inventory
         return true;
     }
 
+    /// <summary>A count moved by <paramref name="amount"/>, held to 0 .. int.MaxValue instead of wrapping.</summary>
+    public static int Add(int count, long amount) => (int)Math.Clamp(count + amount, 0, int.MaxValue);
+
+    public static void AddMoney(UserData data, int coins) => data.Coins = Add(data.Coins, coins);
+
     /// <summary>Takes coins without a balance check: every caller checks first.</summary>
-    public static void ReduceMoney(UserData data, int moneyNum) => data.Coins -= moneyNum;
+    public static void ReduceMoney(UserData data, int moneyNum) => data.Coins = Add(data.Coins, -(long)moneyNum);
+
+    public static void AddToBank(UserData data, int coins) => data.CollectMoney = Add(data.CollectMoney, coins);
+
+    public static void SpendTurntable(UserData data) => data.TurntableTimes = Add(data.TurntableTimes, -1);
+
+    public static int Stock(UserData data, Item.ItemType type) => type switch
+    {
+        Item.ItemType.GoBack => data.BackItem,
+        Item.ItemType.Tips => data.TipItem,
+        Item.ItemType.Refresh => data.RefreshItem,
+        _ => 0,
+    };
+
+    public static void AddItem(UserData data, Item.ItemType type, int count)
+    {
+        switch (type)
+        {
+            case Item.ItemType.GoBack: data.BackItem = Add(data.BackItem, count); break;
+            case Item.ItemType.Tips: data.TipItem = Add(data.TipItem, count); break;
+            case Item.ItemType.Refresh: data.RefreshItem = Add(data.RefreshItem, count); break;
+            default: throw new ArgumentOutOfRangeException(nameof(type), type, "not a stocked booster");
+        }
+    }
+
+    /// <summary>Boosters bought in a shop make the next one of that kind dearer.</summary>
+    public static void CountPurchase(UserData data, Item.ItemType type, int count)
+    {
+        switch (type)
+        {
+            case Item.ItemType.GoBack: data.BackItemPurchaseCount = Add(data.BackItemPurchaseCount, count); break;
+            case Item.ItemType.Tips: data.TipItemPurchaseCount = Add(data.TipItemPurchaseCount, count); break;
+            case Item.ItemType.Refresh: data.RefreshPurchaseCount = Add(data.RefreshPurchaseCount, count); break;
+            default: throw new ArgumentOutOfRangeException(nameof(type), type, "not a stocked booster");
+        }
+    }
 
     /// <summary>
     /// Buys wallpaper <paramref name="id"/> at its price-table price: owned, selected and paid,

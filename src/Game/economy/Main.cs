@@ -21,6 +21,7 @@ public sealed class Main : Component
     public ShopMenu shopMenu = null!;
     public BankMenu bankMenu = null!;
     public TurntableMenu turntableMenu = null!;
+    public BattleMessage message = null!;
 
     /// <summary>The local clock of the daily refill; tests set another day.</summary>
     public static Func<DateTime> LocalNow = () => DateTime.Now;
@@ -35,8 +36,19 @@ public sealed class Main : Component
 
     protected override void Start()
     {
-        Loader.LoadConfig();
         var data = SaveData.Record;
+        try
+        {
+            Loader.LoadConfig();
+        }
+        catch (ConfigDataException e)
+        {
+            // The home screens read these tables too: asleep, they never start on them, and the
+            // damage is explained as a level explains it instead of ending the game.
+            foreach (var screen in Node.Children) screen.SetActive(false);
+            message.ShowBroken(Util.PlayableLevel(data.MaxOpenLevel), e.Resource, e.Problem, e);
+            return;
+        }
         Inventory.RefillTurntable(data, LocalNow());
         if (Global.Misc.isFirstEnterGame)
         {

@@ -1,3 +1,4 @@
+using GameMain.Scripts.Battle;
 using Lantern.Engine;
 
 namespace GameMain.Scripts.UI;
@@ -25,6 +26,8 @@ public static class MainScene
         main.shopMenu = ShopLayout.Build(root);
         main.bankMenu = BankLayout.Build(root);
         main.turntableMenu = TurntableLayout.Build(root);
+        // Over everything, for tables that turn out damaged when the scene starts.
+        main.message = BattleMessage.Build(root);
         return main;
     }
 }

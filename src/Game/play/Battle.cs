@@ -96,13 +96,10 @@ public sealed partial class Battle : Component
         battlePanel.PauseGame();
         int flowers = battlePanel.GetFlowerNum();
         var data = SaveData.Record;
-        if (data.MaxOpenLevel < StageRewardFromMaxLevel) ShowVictoryPanel();
+        if (Util.NewestOpenLevel(data) < StageRewardFromMaxLevel) ShowVictoryPanel();
         else ShowStageRewardPanel();
 
-        int level = Global.BattleData.openLevel;
-        bool isNew = data.UpdateLevelsData(new PlayerLeveldata(level, flowers, isPass: true, isLocked: false));
-        if (data.MaxOpenLevel == level) data.MaxOpenLevel = level + 1;
-        if (isNew) SetAdsCurrentLevel(data.MaxOpenLevel);
+        if (data.RecordWin(Global.BattleData.openLevel, flowers)) SetAdsCurrentLevel(data.MaxOpenLevel);
         SaveData.Instance.WriteData();
     }
 
@@ -165,15 +162,7 @@ public sealed partial class Battle : Component
     private void Broken(int level, string resource, string problem, Exception e)
     {
         result = BattleResult.Broken;
-        App.Log.Error($"Level {level} cannot be built: {resource}: {problem}");
-        App.Log.Error(e.ToString());
         board.animMask.SetActive(false);
-        message.ShowError(level, resource, problem, RetryFirstLevel, App.Runtime.Quit);
-    }
-
-    private static void RetryFirstLevel()
-    {
-        Global.BattleData.openLevel = 1;
-        App.Scenes.Load(GameScenes.Battle);
+        message.ShowBroken(level, resource, problem, e);
     }
 }

@@ -212,7 +212,7 @@ public sealed partial class BattlePanel : Component, IEscapable
 
     /// <summary>What a win pays now: replays of levels older than the one below the newest pay nothing.</summary>
     public int currentLevelGetCoin =>
-        Global.BattleData.openLevel < SaveData.Record.MaxOpenLevel - 1 ? 0 : CoinsPerFlower * GetFlowerNum();
+        Global.BattleData.openLevel < Util.NewestOpenLevel(SaveData.Record) - 1 ? 0 : CoinsPerFlower * GetFlowerNum();
 
     public const int CoinsPerFlower = 10;
 

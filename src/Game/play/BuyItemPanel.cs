@@ -133,7 +133,7 @@ public sealed partial class BuyItemPanel : Panel
         // The buy button only shows when the coins suffice; a stale click must never overdraw them.
         if (SaveData.Record.Coins < itemPrice) return;
         PurchasedItemSuccess(itemType);
-        SaveData.Record.Coins -= itemPrice;
+        Inventory.ReduceMoney(SaveData.Record, itemPrice);
         // The payment is saved at once: the main scene reads the file again, and an unsaved
         // deduction would hand the coins back (the extra slot saves nothing else at all).
         SaveData.Instance.WriteData();
@@ -145,7 +145,7 @@ public sealed partial class BuyItemPanel : Panel
         var data = SaveData.Record;
         if (shopRewardData != null)
         {
-            data.Coins += shopRewardData.goldCount;
+            Inventory.AddMoney(data, shopRewardData.goldCount);
             shopRewardData = null;
         }
         var toastParent = Node.Parent ?? Node;
@@ -156,15 +156,11 @@ public sealed partial class BuyItemPanel : Panel
         }
         else
         {
-            switch (itemType)
-            {
-                case Item.ItemType.GoBack: data.BackItem++; data.BackItemPurchaseCount++; break;
-                case Item.ItemType.Tips: data.TipItem++; data.TipItemPurchaseCount++; break;
-                case Item.ItemType.Refresh: data.RefreshItem++; data.RefreshPurchaseCount++; break;
-            }
+            Inventory.AddItem(data, itemType, 1);
+            Inventory.CountPurchase(data, itemType, 1);
             if (PanelLinks.HudItem(itemType) is { } item)
             {
-                item._itemNum += 1;
+                item._itemNum = Inventory.Stock(data, itemType);
                 item.Render();
             }
             SaveData.Instance.WriteData();

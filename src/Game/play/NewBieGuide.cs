@@ -122,9 +122,9 @@ public sealed partial class NewBieGuide : Component
             var data = SaveData.Record;
             switch (level)
             {
-                case 8: data.RefreshItem += GrantedBoosters; break;
-                case 5: data.TipItem += GrantedBoosters; break;
-                case 3: data.BackItem += GrantedBoosters; break;
+                case 8: Inventory.AddItem(data, Item.ItemType.Refresh, GrantedBoosters); break;
+                case 5: Inventory.AddItem(data, Item.ItemType.Tips, GrantedBoosters); break;
+                case 3: Inventory.AddItem(data, Item.ItemType.GoBack, GrantedBoosters); break;
             }
             Battle.SendGuideCompleted(level);
             SaveData.Instance.WriteData();

@@ -90,7 +90,7 @@ public partial class RewardPopup : Component, IEscapable
                 // The reward arrives a frame after the ad; the popup may have been taken since.
                 if (popup.IsDestroyed) return;
                 parentpanel?.backGround?.SetActive(true);
-                AddReward(rewardType, 2 * num, isBuyItem);
+                AddReward(rewardType, Inventory.Add(num, num), isBuyItem);
                 popup.Close();
             });
         });
@@ -131,27 +131,26 @@ public partial class RewardPopup : Component, IEscapable
         if ((int)rewardType > (int)RewardType.Refresh || rewardType < RewardType.SmallCoins)
             throw new ArgumentOutOfRangeException(nameof(rewardType), rewardType, "not a reward kind");
         var data = SaveData.Record;
-        switch (rewardType)
+        if (Booster(rewardType) is { } booster)
         {
-            case RewardType.GoBack:
-                if (isBuyItem) data.BackItemPurchaseCount += sum;
-                data.BackItem += sum;
-                break;
-            case RewardType.Tips:
-                if (isBuyItem) data.TipItemPurchaseCount += sum;
-                data.TipItem += sum;
-                break;
-            case RewardType.Refresh:
-                if (isBuyItem) data.RefreshPurchaseCount += sum;
-                data.RefreshItem += sum;
-                break;
-            default:
-                data.Coins += sum;
-                break;
+            if (isBuyItem) Inventory.CountPurchase(data, booster, sum);
+            Inventory.AddItem(data, booster, sum);
+        }
+        else
+        {
+            Inventory.AddMoney(data, sum);
         }
         SaveData.Instance.WriteData();
         RefreshHomeCoins();
     }
+
+    private static Item.ItemType? Booster(RewardType rewardType) => rewardType switch
+    {
+        RewardType.GoBack => Item.ItemType.GoBack,
+        RewardType.Tips => Item.ItemType.Tips,
+        RewardType.Refresh => Item.ItemType.Refresh,
+        _ => null,
+    };
 
     /// <summary>Shows the new coin total on the home page when the home scene is the one running.</summary>
     public static void RefreshHomeCoins()

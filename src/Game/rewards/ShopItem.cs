@@ -103,7 +103,7 @@ public sealed class ShopItem : Component
             shop.ShowBanner(ShopMenu.NotEnoughMoney);
             return;
         }
-        record.Coins -= data.price;
+        Inventory.ReduceMoney(record, data.price);
         SaveData.Instance.WriteData();
         ClaimReward();
     }
@@ -114,10 +114,10 @@ public sealed class ShopItem : Component
         RewardPopup.RewardPopupShow(data, shop.popupParent, shop);
 
         var record = SaveData.Record;
-        if (data.gold > 0) record.Coins += data.goldCount;
-        if (data.item1 > 0) record.BackItem += data.num1;
-        if (data.item2 > 0) record.TipItem += data.num2;
-        if (data.item3 > 0) record.RefreshItem += data.num3;
+        if (data.gold > 0) Inventory.AddMoney(record, data.goldCount);
+        if (data.item1 > 0) Inventory.AddItem(record, Item.ItemType.GoBack, data.num1);
+        if (data.item2 > 0) Inventory.AddItem(record, Item.ItemType.Tips, data.num2);
+        if (data.item3 > 0) Inventory.AddItem(record, Item.ItemType.Refresh, data.num3);
         SaveData.Instance.WriteData();
         RewardPopup.RefreshHomeCoins();
 

@@ -43,8 +43,6 @@ public sealed class ShopMenu : Panel
 
     public override Button? EscapeButton => CloseBtn;
 
-    protected override void Awake() => shopRewardConfig = LoadCatalogue();
-
     protected override void Start()
     {
         CloseBtn.OnClick.RemoveAllListeners();
