@@ -30,7 +30,7 @@ public sealed class FileFuzz
     private readonly Random _rng;
     private readonly HeadlessStage _stage = new();
     private readonly List<string> _errors = new();
-    private readonly Dictionary<string, int> _kinds = new(), _outcomes = new();
+    private readonly Dictionary<string, int> _kinds = new(), _outcomes = new(), _failedKinds = new();
     private string _dataDir = null!;
     private int _failures, _launches, _levels;
     private string? _firstFailure;
@@ -63,6 +63,7 @@ public sealed class FileFuzz
                 var problem = Catching(() => OneFile(target, kind.Damage));
                 if (problem == null) continue;
                 _failures++;
+                _failedKinds[kind.Name] = _failedKinds.GetValueOrDefault(kind.Name) + 1;
                 var line = $"file {i + 1} ({target.Name}, {kind.Name}): {problem}";
                 if (_failures <= ReportedFailures) Console.WriteLine($"  FAILED {line} (data folder kept: {_dataDir})");
                 _firstFailure ??= $"{line}\n  replay: dotnet run --project tools/Soak -c Release -- fuzz --files {i + 1} --seed {_seed}{(_only == null ? "" : " --target " + _only)}";
@@ -320,6 +321,7 @@ public sealed class FileFuzz
                           $"{_launches} starts, {_levels} levels played; failed {_failures}");
         Console.WriteLine($"  damaged files: {string.Join(", ", _outcomes.OrderBy(p => p.Key).Select(p => $"{p.Key} {p.Value}"))}");
         Console.WriteLine($"  kinds: {string.Join(", ", _kinds.OrderBy(p => p.Key).Select(p => $"{p.Key} {p.Value}"))}");
+        if (_failures > 0) Console.WriteLine($"  failed by kind: {string.Join(", ", _failedKinds.OrderByDescending(p => p.Value).Select(p => $"{p.Key} {p.Value}"))}");
         Console.WriteLine(_firstFailure == null
             ? "  no exception, no error logged, every damaged file kept whole, no readable progress lost, every next start read back what was written"
             : $"  FAILED first at {_firstFailure}");
