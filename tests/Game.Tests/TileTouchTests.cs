@@ -148,10 +148,11 @@ public class TileSpriteMapTests
         Assert.Equal(PrefabMap.WallpaperName(0), map.tileSpriteMap.GetWallpaperSpriteByWallpaperName((GameMain.Scripts.WallPaperName)11)!.Name);
 
         var items = map.itemSpriteMap;
-        Assert.Same(items.backItemSprite, items.GetSpriteByItemType(Item.ItemType.GoBack));
-        Assert.Same(items.backItemSprite, items.GetSpriteByItemType(Item.ItemType.None));
-        Assert.Same(items.hintItemSprite, items.GetSpriteByItemType(Item.ItemType.Tips));
-        Assert.NotNull(items.backItemSprite);
+        string? Picture(Item.ItemType type) => items.GetSpriteByItemType(type)?.Name;
+        Assert.Equal(Boosters.GoBack.Picture, Picture(Item.ItemType.GoBack));
+        Assert.Equal(Boosters.GoBack.Picture, Picture(Item.ItemType.None));
+        Assert.Equal(Boosters.Tips.Picture, Picture(Item.ItemType.Tips));
+        Assert.Null(Picture(Item.ItemType.Refresh));
 
         Assert.Same(map, PrefabMap.Instance);
         Assert.Same(host.Runtime.Scenes.Persistent, map.Node.Parent);

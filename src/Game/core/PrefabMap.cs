@@ -77,11 +77,6 @@ public sealed class PrefabMap : Singleton<PrefabMap>
         /// <summary>One picture per booster kind.</summary>
         public readonly Dictionary<Item.ItemType, Sprite?> sprites = new();
 
-        public Sprite? backItemSprite => GetSpriteByItemType(Item.ItemType.GoBack);
-        public Sprite? hintItemSprite => GetSpriteByItemType(Item.ItemType.Tips);
-        public Sprite? refreshItemSprite => GetSpriteByItemType(Item.ItemType.Refresh);
-        public Sprite? slotItemSprite => GetSpriteByItemType(Item.ItemType.Slot);
-
         /// <summary>Each kind its own picture; a value that is no kind (none) shows the first row's.</summary>
         public Sprite? GetSpriteByItemType(Item.ItemType type) =>
             sprites.GetValueOrDefault(Boosters.Find(type)?.Type ?? Boosters.All[0].Type);
