@@ -14,20 +14,10 @@ public static class DamagedFile
     /// logs a warning naming the kept file. Returns the kept path, or null when the move failed; a
     /// failure is logged as an error and the damaged file stays where it was.
     /// </summary>
-    public static string? KeepAside(string path, string what, string problem, Log log, TimeProvider? clock = null)
-    {
-        try
-        {
-            var aside = Claim(path, clock, Move);
-            log.Warning($"{what} {path} could not be read ({problem}); kept as {aside}");
-            return aside;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"{what} {path} could not be read ({problem}) nor moved aside ({e.Message})");
-            return null;
-        }
-    }
+    public static string? KeepAside(string path, string what, string problem, Log log, TimeProvider? clock = null) =>
+        Keep(path, Move, log, clock,
+            aside => $"{what} {path} could not be read ({problem}); kept as {aside}",
+            why => $"{what} {path} could not be read ({problem}) nor moved aside ({why})");
 
     /// <summary>
     /// Called before the game rewrites <paramref name="path"/>. A file an editor saved with a
@@ -35,19 +25,24 @@ public static class DamagedFile
     /// original is kept aside first. False when that copy could not be made (logged as an error);
     /// the file must then not be overwritten.
     /// </summary>
-    public static bool KeepOriginalBeforeRewrite(string path, string what, Log log, TimeProvider? clock = null)
+    public static bool KeepOriginalBeforeRewrite(string path, string what, Log log, TimeProvider? clock = null) =>
+        !StartsWithByteOrderMark(path)
+        || Keep(path, Copy, log, clock,
+            aside => $"{what} {path} starts with a byte-order mark and is written back without it; the original is kept as {aside}",
+            why => $"{what} {path} starts with a byte-order mark; it is left as it is, as no copy of it could be kept ({why})") != null;
+
+    private static string? Keep(string path, Action<string, string> keep, Log log, TimeProvider? clock, Func<string, string> kept, Func<string, string> failed)
     {
         try
         {
-            if (!StartsWithByteOrderMark(path)) return true;
-            var aside = Claim(path, clock, Copy);
-            log.Warning($"{what} {path} starts with a byte-order mark and is written back without it; the original is kept as {aside}");
-            return true;
+            var aside = Claim(path, clock, keep);
+            log.Warning(kept(aside));
+            return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"{what} {path} starts with a byte-order mark; it is left as it is, as no copy of it could be kept ({e.Message})");
-            return false;
+            log.Error(failed(e.Message));
+            return null;
         }
     }
 
@@ -72,12 +67,19 @@ public static class DamagedFile
         }
     }
 
+    /// <summary>False for a file that is missing or cannot be read: nothing of it was read, so nothing is lost.</summary>
     private static bool StartsWithByteOrderMark(string path)
     {
-        if (!File.Exists(path)) return false;
-        Span<byte> head = stackalloc byte[3];
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        return file.ReadAtLeast(head, 3, throwOnEndOfStream: false) == 3 && head.SequenceEqual("\uFEFF"u8);
+        try
+        {
+            Span<byte> head = stackalloc byte[3];
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            return file.ReadAtLeast(head, 3, throwOnEndOfStream: false) == 3 && head.SequenceEqual("\uFEFF"u8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path);
