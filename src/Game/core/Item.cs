@@ -31,10 +31,16 @@ public partial class Item : Component
         itemLock.Node.SetActive(isLock);
         itemNumObj.SetActive(!isLock);
         if (isLock) return;
-        _itemNum = Inventory.Stock(SaveData.Record, itemType);
+        _itemNum = GetCountByItemType();
         Render();
-        if (Boosters.IsStocked(itemType)) itemBtn.OnClick.AddListener(Use);
+        var action = GetActionByItemType();
+        if (action != null) itemBtn.OnClick.AddListener(action);
     }
+
+    private int GetCountByItemType() => Inventory.Stock(SaveData.Record, itemType);
+
+    // Only a booster kept in stock has a button action; the extra slot is bought, never used from here.
+    private Action? GetActionByItemType() => Boosters.IsStocked(itemType) ? Use : null;
 
     /// <summary>Shows the stock; after a purchase the panel adds to it and calls this again.</summary>
     public void Render() =>
