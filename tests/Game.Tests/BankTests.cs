@@ -21,7 +21,7 @@ public sealed class BankTests
     private static BankMenu Bank(RewardsHost h, int inBank)
     {
         h.Data.CollectMoney = inBank;
-        var bank = BankLayout.Build(h.Canvas);
+        var bank = BankMenu.Build(h.Canvas);
         bank.Show();
         h.Host.Frame();
         return bank;

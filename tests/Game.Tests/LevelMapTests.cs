@@ -159,7 +159,7 @@ public sealed class LevelMapTests
     {
         using var game = new GameHost();
         var map = OpenMap(game, 4000);
-        Assert.Equal(LevelMapLayout.ContentRows, map.maxLevelLineCount);
+        Assert.Equal(LevelMenu.ContentRows, map.maxLevelLineCount);
         map.scrollRect.VerticalNormalizedPosition = 0f;
         game.Host.Frames(2);
         Assert.Equal(5000, Rows(map).Max(r => r.Max()));

@@ -20,7 +20,7 @@ public sealed class RewardPopupTests
     // The wheel panel as the home page builds it, shown.
     private static TurntableMenu OpenWheel(PanelRig rig)
     {
-        var wheel = TurntableLayout.Build(rig.Root);
+        var wheel = TurntableMenu.Build(rig.Root);
         wheel.Node.SetActive(true);
         return wheel;
     }

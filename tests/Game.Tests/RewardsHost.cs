@@ -60,7 +60,7 @@ public sealed class RewardsHost : IDisposable
         // The home scene's controller and page, asleep: the reward screens reach the page through it.
         var home = new Node("Home", Canvas);
         home.SetActive(false);
-        Home = HomePageLayout.Build(home);
+        Home = HomePage.Build(home);
         var main = home.AddComponent<Main>();
         main.homePage = Home;
         Home._moneyNum = new Node("ShopCoins", home).AddComponent<Lantern.Engine.UI.Text>();

@@ -68,7 +68,7 @@ public sealed class SaturationTests
                 }
                 break;
             case "shop offer":
-                var shop = ShopLayout.Build(h.Canvas);
+                var shop = ShopMenu.Build(h.Canvas);
                 Global.Object.main.shopMenu = shop;
                 h.Host.Frame();
                 shop.Show();
@@ -81,7 +81,7 @@ public sealed class SaturationTests
                 break;
             case "full bank doubled":
                 h.Data.CollectMoney = Max;
-                var bank = BankLayout.Build(h.Canvas);
+                var bank = BankMenu.Build(h.Canvas);
                 bank.Show();
                 h.Host.Frame();
                 h.Click(bank.CoinsButton.Node);
@@ -90,7 +90,7 @@ public sealed class SaturationTests
                 Assert.Equal(0, h.Saved().CollectMoney);
                 break;
             case "wheel prize":
-                var wheel = TurntableLayout.Build(h.Canvas);
+                var wheel = TurntableMenu.Build(h.Canvas);
                 h.Host.Frame();
                 RewardPopup.RewardPopupShow(RewardPopup.RewardType.Tips, 2, h.Canvas, wheel, null);
                 Collect(h, doubled: false);

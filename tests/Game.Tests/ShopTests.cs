@@ -20,7 +20,7 @@ public sealed class ShopTests
 
     private static ShopMenu OpenShop(RewardsHost h, DateTime today)
     {
-        var shop = ShopLayout.Build(h.Canvas);
+        var shop = ShopMenu.Build(h.Canvas);
         Global.Object.main.shopMenu = shop;
         h.Host.Frame();
         shop.RefreshTodayLimit(today);
@@ -69,7 +69,7 @@ public sealed class ShopTests
     {
         using var h = new RewardsHost(Catalogue);
         h.Data.Coins = 1000;
-        var shop = ShopLayout.Build(h.Canvas);
+        var shop = ShopMenu.Build(h.Canvas);
         h.Host.Frame();
         shop.RefreshTodayLimit(Day1);
         PlayerPrefsUtil.SetInt(PrefKeys.ShopItemLimit(1), 0);
@@ -166,7 +166,7 @@ public sealed class ShopTests
     public void The_daily_refill_runs_when_the_stored_day_is_not_today(string stored, bool refilled)
     {
         using var h = new RewardsHost(Catalogue);
-        var shop = ShopLayout.Build(h.Canvas);
+        var shop = ShopMenu.Build(h.Canvas);
         PlayerPrefsUtil.SetString(PrefKeys.LastLoginTime, stored);
         PlayerPrefsUtil.SetInt(PrefKeys.ShopItemLimit(1), 1);
         shop.RefreshTodayLimit(Day1);

@@ -101,7 +101,7 @@ public sealed class StageRewardTests
     private static StageRewardPanel Win(RewardsHost h, int max, int won)
     {
         Record(h, max, max, won);
-        var panel = StageRewardLayout.Build(h.Canvas);
+        var panel = StageRewardPanel.Build(h.Canvas);
         h.Host.Frame();
         panel.Show();
         return panel;

@@ -49,7 +49,7 @@ public sealed class WheelTests
     private static Wheel Open(RewardsHost h, int spins)
     {
         h.Data.TurntableTimes = spins;
-        var wheel = TurntableLayout.Build(h.Canvas);
+        var wheel = TurntableMenu.Build(h.Canvas);
         wheel.Show();
         h.Host.Frame();
         return wheel;

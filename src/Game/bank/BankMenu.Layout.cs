@@ -5,13 +5,12 @@ using Lantern.Engine.UI;
 
 namespace GameMain.Scripts.UI;
 
-/// <summary>The coin bank's nodes: the jar, what it holds, a bar up to a full bank with the collect mark, and the collect button.</summary>
-public static class BankLayout
+public sealed partial class BankMenu
 {
     public static readonly Vector2 WindowSize = new(920, 1180);
     public static readonly Vector2 BarSize = new(720, 64);
 
-    /// <summary>Builds a bank panel, hidden, over the whole of <paramref name="canvas"/>.</summary>
+    /// <summary>Builds a bank panel, hidden, over the whole of <paramref name="canvas"/>: the jar, what it holds, a bar up to a full bank with the collect mark, and the collect button.</summary>
     public static BankMenu Build(Node canvas)
     {
         var root = Ui.Fill(canvas, "BankMenu");

@@ -9,14 +9,14 @@ namespace GameMain.Scripts.UI;
 /// The coin bank: every fourth or fifth triple of a level drops 20 to 34 coins into it, until it
 /// holds more than 1500; from 1000 on a rewarded ad empties it into the wallet.
 /// </summary>
-public sealed class BankMenu : Panel
+public sealed partial class BankMenu : Panel
 {
     public const int ADD_BANK_RANDOM_TILE = 4;
     public const int ADD_BANK_MONEY_PER_GET = 25;
     public const int MinCollect = 1000;
     public const int FullBank = 1500;
 
-    // Scene references, set by BankLayout.
+    // Scene references, set by its layout.
     public Text CollectNum = null!;
     public Text CollectBtnNum = null!;
 

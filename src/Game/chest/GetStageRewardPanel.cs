@@ -10,7 +10,7 @@ namespace GameMain.Scripts.Battle;
 /// The full chest: it pops up, its lid opens and the contents fly out; a rewarded ad claims them,
 /// "no thanks" leaves them. Either way the player goes on to the victory panel.
 /// </summary>
-public sealed class GetStageRewardPanel : Component, IEscapable
+public sealed partial class GetStageRewardPanel : Component, IEscapable
 {
     public const float PopSeconds = 0.3f;
     public const float LidSeconds = 0.2f;
@@ -19,7 +19,7 @@ public sealed class GetStageRewardPanel : Component, IEscapable
     public const float NoThanksDelay = 3f;
     public const float NoThanksSeconds = 0.3f;
 
-    // Scene references, set by StageRewardLayout.
+    // Scene references, set by its layout.
     public Button adsBtn = null!;
     public Button noThanksBtn = null!;
 

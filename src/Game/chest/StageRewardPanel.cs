@@ -10,14 +10,14 @@ namespace GameMain.Scripts.Battle;
 /// Shown after a victory from level 3 on: the chest's bar grows to its new fill; a full chest
 /// bounces and opens the chest panel, otherwise the next button leads on to the victory panel.
 /// </summary>
-public sealed class StageRewardPanel : Component, IEscapable
+public sealed partial class StageRewardPanel : Component, IEscapable
 {
     public const float FillSeconds = 0.5f;
     public const float PunchSeconds = 0.5f;
     public static readonly Vector2 Punch = new(0.5f, 0.5f);
     public const float NextButtonSeconds = 0.3f;
 
-    // Scene references, set by StageRewardLayout.
+    // Scene references, set by its layout.
     /// <summary>The bar's moving part: anchored x 0 shows none of it, its own width shows all.</summary>
     public Image fill = null!;
 

@@ -23,7 +23,7 @@ public sealed class PrefabMap : Singleton<PrefabMap>
     public Func<Node, RewardPopup> rewardPopup = RewardPopup.Build;
 
     /// <summary>The wallpaper trial popup, placed under a parent.</summary>
-    public Func<Node, WallPaperPopup> wallpaperPopup = WallpaperScreensLayout.BuildPopup;
+    public Func<Node, WallPaperPopup> wallpaperPopup = WallPaperPopup.Build;
 
     public static string TileFaceName(int value) => $"tile/face{value:00}";
     public static string WallpaperName(int id) => $"wallpaper/{id:00}";

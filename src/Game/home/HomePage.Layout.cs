@@ -4,14 +4,14 @@ using Lantern.Engine.UI;
 
 namespace GameMain.Scripts.UI;
 
-/// <summary>The home screen's layout: wallpaper behind, coins and settings on top, the menu doors on both sides, play at the bottom.</summary>
-public static class HomePageLayout
+public sealed partial class HomePage
 {
     public static readonly Vector2 DoorSize = new(200, 250);
     public const float DoorDisc = 168f;
     public static readonly Vector2 PlaySize = new(660, 180);
     public const string PlayBreath = "Breath";
 
+    /// <summary>The home screen's layout: wallpaper behind, coins and settings on top, the menu doors on both sides, play at the bottom.</summary>
     public static HomePage Build(Node root)
     {
         var node = Ui.Fill(root, "Home");

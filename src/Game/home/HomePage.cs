@@ -11,7 +11,7 @@ namespace GameMain.Scripts.UI;
 /// The home screen: coin counters, the play button, the doors to the other home screens and the
 /// settings drawer with the music, sound and language switches.
 /// </summary>
-public sealed class HomePage : Component, IEscapable
+public sealed partial class HomePage : Component, IEscapable
 {
     public const string NotEnoughMoney = "Have no enough money";
     public const string PurchaseSuccessful = "Purchase Successful";

@@ -12,20 +12,20 @@ public static class MainScene
         // The controller comes first: it reads the save before any screen wakes.
         var main = root.AddComponent<Main>();
         root.AddComponent<EscapeKey>();
-        main.homePage = HomePageLayout.Build(root);
-        main.levelMenu = LevelMapLayout.BuildLevelMenu(root);
-        main.chooseMenu = LevelMapLayout.BuildChooseMenu(root);
-        main.wallpaperShop = WallpaperScreensLayout.BuildShop(root, out var shopCoins);
+        main.homePage = HomePage.Build(root);
+        main.levelMenu = LevelMenu.Build(root);
+        main.chooseMenu = ChooseMenu.Build(root);
+        main.wallpaperShop = WallpaperShop.Build(root, out var shopCoins);
         main.homePage._moneyNum = shopCoins;
-        main.LockMenu = WallpaperScreensLayout.BuildLockMenu(root);
-        main.paperMenu = WallpaperScreensLayout.BuildPaperMenu(root, main.LockMenu);
+        main.LockMenu = LockMenu.Build(root);
+        main.paperMenu = PaperMenu.Build(root, main.LockMenu);
         // The unlock panel opens over the older menu.
         main.LockMenu.Node.SetAsLastSibling();
         main.LockMenu.paperMenu = main.paperMenu;
         // The reward screens open over every home screen; the wheel, which may open by itself, on top.
-        main.shopMenu = ShopLayout.Build(root);
-        main.bankMenu = BankLayout.Build(root);
-        main.turntableMenu = TurntableLayout.Build(root);
+        main.shopMenu = ShopMenu.Build(root);
+        main.bankMenu = BankMenu.Build(root);
+        main.turntableMenu = TurntableMenu.Build(root);
         // What became of a damaged save is told over everything, the wheel included.
         main.saveNotice = SaveNoticePanel.Build(root);
         // Over everything, for tables that turn out damaged when the scene starts.

@@ -4,8 +4,7 @@ using Lantern.Engine.UI;
 
 namespace GameMain.Scripts.UI;
 
-/// <summary>The level map popup, its row template and the level-choice popup.</summary>
-public static class LevelMapLayout
+public sealed partial class LevelMenu
 {
     /// <summary>Rows the list can scroll through: the spare row, 1250 rows for 5000 levels, and two rows of end margin
     /// (the recycling stops seven rows before the end of the content, and the view holds five).</summary>
@@ -14,9 +13,9 @@ public static class LevelMapLayout
     public static readonly Vector2 ViewSize = new(960, 5 * LevelManager.RowHeight);
     public static readonly Vector2 CellSize = new(226, 270);
     public const float CellGap = 14f;
-    public const string Pulse = "Pulse";
 
-    public static LevelMenu BuildLevelMenu(Node root)
+    /// <summary>The level map popup and its row template.</summary>
+    public static LevelMenu Build(Node root)
     {
         var node = Ui.Fill(root, "LevelMenu");
         var menu = new LevelMenu { backGround = Ui.Scrim(node).Node };
@@ -107,40 +106,5 @@ public static class LevelMapLayout
         line.btn.TargetGraphic = tile;
         node.AddComponent(line);
         return line;
-    }
-
-    public static ChooseMenu BuildChooseMenu(Node root)
-    {
-        var node = Ui.Fill(root, "ChooseMenu");
-        var menu = new ChooseMenu { backGround = Ui.Scrim(node).Node };
-        var card = Ui.Panel(node, new Vector2(860, 920), "Choose");
-        menu.Choose = card;
-        menu.LevelNum = Ui.PanelTitle(card, "Level 1");
-        menu.Closebtn = Ui.CloseButton(card);
-
-        var marks = Ui.Group(card, "Flowers", new Vector2(600, 200));
-        marks.At(Anchor.Top, new Vector2(0, -190));
-        for (int k = 0; k < 3; k++)
-        {
-            float lift = k == 1 ? 30f : 0f;
-            var back = Ui.Icon(marks, Theme.Sprites.FlowerOff, new Vector2(170, 170), "Slot");
-            back.Node.At(Anchor.Center, new Vector2((k - 1) * 190, lift));
-            var mark = Ui.Icon(back.Node, Theme.Sprites.FlowerOn, new Vector2(170, 170), "Flower");
-            mark.Node.SetActive(false);
-            menu.Flowers.Add(mark.Node);
-        }
-
-        menu.getExtraSlot = ScreenText.BindLabel(Ui.Button(card, "+1 slot", ButtonStyle.Secondary, new Vector2(560, Theme.ButtonHeight), "GetExtraSlot", Theme.Sprites.Ad), "ExtraSlot");
-        menu.getExtraSlot.Node.At(Anchor.Bottom, new Vector2(0, 250));
-        menu.GameBtn = ScreenText.BindLabel(Ui.Button(card, "Play", ButtonStyle.Primary, new Vector2(560, 150), "GameBtn", Theme.Sprites.Play), "Play");
-        menu.GameBtn.Node.Place(Anchor.Bottom, menu.GameBtn.Node.Size, new Vector2(0, 75 + 64), Anchor.Center);
-        menu.ButtonAnimator = menu.GameBtn.Node.AddComponent<ClipAnimation>();
-        menu.ButtonAnimator.AddClip(new AnimationClip(Pulse, 1.2f, loop: true)
-            .ScaleKeys(new Keyframe(0f, 1f), new Keyframe(0.6f, 1.07f), new Keyframe(1.2f, 1f)));
-        menu.ButtonAnimator.AutoPlay = Pulse;
-
-        node.AddComponent(menu);
-        node.SetActive(false);
-        return menu;
     }
 }

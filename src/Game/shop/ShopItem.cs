@@ -9,7 +9,7 @@ namespace GameMain.Scripts.UI;
 /// <summary>One offer row of the shop: what the bundle holds, how it is paid and how many are left today.</summary>
 public sealed class ShopItem : Component
 {
-    // Scene references, set by ShopLayout.
+    // Scene references, set by the shop's row template.
     /// <summary>Child 0: coins line (text); child 1: booster line (text, image); child 2: the more-kinds marker.</summary>
     public Node rewards = null!;
 

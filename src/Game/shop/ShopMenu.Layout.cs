@@ -5,8 +5,7 @@ using Lantern.Engine.UI;
 
 namespace GameMain.Scripts.UI;
 
-/// <summary>The shop's nodes and rectangles: a tall card with single boosters on top and the offer list below.</summary>
-public static class ShopLayout
+public sealed partial class ShopMenu
 {
     public static readonly Vector2 WindowSize = new(1000, 1640);
     // The list is cut through its fifth row, so the player sees that it scrolls on.
@@ -19,7 +18,7 @@ public static class ShopLayout
     // Wide enough for "free" beside the video mark in every language.
     public const float OfferButtonWidth = 360f;
 
-    /// <summary>Builds the shop, hidden, over the whole of <paramref name="canvas"/>.</summary>
+    /// <summary>Builds the shop, hidden, over the whole of <paramref name="canvas"/>: a tall card with single boosters on top and the offer list below.</summary>
     public static ShopMenu Build(Node canvas)
     {
         var root = Ui.Fill(canvas, "ShopMenu");

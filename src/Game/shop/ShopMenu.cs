@@ -10,12 +10,12 @@ namespace GameMain.Scripts.UI;
 /// The shop popup of the home scene: one row per catalogue offer, some limited to a few
 /// purchases a day, plus single boosters at their rising prices.
 /// </summary>
-public sealed class ShopMenu : Panel
+public sealed partial class ShopMenu : Panel
 {
     public const string NotEnoughMoney = "Have no enough money";
     public const string PurchaseSuccessful = "Purchase Successful";
 
-    // Scene references, set by ShopLayout.
+    // Scene references, set by its layout.
     public Button CloseBtn = null!;
 
     /// <summary>One card per stocked booster, whose label shows its price.</summary>

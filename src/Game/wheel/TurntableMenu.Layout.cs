@@ -5,13 +5,12 @@ using Lantern.Engine.UI;
 
 namespace GameMain.Scripts.UI;
 
-/// <summary>The wheel's nodes: eight prize segments clockwise from the top, a highlight per segment, the pointer and the spin button.</summary>
-public static class TurntableLayout
+public sealed partial class TurntableMenu
 {
     public static readonly Vector2 WindowSize = new(1000, 1420);
     public const float PrizeRadius = 240f;
 
-    /// <summary>Builds the wheel panel, hidden, over the whole of <paramref name="canvas"/>.</summary>
+    /// <summary>Builds the wheel panel, hidden, over the whole of <paramref name="canvas"/>: eight prize segments clockwise from the top, a highlight per segment, the pointer and the spin button.</summary>
     public static TurntableMenu Build(Node canvas)
     {
         var root = Ui.Fill(canvas, "TurntableMenu");

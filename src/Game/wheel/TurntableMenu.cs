@@ -9,7 +9,7 @@ namespace GameMain.Scripts.UI;
 /// The lucky wheel: five spins a day, the first free and the others for a rewarded ad. A spin
 /// turns the wheel ten to eleven times in five seconds and the segment under the pointer wins.
 /// </summary>
-public sealed class TurntableMenu : Panel
+public sealed partial class TurntableMenu : Panel
 {
     public const int SpinsPerDay = Inventory.DailyTurntableTimes;
     public const float SpinSeconds = 5f;
@@ -19,7 +19,7 @@ public sealed class TurntableMenu : Panel
     /// <summary>What one segment pays and which highlight lights it.</summary>
     public readonly record struct Prize(int Light, RewardPopup.RewardType Type, int Amount);
 
-    // Scene references, set by TurntableLayout.
+    // Scene references, set by its layout.
     public Button CloseButton = null!;
     public Image Turntable = null!;
     public List<Image> LightReward = new();
