@@ -14,7 +14,7 @@ public sealed class DebugPanelTests
 {
     private static DebugManager Mount(AdsRig rig, bool debugBuild = true)
     {
-        var manager = DebugManagerBuilder.Build(rig.Host.Runtime.Scenes.Persistent, debugBuild);
+        var manager = DebugManager.Build(rig.Host.Runtime.Scenes.Persistent, debugBuild);
         rig.Host.Frame();
         return manager;
     }
@@ -90,7 +90,7 @@ public sealed class DebugPanelTests
         using var rig = new AdsRig(create: false);
         var m = Mount(rig);
         rig.LoadScene("Battle");
-        Assert.Same(m, DebugManagerBuilder.Build(rig.Host.Runtime.Scenes.Persistent, true));
+        Assert.Same(m, DebugManager.Build(rig.Host.Runtime.Scenes.Persistent, true));
         Assert.False(m.IsDestroyed);
         Assert.Same(m, BaseAdsManager.DebugView);
         Assert.Single(rig.Host.Runtime.Scenes.Persistent.Children, n => n.Name == nameof(DebugManager));

@@ -4,13 +4,11 @@ using Lantern.Engine.UI;
 
 namespace GameMain.Scripts;
 
-/// <summary>
-/// The testers' overlay: a compact translucent card in the top-left corner with the ad timers and
-/// test buttons, the frame-rate counter on the top edge, and a small pill beside it that opens
-/// the card (F3 does too). Everything sits in the thin strip above the screens' own top bars, so
-/// with the card closed nothing of a screen is covered.
-/// </summary>
-public static class DebugManagerBuilder
+// The layout of the overlay: a compact translucent card in the top-left corner with the ad timers and
+// test buttons, the frame-rate counter on the top edge, and a small pill beside it that opens
+// the card (F3 does too). Everything sits in the thin strip above the screens' own top bars, so
+// with the card closed nothing of a screen is covered.
+public sealed partial class DebugManager
 {
     private const float Edge = 16f;
     private const float StripHeight = 44f;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Lantern.Engine;
 using Lantern.Engine.UI;
 
@@ -8,66 +7,12 @@ namespace GameMain.Scripts.Battle;
 /// The error screen over the whole scene when shipped content is broken: in a level that cannot
 /// be built, and at home when the tables it reads are damaged. While shown it takes every tap.
 /// </summary>
-public sealed class BattleMessage : Component
+public sealed partial class BattleMessage : Component
 {
     public Node errorPanel = null!;
     public Text errorText = null!;
     public Button retryButton = null!;
     public Button quitButton = null!;
-
-    public static BattleMessage Build(Node root)
-    {
-        var node = new Node("Message", root);
-        node.Stretch();
-        node.AddComponent<Image>().Color = Theme.Colors.Scrim;
-        var message = node.AddComponent<BattleMessage>();
-
-        message.errorPanel = new Node("Error", node);
-        message.errorPanel.Place(new Vector2(0.5f, 0.5f), new Vector2(960, 960));
-        var frame = message.errorPanel.AddComponent<Image>();
-        frame.Sprite = App.Sprites.TryGet(Theme.Sprites.Panel);
-        frame.Type = ImageType.Sliced;
-        frame.Color = frame.Sprite == null ? Theme.Colors.Cream : Color.White;
-        frame.CornerRadius = Theme.Radius.Large;
-
-        var text = new Node("Text", message.errorPanel);
-        text.Stretch(80, 380, 80, 80);
-        message.errorText = Label(text, Theme.Type.Body);
-        message.errorText.VAlign = VAlign.Top;
-
-        message.retryButton = ScreenText.BindLabel(MakeButton(message.errorPanel, "Retry", "", 220, ButtonStyle.Primary), "PlayFirstLevel");
-        message.quitButton = ScreenText.BindLabel(MakeButton(message.errorPanel, "Quit", "", 70, ButtonStyle.Secondary), "Quit");
-
-        node.SetActive(false);
-        return message;
-    }
-
-    private static Text Label(Node node, TextStyle style)
-    {
-        var text = node.AddComponent<Text>();
-        Ui.Apply(text, style);
-        return text;
-    }
-
-    private static Button MakeButton(Node parent, string name, string label, float bottom, ButtonStyle style)
-    {
-        var look = Theme.Button(style);
-        var node = new Node(name, parent);
-        node.Place(new Vector2(0.5f, 0f), new Vector2(600, Theme.ButtonHeight), new Vector2(0, bottom), new Vector2(0.5f, 0f));
-        var body = node.AddComponent<Image>();
-        body.Sprite = App.Sprites.TryGet(look.Normal);
-        body.Type = ImageType.Sliced;
-        body.Color = body.Sprite == null ? look.Fallback : Color.White;
-        body.CornerRadius = Theme.Radius.Large;
-        var button = node.AddComponent<Button>();
-        button.TargetGraphic = body;
-        button.PressedSprite = App.Sprites.TryGet(look.Pressed);
-        button.PressedScale = Theme.PressedScale;
-        var textNode = new Node("Label", node);
-        textNode.Stretch(bottom: 10);
-        Label(textNode, look.Label).Content = label;
-        return button;
-    }
 
     /// <summary>Logs the damage and offers the two ways on: level 1 again, or quit the game.</summary>
     public void ShowBroken(int level, string resource, string problem, Exception e)
