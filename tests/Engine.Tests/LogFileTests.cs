@@ -29,7 +29,7 @@ public class LogFileTests
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             using (var big = File.Create(path)) big.SetLength(LogFile.KeepAsideBytes + 1);
 
-            new LogFile(data, TimeProvider.System).Write(LogLevel.Error, "fresh");
+            new LogFile(data, SystemWallClock.Instance).Write(LogLevel.Error, "fresh");
 
             Assert.Single(File.ReadAllLines(path));
             Assert.Equal(LogFile.KeepAsideBytes + 1, new FileInfo(Path.Combine(dir, "logs", "lantern.old.log")).Length);

@@ -9,13 +9,13 @@ public sealed class HostOptions
     public bool Debug { get; init; }
 
     /// <summary>The calendar clock; the system's when not given.</summary>
-    public TimeProvider? WallClock { get; init; }
+    public IWallClock? WallClock { get; init; }
 
     /// <summary>Builds the services every host shares; the caller supplies the audio backend and shell.</summary>
     public Services CreateServices(Audio.IAudioBackend audio, ISystemShell shell, SpriteCatalog? sprites = null, Action<LogLevel, string>? logSink = null)
     {
         var data = DataFolder.Resolve(DataDir);
-        var wallClock = WallClock ?? TimeProvider.System;
+        var wallClock = WallClock ?? SystemWallClock.Instance;
         var log = new Log(Debug);
         if (logSink != null) log.AddSink(logSink);
         log.AddRecordSink(new LogFile(data, wallClock).Write);

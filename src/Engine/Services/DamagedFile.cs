@@ -14,9 +14,9 @@ public static class DamagedFile
     /// logs a warning naming the kept file. Returns the kept path, or null when the move failed; a
     /// failure is logged as an error and the damaged file stays where it was.
     /// </summary>
-    public static string? KeepAside(string path, string what, string problem, Log log, TimeProvider? clock = null)
+    public static string? KeepAside(string path, string what, string problem, Log log, IWallClock? clock = null)
     {
-        var stamp = (clock ?? TimeProvider.System).GetUtcNow().UtcDateTime.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        var stamp = (clock ?? SystemWallClock.Instance).UtcNow.UtcDateTime.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         var first = $"{path}.broken-{stamp}";
         try
         {

@@ -13,9 +13,9 @@ public sealed class LogFile
     public const long KeepAsideBytes = 1024 * 1024;
 
     private readonly AppendFile _file;
-    private readonly TimeProvider _clock;
+    private readonly IWallClock _clock;
 
-    public LogFile(DataFolder data, TimeProvider clock)
+    public LogFile(DataFolder data, IWallClock clock)
     {
         _clock = clock;
         // Where the log itself cannot be written, the console is all that is left.
@@ -26,7 +26,7 @@ public sealed class LogFile
 
     public void Write(LogLevel level, string message)
     {
-        var stamp = _clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
+        var stamp = _clock.UtcNow.UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
         _file.Append(Encoding.UTF8.GetBytes($"{stamp} [{level}] {message}"));
     }
 }
