@@ -56,7 +56,7 @@ public sealed class GameHost : IDisposable
             sprites.Add(new Sprite(PrefabMap.WallpaperName(id), new Vector2(1080, 1920)));
             sprites.Add(new Sprite(PrefabMap.PreviewName(id), new Vector2(240, 427)));
         }
-        var host = new HeadlessHost(new HostOptions { DataDir = DataDir, Lang = _lang, WallClock = _clock }, sprites);
+        var host = new HeadlessHost(new HostOptions { Game = TilesGame.Identity, DataDir = DataDir, Lang = _lang, WallClock = _clock }, sprites);
         Ads = new Node("Ads", host.Runtime.Scenes.Persistent).AddComponent<FakeAds>();
         GameScenes.Register(host.Runtime.Scenes);
         return host;
@@ -84,7 +84,7 @@ public sealed class GameHost : IDisposable
     public static void ResetGlobals()
     {
         Global.PlayerInfo.userData = null;
-        Global.PlayerInfo.userLocale = Lantern.Engine.Localization.Fallback;
+        Global.PlayerInfo.userLocale = TilesGame.Locales.Fallback;
         Global.ConfigTable.papers = null;
         Global.ConfigTable.wallpaperDataConfig = null;
         Global.Object.wallpaperSystem = null;

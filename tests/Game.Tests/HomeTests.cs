@@ -185,8 +185,8 @@ public sealed class HomeTests
         game.Click("Home/SettingSlot/SettingBG/LanguageButton");
         game.Host.RunSeconds(0.6f);
         var menu = game.Main.homePage.languageMenu;
-        Assert.True(menu.checks[Lantern.Engine.Localization.IndexOf("en")].ActiveSelf);
-        game.Runtime.Input.Click(menu.languageButtons[Lantern.Engine.Localization.IndexOf("th")].Node);
+        Assert.True(menu.checks[TilesGame.Locales.IndexOf("en")].ActiveSelf);
+        game.Runtime.Input.Click(menu.languageButtons[TilesGame.Locales.IndexOf("th")].Node);
         game.Host.Frames(2);
         Assert.False(menu.Node.ActiveSelf);
         Assert.Equal("th", game.Runtime.Services.Localization.SelectedLocale);
