@@ -7,7 +7,7 @@ public sealed class LocaleSet
 
     /// <param name="codes">Fixed order: game code compares positions in this list.</param>
     /// <param name="fallback">The locale every text exists in.</param>
-    /// <param name="aliases">Culture names, or their leading parts, that stand for a shipped code ("tl" for "fil").</param>
+    /// <param name="aliases">Culture names, or their leading parts, that stand for a shipped code ("iw" for "he").</param>
     public LocaleSet(IReadOnlyList<string> codes, string fallback, IReadOnlyDictionary<string, string> aliases)
     {
         if (!codes.Contains(fallback)) throw new ArgumentException($"the fallback '{fallback}' is not one of the locales", nameof(fallback));
