@@ -1,4 +1,5 @@
 using System.Text.Json;
+using GameMain.Scripts;
 using Lantern.Engine;
 using Lantern.Engine.Hosting;
 using Lantern.Platform.Ads;
@@ -74,7 +75,7 @@ public sealed class AdsRig : IDisposable
             File.WriteAllText(Path.Combine(ContentDir, "Vesk", "AdsSetting.json"), JsonSerializer.Serialize(setting, new JsonSerializerOptions { IncludeFields = true }));
         File.WriteAllText(Path.Combine(ContentDir, "Settings", "Mediation.json"), "{\"sdkKey\": \"" + new string('k', 86) + "\"}");
 
-        Host = new HeadlessHost(new HostOptions { DataDir = DataDir, ContentDir = ContentDir, Lang = "en", Debug = true },
+        Host = new HeadlessHost(new HostOptions { Game = TilesGame.Identity, DataDir = DataDir, ContentDir = ContentDir, Lang = "en", Debug = true },
             logSink: (_, m) => { lock (Log) Log.Add(m); });
         Host.Runtime.Scenes.Register("Home", _ => { });
         Host.Runtime.Scenes.Register("Battle", s => s.Root.AddComponent<HidesBanner>());

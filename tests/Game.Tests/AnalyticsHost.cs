@@ -1,4 +1,5 @@
 using System.Text.Json;
+using GameMain.Scripts;
 using Lantern.Engine.Hosting;
 using Lantern.Platform;
 
@@ -20,7 +21,7 @@ public sealed class AnalyticsHost : IDisposable
         Directory.CreateDirectory(Path.Combine(ContentDir, "Settings"));
         File.WriteAllText(Path.Combine(ContentDir, "Settings", "Publisher.json"), publisherSettings
             ?? "{\"appId\": 424242, \"appKey\": \"2718\", \"appSecret\": \"" + Secret + "\", \"sdkPackage\": \"com.ulda.sdk\"}");
-        Host = new HeadlessHost(new HostOptions { DataDir = DataDir, ContentDir = ContentDir, Lang = "en", Debug = true, WallClock = Clock },
+        Host = new HeadlessHost(new HostOptions { Game = TilesGame.Identity, DataDir = DataDir, ContentDir = ContentDir, Lang = "en", Debug = true, WallClock = Clock },
             logSink: (_, m) => Log.Add(m));
         Host.Runtime.Scenes.Register("Test", _ => { });
         Host.Runtime.Scenes.Load("Test");

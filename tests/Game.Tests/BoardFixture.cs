@@ -23,7 +23,7 @@ public sealed class BoardFixture : IDisposable
         _dir = Directory.CreateTempSubdirectory("lantern-board-").FullName;
         AdsRig.ResetStatics();
         Global.Object.wallpaperSystem = null;
-        Host = new HeadlessHost(new HostOptions { DataDir = _dir, Lang = "en" });
+        Host = new HeadlessHost(new HostOptions { Game = TilesGame.Identity, DataDir = _dir, Lang = "en" });
         Host.Runtime.Scenes.Register(GameScenes.Battle, scene =>
         {
             var battle = BattleScene.Build(scene);

@@ -198,9 +198,9 @@ public class BoardBrokenContentTests
         var data = Directory.CreateTempSubdirectory("lantern-data-").FullName;
         try
         {
-            CopyDirectory(Lantern.Engine.FolderResources.LocateContent(), content);
+            CopyDirectory(FolderResources.LocateContent(TilesGame.Identity), content);
             File.WriteAllText(Path.Combine(content, file), text);
-            using var host = new Lantern.Engine.Hosting.HeadlessHost(new Lantern.Engine.Hosting.HostOptions { DataDir = data, ContentDir = content });
+            using var host = new Lantern.Engine.Hosting.HeadlessHost(new Lantern.Engine.Hosting.HostOptions { Game = TilesGame.Identity, DataDir = data, ContentDir = content });
             GameScenes.Register(host.Runtime.Scenes);
             Global.BattleData.openLevel = 7;
             host.Runtime.Scenes.Load(GameScenes.Battle);

@@ -21,7 +21,7 @@ public sealed class DataContentHost : IDisposable
         _ownsContent = contentDir == null;
         ContentDir = contentDir ?? Directory.CreateTempSubdirectory("lantern-content-").FullName;
         if (key != null) Write(DataKey.ResourceName + ".txt", key);
-        Host = new HeadlessHost(new HostOptions { DataDir = DataDir, ContentDir = ContentDir, Lang = "en", Debug = true },
+        Host = new HeadlessHost(new HostOptions { Game = TilesGame.Identity, DataDir = DataDir, ContentDir = ContentDir, Lang = "en", Debug = true },
             logSink: (_, m) => Log.Add(m));
     }
 

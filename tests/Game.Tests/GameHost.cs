@@ -15,16 +15,19 @@ namespace LanternTiles.Game.Tests;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
-    public GameHost(AdsInfoSetting? setting = null, string lang = "en")
+    /// <param name="clock">The calendar the game reads; the system's when null.</param>
+    public GameHost(AdsInfoSetting? setting = null, string lang = "en", IWallClock? clock = null)
     {
         DataDir = Directory.CreateTempSubdirectory("lantern-game-").FullName;
         _setting = setting;
         _lang = lang;
+        _clock = clock;
         Host = Start();
     }
 
     private readonly AdsInfoSetting? _setting;
     private readonly string _lang;
+    private readonly IWallClock? _clock;
 
     public HeadlessHost Host { get; private set; }
     public string DataDir { get; }
@@ -53,7 +56,7 @@ public sealed class GameHost : IDisposable
             sprites.Add(new Sprite(PrefabMap.WallpaperName(id), new Vector2(1080, 1920)));
             sprites.Add(new Sprite(PrefabMap.PreviewName(id), new Vector2(240, 427)));
         }
-        var host = new HeadlessHost(new HostOptions { DataDir = DataDir, Lang = _lang }, sprites);
+        var host = new HeadlessHost(new HostOptions { Game = TilesGame.Identity, DataDir = DataDir, Lang = _lang, WallClock = _clock }, sprites);
         Ads = new Node("Ads", host.Runtime.Scenes.Persistent).AddComponent<FakeAds>();
         GameScenes.Register(host.Runtime.Scenes);
         return host;
@@ -81,7 +84,7 @@ public sealed class GameHost : IDisposable
     public static void ResetGlobals()
     {
         Global.PlayerInfo.userData = null;
-        Global.PlayerInfo.userLocale = Lantern.Engine.Localization.Fallback;
+        Global.PlayerInfo.userLocale = TilesGame.Locales.Fallback;
         Global.ConfigTable.papers = null;
         Global.ConfigTable.wallpaperDataConfig = null;
         Global.Object.wallpaperSystem = null;
@@ -90,7 +93,6 @@ public sealed class GameHost : IDisposable
         Global.ResetBattleData();
         AdsRig.ResetStatics();
         VeskAdsBase.Setting = null;
-        Main.LocalNow = () => DateTime.Now;
     }
 
     public void Dispose()

@@ -16,12 +16,12 @@ public sealed class HomeBrokenContentTests
         var data = Directory.CreateTempSubdirectory("lantern-data-").FullName;
         try
         {
-            BoardBrokenContentTests.CopyDirectory(Lantern.Engine.FolderResources.LocateContent(), content);
+            BoardBrokenContentTests.CopyDirectory(Lantern.Engine.FolderResources.LocateContent(TilesGame.Identity), content);
             var path = Path.Combine(content, file);
             var whole = File.ReadAllBytes(path);
             File.WriteAllBytes(path, whole[..(whole.Length / 2)]);
             GameHost.ResetGlobals();
-            using var host = new HeadlessHost(new HostOptions { DataDir = data, ContentDir = content, Lang = "en" });
+            using var host = new HeadlessHost(new HostOptions { Game = TilesGame.Identity, DataDir = data, ContentDir = content, Lang = "en" });
             GameScenes.Register(host.Runtime.Scenes);
             host.Runtime.Scenes.Load(GameScenes.Main);
             host.Frames(3);

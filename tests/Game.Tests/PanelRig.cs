@@ -16,7 +16,7 @@ public sealed class PanelRig : IDisposable
     {
         AdsRig.ResetStatics();
         DataDir = Directory.CreateTempSubdirectory("lantern-panels-").FullName;
-        Host = new HeadlessHost(new HostOptions { DataDir = DataDir, Lang = lang });
+        Host = new HeadlessHost(new HostOptions { Game = TilesGame.Identity, DataDir = DataDir, Lang = lang });
         Host.Runtime.Scenes.Register("Test", _ => { });
         Host.Runtime.Scenes.Load("Test");
         Host.Frame();

@@ -39,7 +39,7 @@ public sealed class PlayerDataHost : IDisposable
     private HeadlessHost Start()
     {
         ClearGlobals();
-        var host = new HeadlessHost(new HostOptions { DataDir = DataDir, ContentDir = ContentDir, Lang = "en", Debug = true },
+        var host = new HeadlessHost(new HostOptions { Game = TilesGame.Identity, DataDir = DataDir, ContentDir = ContentDir, Lang = "en", Debug = true },
             logSink: (_, m) => Log.Add(m));
         host.Runtime.Scenes.Register("Test", _ => { });
         host.Runtime.Scenes.Load("Test");

@@ -28,7 +28,7 @@ public sealed class RewardsHost : IDisposable
         Write("WallpaperDataConfig.json", wallpapers ?? Wallpapers(0, 1, 2, 3));
 
         ResetStatics();
-        Host = new HeadlessHost(new HostOptions { DataDir = DataDir, ContentDir = ContentDir, Lang = "en", Debug = true },
+        Host = new HeadlessHost(new HostOptions { Game = TilesGame.Identity, DataDir = DataDir, ContentDir = ContentDir, Lang = "en", Debug = true },
             logSink: (_, m) => Log.Add(m));
         Host.Runtime.Scenes.Register("Test", _ => { });
         Host.Runtime.Scenes.Load("Test");

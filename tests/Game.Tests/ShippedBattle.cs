@@ -14,7 +14,7 @@ public sealed class ShippedBattle : IDisposable
     public ShippedBattle(bool guides = false)
     {
         AdsRig.ResetStatics();
-        _host = new HeadlessHost(new HostOptions { DataDir = _dir, Lang = "en" });
+        _host = new HeadlessHost(new HostOptions { Game = TilesGame.Identity, DataDir = _dir, Lang = "en" });
         _host.Runtime.Scenes.Register(GameScenes.Battle, scene => BattleScene.Build(scene).loadConfig = () => { });
         if (!guides)
             foreach (int guided in new[] { 1, 3, 5, 8 }) _host.Runtime.Services.Preferences.SetInt(PrefKeys.NewbieGuide(guided), 1);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameMain.Scripts;
 using GameMain.Scripts.Battle;
 using Lantern.Engine;
 using Lantern.Engine.Hosting;
@@ -133,7 +134,7 @@ public class TileSpriteMapTests
         sprites.Add(new Sprite(Boosters.GoBack.Picture, new Vector2(100, 100)));
         sprites.Add(new Sprite(Boosters.Tips.Picture, new Vector2(100, 100)));
         var dir = Directory.CreateTempSubdirectory("lantern-map-").FullName;
-        using var host = new HeadlessHost(new HostOptions { DataDir = dir, Lang = "en" }, sprites);
+        using var host = new HeadlessHost(new HostOptions { Game = TilesGame.Identity, DataDir = dir, Lang = "en" }, sprites);
         var map = PrefabMap.Instance;
 
         string Face(int v) => map.tileSpriteMap.GetTileSpriteByTileType((TileType)v)!.Name;
@@ -162,7 +163,7 @@ public class TileSpriteMapTests
     public void TheWallpaperPopupIsMadeFromTheCataloguesTemplateUnderTheGivenParent()
     {
         var dir = Directory.CreateTempSubdirectory("lantern-map-").FullName;
-        using var host = new HeadlessHost(new HostOptions { DataDir = dir, Lang = "en" });
+        using var host = new HeadlessHost(new HostOptions { Game = TilesGame.Identity, DataDir = dir, Lang = "en" });
         var made = new List<Node>();
         var template = PrefabMap.Instance.wallpaperPopup;
         PrefabMap.Instance.wallpaperPopup = parent =>

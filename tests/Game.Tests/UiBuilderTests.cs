@@ -12,7 +12,7 @@ public sealed class ShippedContentHost : IDisposable
     public ShippedContentHost()
     {
         DataDir = Directory.CreateTempSubdirectory("lantern-ui-").FullName;
-        Host = new HeadlessHost(new HostOptions { DataDir = DataDir, Lang = "en" });
+        Host = new HeadlessHost(new HostOptions { Game = TilesGame.Identity, DataDir = DataDir, Lang = "en" });
         Host.Runtime.Scenes.Register("Test", _ => { });
         Host.Runtime.Scenes.Load("Test");
         Host.Frame();
@@ -191,7 +191,7 @@ public class StringTableTests
             foreach (var text in doc.RootElement.EnumerateObject())
             {
                 var locales = text.Value.EnumerateObject().Where(p => !string.IsNullOrWhiteSpace(p.Value.GetString())).Select(p => p.Name);
-                Assert.Equal(Localization.AvailableLocales.Order(), locales.Order());
+                Assert.Equal(TilesGame.Locales.Codes.Order(), locales.Order());
             }
         }
     }

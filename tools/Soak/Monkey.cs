@@ -94,9 +94,9 @@ public sealed class Monkey
     {
         // A relaunch reads the save from disk, as a new process would.
         Global.PlayerInfo.userData = null;
-        var locales = Localization.AvailableLocales;
+        var locales = TilesGame.Locales.Codes;
         var lang = locales[_rng.Next(locales.Count)];
-        _stage.Start(new HostOptions { DataDir = _dataDir, Lang = lang }, OnLog);
+        _stage.Start(new HostOptions { Game = TilesGame.Identity, DataDir = _dataDir, Lang = lang }, OnLog);
         var data = _stage.Runtime.Services.Data;
         _checks = new GameInvariants(data.File(SaveData.FileName), data.File("preferences.json"));
         _launches++;

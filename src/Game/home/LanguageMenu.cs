@@ -32,7 +32,7 @@ public sealed partial class LanguageMenu : Panel
         });
         for (int i = 0; i < languageButtons.Count; i++)
         {
-            var code = Localization.AvailableLocales[i];
+            var code = TilesGame.Locales.Codes[i];
             languageButtons[i].OnClick.RemoveAllListeners();
             languageButtons[i].OnClick.AddListener(() =>
             {
