@@ -18,9 +18,7 @@ public static class WindowTour
         TourGame.PrepareDataFolder(dataDir);
         // Always the first size of a new player's window, wherever the tool last left it.
         new WindowPlacement(int.MinValue, int.MinValue, WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight).Save(Path.Combine(dataDir, WindowPlacement.FileName));
-        Global.PlayerInfo.userData = null;
-        Global.Misc.isFirstEnterGame = false;
-        Global.ResetBattleData();
+        Global.Reset();
         var pictures = GamePictures.Create();
         var sprites = new SpriteCatalog();
         pictures.FillCatalog(sprites);
@@ -77,7 +75,7 @@ public static class WindowTour
         }
         finally
         {
-            Global.PlayerInfo.userData = null;
+            Global.Reset();
             try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
         }
         return looks;

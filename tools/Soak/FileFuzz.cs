@@ -195,7 +195,6 @@ public sealed class FileFuzz
     /// </summary>
     private LaunchResult Launch(bool intoLevel, string? readBack = null, IReadOnlyDictionary<string, object>? prefsBack = null)
     {
-        Global.PlayerInfo.userData = null;
         _errors.Clear();
         var locales = Localization.AvailableLocales;
         _stage.Start(new HostOptions { DataDir = _dataDir, Lang = locales[_rng.Next(locales.Count)] }, OnLog);

@@ -92,8 +92,6 @@ public sealed class Monkey
 
     private void Launch()
     {
-        // A relaunch reads the save from disk, as a new process would.
-        Global.PlayerInfo.userData = null;
         var locales = Localization.AvailableLocales;
         var lang = locales[_rng.Next(locales.Count)];
         _stage.Start(new HostOptions { DataDir = _dataDir, Lang = lang }, OnLog);
