@@ -8,6 +8,7 @@ using Lantern.Engine.Hosting;
 using Lantern.Engine.Raylib;
 using Lantern.Engine.UI;
 using Lantern.Platform.Ads;
+using LanternTiles.Game.TestSupport;
 
 namespace Lantern.Tools.Soak;
 

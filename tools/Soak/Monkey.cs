@@ -5,6 +5,7 @@ using Lantern.Engine;
 using Lantern.Engine.Hosting;
 using Lantern.Engine.Input;
 using Lantern.Engine.UI;
+using LanternTiles.Game.TestSupport;
 
 namespace Lantern.Tools.Soak;
 
