@@ -54,8 +54,8 @@ public static class ScreenTour
         new("hud-guide", g => FirstGuide(g)),
         new("hud", g => InLevel(g, PlayerLevel, _ => { })),
         new("guide-undo", g => UndoGuide(g)),
-        new("guide-hint", g => InLevel(g, BattlePanel.TipsFromLevel, b => b.newBieGuide.OpenNewbieGuideItem(Item.ItemType.Tips), settle: GuideFrames)),
-        new("guide-shuffle", g => InLevel(g, BattlePanel.RefreshFromLevel, b => b.newBieGuide.OpenNewbieGuideItem(Item.ItemType.Refresh), settle: GuideFrames)),
+        new("guide-hint", g => InLevel(g, Boosters.Tips.GuideLevel, b => b.newBieGuide.OpenNewbieGuideItem(Item.ItemType.Tips), settle: GuideFrames)),
+        new("guide-shuffle", g => InLevel(g, Boosters.Refresh.GuideLevel, b => b.newBieGuide.OpenNewbieGuideItem(Item.ItemType.Refresh), settle: GuideFrames)),
         new("buy-undo", g => InLevel(g, PlayerLevel, b => b.OpenBuyItemPanel(Item.ItemType.GoBack))),
         new("buy-hint", g => InLevel(g, PlayerLevel, b => b.OpenBuyItemPanel(Item.ItemType.Tips))),
         new("buy-shuffle", g => InLevel(g, PlayerLevel, b => b.OpenBuyItemPanel(Item.ItemType.Refresh))),
@@ -188,8 +188,8 @@ public static class ScreenTour
     // The undo guide opens at the first tile taken into the hand.
     private static IEnumerator UndoGuide(TourGame g)
     {
-        g.SetProgress(BattlePanel.GoBackFromLevel, guidesSeen: false);
-        yield return g.Level(BattlePanel.GoBackFromLevel);
+        g.SetProgress(Boosters.GoBack.GuideLevel, guidesSeen: false);
+        yield return g.Level(Boosters.GoBack.GuideLevel);
         var tile = g.Battle.board.tiles.First(t => t.Node.ActiveSelf && t.canCilck);
         yield return g.Click(tile.Node);
         yield return Until(() => g.Battle.newBieGuide.Node.ActiveSelf, "the undo guide");

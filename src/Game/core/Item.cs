@@ -31,73 +31,38 @@ public partial class Item : Component
         itemLock.Node.SetActive(isLock);
         itemNumObj.SetActive(!isLock);
         if (isLock) return;
-        _itemNum = Inventory.Stock(SaveData.Record, itemType);
+        _itemNum = GetCountByItemType();
         Render();
         var action = GetActionByItemType();
         if (action != null) itemBtn.OnClick.AddListener(action);
     }
 
-    private Action? GetActionByItemType() => itemType switch
-    {
-        ItemType.GoBack => UseGoBackItem,
-        ItemType.Tips => UseTipItem,
-        ItemType.Refresh => UseRefreshItem,
-        _ => null,
-    };
+    private int GetCountByItemType() => Inventory.Stock(SaveData.Record, itemType);
+
+    // Only a booster kept in stock has a button action; the extra slot is bought, never used from here.
+    private Action? GetActionByItemType() => Boosters.IsStocked(itemType) ? Use : null;
 
     /// <summary>Shows the stock; after a purchase the panel adds to it and calls this again.</summary>
     public void Render() =>
         itemNumText.Content = _itemNum <= 0 ? "+" : _itemNum.ToString(CultureInfo.InvariantCulture);
 
-    private void UseGoBackItem()
+    private void Use()
     {
-        if (_itemNum <= 0) { BuyBackItem(); return; }
-        var hand = Global.Object.battle.hand;
-        if (!hand.CanUseGoBackItem()) return;
-        Spend();
-        hand.UseGoBackItem();
-        Store(d => d.BackItem = _itemNum);
-    }
-
-    private void UseTipItem()
-    {
-        if (_itemNum <= 0) { BuyTipItem(); return; }
-        if (!Global.Object.battle.hand.CanUseTipItem()) return;
-        Spend();
-        Global.Object.battle.board.UseTipItem();
-        Store(d => d.TipItem = _itemNum);
-    }
-
-    private void UseRefreshItem()
-    {
-        if (_itemNum <= 0) { BuyRefreshItem(); return; }
-        Spend();
-        Global.Object.battle.board.UseRefreshItem();
-        Store(d => d.RefreshItem = _itemNum);
-    }
-
-    private void Spend()
-    {
+        if (_itemNum <= 0) { Buy(); return; }
+        var kind = Boosters.Find(itemType)!;
+        var battle = Global.Object.battle;
+        if (!kind.CanUse(battle)) return;
         _itemNum--;
         Render();
-    }
-
-    private static void Store(Action<UserData> setCounter)
-    {
-        setCounter(SaveData.Record);
+        kind.Apply(battle);
+        kind.Stock!(SaveData.Record) = _itemNum;
         SaveData.Instance.WriteData();
     }
 
-    private void BuyBackItem() => Buy(ItemType.GoBack);
-
-    private void BuyTipItem() => Buy(ItemType.Tips);
-
-    private void BuyRefreshItem() => Buy(ItemType.Refresh);
-
     // Using a booster is silent, but offering to buy one is a button press like any other.
-    private void Buy(ItemType type)
+    private void Buy()
     {
         AudioManager.Instance.PlaySounds(MusicName.OnClick);
-        buyItem?.Invoke(type);
+        buyItem?.Invoke(itemType);
     }
 }

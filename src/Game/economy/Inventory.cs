@@ -40,7 +40,7 @@ public static class Inventory
     public static void SpendTurntable(UserData data) => data.TurntableTimes = Add(data.TurntableTimes, -1);
 
     public static int Stock(UserData data, Item.ItemType type) =>
-        StageRewardSystem.GrantsBooster(type) ? Counter(data, type, purchases: false) : 0;
+        Boosters.IsStocked(type) ? Counter(data, type, purchases: false) : 0;
 
     public static void AddItem(UserData data, Item.ItemType type, int count)
     {
@@ -57,13 +57,10 @@ public static class Inventory
 
     private static ref int Counter(UserData data, Item.ItemType type, bool purchases)
     {
-        switch (type)
-        {
-            case Item.ItemType.GoBack: return ref purchases ? ref data.BackItemPurchaseCount : ref data.BackItem;
-            case Item.ItemType.Tips: return ref purchases ? ref data.TipItemPurchaseCount : ref data.TipItem;
-            case Item.ItemType.Refresh: return ref purchases ? ref data.RefreshPurchaseCount : ref data.RefreshItem;
-            default: throw new ArgumentOutOfRangeException(nameof(type), type, "not a stocked booster");
-        }
+        var kind = Boosters.Find(type);
+        var counter = (purchases ? kind?.Purchases : kind?.Stock)
+            ?? throw new ArgumentOutOfRangeException(nameof(type), type, "not a stocked booster");
+        return ref counter(data);
     }
 
     /// <summary>

@@ -95,17 +95,13 @@ public sealed class Main : Component
     /// </summary>
     public void AddItem(Item.ItemType itemtype)
     {
-        switch (itemtype)
+        var kind = Boosters.Find(itemtype) ?? throw new ArgumentOutOfRangeException(nameof(itemtype), itemtype, "not a booster");
+        if (kind.Reward is { } reward)
         {
-            case Item.ItemType.GoBack or Item.ItemType.Tips or Item.ItemType.Refresh:
-                // Not saved here: the popup saves the booster together with the coins paid for it,
-                // so a game closed before collecting keeps the coins.
-                RewardPopup.RewardPopupShow(ShopMenu.BoosterReward(itemtype), 1, shopMenu.Node, shopMenu, null);
-                return;
-            case Item.ItemType.Slot:
-                break;
-            default:
-                throw new ArgumentOutOfRangeException(nameof(itemtype), itemtype, "not a booster");
+            // Not saved here: the popup saves the booster together with the coins paid for it,
+            // so a game closed before collecting keeps the coins.
+            RewardPopup.RewardPopupShow(reward, 1, shopMenu.Node, shopMenu, null);
+            return;
         }
         SaveData.Instance.WriteData();
     }

@@ -72,15 +72,12 @@ public sealed partial class Battle : Component
     /// <summary>The guided levels teach once: a finished guide leaves 1 under its key.</summary>
     private void StartGuide(int level)
     {
-        if (level is not (1 or 3 or 5 or 8)) return;
+        // Level 1 teaches the taps themselves; each booster's row names the level that teaches it.
+        var booster = Boosters.GuidedAt(level);
+        if (level != 1 && booster == null) return;
         if (PlayerPrefsUtil.GetInt(PrefKeys.NewbieGuide(level), 0) != 0) return;
-        switch (level)
-        {
-            case 1: board.NewbieGuide1(); break;
-            case 3: newBieGuide.NewbieGuide2(); break;
-            case 5: newBieGuide.OpenNewbieGuideItem(Item.ItemType.Tips); break;
-            case 8: newBieGuide.OpenNewbieGuideItem(Item.ItemType.Refresh); break;
-        }
+        if (booster != null) newBieGuide.StartBoosterGuide(booster);
+        else board.NewbieGuide1();
     }
 
     public void BoardAnim() => board.BoardAnim();

@@ -46,12 +46,7 @@ public sealed partial class BuyItemPanel
         panel.watchAdsBtn = RewardSprites.BindLabel(PopupFrame.ButtonAt(card, "WatchAdsBtn", "", ButtonStyle.Secondary, WideButton, Anchor.Bottom, new Vector2(0, 80), Theme.Sprites.Ad), "Free");
 
         panel.itemSpriteMap.itemSprites =
-        [
-            App.Sprites.TryGet(Theme.Sprites.Slot),
-            App.Sprites.TryGet(Theme.Sprites.Undo),
-            App.Sprites.TryGet(Theme.Sprites.Hint),
-            App.Sprites.TryGet(Theme.Sprites.Shuffle),
-        ];
+            [App.Sprites.TryGet(Boosters.Slot.Picture), .. Boosters.Stocked.Select(k => App.Sprites.TryGet(k.Picture))];
         return panel;
     }
 

@@ -54,9 +54,7 @@ public sealed class ShopItem : Component
         }
 
         // Each kind present writes the headline and the booster line; the last one shows.
-        kinds += Booster(data.item1, data.num1, RewardPopup.RewardType.GoBack, boosterLine);
-        kinds += Booster(data.item2, data.num2, RewardPopup.RewardType.Tips, boosterLine);
-        kinds += Booster(data.item3, data.num3, RewardPopup.RewardType.Refresh, boosterLine);
+        foreach (var kind in Boosters.Stocked) kinds += Booster(kind, boosterLine);
 
         if (kinds == 1 && data.gold > 0) rewardNum.Content = Times(data.goldCount);
 
@@ -115,9 +113,8 @@ public sealed class ShopItem : Component
 
         var record = SaveData.Record;
         if (data.gold > 0) Inventory.AddMoney(record, data.goldCount);
-        if (data.item1 > 0) Inventory.AddItem(record, Item.ItemType.GoBack, data.num1);
-        if (data.item2 > 0) Inventory.AddItem(record, Item.ItemType.Tips, data.num2);
-        if (data.item3 > 0) Inventory.AddItem(record, Item.ItemType.Refresh, data.num3);
+        foreach (var kind in Boosters.Stocked)
+            if (kind.IsIn(data)) Inventory.AddItem(record, kind.Type, kind.CountIn(data));
         SaveData.Instance.WriteData();
         RewardPopup.RefreshHomeCoins();
 
@@ -138,12 +135,13 @@ public sealed class ShopItem : Component
 
     private int LeftToday() => PlayerPrefsUtil.GetInt(PrefKeys.ShopItemLimit(data.id), data.todayLimit);
 
-    private int Booster(int item, int num, RewardPopup.RewardType type, Node boosterLine)
+    private int Booster(BoosterKind kind, Node boosterLine)
     {
-        if (item <= 0) return 0;
+        if (!kind.IsIn(data)) return 0;
+        int num = kind.CountIn(data);
         rewardNum.Content = Times(num);
         boosterLine.Children[0].RequireComponent<Text>().Content = Times(num);
-        boosterLine.Children[1].RequireComponent<Image>().Sprite = PrefabMap.Instance.rewardSpriteMap.GetSpriteByRewardType(type);
+        boosterLine.Children[1].RequireComponent<Image>().Sprite = PrefabMap.Instance.rewardSpriteMap.GetSpriteByRewardType(kind.Reward!.Value);
         return 1;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameMain.Scripts.Battle;
 using Lantern.Engine;
 using Lantern.Engine.UI;
 
@@ -34,9 +35,7 @@ public static class ShopLayout
 
         var boosters = Ui.Group(window, "Boosters", new Vector2(WindowSize.X - 2 * Theme.Space.PanelPadding, BoosterCardSize.Y));
         boosters.At(Anchor.Top, new Vector2(0, -170));
-        menu.AddBackBtn = BoosterCard(boosters, Theme.Sprites.Undo, "Undo");
-        menu.AddTipBtn = BoosterCard(boosters, Theme.Sprites.Hint, "Hint");
-        menu.AddRefreshBtn = BoosterCard(boosters, Theme.Sprites.Shuffle, "Shuffle");
+        foreach (var kind in Boosters.Stocked) menu.boosterButtons[kind.Type] = BoosterCard(boosters, kind.Picture, kind.ShopName);
         Ui.Stack(boosters, Theme.Space.Medium, vertical: false);
 
         var list = new Node("List", window);

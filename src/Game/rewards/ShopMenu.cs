@@ -17,7 +17,13 @@ public sealed class ShopMenu : Panel
 
     // Scene references, set by ShopLayout.
     public Button CloseBtn = null!;
-    public Button AddBackBtn = null!, AddTipBtn = null!, AddRefreshBtn = null!;
+
+    /// <summary>One card per stocked booster, whose label shows its price.</summary>
+    public readonly Dictionary<Item.ItemType, Button> boosterButtons = new();
+
+    public Button AddBackBtn => boosterButtons[Item.ItemType.GoBack];
+    public Button AddTipBtn => boosterButtons[Item.ItemType.Tips];
+    public Button AddRefreshBtn => boosterButtons[Item.ItemType.Refresh];
 
     /// <summary>Builds one offer row under the container it is given.</summary>
     public Func<Node, ShopItem> rewardItemPrefab = null!;
@@ -35,9 +41,8 @@ public sealed class ShopMenu : Panel
     private readonly List<ShopItem> _rows = new();
     private bool _started;
 
-    // The prices the booster labels show, in the order of Boosters.
-    private readonly int[] _shownPrices = new int[Boosters.Length];
-    private static readonly Item.ItemType[] Boosters = { Item.ItemType.GoBack, Item.ItemType.Refresh, Item.ItemType.Tips };
+    // The prices the booster labels show.
+    private readonly Dictionary<Item.ItemType, int> _shownPrices = new();
 
     public IReadOnlyList<ShopItem> Rows => _rows;
 
@@ -51,9 +56,7 @@ public sealed class ShopMenu : Panel
             AudioManager.Instance.PlaySounds(MusicName.OnClick);
             Hide();
         });
-        WireBooster(AddBackBtn, Item.ItemType.GoBack);
-        WireBooster(AddTipBtn, Item.ItemType.Tips);
-        WireBooster(AddRefreshBtn, Item.ItemType.Refresh);
+        foreach (var (type, button) in boosterButtons) WireBooster(button, type);
 
         shopRewardConfig ??= LoadCatalogue();
         // Rows are built once per panel and read the daily counters as they stand now.
@@ -79,9 +82,9 @@ public sealed class ShopMenu : Panel
     // (or after an advert), so the labels follow the prices rather than the taps.
     protected override void Update()
     {
-        for (int i = 0; i < Boosters.Length; i++)
+        foreach (var (type, shown) in _shownPrices)
         {
-            if (ItemPriceUtil.GetItemPrice(Boosters[i]) == _shownPrices[i]) continue;
+            if (ItemPriceUtil.GetItemPrice(type) == shown) continue;
             RefreshUI();
             return;
         }
@@ -90,20 +93,12 @@ public sealed class ShopMenu : Panel
     /// <summary>The booster buttons' labels: each booster's current price.</summary>
     public void RefreshUI()
     {
-        for (int i = 0; i < Boosters.Length; i++)
+        foreach (var (type, button) in boosterButtons)
         {
-            _shownPrices[i] = ItemPriceUtil.GetItemPrice(Boosters[i]);
-            SetPrice(BoosterButton(Boosters[i]), _shownPrices[i]);
+            _shownPrices[type] = ItemPriceUtil.GetItemPrice(type);
+            SetPrice(button, _shownPrices[type]);
         }
     }
-
-    private Button BoosterButton(Item.ItemType type) => type switch
-    {
-        Item.ItemType.GoBack => AddBackBtn,
-        Item.ItemType.Tips => AddTipBtn,
-        Item.ItemType.Refresh => AddRefreshBtn,
-        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "The shop sells only undo, hint and shuffle one by one"),
-    };
 
     /// <summary>Buys one booster at its price; the reward popup credits it and counts the purchase.</summary>
     public void BuyItem(Item.ItemType itemType)
@@ -169,14 +164,6 @@ public sealed class ShopMenu : Panel
         date = new DateTime(year, mm, dd);
         return true;
     }
-
-    internal static RewardPopup.RewardType BoosterReward(Item.ItemType type) => type switch
-    {
-        Item.ItemType.GoBack => RewardPopup.RewardType.GoBack,
-        Item.ItemType.Tips => RewardPopup.RewardType.Tips,
-        Item.ItemType.Refresh => RewardPopup.RewardType.Refresh,
-        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "Only undo, hint and shuffle are sold one by one"),
-    };
 
     private void WireBooster(Button button, Item.ItemType type)
     {

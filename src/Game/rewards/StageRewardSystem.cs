@@ -82,7 +82,7 @@ public sealed class StageRewardSystem
         if (reward == null) return;
         var data = SaveData.Record;
         Inventory.AddMoney(data, reward.coinCount);
-        if (GrantsBooster(reward.itemId)) Inventory.AddItem(data, reward.itemId, reward.itemNum);
+        if (Boosters.IsStocked(reward.itemId)) Inventory.AddItem(data, reward.itemId, reward.itemNum);
         if (reward.wallpaperId > 0)
         {
             Wallpapers().TryWallpaper(reward.wallpaperId);
@@ -90,9 +90,6 @@ public sealed class StageRewardSystem
         }
         SaveData.Instance.WriteData();
     }
-
-    /// <summary>True for the booster kinds the chest can grant.</summary>
-    public static bool GrantsBooster(Item.ItemType type) => type is Item.ItemType.GoBack or Item.ItemType.Tips or Item.ItemType.Refresh;
 
     private static float Fill(int n, bool fullAtMultiple)
     {

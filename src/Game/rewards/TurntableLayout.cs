@@ -73,19 +73,9 @@ public static class TurntableLayout
         return menu;
     }
 
-    private static string PrizePicture(TurntableMenu.Prize prize) => prize.Type switch
-    {
-        RewardPopup.RewardType.GoBack => Theme.Sprites.Undo,
-        RewardPopup.RewardType.Tips => Theme.Sprites.Hint,
-        RewardPopup.RewardType.Refresh => Theme.Sprites.Shuffle,
-        RewardPopup.RewardType.GiantCoins => ShopSprites.CoinsSack,
-        RewardPopup.RewardType.BigCoins or RewardPopup.RewardType.MiddleCoins => ShopSprites.CoinsPile,
-        _ => ShopSprites.CoinsFew,
-    };
+    private static string PrizePicture(TurntableMenu.Prize prize) => RewardKinds.Find(prize.Type)?.WheelPicture ?? ShopSprites.CoinsFew;
 
-    private static string PrizeText(TurntableMenu.Prize prize) => prize.Type switch
-    {
-        RewardPopup.RewardType.GoBack or RewardPopup.RewardType.Tips or RewardPopup.RewardType.Refresh => ShopItem.Times(prize.Amount),
-        _ => prize.Amount.ToString(CultureInfo.InvariantCulture),
-    };
+    // Boosters count as "x{n}", coins as the bare amount.
+    private static string PrizeText(TurntableMenu.Prize prize) =>
+        RewardKinds.Find(prize.Type)?.Booster != null ? ShopItem.Times(prize.Amount) : prize.Amount.ToString(CultureInfo.InvariantCulture);
 }

@@ -130,8 +130,8 @@ public class TileSpriteMapTests
         var sprites = new SpriteCatalog();
         for (int v = 1; v <= 28; v++) sprites.Add(new Sprite(PrefabMap.TileFaceName(v), new Vector2(100, 100)));
         for (int id = 0; id <= 10; id++) sprites.Add(new Sprite(PrefabMap.WallpaperName(id), new Vector2(1080, 1920)));
-        sprites.Add(new Sprite(PrefabMap.BackItemName, new Vector2(100, 100)));
-        sprites.Add(new Sprite(PrefabMap.HintItemName, new Vector2(100, 100)));
+        sprites.Add(new Sprite(Boosters.GoBack.Picture, new Vector2(100, 100)));
+        sprites.Add(new Sprite(Boosters.Tips.Picture, new Vector2(100, 100)));
         using var host = new ShippedContentHost(sprites);
         var map = PrefabMap.Instance;
 
@@ -147,10 +147,11 @@ public class TileSpriteMapTests
         Assert.Equal(PrefabMap.WallpaperName(0), map.tileSpriteMap.GetWallpaperSpriteByWallpaperName((GameMain.Scripts.WallPaperName)11)!.Name);
 
         var items = map.itemSpriteMap;
-        Assert.Same(items.backItemSprite, items.GetSpriteByItemType(Item.ItemType.GoBack));
-        Assert.Same(items.backItemSprite, items.GetSpriteByItemType(Item.ItemType.None));
-        Assert.Same(items.hintItemSprite, items.GetSpriteByItemType(Item.ItemType.Tips));
-        Assert.NotNull(items.backItemSprite);
+        string? Picture(Item.ItemType type) => items.GetSpriteByItemType(type)?.Name;
+        Assert.Equal(Boosters.GoBack.Picture, Picture(Item.ItemType.GoBack));
+        Assert.Equal(Boosters.GoBack.Picture, Picture(Item.ItemType.None));
+        Assert.Equal(Boosters.Tips.Picture, Picture(Item.ItemType.Tips));
+        Assert.Null(Picture(Item.ItemType.Refresh));
 
         Assert.Same(map, PrefabMap.Instance);
         Assert.Same(host.Runtime.Scenes.Persistent, map.Node.Parent);

@@ -213,7 +213,7 @@ public sealed class PlayThroughTests
         play.Frames(3);
         game.Ads.Ready = false;
         got.Coins += contents.coinCount;
-        if (StageRewardSystem.GrantsBooster(contents.itemId)) got.Boosters[contents.itemId] += contents.itemNum;
+        if (Boosters.IsStocked(contents.itemId)) got.Boosters[contents.itemId] += contents.itemNum;
         Assert.Equal(got.Coins, game.Data.Coins);
     }
 
