@@ -1,3 +1,4 @@
+using GameMain.Scripts;
 using Lantern.Art;
 using Lantern.Engine;
 using Lantern.Engine.Raylib;
@@ -32,7 +33,7 @@ public sealed class GameWindow : IDisposable
         var pictures = GamePictures.Create();
         var sprites = new SpriteCatalog();
         pictures.FillCatalog(sprites);
-        var text = SkiaTextRasterizer.FromFolder(Path.Combine(FolderResources.LocateContent(), "fonts"));
+        var text = SkiaTextRasterizer.FromFolder(Path.Combine(FolderResources.LocateContent(TilesGame.Identity), "fonts"));
         WindowHost? host = null;
         try
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using GameMain.Scripts;
 using Lantern.Engine;
 
 namespace Lantern.Desktop;
@@ -27,14 +28,14 @@ public sealed record LaunchOptions
     /// <summary>Hidden: save as fast as possible until killed (for the crash-safety soak).</summary>
     public bool SoakSaves { get; init; }
 
-    public const string Usage = """
+    public static readonly string Usage = $"""
         Usage: LanternTiles [options]
 
           --headless          run without a window (needs --frames or --script to end)
           --script FILE       play an automation script (click, tap, key, wait, frames,
                               screenshot, dump, resize, quit; one step a line, # comments)
           --data-dir DIR      keep saves and preferences in DIR
-          --lang CODE         use a language: ar, my, zh-Hant, en, fil, id, ms, ru, th, vi
+          --lang CODE         use a language: {string.Join(", ", TilesGame.Locales.Codes)}
           --level N           open level N (1-5000) directly
           --frames N          run N frames, then quit
           --screenshot FILE   save a PNG of the last frame (window only)
@@ -115,8 +116,8 @@ public sealed record LaunchOptions
     }
 
     private static string Locale(string code) =>
-        Localization.AvailableLocales.FirstOrDefault(c => string.Equals(c, code, StringComparison.OrdinalIgnoreCase))
-        ?? throw new UsageException($"unknown language '{code}' (one of: {string.Join(", ", Localization.AvailableLocales)})");
+        TilesGame.Locales.Codes.FirstOrDefault(c => string.Equals(c, code, StringComparison.OrdinalIgnoreCase))
+        ?? throw new UsageException($"unknown language '{code}' (one of: {string.Join(", ", TilesGame.Locales.Codes)})");
 
     private static int Whole(string name, string text, int min, int max)
     {

@@ -58,7 +58,7 @@ public static class Program
         }
     }
 
-    internal static HostOptions HostOptionsFor(LaunchOptions o) => new() { DataDir = o.DataDir, Lang = o.Lang, Debug = o.Debug };
+    internal static HostOptions HostOptionsFor(LaunchOptions o) => new() { Game = TilesGame.Identity, DataDir = o.DataDir, Lang = o.Lang, Debug = o.Debug };
 
     internal static void ConsoleLog(LogLevel level, string message) =>
         (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine($"[{level}] {message}");

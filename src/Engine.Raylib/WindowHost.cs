@@ -23,7 +23,6 @@ public readonly record struct FrameTiming(double UpdateMs, double DrawMs, double
 /// </remarks>
 public sealed unsafe class WindowHost : IDisposable
 {
-    public const string Title = "Lantern Tiles";
     public const int TargetFps = 60;
 
     // Beyond this the game would jump (a stall, a debugger break); the clock takes it as one long frame.
@@ -64,7 +63,7 @@ public sealed unsafe class WindowHost : IDisposable
     public WindowHost(HostOptions options, IPicturePainter painter, ITextRasterizer text, SpriteCatalog? sprites = null, Action<LogLevel, string>? logSink = null)
     {
         _painter = painter;
-        var data = DataFolder.Resolve(options.DataDir);
+        var data = DataFolder.Resolve(options.DataDir, options.Game);
         _placementFile = data.File(WindowPlacement.FileName);
         // Lines from before the runtime (and its log) exist, passed on once it does.
         var early = new List<(LogLevel, string)>();
@@ -76,7 +75,7 @@ public sealed unsafe class WindowHost : IDisposable
             if (probe.Problem is { } why) throw new InvalidOperationException($"The game window cannot open: {why}");
             RL.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
             RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
-            RL.InitWindow(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, Title);
+            RL.InitWindow(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, options.Game.Title);
         }
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The game window could not be opened (no display or no OpenGL)");
         RL.SetExitKey(KeyboardKey.Null);

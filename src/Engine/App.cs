@@ -18,5 +18,5 @@ public static class App
     public static DataFolder Data => Runtime.Current.Services.Data;
     public static SpriteCatalog Sprites => Runtime.Current.Services.Sprites;
     public static ISystemShell Shell => Runtime.Current.Services.Shell;
-    public static TimeProvider WallClock => Runtime.Current.Services.WallClock;
+    public static IWallClock WallClock => Runtime.Current.Services.WallClock;
 }

@@ -12,12 +12,12 @@ public sealed class JsonLinesFile
 {
     public const long KeepAsideBytes = 8 * 1024 * 1024;
 
-    private readonly TimeProvider _clock;
+    private readonly IWallClock _clock;
     private readonly AppendFile _file;
     private readonly ArrayBufferWriter<byte> _buffer = new(512);
     private readonly object _gate = new();
 
-    public JsonLinesFile(string path, TimeProvider clock, Action<string> warn)
+    public JsonLinesFile(string path, IWallClock clock, Action<string> warn)
     {
         _clock = clock;
         _file = new AppendFile(path, KeepAsideBytes, warn);
@@ -34,7 +34,7 @@ public sealed class JsonLinesFile
             using (var json = new Utf8JsonWriter(_buffer))
             {
                 json.WriteStartObject();
-                json.WriteString("time", _clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture));
+                json.WriteString("time", _clock.UtcNow.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture));
                 body(json);
                 json.WriteEndObject();
             }

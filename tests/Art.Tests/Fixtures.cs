@@ -1,3 +1,4 @@
+using GameMain.Scripts;
 using Lantern.Engine;
 using Lantern.Engine.Raylib;
 using Lantern.Engine.Raylib.Text;
@@ -9,7 +10,7 @@ namespace Lantern.Art.Tests;
 /// <summary>One rasterizer over the shipped fonts for every test: the layout hooks are process-wide.</summary>
 public static class Shipped
 {
-    public static readonly string Content = FolderResources.LocateContent();
+    public static readonly string Content = FolderResources.LocateContent(TilesGame.Identity);
 
     private static readonly Lazy<SkiaTextRasterizer> LazyText =
         new(() => SkiaTextRasterizer.FromFolder(Path.Combine(Content, "fonts")));

@@ -1,7 +1,19 @@
+using GameMain.Scripts;
+
 namespace Lantern.Desktop.Tests;
 
 public class LaunchOptionsTests
 {
+    [Fact]
+    public void The_help_names_exactly_the_languages_the_host_is_given_and_the_option_takes_each()
+    {
+        var line = LaunchOptions.Usage.Split('\n').Single(l => l.TrimStart().StartsWith("--lang", StringComparison.Ordinal));
+        var named = line[(line.IndexOf(':') + 1)..].Split(',', StringSplitOptions.TrimEntries);
+        var hosted = TilesGame.Identity.Locales.Codes;
+        Assert.Equal(hosted, named);
+        Assert.All(hosted, code => Assert.Equal(code, LaunchOptions.Parse(["--lang", code.ToUpperInvariant()]).Lang));
+    }
+
     [Fact]
     public void Every_option_is_read_in_both_spellings()
     {

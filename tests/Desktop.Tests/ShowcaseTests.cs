@@ -1,3 +1,4 @@
+using GameMain.Scripts;
 using Lantern.Desktop.Showcase;
 using Lantern.Engine;
 using Lantern.Engine.Hosting;
@@ -13,7 +14,7 @@ public class ShowcaseTests
         var dir = Directory.CreateTempSubdirectory("lantern-showcase-").FullName;
         try
         {
-            using var host = new HeadlessHost(new HostOptions { DataDir = dir, Lang = "en" });
+            using var host = new HeadlessHost(new HostOptions { Game = TilesGame.Identity, DataDir = dir, Lang = "en" });
             ShowcaseScene.Register(host.Runtime.Scenes);
             host.Runtime.Scenes.Load(ShowcaseScene.Name);
             host.RunSeconds(1.5f);
@@ -32,7 +33,7 @@ public class ShowcaseTests
             Assert.Equal("Clicked Shop", root.Find("Status")!.GetComponent<Text>()!.Content);
 
             Assert.Equal("Реклама не загружена полностью!", root.Find("Languages/ru/Text")!.GetComponent<Text>()!.Content);
-            Assert.Equal(Localization.AvailableLocales.Count, root.Find("Languages")!.Children.Count);
+            Assert.Equal(TilesGame.Locales.Codes.Count, root.Find("Languages")!.Children.Count);
         }
         finally
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lantern.Engine.Hosting;
 using Lantern.Engine.Raylib.Rendering;
+using Lantern.Engine.Tests;
 using Lantern.Engine.UI;
 
 namespace Lantern.Engine.Raylib.Tests;
@@ -21,7 +22,7 @@ public sealed class RendererTests : IDisposable
 
     public RendererTests()
     {
-        _host = new HeadlessHost(new HostOptions { DataDir = _dir, Lang = "en" });
+        _host = new HeadlessHost(new HostOptions { Game = TestIdentity.Game, DataDir = _dir, Lang = "en" });
         _host.Runtime.Scenes.Register("Test", _ => { });
         _host.Runtime.Scenes.Load("Test");
         _host.Frame();

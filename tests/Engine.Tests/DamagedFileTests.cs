@@ -1,13 +1,10 @@
+using Lantern.Engine.Hosting;
+
 namespace Lantern.Engine.Tests;
 
 public class DamagedFileTests
 {
-    private sealed class FixedClock(DateTimeOffset now) : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => now;
-    }
-
-    private static readonly TimeProvider Noon = new FixedClock(new DateTimeOffset(2024, 3, 15, 12, 0, 0, TimeSpan.Zero));
+    private static readonly ManualWallClock Noon = new(new DateTimeOffset(2024, 3, 15, 12, 0, 0, TimeSpan.Zero));
 
     private static (Log Log, List<(LogLevel, string)> Lines) Recorder()
     {

@@ -12,7 +12,7 @@ public class LogFileTests
         log.Warning("a warning line");
         log.Error("an error line");
 
-        var lines = File.ReadAllLines(Path.Combine(t.DataDir, LogFile.RelativePath));
+        var lines = File.ReadAllLines(Path.Combine(t.DataDir, TestIdentity.Game.LogFile));
         Assert.Collection(lines,
             l => Assert.EndsWith("[Warning] a warning line", l),
             l => Assert.EndsWith("[Error] an error line", l));
@@ -25,14 +25,14 @@ public class LogFileTests
         try
         {
             var data = new DataFolder(dir);
-            var path = data.File(LogFile.RelativePath);
+            var path = data.File(TestIdentity.Game.LogFile);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             using (var big = File.Create(path)) big.SetLength(LogFile.KeepAsideBytes + 1);
 
-            new LogFile(data, TimeProvider.System).Write(LogLevel.Error, "fresh");
+            new LogFile(data, TestIdentity.Game.LogFile, SystemWallClock.Instance).Write(LogLevel.Error, "fresh");
 
             Assert.Single(File.ReadAllLines(path));
-            Assert.Equal(LogFile.KeepAsideBytes + 1, new FileInfo(Path.Combine(dir, "logs", "lantern.old.log")).Length);
+            Assert.Equal(LogFile.KeepAsideBytes + 1, new FileInfo(Path.Combine(dir, "logs", "engine-test.old.log")).Length);
 
             var warnings = new List<string>();
             var blocked = new AppendFile(Path.Combine(dir, "logs"), 100, warnings.Add); // a folder stands there

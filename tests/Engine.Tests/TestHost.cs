@@ -9,7 +9,7 @@ public sealed class TestHost : IDisposable
     {
         _ownsDir = dataDir == null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("lantern-test-").FullName;
-        Host = new HeadlessHost(new HostOptions { DataDir = DataDir, Lang = "en" });
+        Host = new HeadlessHost(new HostOptions { Game = TestIdentity.Game, DataDir = DataDir, Lang = "en" });
         Host.Runtime.Scenes.Register("Test", _ => { });
         Host.Runtime.Scenes.Load("Test");
         Host.Frame();

@@ -84,7 +84,7 @@ public class TreeDumpTests
         var dir = Directory.CreateTempSubdirectory("lantern-test-").FullName;
         try
         {
-            using var host = new HeadlessHost(new HostOptions { DataDir = dir, Lang = "en" });
+            using var host = new HeadlessHost(new HostOptions { Game = TestIdentity.Game, DataDir = dir, Lang = "en" });
             var root = JsonDocument.Parse(TreeDump.ToJson(host.Runtime, null)).RootElement;
             Assert.Equal(JsonValueKind.Null, root.GetProperty("scene").ValueKind);
             Assert.Equal(JsonValueKind.Null, root.GetProperty("root").ValueKind);

@@ -11,7 +11,7 @@ public sealed class VanishedDataFolderTests
         var log = new Log(enabled: false);
         log.AddRecordSink((_, m) => errors.Add(m));
         var prefs = new JsonPreferences(data.File("preferences.json"), log);
-        var logFile = new LogFile(data, TimeProvider.System);
+        var logFile = new LogFile(data, TestIdentity.Game.LogFile, SystemWallClock.Instance);
         var records = new AppendFile(data.File("analytics/events.jsonl"), 1 << 20, errors.Add);
         prefs.SetInt("MusicOn", 1);
         prefs.Save();

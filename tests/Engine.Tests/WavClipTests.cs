@@ -46,7 +46,7 @@ public sealed class WavClipTests
         {
             Directory.CreateDirectory(Path.Combine(content, "Audio"));
             File.WriteAllBytes(Path.Combine(content, "Audio", "Chime.wav"), Wav(22050, 1, 22050)); // 0.5 s
-            using var host = new Hosting.HeadlessHost(new Hosting.HostOptions { DataDir = data, ContentDir = content });
+            using var host = new Hosting.HeadlessHost(new Hosting.HostOptions { Game = TestIdentity.Game, DataDir = data, ContentDir = content });
             host.Runtime.Scenes.Register("Test", _ => { });
             host.Runtime.Scenes.Load("Test");
             host.Frame();

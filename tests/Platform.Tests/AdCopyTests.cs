@@ -1,3 +1,4 @@
+using GameMain.Scripts;
 using Lantern.Engine;
 using Lantern.Engine.UI;
 using Lantern.Platform.Ads;
@@ -6,17 +7,17 @@ namespace Lantern.Platform.Tests;
 
 public sealed class AdCopyTests
 {
-    private static AdCopy Shipped() => AdCopy.Load(new FolderResources(FolderResources.LocateContent()));
+    private static AdCopy Shipped() => AdCopy.Load(new FolderResources(FolderResources.LocateContent(TilesGame.Identity)), TilesGame.Locales.Fallback);
 
     [Fact]
     public void Every_text_a_window_shows_is_shipped_in_all_ten_languages_and_nothing_else_is()
     {
         var copy = Shipped();
-        var missing = AdText.All.SelectMany(id => Localization.AvailableLocales.Where(l => !copy.Has(id, l)).Select(l => $"{id} [{l}]")).ToList();
+        var missing = AdText.All.SelectMany(id => TilesGame.Locales.Codes.Where(l => !copy.Has(id, l)).Select(l => $"{id} [{l}]")).ToList();
         Assert.True(missing.Count == 0, "missing: " + string.Join(", ", missing));
         // A text nobody shows is a translation nobody checks.
         Assert.Equal(AdText.All.Order(), copy.Ids.Order());
-        var lostNumber = Localization.AvailableLocales.Where(l => !copy.Text(AdText.RewardIn, l).Contains(AdCopy.NumberMark)).ToList();
+        var lostNumber = TilesGame.Locales.Codes.Where(l => !copy.Text(AdText.RewardIn, l).Contains(AdCopy.NumberMark)).ToList();
         Assert.Empty(lostNumber);
     }
 
@@ -33,20 +34,20 @@ public sealed class AdCopyTests
             { "title": { "en": "New wallpapers", "ru": "Новые обои" },
               "line": { "ru": "Украсьте своё поле" },
               "empty": { "en": "English", "ru": "" } }
-            """);
+            """, "en");
         Assert.Equal(expected, copy.Text(id, locale));
     }
 
     [Fact]
     public void A_number_goes_where_its_mark_is_and_a_missing_or_broken_file_is_reported()
     {
-        var copy = AdCopy.Parse("""{ "in": { "en": "Reward in {0} s", "ru": "Награда скоро" } }""");
+        var copy = AdCopy.Parse("""{ "in": { "en": "Reward in {0} s", "ru": "Награда скоро" } }""", "en");
         Assert.Equal(("Reward in 12 s", "Награда скоро"), (copy.Text("in", "en", 12), copy.Text("in", "ru", 12)));
 
         foreach (var text in new[] { null, "{ not json", """{ "in": "one text" }""" })
         {
             var warnings = new List<string>();
-            var read = AdCopy.Load(new OneText(text), warnings.Add);
+            var read = AdCopy.Load(new OneText(text), "en", warnings.Add);
             Assert.Single(warnings);
             Assert.Equal(AdText.Tag, read.Text(AdText.Tag, "en"));
         }

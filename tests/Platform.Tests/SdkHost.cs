@@ -1,4 +1,5 @@
 using System.Text.Json;
+using GameMain.Scripts;
 using Lantern.Engine.Hosting;
 
 namespace Lantern.Platform.Tests;
@@ -11,7 +12,7 @@ public sealed class SdkHost : IDisposable
     public SdkHost()
     {
         DataDir = Directory.CreateTempSubdirectory("lantern-sdk-").FullName;
-        Host = new HeadlessHost(new HostOptions { DataDir = DataDir, Lang = "en", Debug = true, WallClock = Clock },
+        Host = new HeadlessHost(new HostOptions { Game = TilesGame.Identity, DataDir = DataDir, Lang = "en", Debug = true, WallClock = Clock },
             logSink: (_, m) => Log.Add(m));
         Host.Runtime.Scenes.Register("Test", _ => { });
         Host.Runtime.Scenes.Load("Test");

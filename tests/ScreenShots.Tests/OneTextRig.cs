@@ -1,3 +1,4 @@
+using GameMain.Scripts;
 using Lantern.Engine;
 using Lantern.Engine.Hosting;
 
@@ -11,7 +12,7 @@ public sealed class OneTextRig : IDisposable
 
     public OneTextRig()
     {
-        _host = new HeadlessHost(new HostOptions { DataDir = _dataDir, Lang = "en" });
+        _host = new HeadlessHost(new HostOptions { Game = TilesGame.Identity, DataDir = _dataDir, Lang = "en" });
         _host.Runtime.Scenes.Register("Rig", _ => { });
         _host.Runtime.Scenes.Load("Rig");
         _host.Frame();

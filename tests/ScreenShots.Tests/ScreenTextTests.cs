@@ -12,7 +12,7 @@ public sealed partial class ScreenTextTests(TourLooks tour) : IClassFixture<Tour
     {
         var failed = tour.All.Where(l => l.Failure != null).Select(l => $"{l.Screen} [{l.Locale}]: {l.Failure}").ToList();
         Assert.True(failed.Count == 0, string.Join("\n", failed));
-        Assert.Equal(ScreenTour.Screens.Count * Localization.AvailableLocales.Count, tour.All.Count);
+        Assert.Equal(ScreenTour.Screens.Count * TilesGame.Locales.Codes.Count, tour.All.Count);
         // An empty look would pass everything below.
         Assert.All(tour.All, l => Assert.NotEmpty(l.Texts));
     }
@@ -41,13 +41,13 @@ public sealed partial class ScreenTextTests(TourLooks tour) : IClassFixture<Tour
     {
         HashSet<string> names;
         using (new OneTextRig())
-            names = Localization.AvailableLocales.Select(LanguageMenu.NativeName).Append("Lantern Tiles").Append(GameVersion.Text).ToHashSet();
+            names = TilesGame.Locales.Codes.Select(LanguageMenu.NativeName).Append("Lantern Tiles").Append(GameVersion.Text).ToHashSet();
         var byPlace = tour.Texts.GroupBy(t => (t.Screen, Path: IndexFree().Replace(t.Path, "[i]")));
         var englishOnly = new List<string>();
         foreach (var place in byPlace)
         {
             var byLocale = place.GroupBy(t => t.Locale).ToDictionary(g => g.Key, g => g.Select(t => t.Content).ToHashSet());
-            if (byLocale.Count < Localization.AvailableLocales.Count) continue;
+            if (byLocale.Count < TilesGame.Locales.Codes.Count) continue;
             var everywhere = byLocale.Values.Aggregate((a, b) => a.Intersect(b).ToHashSet());
             englishOnly.AddRange(everywhere.Where(c => Latin().IsMatch(c) && !MaySayItEverywhere(c, names))
                 .Select(c => $"{place.Key.Screen} {place.Key.Path}: \"{c}\""));

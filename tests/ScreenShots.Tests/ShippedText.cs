@@ -1,3 +1,4 @@
+using GameMain.Scripts;
 using Lantern.Engine;
 using Lantern.Engine.Raylib.Text;
 
@@ -7,7 +8,7 @@ namespace Lantern.Tools.ScreenShots.Tests;
 public static class ShippedText
 {
     private static readonly Lazy<SkiaTextRasterizer> Lazy =
-        new(() => SkiaTextRasterizer.FromFolder(Path.Combine(FolderResources.LocateContent(), "fonts")));
+        new(() => SkiaTextRasterizer.FromFolder(Path.Combine(FolderResources.LocateContent(TilesGame.Identity), "fonts")));
 
     public static SkiaTextRasterizer Rasterizer => Lazy.Value;
 

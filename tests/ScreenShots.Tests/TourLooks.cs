@@ -1,3 +1,4 @@
+using GameMain.Scripts;
 using Lantern.Engine;
 
 namespace Lantern.Tools.ScreenShots.Tests;
@@ -8,7 +9,7 @@ public sealed class TourLooks
     public TourLooks()
     {
         var audits = ShippedText.Audits();
-        foreach (var locale in Localization.AvailableLocales)
+        foreach (var locale in TilesGame.Locales.Codes)
             All.AddRange(HeadlessTour.Walk(locale, ScreenTour.Screens, audits));
     }
 

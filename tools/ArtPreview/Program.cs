@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameMain.Scripts;
 using Lantern.Art;
 using Lantern.Engine;
 using Lantern.Engine.Raylib;
@@ -61,7 +62,7 @@ using (var sky = new SKPaint
     canvas.DrawRect(0, 0, width, height, sky);
 canvas.Scale(ppu);
 
-using var rasterizer = SkiaTextRasterizer.FromFolder(Path.Combine(FolderResources.LocateContent(), "fonts"));
+using var rasterizer = SkiaTextRasterizer.FromFolder(Path.Combine(FolderResources.LocateContent(TilesGame.Identity), "fonts"));
 using var label = new SKPaint { Color = Palette.Cream.WithAlpha(200), IsAntialias = true };
 using var labelFont = new SKFont(rasterizer.Fonts.Regular, 14);
 for (int i = 0; i < sprites.Count; i++)

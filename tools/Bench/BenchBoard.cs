@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using GameMain.Scripts;
 using Lantern.Engine;
 using Lantern.Engine.Hosting;
 using Lantern.Engine.Physics;
@@ -17,7 +18,7 @@ internal sealed class BenchBoard : IDisposable
 
     public BenchBoard(int layers, int tiles)
     {
-        Host = new HeadlessHost(new HostOptions { DataDir = _dataDir, Lang = "en" });
+        Host = new HeadlessHost(new HostOptions { Game = TilesGame.Identity, DataDir = _dataDir, Lang = "en" });
         Host.Runtime.Scenes.Register("Bench", _ => { });
         Host.Runtime.Scenes.Load("Bench");
         Host.Frame();

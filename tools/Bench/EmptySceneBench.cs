@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using GameMain.Scripts;
 using Lantern.Engine.Hosting;
 
 namespace Lantern.Tools.Bench;
@@ -11,7 +12,7 @@ internal sealed class EmptySceneBench : IDisposable
     private EmptySceneBench()
     {
         DataDir = Directory.CreateTempSubdirectory("lantern-bench-").FullName;
-        Host = new HeadlessHost(new HostOptions { DataDir = DataDir });
+        Host = new HeadlessHost(new HostOptions { Game = TilesGame.Identity, DataDir = DataDir });
         Host.Runtime.Scenes.Register(SceneName, _ => { });
         Host.Runtime.Scenes.Load(SceneName);
         Host.Frames(30);

@@ -11,7 +11,7 @@ internal sealed class GameBench : IDisposable
 
     private GameBench()
     {
-        Host = new HeadlessHost(new HostOptions { DataDir = _dataDir, Lang = "en" });
+        Host = new HeadlessHost(new HostOptions { Game = TilesGame.Identity, DataDir = _dataDir, Lang = "en" });
         GameScenes.Register(Host.Runtime.Scenes);
     }
 

@@ -19,7 +19,7 @@ internal static class HudBench
         var dir = Directory.CreateTempSubdirectory("lantern-bench-").FullName;
         try
         {
-            using var host = new HeadlessHost(new HostOptions { DataDir = dir });
+            using var host = new HeadlessHost(new HostOptions { Game = TilesGame.Identity, DataDir = dir });
             GameScenes.Register(host.Runtime.Scenes);
             Global.BattleData.openLevel = Level;
             host.Runtime.Scenes.Load(GameScenes.Battle);

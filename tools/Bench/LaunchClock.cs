@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Lantern.Engine;
 
 namespace Lantern.Tools.Bench;
 
@@ -12,7 +13,7 @@ internal sealed class LaunchClock
     {
         using var self = Process.GetCurrentProcess();
         _watch = Stopwatch.StartNew();
-        _atStart = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        _atStart = (SystemWallClock.Instance.LocalNow - self.StartTime).TotalMilliseconds;
     }
 
     public double Now => _atStart + _watch.Elapsed.TotalMilliseconds;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameMain.Scripts;
 using GameMain.Scripts.Battle;
 using Lantern.Art;
 using Lantern.Engine;
@@ -37,8 +38,8 @@ internal static class RenderBench
             var pictures = GamePictures.Create();
             var sprites = new SpriteCatalog();
             pictures.FillCatalog(sprites);
-            using var text = SkiaTextRasterizer.FromFolder(Path.Combine(FolderResources.LocateContent(), "fonts"));
-            using var host = new WindowHost(new HostOptions { DataDir = dir, Lang = "en" }, pictures, text, sprites) { Uncapped = true };
+            using var text = SkiaTextRasterizer.FromFolder(Path.Combine(FolderResources.LocateContent(TilesGame.Identity), "fonts"));
+            using var host = new WindowHost(new HostOptions { Game = TilesGame.Identity, DataDir = dir, Lang = "en" }, pictures, text, sprites) { Uncapped = true };
             host.Runtime.Scenes.Register("Render", scene => Build(scene.Root, sprites));
             host.Runtime.Scenes.Load("Render");
 

@@ -32,11 +32,11 @@ internal static class Program
             return args.Length == 0 ? 2 : 0;
         }
         var options = Options.Parse(args.Skip(1).ToArray());
-        var content = options.Value("--content") ?? FolderResources.LocateContent();
+        var content = options.Value("--content") ?? FolderResources.LocateContent(TilesGame.Identity);
         var dataDir = Directory.CreateTempSubdirectory("levelforge-").FullName;
         try
         {
-            using var host = new HeadlessHost(new HostOptions { DataDir = dataDir, ContentDir = content, Lang = "en", Debug = true },
+            using var host = new HeadlessHost(new HostOptions { Game = TilesGame.Identity, DataDir = dataDir, ContentDir = content, Lang = "en", Debug = true },
                 logSink: (level, message) => Console.Error.WriteLine($"[{level}] {message}"));
             return args[0] switch
             {

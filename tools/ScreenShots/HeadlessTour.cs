@@ -25,7 +25,7 @@ public static class HeadlessTour
         var looks = new List<ScreenLook>();
         try
         {
-            using var host = new HeadlessHost(new HostOptions { DataDir = dataDir, Lang = locale }, sprites);
+            using var host = new HeadlessHost(new HostOptions { Game = TilesGame.Identity, DataDir = dataDir, Lang = locale }, sprites);
             GameScenes.Register(host.Runtime.Scenes);
             var game = new TourGame(host.Runtime);
             Run(host, ScreenTour.Start(game));

@@ -46,7 +46,7 @@ public static class Program
             }
             if (outDir == null && !headless) throw new ArgumentException("--out DIR is needed for the pictures");
             foreach (var lang in langs)
-                if (Localization.IndexOf(lang) < 0) throw new ArgumentException($"unknown language '{lang}'");
+                if (TilesGame.Locales.IndexOf(lang) < 0) throw new ArgumentException($"unknown language '{lang}'");
         }
         catch (ArgumentException e)
         {
@@ -64,9 +64,9 @@ public static class Program
             Console.Error.WriteLine($"ScreenShots: {e.Message}; the tour has {string.Join(", ", ScreenTour.Screens.Select(s => s.Name))}");
             return 2;
         }
-        if (langs.Count == 0) langs.AddRange(Localization.AvailableLocales);
+        if (langs.Count == 0) langs.AddRange(TilesGame.Locales.Codes);
 
-        using var text = SkiaTextRasterizer.FromFolder(Path.Combine(FolderResources.LocateContent(), "fonts"));
+        using var text = SkiaTextRasterizer.FromFolder(Path.Combine(FolderResources.LocateContent(TilesGame.Identity), "fonts"));
         int problems = 0;
         foreach (var lang in langs)
         {

@@ -29,7 +29,7 @@ public static class WindowTour
             WindowHost host;
             try
             {
-                host = new WindowHost(new HostOptions { DataDir = dataDir, Lang = locale }, pictures, text, sprites);
+                host = new WindowHost(new HostOptions { Game = TilesGame.Identity, DataDir = dataDir, Lang = locale }, pictures, text, sprites);
             }
             catch (InvalidOperationException e)
             {

@@ -114,10 +114,10 @@ public static partial class CrashSoak
         process.BeginErrorReadLine();
 
         // Kill only once it has saved at least once, so there is a value from before the kill.
-        var deadline = DateTime.UtcNow + StartLimit;
+        var waited = Stopwatch.StartNew();
         var seen = new List<string>();
         bool saving = false;
-        while (!saving && DateTime.UtcNow < deadline && !process.HasExited)
+        while (!saving && waited.Elapsed < StartLimit && !process.HasExited)
         {
             if (!lines.TryTake(out var line, 100)) continue;
             seen.Add(line);

@@ -197,8 +197,8 @@ public sealed class FileFuzz
     private LaunchResult Launch(bool intoLevel, string? readBack = null, IReadOnlyDictionary<string, object>? prefsBack = null)
     {
         _errors.Clear();
-        var locales = Localization.AvailableLocales;
-        _stage.Start(new HostOptions { DataDir = _dataDir, Lang = locales[_rng.Next(locales.Count)] }, OnLog);
+        var locales = TilesGame.Locales.Codes;
+        _stage.Start(new HostOptions { Game = TilesGame.Identity, DataDir = _dataDir, Lang = locales[_rng.Next(locales.Count)] }, OnLog);
         _launches++;
         if (prefsBack != null && PreferencesDiffer(prefsBack, _stage.Runtime.Services.Preferences.Snapshot()) is { } differs)
             return new($"preferences read back differ: {differs}", null);

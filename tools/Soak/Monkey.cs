@@ -93,9 +93,9 @@ public sealed class Monkey
 
     private void Launch()
     {
-        var locales = Localization.AvailableLocales;
+        var locales = TilesGame.Locales.Codes;
         var lang = locales[_rng.Next(locales.Count)];
-        _stage.Start(new HostOptions { DataDir = _dataDir, Lang = lang }, OnLog);
+        _stage.Start(new HostOptions { Game = TilesGame.Identity, DataDir = _dataDir, Lang = lang }, OnLog);
         var data = _stage.Runtime.Services.Data;
         _checks = new GameInvariants(data.File(SaveData.FileName), data.File("preferences.json"));
         _launches++;

@@ -63,7 +63,7 @@ public static class Program
                     }
                 case "crash":
                     int kills = Whole(Take(options, "--kills", null), "--kills");
-                    int seed = Whole(Take(options, "--seed", Environment.TickCount.ToString(CultureInfo.InvariantCulture)), "--seed");
+                    int seed = Whole(Take(options, "--seed", Random.Shared.Next().ToString(CultureInfo.InvariantCulture)), "--seed");
                     RefuseLeftovers(options);
                     return CrashSoak.Run(kills, seed);
                 case "fuzz":

@@ -139,7 +139,7 @@ public static class ShowcaseScene
     {
         var area = Ui.Group(root, "Languages", new Vector2(1040, 560));
         area.At(Anchor.Bottom, new Vector2(0, 20));
-        foreach (var locale in Localization.AvailableLocales)
+        foreach (var locale in TilesGame.Locales.Codes)
         {
             var row = Ui.Group(area, locale, new Vector2(1040, 52));
             var code = Ui.Label(row, locale, new Vector2(130, 46), Theme.Type.Caption.WithColor(Theme.Colors.Amber), "Code");

@@ -14,7 +14,7 @@ public static class DamagedFile
     /// logs a warning naming the kept file. Returns the kept path, or null when the move failed; a
     /// failure is logged as an error and the damaged file stays where it was.
     /// </summary>
-    public static string? KeepAside(string path, string what, string problem, Log log, TimeProvider? clock = null) =>
+    public static string? KeepAside(string path, string what, string problem, Log log, IWallClock? clock = null) =>
         Keep(path, Move, log, clock,
             aside => $"{what} {path} could not be read ({problem}); kept as {aside}",
             why => $"{what} {path} could not be read ({problem}) nor moved aside ({why})");
@@ -25,13 +25,13 @@ public static class DamagedFile
     /// original is kept aside first. False when that copy could not be made (logged as an error);
     /// the file must then not be overwritten.
     /// </summary>
-    public static bool KeepOriginalBeforeRewrite(string path, string what, Log log, TimeProvider? clock = null) =>
+    public static bool KeepOriginalBeforeRewrite(string path, string what, Log log, IWallClock? clock = null) =>
         !StartsWithByteOrderMark(path)
         || Keep(path, Copy, log, clock,
             aside => $"{what} {path} starts with a byte-order mark and is written back without it; the original is kept as {aside}",
             why => $"{what} {path} starts with a byte-order mark; it is left as it is, as no copy of it could be kept ({why})") != null;
 
-    private static string? Keep(string path, Action<string, string> keep, Log log, TimeProvider? clock, Func<string, string> kept, Func<string, string> failed)
+    private static string? Keep(string path, Action<string, string> keep, Log log, IWallClock? clock, Func<string, string> kept, Func<string, string> failed)
     {
         try
         {
@@ -47,9 +47,9 @@ public static class DamagedFile
     }
 
     /// <summary>Takes the first free kept name for <paramref name="path"/> with <paramref name="keep"/>.</summary>
-    private static string Claim(string path, TimeProvider? clock, Action<string, string> keep)
+    private static string Claim(string path, IWallClock? clock, Action<string, string> keep)
     {
-        var stamp = (clock ?? TimeProvider.System).GetUtcNow().UtcDateTime.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        var stamp = (clock ?? SystemWallClock.Instance).UtcNow.UtcDateTime.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         var first = $"{path}.broken-{stamp}";
         for (int n = 1; ; n++)
         {

@@ -3,8 +3,6 @@ namespace Lantern.Engine;
 /// <summary>The game's persistent data folder.</summary>
 public sealed class DataFolder
 {
-    public const string EnvironmentOverride = "LANTERN_TILES_DATA_DIR";
-
     public DataFolder(string path)
     {
         Path = System.IO.Path.GetFullPath(path);
@@ -17,15 +15,15 @@ public sealed class DataFolder
     public string File(string relative) => System.IO.Path.Combine(Path, relative);
 
     /// <summary>
-    /// The folder to use: an explicit choice (command line) first, then the environment override,
-    /// then the platform's per-user data location.
+    /// The folder to use: an explicit choice (command line) first, then the game's environment
+    /// override, then the game's folder in the platform's per-user data location.
     /// </summary>
-    public static DataFolder Resolve(string? explicitPath, string appName = "LanternTiles")
+    public static DataFolder Resolve(string? explicitPath, GameIdentity game)
     {
         if (!string.IsNullOrWhiteSpace(explicitPath)) return new DataFolder(explicitPath);
-        var env = Environment.GetEnvironmentVariable(EnvironmentOverride);
+        var env = Environment.GetEnvironmentVariable(game.DataDirVariable);
         if (!string.IsNullOrWhiteSpace(env)) return new DataFolder(env);
-        return new DataFolder(System.IO.Path.Combine(PlatformDataHome(), appName));
+        return new DataFolder(System.IO.Path.Combine(PlatformDataHome(), game.DataFolderName));
     }
 
     private static string PlatformDataHome()

@@ -3,8 +3,6 @@ namespace Lantern.Engine;
 /// <summary>Resources read from the shipped content folder; a name may omit the file's extension.</summary>
 public sealed class FolderResources : IResources
 {
-    public const string EnvironmentOverride = "LANTERN_TILES_CONTENT_DIR";
-
     public FolderResources(string root) => Root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
 
     public string Root { get; }
@@ -37,18 +35,18 @@ public sealed class FolderResources : IResources
     }
 
     /// <summary>
-    /// The content folder: the override variable, else "content" beside the program, else the
-    /// nearest "content" folder above it (running from a source checkout).
+    /// The game's content folder: its override variable, else the folder of its name beside the
+    /// program, else the nearest one above it (running from a source checkout).
     /// </summary>
-    public static string LocateContent()
+    public static string LocateContent(GameIdentity game)
     {
-        var env = Environment.GetEnvironmentVariable(EnvironmentOverride);
+        var env = Environment.GetEnvironmentVariable(game.ContentDirVariable);
         if (!string.IsNullOrWhiteSpace(env)) return env;
-        var beside = Path.Combine(AppContext.BaseDirectory, "content");
+        var beside = Path.Combine(AppContext.BaseDirectory, game.ContentFolderName);
         if (Directory.Exists(beside)) return beside;
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
-            var candidate = Path.Combine(dir.FullName, "content");
+            var candidate = Path.Combine(dir.FullName, game.ContentFolderName);
             if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "README.md"))) return candidate;
         }
         return beside;

@@ -13,7 +13,7 @@ public sealed class Services
     public required SpriteCatalog Sprites { get; init; }
 
     /// <summary>The calendar clock (UTC and local dates); tests hand in one they move by hand.</summary>
-    public TimeProvider WallClock { get; init; } = TimeProvider.System;
+    public IWallClock WallClock { get; init; } = SystemWallClock.Instance;
 
     /// <summary>Character positions of laid-out texts; null where no text is laid out (headless).</summary>
     public UI.ITextLayout? TextLayout { get; set; }

@@ -43,7 +43,7 @@ public sealed class BoardBot : IDisposable
     private BoardBot(string? contentDir, Action? useTables)
     {
         _dataDir = Directory.CreateTempSubdirectory("lantern-bot-").FullName;
-        _host = new HeadlessHost(new HostOptions { DataDir = _dataDir, ContentDir = contentDir, Lang = "en" });
+        _host = new HeadlessHost(new HostOptions { Game = TilesGame.Identity, DataDir = _dataDir, ContentDir = contentDir, Lang = "en" });
         _host.Runtime.Scenes.Register(GameScenes.Battle, scene =>
         {
             var battle = BattleScene.Build(scene);

@@ -17,7 +17,7 @@ public static partial class Global
         Object.battle = null!;
         Object.main = null!;
         PlayerInfo.userData = null;
-        PlayerInfo.userLocale = Lantern.Engine.Localization.Fallback;
+        PlayerInfo.userLocale = TilesGame.Locales.Fallback;
         ConfigTable.floorConfigTable = null;
         ConfigTable.levelConfigTable = null;
         ConfigTable.wallpaperDataConfig = null;
@@ -31,7 +31,6 @@ public static partial class Global
 
         RewardPopup.parentpanel = null;
         WallPaperPopup.parentPanel = null;
-        Main.LocalNow = () => DateTime.Now;
         ResetAds();
     }
 

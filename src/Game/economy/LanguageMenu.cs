@@ -33,7 +33,7 @@ public sealed class LanguageMenu : Panel
         });
         for (int i = 0; i < languageButtons.Count; i++)
         {
-            var code = Localization.AvailableLocales[i];
+            var code = TilesGame.Locales.Codes[i];
             languageButtons[i].OnClick.RemoveAllListeners();
             languageButtons[i].OnClick.AddListener(() =>
             {
@@ -79,7 +79,7 @@ public sealed class LanguageMenu : Panel
         menu.closeBtn = Ui.CloseButton(panel);
         var list = Ui.Group(panel, "List", new Vector2(720, 1340));
         list.At(Anchor.Bottom, new Vector2(0, Theme.Space.PanelPadding));
-        foreach (var code in Localization.AvailableLocales)
+        foreach (var code in TilesGame.Locales.Codes)
         {
             var row = Ui.Button(list, NativeName(code), ButtonStyle.Secondary, new Vector2(720, 104), code);
             var check = Ui.Icon(row.Node, Theme.Sprites.FlowerOn, new Vector2(64, 64), "Chosen");

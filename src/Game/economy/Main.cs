@@ -24,9 +24,6 @@ public sealed class Main : Component
     public BattleMessage message = null!;
     public SaveNoticePanel saveNotice = null!;
 
-    /// <summary>The local clock of the daily refill; tests set another day.</summary>
-    public static Func<DateTime> LocalNow = () => DateTime.Now;
-
     protected override void Awake()
     {
         Global.Object.main = this;
@@ -50,7 +47,7 @@ public sealed class Main : Component
             message.ShowBroken(Util.PlayableLevel(data.MaxOpenLevel), e.Resource, e.Problem, e);
             return;
         }
-        Inventory.RefillTurntable(data, LocalNow());
+        Inventory.RefillTurntable(data, App.WallClock.LocalNow);
         if (Global.Misc.isFirstEnterGame)
         {
             Global.Misc.isFirstEnterGame = false;
@@ -62,7 +59,7 @@ public sealed class Main : Component
         Global.BattleData.openLevel = Util.PlayableLevel(data.MaxOpenLevel);
         homePage.SetMoneyText(data.Coins);
         if (PlayerPrefsUtil.GetMusicOn() > 0) AudioManager.Instance.PlayBGM(MusicName.Main);
-        shopMenu.RefreshTodayLimit(LocalNow());
+        shopMenu.RefreshTodayLimit(App.WallClock.LocalNow);
     }
 
     public void OpenShop() => shopMenu.Show();

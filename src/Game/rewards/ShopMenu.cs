@@ -131,7 +131,7 @@ public sealed class ShopMenu : Panel
     }
 
     /// <summary>The daily refill of limited offers, at every home-scene start.</summary>
-    public void RefreshTodayLimit() => RefreshTodayLimit(DateTime.Now);
+    public void RefreshTodayLimit() => RefreshTodayLimit(App.WallClock.LocalNow);
 
     public void RefreshTodayLimit(DateTime localNow)
     {

@@ -68,10 +68,10 @@ public sealed class TipPanel : Component
     /// </summary>
     public static string NoticeLocale(string userLocale)
     {
-        var locales = Localization.AvailableLocales;
+        var locales = TilesGame.Locales.Codes;
         foreach (var position in LocalisedPositions)
             if (position < locales.Count && locales[position] == userLocale) return locales[position];
-        return Localization.Fallback;
+        return TilesGame.Locales.Fallback;
     }
 
     private static void Show(Node transform, string id, bool refresh)

@@ -1,3 +1,5 @@
+using Lantern.Engine;
+
 namespace GameMain.Scripts;
 
 /// <summary>
@@ -8,7 +10,7 @@ public static class GameRandom
 {
     public static Random Source { get; set; } = FromClock();
 
-    public static Random FromClock() => new(unchecked((int)DateTime.UtcNow.Ticks));
+    public static Random FromClock() => new(unchecked((int)SystemWallClock.Instance.UtcNow.Ticks));
 
     /// <summary>A whole number from <paramref name="minInclusive"/> up to, not including, <paramref name="maxExclusive"/>; an empty range gives its minimum.</summary>
     public static int Range(int minInclusive, int maxExclusive) =>

@@ -39,7 +39,7 @@ public static class GameScenes
     private static void ApplyStoredLanguage()
     {
         var chosen = App.Prefs.GetString(PrefKeys.Language, "");
-        if (Localization.Match(chosen) is { } code) App.Localization.Select(code);
+        if (TilesGame.Locales.Match(chosen) is { } code) App.Localization.Select(code);
         Global.PlayerInfo.userLocale = App.Localization.SelectedLocale;
     }
 

@@ -28,7 +28,7 @@ public static class Strings
             throw new KeyNotFoundException($"No text '{id}' in the string table '{table}'");
         if (entry.Everywhere != null) return entry.Everywhere;
         if (entry.ByLocale.TryGetValue(locale, out var text)) return text;
-        if (entry.ByLocale.TryGetValue(Localization.Fallback, out var english)) return english;
+        if (entry.ByLocale.TryGetValue(TilesGame.Locales.Fallback, out var english)) return english;
         throw new KeyNotFoundException($"Text '{id}' of '{table}' has no English version");
     }
 

@@ -17,7 +17,13 @@ public sealed class AdCopy
 
     private readonly Dictionary<string, Dictionary<string, string>> _texts;
 
-    private AdCopy(Dictionary<string, Dictionary<string, string>> texts) => _texts = texts;
+    private readonly string _fallback;
+
+    private AdCopy(Dictionary<string, Dictionary<string, string>> texts, string fallback)
+    {
+        _texts = texts;
+        _fallback = fallback;
+    }
 
     public IEnumerable<string> Ids => _texts.Keys;
 
@@ -25,26 +31,27 @@ public sealed class AdCopy
     /// The copy shipped in <paramref name="resources"/>. A missing or broken file is reported and
     /// leaves every window showing its text ids, so the fault is plain to see rather than a crash.
     /// </summary>
-    public static AdCopy Load(IResources resources, Action<string>? warn = null)
+    /// <param name="fallback">The locale shown where another has no text of its own.</param>
+    public static AdCopy Load(IResources resources, string fallback, Action<string>? warn = null)
     {
         var json = resources.LoadText(ResourceName);
         if (json == null)
         {
             warn?.Invoke($"The ad network's texts '{ResourceName}' are missing from the content folder");
-            return new AdCopy(new());
+            return new AdCopy(new(), fallback);
         }
         try
         {
-            return Parse(json);
+            return Parse(json, fallback);
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             warn?.Invoke($"The ad network's texts in '{ResourceName}' are unreadable: {e.Message}");
-            return new AdCopy(new());
+            return new AdCopy(new(), fallback);
         }
     }
 
-    public static AdCopy Parse(string json)
+    public static AdCopy Parse(string json, string fallback)
     {
         using var doc = JsonDocument.Parse(json);
         var texts = new Dictionary<string, Dictionary<string, string>>(StringComparer.Ordinal);
@@ -52,15 +59,15 @@ public sealed class AdCopy
             texts[entry.Name] = entry.Value.EnumerateObject()
                 .Where(p => p.Value.ValueKind == JsonValueKind.String && p.Value.GetString()!.Length > 0)
                 .ToDictionary(p => p.Name, p => p.Value.GetString()!, StringComparer.Ordinal);
-        return new AdCopy(texts);
+        return new AdCopy(texts, fallback);
     }
 
-    /// <summary>The text <paramref name="id"/> in <paramref name="locale"/>, English where that locale has none.</summary>
+    /// <summary>The text <paramref name="id"/> in <paramref name="locale"/>, the fallback locale's where that locale has none.</summary>
     public string Text(string id, string locale)
     {
         if (!_texts.TryGetValue(id, out var byLocale)) return id;
         if (byLocale.TryGetValue(locale, out var text)) return text;
-        return byLocale.GetValueOrDefault(Localization.Fallback, id);
+        return byLocale.GetValueOrDefault(_fallback, id);
     }
 
     /// <summary>Whether <paramref name="locale"/> has a text of its own for <paramref name="id"/>.</summary>

@@ -37,7 +37,7 @@ public sealed partial class LocalAdNetwork : IAdImpressionReports
     {
         Settings = settings;
         _random = random;
-        Copy = AdCopy.Load(App.Resources, m => App.Log.Warning(m));
+        Copy = AdCopy.Load(App.Resources, App.Localization.Locales.Fallback, m => App.Log.Warning(m));
         _root = new Node("LocalAdNetwork", App.Scenes.Persistent);
         _root.Stretch();
         _root.AddComponent(new Driver(this));

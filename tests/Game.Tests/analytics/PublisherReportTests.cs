@@ -168,7 +168,7 @@ public sealed class PublisherReportTests
     [Fact]
     public void The_shipped_settings_load_and_hold_a_mediation_key_of_the_required_form()
     {
-        var content = new FolderResources(FolderResources.LocateContent());
+        var content = new FolderResources(FolderResources.LocateContent(TilesGame.Identity));
         var publisher = PublisherSettings.Load(content);
         Assert.Equal("com.ulda.sdk.UldaSDKInit", publisher.SdkClass);
         Assert.Equal(MediationSettings.SdkKeyLength, MediationSettings.LoadSdkKey(content).Length);

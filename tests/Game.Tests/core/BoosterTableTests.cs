@@ -43,6 +43,6 @@ public sealed class BoosterTableTests
         using var host = new ShippedContentHost();
         // The string table's own test checks that each of its texts is written in all ten languages.
         foreach (var id in Boosters.Stocked.SelectMany(k => new[] { k.GuideTitle, k.GuideText }))
-            Assert.NotEmpty(Strings.Get(Strings.Tutorial, id, Localization.Fallback));
+            Assert.NotEmpty(Strings.Get(Strings.Tutorial, id, TilesGame.Locales.Fallback));
     }
 }

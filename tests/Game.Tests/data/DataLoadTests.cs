@@ -99,7 +99,7 @@ public class DataLoadTests
     [Fact]
     public void LoadConfigOnTheShippedContentFillsEveryHolderAndHandlesTheFirstLaunch()
     {
-        using var host = new DataContentHost(key: null, contentDir: FolderResources.LocateContent());
+        using var host = new DataContentHost(key: null, contentDir: FolderResources.LocateContent(TilesGame.Identity));
         Global.Misc.isFirstEnterGame = true;
         Global.ConfigTable.floorConfigTable = null;
         Global.ConfigTable.levelConfigTable = null;

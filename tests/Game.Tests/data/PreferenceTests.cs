@@ -51,7 +51,7 @@ public sealed class PreferenceTests
         using var h = new PlayerDataHost();
         Assert.Equal(4, PlayerPrefsUtil.GetInt(PrefKeys.ShopItemLimit(3), 4));
         Assert.Equal(-1f, PlayerPrefsUtil.GetFloat(PrefKeys.PlaytimeGA, -1f));
-        var today = PrefKeys.LoginDate(DateTime.Now);
+        var today = PrefKeys.LoginDate(App.WallClock.LocalNow);
         Assert.Equal(today, PlayerPrefsUtil.GetString(PrefKeys.LastLoginTime, today));
     }
 

@@ -1,6 +1,7 @@
 using GameMain.Scripts;
 using GameMain.Scripts.UI;
 using Lantern.Engine;
+using Lantern.Engine.Hosting;
 
 namespace LanternTiles.Game.Tests;
 
@@ -35,13 +36,32 @@ public sealed class HomeTests
         using var game = new GameHost();
         game.LaunchToHome();
         game.Data.TurntableTimes = spins;
-        game.Data.LastTime = Inventory.DateStamp(DateTime.Now.AddDays(lastRefillDay));
+        game.Data.LastTime = Inventory.DateStamp(game.Runtime.Services.WallClock.LocalNow.AddDays(lastRefillDay));
         game.Save();
-        Main.LocalNow = () => DateTime.Now;
         Util.LoadMain(false);
         game.Host.Frames(3);
         Assert.Equal(badge, game.Find("Home/TurntableButton/Badge").ActiveSelf);
         Assert.Equal(spinsAfter, game.Data.TurntableTimes);
+    }
+
+    [Fact]
+    public void The_wheel_refills_once_the_wall_clock_reaches_the_next_local_day()
+    {
+        var clock = new ManualWallClock(new DateTime(2026, 12, 23, 23, 0, 0));
+        using var game = new GameHost(clock: clock);
+        game.LaunchToHome();
+        game.Data.TurntableTimes = 0;
+        game.Save();
+        clock.Advance(TimeSpan.FromMinutes(59));
+        Util.LoadMain(false);
+        game.Host.Frames(3);
+        Assert.Equal(0, game.Data.TurntableTimes);
+
+        clock.Advance(TimeSpan.FromMinutes(2));
+        Util.LoadMain(false);
+        game.Host.Frames(3);
+        Assert.Equal(5, game.Data.TurntableTimes);
+        Assert.Equal(20261224, game.Data.LastTime);
     }
 
     [Fact]
@@ -165,8 +185,8 @@ public sealed class HomeTests
         game.Click("Home/SettingSlot/SettingBG/LanguageButton");
         game.Host.RunSeconds(0.6f);
         var menu = game.Main.homePage.languageMenu;
-        Assert.True(menu.checks[Lantern.Engine.Localization.IndexOf("en")].ActiveSelf);
-        game.Runtime.Input.Click(menu.languageButtons[Lantern.Engine.Localization.IndexOf("th")].Node);
+        Assert.True(menu.checks[TilesGame.Locales.IndexOf("en")].ActiveSelf);
+        game.Runtime.Input.Click(menu.languageButtons[TilesGame.Locales.IndexOf("th")].Node);
         game.Host.Frames(2);
         Assert.False(menu.Node.ActiveSelf);
         Assert.Equal("th", game.Runtime.Services.Localization.SelectedLocale);

@@ -17,7 +17,7 @@ public sealed class LanguageSwitchTests
             foreach (var entry in doc.RootElement.EnumerateObject())
             {
                 if (entry.Value.ValueKind != JsonValueKind.Object) continue;
-                if (!entry.Value.TryGetProperty(Localization.Fallback, out var en) || !entry.Value.TryGetProperty(locale, out var other)) continue;
+                if (!entry.Value.TryGetProperty(TilesGame.Locales.Fallback, out var en) || !entry.Value.TryGetProperty(locale, out var other)) continue;
                 if (en.GetString() != other.GetString()) english.Add(en.GetString()!);
             }
         }

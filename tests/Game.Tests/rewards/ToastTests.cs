@@ -44,7 +44,7 @@ public sealed class ToastTests
     {
         using var rig = new PanelRig();
         // The refreshing notices read the selected locale, the others the one stored last.
-        if (Localization.IndexOf(locale) >= 0) App.Localization.Select(locale);
+        if (TilesGame.Locales.IndexOf(locale) >= 0) App.Localization.Select(locale);
         Global.PlayerInfo.userLocale = locale;
         ShowById(id, rig.Root);
         Assert.Equal([expected], rig.Toasts());

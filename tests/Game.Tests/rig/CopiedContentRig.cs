@@ -9,7 +9,7 @@ public sealed class CopiedContentRig : GameRig
 {
     public CopiedContentRig() : base("copied", tempContent: true)
     {
-        var from = Lantern.Engine.FolderResources.LocateContent();
+        var from = Lantern.Engine.FolderResources.LocateContent(TilesGame.Identity);
         foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
             Directory.CreateDirectory(Path.Combine(ContentDir, Path.GetRelativePath(from, dir)));
         foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))

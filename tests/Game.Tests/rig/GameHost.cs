@@ -15,15 +15,18 @@ namespace LanternTiles.Game.Tests;
 /// </summary>
 public sealed class GameHost : AdSceneRig<FakeAds>
 {
-    public GameHost(AdsInfoSetting? setting = null, string lang = "en") : base("game")
+    /// <param name="clock">The calendar the game reads; the system's when null.</param>
+    public GameHost(AdsInfoSetting? setting = null, string lang = "en", IWallClock? clock = null) : base("game")
     {
         _setting = setting;
         _lang = lang;
+        _clock = clock;
         Start();
     }
 
     private readonly AdsInfoSetting? _setting;
     private readonly string _lang;
+    private readonly IWallClock? _clock;
 
     /// <summary>The home scene's lucky wheel is open.</summary>
     public bool WheelOpen => Global.Object.main.turntableMenu.Node.ActiveSelf;
@@ -41,7 +44,7 @@ public sealed class GameHost : AdSceneRig<FakeAds>
             sprites.Add(new Sprite(PrefabMap.WallpaperName(id), new Vector2(1080, 1920)));
             sprites.Add(new Sprite(PrefabMap.PreviewName(id), new Vector2(240, 427)));
         }
-        var host = Open(_lang, sprites: sprites);
+        var host = Open(_lang, clock: _clock, sprites: sprites);
         VeskAdsBase.Setting = _setting ?? new AdsInfoSetting { appOpenAdsProtectionCd = 2.5f };
         AddAds(host.Runtime.Scenes.Persistent);
         GameScenes.Register(host.Runtime.Scenes);

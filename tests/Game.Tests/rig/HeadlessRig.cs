@@ -1,3 +1,4 @@
+using GameMain.Scripts;
 using Lantern.Engine;
 using Lantern.Engine.Hosting;
 
@@ -37,11 +38,11 @@ public abstract class HeadlessRig : IDisposable
     protected virtual int ClickFrames => 2;
 
     /// <summary>Starts the host, closing the one before.</summary>
-    protected HeadlessHost Open(string? lang = "en", bool debug = false, TimeProvider? clock = null, SpriteCatalog? sprites = null)
+    protected HeadlessHost Open(string? lang = "en", bool debug = false, IWallClock? clock = null, SpriteCatalog? sprites = null)
     {
         Host?.Dispose();
         Opening();
-        var options = new HostOptions { DataDir = DataDir, ContentDir = _contentDir, Lang = lang, Debug = debug, WallClock = clock };
+        var options = new HostOptions { Game = TilesGame.Identity, DataDir = DataDir, ContentDir = _contentDir, Lang = lang, Debug = debug, WallClock = clock };
         // The ad network's workers log from their own threads.
         Host = new HeadlessHost(options, sprites, (_, m) => { lock (Log) Log.Add(m); });
         return Host;

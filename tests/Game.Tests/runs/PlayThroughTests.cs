@@ -3,6 +3,7 @@ using GameMain.Scripts;
 using GameMain.Scripts.Battle;
 using GameMain.Scripts.UI;
 using Lantern.Engine;
+using Lantern.Engine.Hosting;
 using Vesk;
 using static GameMain.Scripts.Battle.Item.ItemType;
 
@@ -42,8 +43,7 @@ public sealed class PlayThroughTests
         GameRandom.Source = new Random(Seed);
         try
         {
-            using var game = new GameHost(new AdsInfoSetting { preinstalled = preinstalled, appOpenAdsProtectionCd = 2.5f });
-            Main.LocalNow = () => Today;
+            using var game = new GameHost(new AdsInfoSetting { preinstalled = preinstalled, appOpenAdsProtectionCd = 2.5f }, clock: new ManualWallClock(Today));
             var play = new PlayThrough(game, Seed);
             var got = new Ledger();
             play.LaunchToHome();
@@ -98,7 +98,6 @@ public sealed class PlayThroughTests
             Assert.Equal(Levels + 1, prefs.GetInt(PrefKeys.AdCurrentLevel, 0));
             Assert.Equal(consent, prefs.GetInt(PrefKeys.Consent, 0));
 
-            Main.LocalNow = () => Today;
             play = new PlayThrough(game, Seed);
             play.LaunchToHome();
             Assert.Equal((Levels + 1, got.Coins, 4), (game.Data.MaxOpenLevel, game.Data.Coins, game.Data.TurntableTimes));

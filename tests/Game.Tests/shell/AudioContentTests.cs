@@ -1,3 +1,4 @@
+using GameMain.Scripts;
 using Lantern.Engine;
 using Lantern.Engine.Audio;
 
@@ -16,7 +17,7 @@ public sealed class AudioContentTests
     public void Every_clip_the_service_names_ships_as_a_wav_of_a_fitting_length(string clip, float shortest, float longest)
     {
         Assert.Contains(clip, AudioManagerBuilder.Clips);
-        var path = new FolderResources(FolderResources.LocateContent()).Resolve("Audio/" + clip);
+        var path = new FolderResources(FolderResources.LocateContent(TilesGame.Identity)).Resolve("Audio/" + clip);
         Assert.NotNull(path);
         Assert.InRange(WavClip.Seconds(path!) ?? 0f, shortest, longest);
     }

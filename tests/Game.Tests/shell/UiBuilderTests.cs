@@ -168,7 +168,7 @@ public class StringTableTests
             foreach (var text in doc.RootElement.EnumerateObject())
             {
                 var locales = text.Value.EnumerateObject().Where(p => !string.IsNullOrWhiteSpace(p.Value.GetString())).Select(p => p.Name);
-                Assert.Equal(Localization.AvailableLocales.Order(), locales.Order());
+                Assert.Equal(TilesGame.Locales.Codes.Order(), locales.Order());
             }
         }
     }
