@@ -1,5 +1,4 @@
 using System.Numerics;
-using GameMain.Scripts;
 using GameMain.Scripts.Battle;
 using Lantern.Engine;
 using Lantern.Engine.Hosting;
@@ -133,8 +132,7 @@ public class TileSpriteMapTests
         for (int id = 0; id <= 10; id++) sprites.Add(new Sprite(PrefabMap.WallpaperName(id), new Vector2(1080, 1920)));
         sprites.Add(new Sprite(Boosters.GoBack.Picture, new Vector2(100, 100)));
         sprites.Add(new Sprite(Boosters.Tips.Picture, new Vector2(100, 100)));
-        var dir = Directory.CreateTempSubdirectory("lantern-map-").FullName;
-        using var host = new HeadlessHost(new HostOptions { Game = TilesGame.Identity, DataDir = dir, Lang = "en" }, sprites);
+        using var host = new ShippedContentHost(sprites);
         var map = PrefabMap.Instance;
 
         string Face(int v) => map.tileSpriteMap.GetTileSpriteByTileType((TileType)v)!.Name;
@@ -162,8 +160,7 @@ public class TileSpriteMapTests
     [Fact]
     public void TheWallpaperPopupIsMadeFromTheCataloguesTemplateUnderTheGivenParent()
     {
-        var dir = Directory.CreateTempSubdirectory("lantern-map-").FullName;
-        using var host = new HeadlessHost(new HostOptions { Game = TilesGame.Identity, DataDir = dir, Lang = "en" });
+        using var host = new ShippedContentHost();
         var made = new List<Node>();
         var template = PrefabMap.Instance.wallpaperPopup;
         PrefabMap.Instance.wallpaperPopup = parent =>

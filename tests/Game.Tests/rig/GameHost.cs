@@ -13,53 +13,41 @@ namespace LanternTiles.Game.Tests;
 /// stand-in sprites for the wallpapers so pictures can be told apart. Relaunch() starts the
 /// program again on the same folder.
 /// </summary>
-public sealed class GameHost : IDisposable
+public sealed class GameHost : AdSceneRig<FakeAds>
 {
     /// <param name="clock">The calendar the game reads; the system's when null.</param>
-    public GameHost(AdsInfoSetting? setting = null, string lang = "en", IWallClock? clock = null)
+    public GameHost(AdsInfoSetting? setting = null, string lang = "en", IWallClock? clock = null) : base("game")
     {
-        DataDir = Directory.CreateTempSubdirectory("lantern-game-").FullName;
         _setting = setting;
         _lang = lang;
         _clock = clock;
-        Host = Start();
+        Start();
     }
 
     private readonly AdsInfoSetting? _setting;
     private readonly string _lang;
     private readonly IWallClock? _clock;
 
-    public HeadlessHost Host { get; private set; }
-    public string DataDir { get; }
-    public FakeAds Ads { get; private set; } = null!;
     /// <summary>The home scene's lucky wheel is open.</summary>
     public bool WheelOpen => Global.Object.main.turntableMenu.Node.ActiveSelf;
-    public Runtime Runtime => Host.Runtime;
-    public Node Root => Runtime.Scenes.Active!.Root;
     public string SceneName => Runtime.Scenes.Active?.Name ?? "";
     public Main Main => Global.Object.main;
     public UserData Data => SaveData.Record;
 
-    public void Relaunch()
-    {
-        Host.Dispose();
-        Host = Start();
-    }
+    public void Relaunch() => Start();
 
-    private HeadlessHost Start()
+    private void Start()
     {
-        ResetGlobals();
-        VeskAdsBase.Setting = _setting ?? new AdsInfoSetting { appOpenAdsProtectionCd = 2.5f };
         var sprites = new SpriteCatalog();
         for (int id = 0; id < PrefabMap.WallpaperCount; id++)
         {
             sprites.Add(new Sprite(PrefabMap.WallpaperName(id), new Vector2(1080, 1920)));
             sprites.Add(new Sprite(PrefabMap.PreviewName(id), new Vector2(240, 427)));
         }
-        var host = new HeadlessHost(new HostOptions { Game = TilesGame.Identity, DataDir = DataDir, Lang = _lang, WallClock = _clock }, sprites);
-        Ads = new Node("Ads", host.Runtime.Scenes.Persistent).AddComponent<FakeAds>();
+        var host = Open(_lang, clock: _clock, sprites: sprites);
+        VeskAdsBase.Setting = _setting ?? new AdsInfoSetting { appOpenAdsProtectionCd = 2.5f };
+        AddAds(host.Runtime.Scenes.Persistent);
         GameScenes.Register(host.Runtime.Scenes);
-        return host;
     }
 
     /// <summary>Starts the program at its first scene and runs until the home screen is up.</summary>
@@ -75,30 +63,5 @@ public sealed class GameHost : IDisposable
 
     public Node Find(string path) => Root.Find(path) ?? throw new InvalidOperationException($"No node {path}");
 
-    public void Click(string path)
-    {
-        Runtime.Input.Click(Find(path));
-        Host.Frames(2);
-    }
-
-    public static void ResetGlobals()
-    {
-        Global.PlayerInfo.userData = null;
-        Global.PlayerInfo.userLocale = TilesGame.Locales.Fallback;
-        Global.ConfigTable.papers = null;
-        Global.ConfigTable.wallpaperDataConfig = null;
-        Global.Object.wallpaperSystem = null;
-        Global.Misc.isFirstEnterGame = false;
-        Global.BattleData.openLevel = 1;
-        Global.ResetBattleData();
-        AdsRig.ResetStatics();
-        VeskAdsBase.Setting = null;
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        ResetGlobals();
-        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
-    }
+    public void Click(string path) => Click(Find(path));
 }

@@ -1,7 +1,7 @@
 using GameMain.Scripts;
 using GameMain.Scripts.Battle;
 using Lantern.Engine;
-using Lantern.Tools.Soak;
+using LanternTiles.Game.TestSupport;
 using static GameMain.Scripts.Battle.TileType;
 
 namespace LanternTiles.Game.Tests;

@@ -194,35 +194,17 @@ public class BoardBrokenContentTests
     [InlineData("LevelData.txt", "", "LevelData")]
     public void ADamagedShippedTableGivesTheErrorScreenNamingIt(string file, string text, string resource)
     {
-        var content = Directory.CreateTempSubdirectory("lantern-content-").FullName;
-        var data = Directory.CreateTempSubdirectory("lantern-data-").FullName;
-        try
-        {
-            CopyDirectory(FolderResources.LocateContent(TilesGame.Identity), content);
-            File.WriteAllText(Path.Combine(content, file), text);
-            using var host = new Lantern.Engine.Hosting.HeadlessHost(new Lantern.Engine.Hosting.HostOptions { Game = TilesGame.Identity, DataDir = data, ContentDir = content });
-            GameScenes.Register(host.Runtime.Scenes);
-            Global.BattleData.openLevel = 7;
-            host.Runtime.Scenes.Load(GameScenes.Battle);
-            host.Frames(3);
+        using var game = new CopiedContentRig();
+        File.WriteAllText(game.PathOf(file), text);
+        // No language given: the machine's own, as a bare start has it.
+        game.Start(lang: null);
+        Global.BattleData.openLevel = 7;
+        game.Runtime.Scenes.Load(GameScenes.Battle);
+        game.Host.Frames(3);
 
-            var battle = Global.Object.battle;
-            Assert.Equal(BattleResult.Broken, battle.result);
-            Assert.Contains($"Resource: {resource}", battle.message.errorText.Content);
-            Assert.True(battle.message.errorPanel.ActiveInHierarchy);
-        }
-        finally
-        {
-            Directory.Delete(content, recursive: true);
-            Directory.Delete(data, recursive: true);
-        }
-    }
-
-    internal static void CopyDirectory(string from, string to)
-    {
-        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-            File.Copy(f, Path.Combine(to, Path.GetRelativePath(from, f)));
+        var battle = Global.Object.battle;
+        Assert.Equal(BattleResult.Broken, battle.result);
+        Assert.Contains($"Resource: {resource}", battle.message.errorText.Content);
+        Assert.True(battle.message.errorPanel.ActiveInHierarchy);
     }
 }

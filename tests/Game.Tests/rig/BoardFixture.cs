@@ -11,19 +11,15 @@ namespace LanternTiles.Game.Tests;
 /// A battle scene on the headless host over a tiny level built in code. Layouts are given as
 /// (layer, cells); the level deals one tile per cell.
 /// </summary>
-public sealed class BoardFixture : IDisposable
+public sealed class BoardFixture : AdSceneRig<FakeAds>
 {
-    private readonly string _dir;
     private readonly List<int> _layoutStarts = new();
 
     public BoardFixture((int floor, (int x, int y)[] cells)[] layouts, int faces = 1, int level = 3,
         bool extraSlot = false, int levelCount = 3, int? totalNum = null,
-        bool guides = false)
+        bool guides = false) : base("board", resetFirst: false)
     {
-        _dir = Directory.CreateTempSubdirectory("lantern-board-").FullName;
-        AdsRig.ResetStatics();
-        Global.Object.wallpaperSystem = null;
-        Host = new HeadlessHost(new HostOptions { Game = TilesGame.Identity, DataDir = _dir, Lang = "en" });
+        Open();
         Host.Runtime.Scenes.Register(GameScenes.Battle, scene =>
         {
             var battle = BattleScene.Build(scene);
@@ -58,7 +54,6 @@ public sealed class BoardFixture : IDisposable
         Host.Frame();
     }
 
-    public HeadlessHost Host { get; }
     public GameMain.Scripts.Battle.Battle Battle => Global.Object.battle;
     public Board Board => Battle.board;
     public Hand Hand => Battle.hand;
@@ -109,7 +104,7 @@ public sealed class BoardFixture : IDisposable
     /// <summary>An ad service whose readiness the test sets, kept across the scene like the real one.</summary>
     public FakeAds AddAds(bool ready)
     {
-        var ads = new Node("Ads", Host.Runtime.Scenes.Persistent).AddComponent<FakeAds>();
+        var ads = AddAds(Host.Runtime.Scenes.Persistent);
         ads.Ready = ready;
         return ads;
     }
@@ -117,7 +112,7 @@ public sealed class BoardFixture : IDisposable
     /// <summary>The ids of the design events sent so far, in order.</summary>
     public List<string> DesignEvents()
     {
-        var file = Path.Combine(_dir, Lantern.Platform.Analytics.LocalAnalyticsSdk.EventsFile);
+        var file = Path.Combine(DataDir, Lantern.Platform.Analytics.LocalAnalyticsSdk.EventsFile);
         if (!File.Exists(file)) return new();
         return File.ReadLines(file)
             .Select(line => System.Text.Json.JsonDocument.Parse(line).RootElement)
@@ -127,14 +122,7 @@ public sealed class BoardFixture : IDisposable
     }
 
     /// <summary>The save record as written to disk.</summary>
-    public string SavedText => File.ReadAllText(Path.Combine(_dir, SaveData.FileName));
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        AdsRig.ResetStatics();
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
+    public string SavedText => File.ReadAllText(Path.Combine(DataDir, SaveData.FileName));
 
     /// <summary>A row of <paramref name="count"/> cells on layer 1: all free, none touching another layer.</summary>
     public static (int, (int, int)[])[] Row(int count)

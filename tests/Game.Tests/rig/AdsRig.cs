@@ -1,5 +1,4 @@
 using System.Text.Json;
-using GameMain.Scripts;
 using Lantern.Engine;
 using Lantern.Engine.Hosting;
 using Lantern.Platform.Ads;
@@ -48,7 +47,7 @@ public sealed class FakeAdsAnalytics : IAnalyticsSdk
 /// test, quick deterministic loads (full fill, no failures, one second), the scenes "Home" and
 /// "Battle", and the service's statics reset around it.
 /// </summary>
-public sealed class AdsRig : IDisposable
+public sealed class AdsRig : AdSceneRig<MAXAdsManager>
 {
     public static readonly AdNetworkSettings QuickNetwork = new()
     {
@@ -65,18 +64,15 @@ public sealed class AdsRig : IDisposable
     }
 
     public AdsRig(AdsInfoSetting? setting = null, AdNetworkSettings? network = null, Action<IPreferences>? prefs = null, bool create = true)
+        : base("ads", tempContent: true)
     {
-        ResetStatics();
-        DataDir = Directory.CreateTempSubdirectory("lantern-ads-").FullName;
-        ContentDir = Directory.CreateTempSubdirectory("lantern-ads-content-").FullName;
+        // A test may put its own settings asset in later.
         Directory.CreateDirectory(Path.Combine(ContentDir, "Vesk"));
-        Directory.CreateDirectory(Path.Combine(ContentDir, "Settings"));
         if (setting != null)
-            File.WriteAllText(Path.Combine(ContentDir, "Vesk", "AdsSetting.json"), JsonSerializer.Serialize(setting, new JsonSerializerOptions { IncludeFields = true }));
-        File.WriteAllText(Path.Combine(ContentDir, "Settings", "Mediation.json"), "{\"sdkKey\": \"" + new string('k', 86) + "\"}");
+            Write(Path.Combine("Vesk", "AdsSetting.json"), JsonSerializer.Serialize(setting, new JsonSerializerOptions { IncludeFields = true }));
+        Write(Path.Combine("Settings", "Mediation.json"), "{\"sdkKey\": \"" + new string('k', 86) + "\"}");
 
-        Host = new HeadlessHost(new HostOptions { Game = TilesGame.Identity, DataDir = DataDir, ContentDir = ContentDir, Lang = "en", Debug = true },
-            logSink: (_, m) => { lock (Log) Log.Add(m); });
+        Open(debug: true);
         Host.Runtime.Scenes.Register("Home", _ => { });
         Host.Runtime.Scenes.Register("Battle", s => s.Root.AddComponent<HidesBanner>());
         prefs?.Invoke(Host.Runtime.Services.Preferences);
@@ -86,13 +82,8 @@ public sealed class AdsRig : IDisposable
         if (create) Create();
     }
 
-    public HeadlessHost Host { get; }
-    public string DataDir { get; }
-    public string ContentDir { get; }
-    public List<string> Log { get; } = new();
     public LocalAdNetwork Network { get; }
     public FakeAdsAnalytics Analytics { get; } = new();
-    public MAXAdsManager Ads { get; private set; } = null!;
     public Clock Clock => Host.Runtime.Clock;
 
     public MAXAdsManager Create()
@@ -110,48 +101,13 @@ public sealed class AdsRig : IDisposable
         return this;
     }
 
-    /// <summary>Clicks a node as the player would and lets the click arrive.</summary>
-    public void Click(Node node)
-    {
-        Host.Runtime.Input.Click(node);
-        Host.Frames(2);
-    }
-
     public void LoadScene(string name)
     {
         Host.Runtime.Scenes.Load(name);
         Host.Frames(2);
     }
 
-    public bool Logged(string line)
-    {
-        lock (Log) return Log.Contains(line);
-    }
-
-    public static void ResetStatics()
-    {
-        BaseAdsManager.INSTANCE = null;
-        BaseAdsManager.Analytics = null;
-        BaseAdsManager.DebugView = null;
-        BaseAdsManager.rewardType = BaseAdsManager.RewardType.Null;
-        BaseAdsManager.INTER_ADS = 30f;
-        BaseAdsManager.BANNER_ADS = 60f;
-        BaseAdsManager.AFK_ADS = 20f;
-        BaseAdsManager.FORCE_ADS = 60f;
-        BaseAdsManager.FRESHMAN_INIER = 90f;
-        BaseAdsManager.INTER_START = BaseAdsManager.BANNER_START = BaseAdsManager.APPOPEN_START = BaseAdsManager.INTER_SECOND = 0;
-        VeskAdsBase.Setting = null;
-        ThreadedCallback.ImplementRewardCallBack();
-    }
-
-    public void Dispose()
-    {
-        Network.WaitForWorkerReports();
-        Host.Dispose();
-        ResetStatics();
-        foreach (var dir in new[] { DataDir, ContentDir })
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-    }
+    protected override void Closing() => Network.WaitForWorkerReports();
 
     /// <summary>The level scene hides the banner when it starts, as the battle flow does.</summary>
     private sealed class HidesBanner : Component

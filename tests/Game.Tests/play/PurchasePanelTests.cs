@@ -133,7 +133,7 @@ public sealed class PurchasePanelTests
     [Fact]
     public void The_extra_slot_for_coins_gives_the_hand_an_eighth_place_for_this_level_only()
     {
-        AdsRig.ResetStatics();
+        Global.Reset();
         Global.PlayerInfo.userData = new UserData { Coins = 300 };
         using var f = new BoardFixture(BoardFixture.Row(9), faces: 3, level: 8, levelCount: 8);
         using var links = new LinkRecorder();

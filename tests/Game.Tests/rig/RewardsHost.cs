@@ -13,12 +13,11 @@ namespace LanternTiles.Game.Tests;
 /// controls, the home page (built, hidden) whose counters and wheel badge the screens update, and
 /// a record of the toasts and reward popups they open and of the victory panel they lead on to.
 /// </summary>
-public sealed class RewardsHost : IDisposable
+public sealed class RewardsHost : AdSceneRig<FakeAds>
 {
     public RewardsHost(string? shopCatalogue = null, string? stageCatalogue = null, string? wallpapers = null)
+        : base("rewards", tempContent: true)
     {
-        DataDir = Directory.CreateTempSubdirectory("lantern-rewards-data-").FullName;
-        ContentDir = Directory.CreateTempSubdirectory("lantern-rewards-content-").FullName;
         var strings = Path.Combine(ContentDir, "strings");
         Directory.CreateDirectory(strings);
         foreach (var table in Directory.GetFiles(Path.Combine(RepoContent, "strings"), "*.json"))
@@ -27,18 +26,14 @@ public sealed class RewardsHost : IDisposable
         Write("StageRewardConfig.json", stageCatalogue ?? "{\"stageRewardDataList\":[]}");
         Write("WallpaperDataConfig.json", wallpapers ?? Wallpapers(0, 1, 2, 3));
 
-        ResetStatics();
-        Host = new HeadlessHost(new HostOptions { Game = TilesGame.Identity, DataDir = DataDir, ContentDir = ContentDir, Lang = "en", Debug = true },
-            logSink: (_, m) => Log.Add(m));
-        Host.Runtime.Scenes.Register("Test", _ => { });
-        Host.Runtime.Scenes.Load("Test");
-        Host.Frame();
+        Open(debug: true);
+        GameRandom.Source = new Random(7);
+        LoadEmptyScene();
         SaveData.Instance.ReadData();
         Data = Global.PlayerInfo.userData!;
-        Canvas = Host.Runtime.Scenes.Active!.Root;
+        Canvas = Root;
 
-        var adsNode = new Node("Ads", Canvas);
-        Ads = adsNode.AddComponent<FakeAds>();
+        AddAds(Canvas);
 
         var makePopup = PrefabMap.Instance.rewardPopup;
         PrefabMap.Instance.rewardPopup = parent =>
@@ -68,13 +63,8 @@ public sealed class RewardsHost : IDisposable
         Host.Frame();
     }
 
-    public HeadlessHost Host { get; }
-    public string DataDir { get; }
-    public string ContentDir { get; }
-    public List<string> Log { get; } = new();
     public UserData Data { get; }
     public Node Canvas { get; }
-    public FakeAds Ads { get; }
 
     public HomePage Home { get; }
 
@@ -102,20 +92,13 @@ public sealed class RewardsHost : IDisposable
 
     public IEnumerable<string> ToastNames => Toasts.Select(t => t.Name);
 
-    /// <summary>Clicks a node as the mouse would, and lets the click arrive.</summary>
-    public void Click(Node node)
-    {
-        App.Input.Click(node);
-        Host.Frame();
-    }
+    protected override int ClickFrames => 1;
 
     /// <summary>The save record as written on disk.</summary>
     public UserData Saved() => SaveJson.ReadUserData(File.ReadAllBytes(Path.Combine(DataDir, SaveData.FileName)));
 
     public static string Wallpapers(params int[] ids) =>
         "{\"wallpaperDataList\":[" + string.Join(",", ids.Select(i => $"{{\"id\":{i},\"price\":100}}")) + "]}";
-
-    private void Write(string name, string text) => File.WriteAllText(Path.Combine(ContentDir, name), text);
 
     private static string RepoContent
     {
@@ -127,26 +110,5 @@ public sealed class RewardsHost : IDisposable
         }
     }
 
-    private static void ResetStatics()
-    {
-        Global.PlayerInfo.userData = null;
-        Global.PlayerInfo.userLocale = "en";
-        Global.Object.wallpaperSystem = null;
-        Global.Object.stageRewardSystem = new StageRewardSystem();
-        Global.ConfigTable.wallpaperDataConfig = null;
-        Global.BattleData.openLevel = 1;
-        Global.Object.main = null!;
-        RewardPopup.parentpanel = null;
-        GameRandom.Source = new Random(7);
-    }
-
-    public void Dispose()
-    {
-        PanelLinks.ShowVictoryPanel = _showVictory;
-        Host.Dispose();
-        ResetStatics();
-        GameRandom.Source = GameRandom.FromClock();
-        foreach (var dir in new[] { DataDir, ContentDir })
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-    }
+    protected override void Closing() => PanelLinks.ShowVictoryPanel = _showVictory;
 }

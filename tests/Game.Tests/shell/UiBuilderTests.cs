@@ -6,29 +6,6 @@ using Lantern.Engine.UI;
 
 namespace LanternTiles.Game.Tests;
 
-/// <summary>A headless run over the shipped content, with a scene root to build on.</summary>
-public sealed class ShippedContentHost : IDisposable
-{
-    public ShippedContentHost()
-    {
-        DataDir = Directory.CreateTempSubdirectory("lantern-ui-").FullName;
-        Host = new HeadlessHost(new HostOptions { Game = TilesGame.Identity, DataDir = DataDir, Lang = "en" });
-        Host.Runtime.Scenes.Register("Test", _ => { });
-        Host.Runtime.Scenes.Load("Test");
-        Host.Frame();
-    }
-
-    public HeadlessHost Host { get; }
-    public string DataDir { get; }
-    public Node Root => Host.Runtime.Scenes.Active!.Root;
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
-    }
-}
-
 public class UiBuilderTests
 {
     [Fact]

@@ -17,7 +17,7 @@ public sealed class GameOverPanelTests
 
         public LostLevel(int maxOpenLevel)
         {
-            AdsRig.ResetStatics();
+            Global.Reset();
             Global.PlayerInfo.userData = new UserData { MaxOpenLevel = maxOpenLevel };
             F = new BoardFixture(BoardFixture.Row(12), faces: 3, level: 8, levelCount: 8, totalNum: 14);
             F.Faces(T_1, T_1, T_1, T_2, T_3, T_4, T_5, T_6, T_7, T_8, T_9, T_10);
@@ -47,8 +47,6 @@ public sealed class GameOverPanelTests
         {
             F.Dispose();
             Links.Dispose();
-            AdsRig.ResetStatics();
-            Global.PlayerInfo.userData = null;
         }
     }
 
