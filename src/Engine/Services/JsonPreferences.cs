@@ -29,8 +29,6 @@ public sealed class JsonPreferences : IPreferences
         Load();
     }
 
-    public string FilePath => _path;
-
     private void Load()
     {
         var read = JsonFile.Read(_path);
