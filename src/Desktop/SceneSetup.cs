@@ -45,7 +45,7 @@ internal static class SceneSetup
             return;
         }
         // The game's first scene; the showcase only when the game has none yet.
-        var first = scenes.Definitions.FirstOrDefault(d => d.Name != ShowcaseScene) ?? scenes.Definitions.FirstOrDefault()
+        var first = scenes.Definitions.FirstOrDefault(d => d.Name != ShowcaseScene) ?? (scenes.Definitions.Count > 0 ? scenes.Definitions[0] : null)
             ?? throw new UsageException("this build has no scenes to show");
         scenes.Load(first.BuildIndex);
     }

@@ -50,6 +50,7 @@ public sealed class FakeAdsAnalytics : IAnalyticsSdk
 /// </summary>
 public sealed class AdsRig : IDisposable
 {
+    private static readonly JsonSerializerOptions WithFields = new() { IncludeFields = true };
     public static readonly AdNetworkSettings QuickNetwork = new()
     {
         FillRate = 1, LoadFailureRate = 0, InitSeconds = 0.5f, MinLoadSeconds = 1, MaxLoadSeconds = 1,
@@ -72,7 +73,7 @@ public sealed class AdsRig : IDisposable
         Directory.CreateDirectory(Path.Combine(ContentDir, "Vesk"));
         Directory.CreateDirectory(Path.Combine(ContentDir, "Settings"));
         if (setting != null)
-            File.WriteAllText(Path.Combine(ContentDir, "Vesk", "AdsSetting.json"), JsonSerializer.Serialize(setting, new JsonSerializerOptions { IncludeFields = true }));
+            File.WriteAllText(Path.Combine(ContentDir, "Vesk", "AdsSetting.json"), JsonSerializer.Serialize(setting, WithFields));
         File.WriteAllText(Path.Combine(ContentDir, "Settings", "Mediation.json"), "{\"sdkKey\": \"" + new string('k', 86) + "\"}");
 
         Host = new HeadlessHost(new HostOptions { Game = TilesGame.Identity, DataDir = DataDir, ContentDir = ContentDir, Lang = "en", Debug = true },
