@@ -18,7 +18,7 @@ internal static class SceneSetup
     /// <summary>The testers' overlay (ad timers, test ads, frame rate) in debug builds and debug launches only.</summary>
     public static void AddDeveloperTools(SceneManager scenes, LaunchOptions options)
     {
-        if (options.Debug || IsDebugBuild) DebugManagerBuilder.Build(scenes.Persistent, debugBuild: true);
+        if (options.Debug || IsDebugBuild) DebugManager.Build(scenes.Persistent, debugBuild: true);
     }
 
 #if DEBUG

@@ -12,7 +12,7 @@ internal static class DebugOverlayBench
     {
         Console.WriteLine("debug overlay: 300 tiles at rest, the overlay closed, then open with its clocks ticking");
         using var board = new BenchBoard(9, 300);
-        var manager = DebugManagerBuilder.Build(board.Host.Runtime.Scenes.Persistent, debugBuild: true);
+        var manager = DebugManager.Build(board.Host.Runtime.Scenes.Persistent, debugBuild: true);
         board.Host.Frame();
 
         var (closed, closedBytes) = board.Measure(Frames, _ => { });

@@ -19,9 +19,7 @@ public static class HeadlessTour
         var dataDir = Directory.CreateTempSubdirectory("lantern-tour-").FullName;
         TourGame.PrepareDataFolder(dataDir);
         // A new run reads the save from disk, as a new process would.
-        Global.PlayerInfo.userData = null;
-        Global.Misc.isFirstEnterGame = false;
-        Global.ResetBattleData();
+        Global.Reset();
         var sprites = new SpriteCatalog();
         GamePictures.Create().FillCatalog(sprites);
         var looks = new List<ScreenLook>();
@@ -47,7 +45,7 @@ public static class HeadlessTour
         }
         finally
         {
-            Global.PlayerInfo.userData = null;
+            Global.Reset();
             try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
         }
         return looks;

@@ -19,9 +19,7 @@ public static class WindowTour
         // Always the first size of a new player's window, wherever the tool last left it.
         new WindowPlacement(int.MinValue, int.MinValue, WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight)
             .Save(Path.Combine(dataDir, WindowPlacement.FileName), new Log(enabled: false));
-        Global.PlayerInfo.userData = null;
-        Global.Misc.isFirstEnterGame = false;
-        Global.ResetBattleData();
+        Global.Reset();
         var pictures = GamePictures.Create();
         var sprites = new SpriteCatalog();
         pictures.FillCatalog(sprites);
@@ -78,7 +76,7 @@ public static class WindowTour
         }
         finally
         {
-            Global.PlayerInfo.userData = null;
+            Global.Reset();
             try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
         }
         return looks;

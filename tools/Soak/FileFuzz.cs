@@ -9,6 +9,7 @@ using Lantern.Engine.Hosting;
 using Lantern.Engine.Raylib;
 using Lantern.Engine.UI;
 using Lantern.Platform.Ads;
+using LanternTiles.Game.TestSupport;
 
 namespace Lantern.Tools.Soak;
 
@@ -197,7 +198,6 @@ public sealed class FileFuzz
     /// </summary>
     private LaunchResult Launch(bool intoLevel, string? readBack = null, IReadOnlyDictionary<string, object>? prefsBack = null)
     {
-        Global.PlayerInfo.userData = null;
         _errors.Clear();
         var locales = TilesGame.Locales.Codes;
         _stage.Start(new HostOptions { Game = TilesGame.Identity, DataDir = _dataDir, Lang = locales[_rng.Next(locales.Count)] }, OnLog);

@@ -9,7 +9,7 @@ public interface IMonkeyStage : IDisposable
     /// <summary>The running game's runtime (a new one after every <see cref="Start"/>).</summary>
     Runtime Runtime { get; }
 
-    /// <summary>Starts the game on <paramref name="options"/> at its first scene, closing the one before.</summary>
+    /// <summary>Starts the game on <paramref name="options"/> at its first scene, closing the one before and resetting the game's statics.</summary>
     void Start(HostOptions options, Action<LogLevel, string> log);
 
     /// <summary>One frame of <see cref="HeadlessHost.Step"/> seconds of game clock.</summary>
@@ -35,6 +35,8 @@ public sealed class HeadlessStage : IMonkeyStage
     public void Start(HostOptions options, Action<LogLevel, string> log)
     {
         _host?.Dispose();
+        // A relaunch reads the save from disk and finds the statics as a new process would.
+        GameMain.Scripts.Global.Reset();
         _host = new HeadlessHost(options, logSink: log);
         GameMain.Scripts.GameScenes.Register(_host.Runtime.Scenes);
         _host.Runtime.Scenes.Load(0);

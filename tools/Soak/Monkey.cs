@@ -5,6 +5,7 @@ using Lantern.Engine;
 using Lantern.Engine.Hosting;
 using Lantern.Engine.Input;
 using Lantern.Engine.UI;
+using LanternTiles.Game.TestSupport;
 
 namespace Lantern.Tools.Soak;
 
@@ -92,8 +93,6 @@ public sealed class Monkey
 
     private void Launch()
     {
-        // A relaunch reads the save from disk, as a new process would.
-        Global.PlayerInfo.userData = null;
         var locales = TilesGame.Locales.Codes;
         var lang = locales[_rng.Next(locales.Count)];
         _stage.Start(new HostOptions { Game = TilesGame.Identity, DataDir = _dataDir, Lang = lang }, OnLog);

@@ -49,6 +49,7 @@ public sealed partial class WindowStage : IMonkeyStage
     public void Start(HostOptions options, Action<LogLevel, string> log)
     {
         CloseWindow();
+        GameMain.Scripts.Global.Reset();
         _window = GameWindow.Open(new LaunchOptions { DataDir = options.DataDir, Lang = options.Lang, Uncapped = true }, log)
                   ?? throw new NoWindowException("the game window did not open (the reason is above)");
         Host.Runtime.Input.KeyPressed.AddListener(key =>

@@ -24,6 +24,12 @@ public static class ThreadedCallback
         }
     }
 
+    /// <summary>Drops whatever is queued, unrun: the run that queued it is over.</summary>
+    public static void Discard()
+    {
+        lock (_lock) callbackQueue.Clear();
+    }
+
     /// <summary>Runs what was queued before this call, in order. A callback queued meanwhile waits for the next frame.</summary>
     public static void ImplementRewardCallBack()
     {

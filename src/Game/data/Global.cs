@@ -6,7 +6,7 @@ namespace GameMain.Scripts;
 /// Cross-scene state: five static holders that live for the whole process. Scene changes do not
 /// reset them; only the code that owns each member does.
 /// </summary>
-public static class Global
+public static partial class Global
 {
     /// <summary>References to the live controllers and systems.</summary>
     public static class Object

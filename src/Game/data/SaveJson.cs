@@ -7,7 +7,7 @@ using System.Text.Json;
 /// that is not a JSON object, or a price table that is not exactly a table, is a
 /// <see cref="SaveFormatException"/>.
 /// </summary>
-internal static class SaveJson
+public static class SaveJson
 {
     private static readonly JsonSerializerOptions ReadOptions = new()
     {

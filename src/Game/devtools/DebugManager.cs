@@ -11,7 +11,7 @@ namespace GameMain.Scripts;
 /// and a test rewarded ad, and the frame-rate counter's switch. One instance for the whole run;
 /// it only reads game state and asks the ad service for test ads.
 /// </summary>
-public sealed class DebugManager : Component, IAdsDebugView
+public sealed partial class DebugManager : Component, IAdsDebugView
 {
     public const string ToponProviderObject = "ToponAdsManager";
     public const string MaxProviderObject = "MAXAdsManager";

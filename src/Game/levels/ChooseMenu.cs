@@ -10,7 +10,7 @@ namespace GameMain.Scripts.UI;
 /// The level-choice popup: the chosen level's flowers, and the start, plainly or with the extra
 /// hand slot for a rewarded advert. The card drops in, then the start button grows and pulses.
 /// </summary>
-public sealed class ChooseMenu : Panel
+public sealed partial class ChooseMenu : Panel
 {
     public const float DropSeconds = 1f;
     public const float GrowSeconds = 1f;

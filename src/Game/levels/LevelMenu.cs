@@ -5,7 +5,7 @@ using Lantern.Engine.UI;
 namespace GameMain.Scripts.UI;
 
 /// <summary>The level map popup: the list of levels and the count of flowers won so far.</summary>
-public sealed class LevelMenu : Panel
+public sealed partial class LevelMenu : Panel
 {
     // Scene references, set by the level map builder.
     public LevelManager levelManager = null!;

@@ -65,11 +65,11 @@ public static class BattleScene
         battle.victoryPanel = VictoryPanel.Build(root);
         battle.pausePanel = PausePanel.Build(root);
         battle.buyItemPanel = BuyItemPanel.Build(root);
-        battle.bankMenu = BankLayout.Build(root);
-        battle.stageRewardPanel = StageRewardLayout.Build(root);
+        battle.bankMenu = BankMenu.Build(root);
+        battle.stageRewardPanel = StageRewardPanel.Build(root);
         battle.getStageRewardPanel = battle.stageRewardPanel.getStageRewardPanel;
         // The wheel opens over the victory panel.
-        battle.turntablePanel = TurntableLayout.Build(root);
+        battle.turntablePanel = TurntableMenu.Build(root);
         battle.message = BattleMessage.Build(root);
         return battle;
     }

@@ -10,7 +10,7 @@ using Lantern.Engine.UI;
 /// A short notice over the current screen that removes itself after two seconds of game time,
 /// and the six notices of the game, each in the player's language.
 /// </summary>
-public sealed class TipPanel : Component
+public sealed partial class TipPanel : Component
 {
     public const float ShowSeconds = 2f;
     public const float PopSeconds = 0.25f;
@@ -82,13 +82,4 @@ public sealed class TipPanel : Component
     }
 
     private static string NoticeText(string id) => Strings.Get(Strings.Notices, id, NoticeLocale(Global.PlayerInfo.userLocale));
-
-    /// <summary>The toast template: a dark pill with the notice, centred on its parent, letting taps through.</summary>
-    public static TipPanel Build(Node parent)
-    {
-        var label = Ui.Toast(parent, "", name: "TipBanner");
-        var tip = label.Node.Parent!.AddComponent<TipPanel>();
-        tip.Tip_Text = label;
-        return tip;
-    }
 }

@@ -6,7 +6,7 @@ using Lantern.Engine.UI;
 namespace GameMain.Scripts;
 
 /// <summary>The older unlock panel: buy the wallpaper at its price-table price, or try it for an advert.</summary>
-public sealed class LockMenu : Panel
+public sealed partial class LockMenu : Panel
 {
     // Scene references, set by the wallpaper screens builder.
     public Text needMoney = null!;

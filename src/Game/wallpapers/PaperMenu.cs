@@ -11,7 +11,7 @@ namespace GameMain.Scripts;
 /// The older wallpaper menu over the price table: a column of previews that slides in from the
 /// right edge. A wallpaper owned is selected at a tap; one not owned opens the unlock panel.
 /// </summary>
-public sealed class PaperMenu : Panel
+public sealed partial class PaperMenu : Panel
 {
     public const float Slide = 300f;
 

@@ -6,7 +6,7 @@ using Lantern.Engine.UI;
 namespace GameMain.Scripts;
 
 /// <summary>Presents the wallpaper granted as a trial in a level: it grows in before a slowly turning glow.</summary>
-public sealed class WallPaperPopup : Component, IEscapable
+public sealed partial class WallPaperPopup : Component, IEscapable
 {
     public const float GrowSeconds = 0.5f;
     public const float TurnSeconds = 8f;

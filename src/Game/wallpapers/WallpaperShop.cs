@@ -11,7 +11,7 @@ namespace GameMain.Scripts;
 /// The wallpaper shop: the catalogue in two grids, coin wallpapers and advert wallpapers, rebuilt
 /// from the catalogue at every opening. The window rises from below.
 /// </summary>
-public sealed class WallpaperShop : Panel
+public sealed partial class WallpaperShop : Panel
 {
     public const float RiseSeconds = 0.5f;
 

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Lantern.Engine;
+using Lantern.Engine.UI;
+
+namespace GameMain.Scripts.UI;
+
+public sealed partial class LanguageMenu
+{
+    /// <summary>The list: a card of ten language rows, the chosen one ticked.</summary>
+    public static LanguageMenu Build(Node parent, HomePage homePage)
+    {
+        var node = Ui.Fill(parent, "LanguageMenu");
+        var menu = node.AddComponent<LanguageMenu>();
+        menu.homePage = homePage;
+        menu.backGround = Ui.Scrim(node).Node;
+        var panel = Ui.Panel(node, new Vector2(860, 1660));
+        menu.popup = panel;
+        ScreenText.Bind(Ui.PanelTitle(panel, "Language"), "Language");
+        menu.closeBtn = Ui.CloseButton(panel);
+        var list = Ui.Group(panel, "List", new Vector2(720, 1340));
+        list.At(Anchor.Bottom, new Vector2(0, Theme.Space.PanelPadding));
+        foreach (var code in TilesGame.Locales.Codes)
+        {
+            var row = Ui.Button(list, NativeName(code), ButtonStyle.Secondary, new Vector2(720, 104), code);
+            var check = Ui.Icon(row.Node, Theme.Sprites.FlowerOn, new Vector2(64, 64), "Chosen");
+            check.Node.At(Anchor.Right, new Vector2(-24, 8));
+            menu.languageButtons.Add(row);
+            menu.checks.Add(check.Node);
+        }
+        Ui.Stack(list, 14f);
+        node.SetActive(false);
+        return menu;
+    }
+}

@@ -1,0 +1,13 @@
+using Lantern.Engine;
+
+namespace LanternTiles.Game.Tests;
+
+/// <summary>A headless run over the shipped content, with a scene root to build on.</summary>
+public sealed class ShippedContentHost : GameRig
+{
+    public ShippedContentHost(SpriteCatalog? sprites = null) : base("ui")
+    {
+        Open(sprites: sprites);
+        LoadEmptyScene();
+    }
+}
