@@ -41,7 +41,7 @@ internal sealed class SolidPainter : IPicturePainter
     public SKBitmap Paint(Sprite sprite, float pixelsPerUnit)
     {
         Calls.Add((sprite.Name, pixelsPerUnit));
-        if (sprite.Name.StartsWith("broken")) throw new InvalidOperationException("no such picture");
+        if (sprite.Name.StartsWith("broken", StringComparison.Ordinal)) throw new InvalidOperationException("no such picture");
         int w = (int)MathF.Round(sprite.Size.X * pixelsPerUnit), h = (int)MathF.Round(sprite.Size.Y * pixelsPerUnit);
         var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
         bmp.Erase(Color);

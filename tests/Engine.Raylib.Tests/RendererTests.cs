@@ -6,7 +6,10 @@ using Lantern.Engine.UI;
 
 namespace Lantern.Engine.Raylib.Tests;
 
+// Inside the namespace on purpose: from outside, the namespace Lantern.Engine.Raylib.Text would hide it.
+#pragma warning disable IDE0065
 using Text = Lantern.Engine.UI.Text;
+#pragma warning restore IDE0065
 
 public sealed class RendererTests : IDisposable
 {

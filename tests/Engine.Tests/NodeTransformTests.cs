@@ -60,7 +60,7 @@ public class NodeTransformTests
     {
         using var t = new TestHost();
         var list = new Node("List", t.Root);
-        new Node("Row", list);
+        _ = new Node("Row", list);
         var second = new Node("Row", list);
         var label = new Node("Label", second);
         Assert.Equal("List/Row[1]/Label", label.Path);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Lantern.Engine.Hosting;
@@ -11,7 +12,7 @@ public class ScriptRunnerTests
     /// <summary>Shows the frame it last updated in, so a dump tells when it was taken.</summary>
     private sealed class FrameLabel : Component
     {
-        protected internal override void Update() => Node.GetComponent<Text>()!.Content = App.Time.FrameCount.ToString();
+        protected internal override void Update() => Node.GetComponent<Text>()!.Content = App.Time.FrameCount.ToString(CultureInfo.InvariantCulture);
     }
 
     private static (TestHost host, List<string> shots) Start(string script, out ScriptRunner runner)
@@ -50,8 +51,8 @@ public class ScriptRunnerTests
             long start = t.Runtime.Clock.FrameCount;
             Assert.True(t.Host.RunUntil(() => t.Runtime.QuitRequested, 200));
 
-            Assert.Equal((start + 3).ToString(), LabelIn($"{dir}/a.json"));
-            Assert.Equal((start + 3 + 30).ToString(), LabelIn($"{dir}/b.json"));
+            Assert.Equal((start + 3).ToString(CultureInfo.InvariantCulture), LabelIn($"{dir}/a.json"));
+            Assert.Equal((start + 3 + 30).ToString(CultureInfo.InvariantCulture), LabelIn($"{dir}/b.json"));
             Assert.Equal(new[] { Path.GetFullPath($"{dir}/b.png") }, shots);
             Assert.Equal(start + 33, t.Runtime.Clock.FrameCount);
             Assert.True(runner.IsFinished);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Lantern.Engine;
 using Lantern.Engine.UI;
@@ -88,7 +89,7 @@ public sealed class LocalAdNetworkTests
         network.ShowInterstitial("inter");
         var ad = Assert.IsType<FullScreenAdView>(network.Showing);
         // Opened after the ad: it must still sit beneath it.
-        new Node("Toast", h.Host.Runtime.Scenes.Persistent);
+        _ = new Node("Toast", h.Host.Runtime.Scenes.Persistent);
         h.Host.Runtime.Clock.TimeScale = 0;
 
         var counts = new List<string>();
@@ -236,9 +237,9 @@ public sealed class LocalAdNetworkTests
         Assert.Equal(first, ReportsOfOneSession(out _));
         Assert.NotEqual(Environment.CurrentManagedThreadId, rewardThread);
         foreach (var report in new[] { "InterstitialHidden", "RewardedReceivedReward", "RewardedHidden", "AppOpenHidden", "BannerRevenuePaid" })
-            Assert.Contains(first, line => line.EndsWith(" " + report));
+            Assert.Contains(first, line => line.EndsWith(" " + report, StringComparison.Ordinal));
         // Awaited in the frame the video ran out, before the player can close it.
-        int Frame(string report) => int.Parse(first.First(l => l.EndsWith(" " + report)).Split(' ')[0]);
+        int Frame(string report) => int.Parse(first.First(l => l.EndsWith(" " + report, StringComparison.Ordinal)).Split(' ')[0], CultureInfo.InvariantCulture);
         Assert.True(Frame("RewardedReceivedReward") < Frame("RewardedHidden"));
     }
 

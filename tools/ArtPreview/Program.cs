@@ -112,13 +112,13 @@ File.WriteAllBytes(output, png.ToArray());
 Console.WriteLine($"{sprites.Count} pictures -> {Path.GetFullPath(output)}");
 return 0;
 
-static class ColorExtensions
+internal static class ColorExtensions
 {
     public static Color ToColor(this SKColor c) => new(c.Red / 255f, c.Green / 255f, c.Blue / 255f, c.Alpha / 255f);
 }
 
 /// <summary>A Windows icon file holding one PNG image (the form the system reads since Vista).</summary>
-static class IconFile
+internal static class IconFile
 {
     public static byte[] WrapPng(byte[] png, int width, int height)
     {

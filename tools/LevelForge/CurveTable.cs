@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using GameMain.Scripts;
 using GameMain.Scripts.ConfigTable;
@@ -46,7 +47,7 @@ internal static class CurveTable
         foreach (var r in rows)
         {
             var breather = double.IsNaN(r.BreatherWinRate) ? "—" : $"{r.BreatherWinRate:P0}";
-            sb.AppendLine($"| {r.From + "-" + r.To,-9} | {r.WinRate,8:P0} | {breather,9} | {r.NeverWon,9} | {r.Tiles,5:0} | {r.Faces,5:0.0} | {r.Layers,6:0.0} |");
+            sb.AppendLine(CultureInfo.InvariantCulture, $"| {r.From + "-" + r.To,-9} | {r.WinRate,8:P0} | {breather,9} | {r.NeverWon,9} | {r.Tiles,5:0} | {r.Faces,5:0.0} | {r.Layers,6:0.0} |");
         }
         return sb.ToString();
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace LanternTiles.LevelForge;
 
@@ -28,8 +29,8 @@ internal static class CurveWorkers
             // Under "dotnet levelforge.dll" the process is the host; pass the assembly first.
             if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
                 start.ArgumentList.Add(typeof(CurveWorkers).Assembly.Location);
-            foreach (var arg in new[] { Command, "--index", i.ToString(), "--count", workers.ToString(),
-                         "--deals", deals.ToString(), "--seed", seed.ToString(), "--content", content })
+            foreach (var arg in new[] { Command, "--index", i.ToString(CultureInfo.InvariantCulture), "--count", workers.ToString(CultureInfo.InvariantCulture),
+                         "--deals", deals.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture), "--content", content })
                 start.ArgumentList.Add(arg);
             processes.Add(Process.Start(start)!);
         }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using GameMain.Scripts;
@@ -44,7 +45,7 @@ internal static class Program
                 "verify" => Verify(),
                 "decode" => Decode(options.Positional(0), options.Positional(1)),
                 "encode" => Encode(options.Positional(0), options.Positional(1)),
-                "play" => Play(content, int.Parse(options.Positional(0)), options.Int("--deals", 100), options.Int("--seed", 1)),
+                "play" => Play(content, int.Parse(options.Positional(0), CultureInfo.InvariantCulture), options.Int("--deals", 100), options.Int("--seed", 1)),
                 "curve" => Curve(content, options.Int("--deals", 20), options.Int("--seed", 1)),
                 CurveWorkers.Command => CurveWorker(content, options.Int("--index", 0), options.Int("--count", 1), options.Int("--deals", 20), options.Int("--seed", 1)),
                 _ => Fail($"unknown command '{args[0]}'\n\n{Usage}"),

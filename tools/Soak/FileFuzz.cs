@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
@@ -19,6 +20,7 @@ namespace Lantern.Tools.Soak;
 /// second start must read back exactly what the first one wrote. One data folder carries over
 /// from file to file, as a player's does.
 /// </summary>
+[SuppressMessage("Design", "CA1001", Justification = "Run closes the stage in its finally, and a fuzz is run once.")]
 public sealed class FileFuzz
 {
     public const string FolderInPlace = "a folder in its place";

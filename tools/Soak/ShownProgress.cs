@@ -63,7 +63,7 @@ public sealed record ShownProgress(int? Coins, IReadOnlySet<int>? Won)
     }
 
     /// <summary>Every entry must show its id and whether it was won, or the list as a whole does not show.</summary>
-    private static IReadOnlySet<int>? WonLevels(JsonElement list)
+    private static HashSet<int>? WonLevels(JsonElement list)
     {
         if (list.ValueKind != JsonValueKind.Array) return null;
         var won = new HashSet<int>();

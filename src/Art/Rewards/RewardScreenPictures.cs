@@ -33,6 +33,8 @@ internal static class RewardScreenPictures
         library.Register(GiftLarge, new Vector2(160, 160), (c, s) => DrawGift(c, Palette.Red, Palette.RedDark));
     }
 
+    private static readonly float[] ShadeStops = { 0f, 0.7f, 1f };
+
     // Segment colours clockwise from the top; the prize icons sit on them as separate pictures.
     private static readonly (SKColor Lit, SKColor Shade)[] Wedges =
     {
@@ -61,7 +63,7 @@ internal static class RewardScreenPictures
             Ink.Fill(canvas, wedge, lit);
             // A soft inner shade towards the rim gives each wedge a little depth.
             using var gradient = SKShader.CreateRadialGradient(new SKPoint(c, c), r,
-                new[] { dark.WithAlpha(0), dark.WithAlpha(0), dark.WithAlpha(150) }, new[] { 0f, 0.7f, 1f }, SKShaderTileMode.Clamp);
+                new[] { dark.WithAlpha(0), dark.WithAlpha(0), dark.WithAlpha(150) }, ShadeStops, SKShaderTileMode.Clamp);
             shade.Shader = gradient;
             canvas.DrawPath(wedge, shade);
             Ink.Outline(canvas, wedge, 4);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using GameMain.Scripts;
 using Lantern.Engine;
@@ -115,7 +116,7 @@ public static class ShowcaseScene
         }
         content.SizeDelta = new Vector2(0, Ui.Grid(content, 1, new Vector2(360, 84), new Vector2(0, 8)));
         var position = Ui.Badge(frame, "100", 84f);
-        scroll.ValueChanged.AddListener(v => position.Content = ((int)MathF.Round(v.Y * 100)).ToString());
+        scroll.ValueChanged.AddListener(v => position.Content = ((int)MathF.Round(v.Y * 100)).ToString(CultureInfo.InvariantCulture));
     }
 
     private static void BuildFillBar(Node root)
@@ -162,7 +163,7 @@ public static class ShowcaseScene
         panel.AnchoredPosition = PanelHidden;
         Ui.PanelTitle(panel, Strings.Get(Strings.Tutorial, "GREATChangeString", "en"));
         Ui.Icon(panel, Theme.Sprites.Coin, new Vector2(170, 170)).Node.At(Anchor.Center, new Vector2(0, 60));
-        var reward = string.Format(Strings.Get(Strings.Notices, "GetCoinsTip", "ar"), 300);
+        var reward = Strings.Get(Strings.Notices, "GetCoinsTip", "ar").Replace("{0}", "300", StringComparison.Ordinal);
         Ui.Label(panel, reward, new Vector2(660, 90), Theme.Type.Heading, "Reward").Node.At(Anchor.Center, new Vector2(0, -80));
         var ok = Ui.Button(panel, "OK", ButtonStyle.Primary, new Vector2(360, Theme.ButtonHeight), "Ok");
         ok.Node.At(Anchor.Bottom, new Vector2(0, 60));

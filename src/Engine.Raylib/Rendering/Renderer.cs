@@ -3,7 +3,10 @@ using Lantern.Engine.UI;
 
 namespace Lantern.Engine.Raylib.Rendering;
 
+// Inside the namespace on purpose: from outside, the namespace Lantern.Engine.Raylib.Text would hide it.
+#pragma warning disable IDE0065
 using Text = Lantern.Engine.UI.Text;
+#pragma warning restore IDE0065
 
 /// <summary>
 /// Draws the scene and then the persistent layer, depth first in sibling order, skipping inactive

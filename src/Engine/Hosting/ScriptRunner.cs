@@ -103,7 +103,10 @@ public sealed class ScriptRunner : IDisposable
                 break;
             case ScriptStep.Resize resize:
                 if (_resize != null) _resize(resize.Width, resize.Height);
+                // A script is the command line's: its notes go back to the console that ran it.
+#pragma warning disable RS0030
                 else Console.Error.WriteLine($"{_script.Source}:{step.Line}: resize {resize.Width} {resize.Height}: skipped, there is no window");
+#pragma warning restore RS0030
                 // The window takes the new size at the next frame; the step after sees it drawn.
                 _untilFrame = _runtime.Clock.FrameCount + 1;
                 break;

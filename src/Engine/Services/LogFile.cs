@@ -19,7 +19,9 @@ public sealed class LogFile
     {
         _clock = clock;
         // Where the log itself cannot be written, the console is all that is left.
+#pragma warning disable RS0030
         _file = new AppendFile(data.File(relativePath), KeepAsideBytes, m => Console.Error.WriteLine($"[Warning] {m}"));
+#pragma warning restore RS0030
     }
 
     public string Path => _file.Path;

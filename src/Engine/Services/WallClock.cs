@@ -20,6 +20,9 @@ public sealed class SystemWallClock : IWallClock
 
     private SystemWallClock() { }
 
+    // The one place that reads the system clock; everything else asks an IWallClock.
+#pragma warning disable RS0030
     public DateTimeOffset UtcNow => DateTimeOffset.UtcNow;
     public DateTime LocalNow => DateTime.Now;
+#pragma warning restore RS0030
 }

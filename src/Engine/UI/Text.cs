@@ -23,5 +23,5 @@ public sealed class Text : Graphic
 
     /// <summary>Outline colour; transparent for none.</summary>
     public Color Outline { get; set; } = Color.Clear;
-    public float OutlineWidth { get; set; } = 0f;
+    public float OutlineWidth { get; set; }
 }

@@ -66,7 +66,7 @@ public sealed class AnalyticsFacadeTests
             "{\"kind\":\"progression\",\"status\":\"Complete\",\"id\":\"Level12\",\"fields\":{\"Time\":37}}",
             "{\"kind\":\"progression\",\"status\":\"Fail\",\"id\":\"Level12\",\"fields\":{\"Time\":5}}",
         }, h.Events());
-        Assert.Equal(new[] { "Level3 Fail", "Level12 Start", "Level12 Complete", "Level12 Fail" }, h.Log.Where(m => m.StartsWith("Level")));
+        Assert.Equal(new[] { "Level3 Fail", "Level12 Start", "Level12 Complete", "Level12 Fail" }, h.Log.Where(m => m.StartsWith("Level", StringComparison.Ordinal)));
         Assert.Equal((float)App.Time.Time, App.Prefs.GetFloat(PrefKeys.PlaytimeGA));
     }
 

@@ -66,7 +66,7 @@ public sealed class PublisherReportTests
         Assert.Equal("game_id:string= pack_name:string=com.lanterntiles.desktop gaid:string= device_category:string=pc uin:string= role_name:string= role_id:string= "
                      + $"allonline_time:long=725 client_time:int={unchecked((int)quit)}", Fields(messages[1]));
         Assert.Equal(new[] { "Game Start Time: " + start, "Ulda App Id: 424242", "========== Game Start Ulda", "Ulda GA Init Success!", "========== Game Quit Ulda" },
-            h.Log.Where(m => m.StartsWith("Game Start Time") || m.StartsWith("Ulda App Id") || m.StartsWith("==========") || m.StartsWith("Ulda GA")));
+            h.Log.Where(m => m.StartsWith("Game Start Time", StringComparison.Ordinal) || m.StartsWith("Ulda App Id", StringComparison.Ordinal) || m.StartsWith("==========", StringComparison.Ordinal) || m.StartsWith("Ulda GA", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public sealed class PublisherReportTests
         h.Host.Frame();
         var reporter = UldaGAManager.Instance!;
         Assert.False(reporter.IsInit);
-        Assert.Contains(h.Log, m => m.StartsWith("The publisher's reports are off") && m.Contains(logged));
+        Assert.Contains(h.Log, m => m.StartsWith("The publisher's reports are off", StringComparison.Ordinal) && m.Contains(logged));
 
         // Later scenes still find the one reporter (no second start), and quitting posts nothing.
         h.Host.Runtime.Scenes.Load("Main");

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
 using GameMain.Scripts;
@@ -81,7 +82,7 @@ public sealed class SaveFileFuzzTests
     }
 
     private static int ShownCoins(string text) =>
-        Regex.Matches(text, "\"Coins\":(-?\\d{1,18})[,}]").LastOrDefault() is { } m ? (int)Math.Clamp(long.Parse(m.Groups[1].Value), int.MinValue, int.MaxValue) : 0;
+        Regex.Matches(text, "\"Coins\":(-?\\d{1,18})[,}]").LastOrDefault() is { } m ? (int)Math.Clamp(long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), int.MinValue, int.MaxValue) : 0;
 
     // Level records count only under the list's own name: a list whose name is damaged is an unknown member.
     private static int ShownWins(string text) => !text.Contains("\"LevelsData\":[") ? 0 :

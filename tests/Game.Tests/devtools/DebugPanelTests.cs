@@ -129,7 +129,7 @@ public sealed class DebugPanelTests
         using var rig = new AdsRig(create: false);
         var m = Mount(rig);
         var holder = new Node("Services", rig.Host.Runtime.Scenes.Active!.Root);
-        foreach (var name in objects) new Node(name, holder);
+        foreach (var name in objects) _ = new Node(name, holder);
         PressF3(rig);
         Assert.Equal(shown, m.AdsProvider!.Content);
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using GameMain.Scripts;
 using GameMain.Scripts.Battle;
 
@@ -44,7 +45,7 @@ public sealed class EconomyTests
     public void The_lucky_wheel_refills_once_a_day(int lastTime, int spins, string today, bool refilled, int spinsAfter, int lastAfter)
     {
         var d = new UserData { LastTime = lastTime, TurntableTimes = spins };
-        Assert.Equal(refilled, Inventory.RefillTurntable(d, DateTime.Parse(today).AddHours(23.9)));
+        Assert.Equal(refilled, Inventory.RefillTurntable(d, DateTime.Parse(today, CultureInfo.InvariantCulture).AddHours(23.9)));
         Assert.Equal(spinsAfter, d.TurntableTimes);
         Assert.Equal(lastAfter, d.LastTime);
     }

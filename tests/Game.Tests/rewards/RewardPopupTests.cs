@@ -1,3 +1,4 @@
+using System.Globalization;
 using GameMain.Scripts;
 using GameMain.Scripts.ConfigTable;
 using GameMain.Scripts.UI;
@@ -162,6 +163,6 @@ public sealed class RewardPopupHomeTests
         var popup = RewardPopup.RewardPopupShow(RewardPopup.RewardType.GiantCoins, 250, rig.Root, null, null).GetComponent<RewardPopup>()!;
         rig.Click(popup.getButton);
         Assert.Equal(before + 250, SaveData.Record.Coins);
-        Assert.Equal((before + 250).ToString(), home.MoneyText.Content);
+        Assert.Equal((before + 250).ToString(CultureInfo.InvariantCulture), home.MoneyText.Content);
     }
 }

@@ -49,6 +49,7 @@ public sealed class FakeAdsAnalytics : IAnalyticsSdk
 /// </summary>
 public sealed class AdsRig : AdSceneRig<MAXAdsManager>
 {
+    private static readonly JsonSerializerOptions WithFields = new() { IncludeFields = true };
     public static readonly AdNetworkSettings QuickNetwork = new()
     {
         FillRate = 1, LoadFailureRate = 0, InitSeconds = 0.5f, MinLoadSeconds = 1, MaxLoadSeconds = 1,
@@ -69,7 +70,7 @@ public sealed class AdsRig : AdSceneRig<MAXAdsManager>
         // A test may put its own settings asset in later.
         Directory.CreateDirectory(Path.Combine(ContentDir, "Vesk"));
         if (setting != null)
-            Write(Path.Combine("Vesk", "AdsSetting.json"), JsonSerializer.Serialize(setting, new JsonSerializerOptions { IncludeFields = true }));
+            Write(Path.Combine("Vesk", "AdsSetting.json"), JsonSerializer.Serialize(setting, WithFields));
         Write(Path.Combine("Settings", "Mediation.json"), "{\"sdkKey\": \"" + new string('k', 86) + "\"}");
 
         Open(debug: true);

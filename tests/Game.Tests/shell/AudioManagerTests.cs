@@ -81,7 +81,7 @@ public sealed class AudioManagerTests
         h.Host.Frames(2);
         Assert.Same(first, AudioManager.Instance);
         Assert.Single(scenes.Persistent.GetComponentsInChildren<AudioManager>(includeInactive: true));
-        Assert.Equal(6, scenes.Persistent.GetComponentsInChildren<AudioSource>(includeInactive: true).Count());
+        Assert.Equal(6, scenes.Persistent.GetComponentsInChildren<AudioSource>(includeInactive: true).Count);
         Assert.Equal(1f, first.SoundsVolume); // read once, when the service was created
     }
 

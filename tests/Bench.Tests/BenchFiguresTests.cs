@@ -1,7 +1,7 @@
 using Lantern.Engine.Raylib;
 using Lantern.Tools.Bench;
 
-namespace Lantern.Desktop.Tests;
+namespace Lantern.Tools.Bench.Tests;
 
 /// <summary>The sums behind the game benchmark's report: percentiles, frames filed one frame late, and the hand-over from a child.</summary>
 public sealed class BenchFiguresTests
