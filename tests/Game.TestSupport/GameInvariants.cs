@@ -3,7 +3,7 @@ using GameMain.Scripts;
 using GameMain.Scripts.Battle;
 using Lantern.Engine;
 
-namespace LanternTiles.Game.TestSupport;
+namespace Lantern.Game.TestSupport;
 
 /// <summary>
 /// What must hold between any two frames of the game, whatever the player did: each tile of the

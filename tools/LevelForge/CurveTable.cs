@@ -3,7 +3,7 @@ using System.Text;
 using GameMain.Scripts;
 using GameMain.Scripts.ConfigTable;
 
-namespace LanternTiles.LevelForge;
+namespace Lantern.Tools.LevelForge;
 
 /// <summary>
 /// The bot's win rate over ranges of levels, with the breathers apart and the levels the bot never

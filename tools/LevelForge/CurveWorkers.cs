@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace LanternTiles.LevelForge;
+namespace Lantern.Tools.LevelForge;
 
 /// <summary>
 /// Runs the bot on every core. The engine runtime is one per process, so the levels are shared
@@ -26,7 +26,7 @@ internal static class CurveWorkers
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            // Under "dotnet levelforge.dll" the process is the host; pass the assembly first.
+            // Under "dotnet Lantern.Tools.LevelForge.dll" the process is the host; pass the assembly first.
             if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
                 start.ArgumentList.Add(typeof(CurveWorkers).Assembly.Location);
             foreach (var arg in new[] { Command, "--index", i.ToString(CultureInfo.InvariantCulture), "--count", workers.ToString(CultureInfo.InvariantCulture),

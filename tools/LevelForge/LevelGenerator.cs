@@ -1,6 +1,6 @@
 using GameMain.Scripts.ConfigTable;
 
-namespace LanternTiles.LevelForge;
+namespace Lantern.Tools.LevelForge;
 
 /// <summary>What one level should be: a size in tiles, a number of layers and of faces.</summary>
 internal readonly record struct LevelTarget(double Tiles, double Layers, double Faces, bool Breather);

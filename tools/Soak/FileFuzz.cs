@@ -9,7 +9,7 @@ using Lantern.Engine.Hosting;
 using Lantern.Engine.Raylib;
 using Lantern.Engine.UI;
 using Lantern.Platform.Ads;
-using LanternTiles.Game.TestSupport;
+using Lantern.Game.TestSupport;
 
 namespace Lantern.Tools.Soak;
 

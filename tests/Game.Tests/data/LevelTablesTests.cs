@@ -1,9 +1,9 @@
 using GameMain.Scripts;
 using GameMain.Scripts.ConfigTable;
 using Lantern.Engine;
-using LanternTiles.LevelForge;
+using Lantern.Tools.LevelForge;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 /// <summary>The shipped level tables: every invariant holds and the first levels suit the tutorial.</summary>
 public class LevelTablesTests : IClassFixture<LevelTablesTests.Shipped>

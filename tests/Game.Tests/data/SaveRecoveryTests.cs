@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 public sealed class SaveRecoveryTests
 {

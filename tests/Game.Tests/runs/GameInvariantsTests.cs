@@ -1,10 +1,10 @@
 using GameMain.Scripts;
 using GameMain.Scripts.Battle;
 using Lantern.Engine;
-using LanternTiles.Game.TestSupport;
+using Lantern.Game.TestSupport;
 using static GameMain.Scripts.Battle.TileType;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 public class GameInvariantsTests
 {
