@@ -3,18 +3,18 @@ using System.Diagnostics;
 namespace LanternTiles.LevelForge;
 
 /// <summary>
-/// Runs the bot on every core. The engine runtime is one per process, so the levels are shared
-/// out to worker processes of this same program, each playing every n-th level.
+/// Measures every level in worker processes of this same program, each playing every n-th level;
+/// processes rather than threads, so a worker is free to use the process-wide game state.
 /// </summary>
 internal static class CurveWorkers
 {
     public const string Command = "curve-worker";
 
-    /// <summary>Wins per level (index n − 1) over <paramref name="deals"/> deals each.</summary>
-    public static int[] Run(string content, int levelCount, int deals, int seed)
+    /// <summary>Wins per level (index n − 1) over <paramref name="deals"/> deals each, on <paramref name="workers"/> processes.</summary>
+    public static Measured[] Run(string content, int levelCount, int deals, int seed, int workers)
     {
-        int workers = Math.Max(1, Environment.ProcessorCount);
-        var wins = new int[levelCount];
+        if (workers < 1) throw new ArgumentException("--workers needs at least 1");
+        var wins = new Measured[levelCount];
         var seen = new bool[levelCount];
         var processes = new List<Process>();
         for (int i = 0; i < workers; i++)
@@ -40,9 +40,9 @@ internal static class CurveWorkers
             while ((line = p.StandardOutput.ReadLine()) != null)
             {
                 var parts = line.Split(' ');
-                if (parts.Length != 2 || !int.TryParse(parts[0], out int n) || !int.TryParse(parts[1], out int w)) continue;
-                if (n < 1 || n > levelCount) continue;
-                lock (wins) { wins[n - 1] = w; seen[n - 1] = true; }
+                if (parts.Length != 3 || !int.TryParse(parts[0], out int n) || n < 1 || n > levelCount ||
+                    !int.TryParse(parts[1], out int careful) || !int.TryParse(parts[2], out int casual)) continue;
+                lock (wins) { wins[n - 1] = new Measured(careful, casual); seen[n - 1] = true; }
             }
             var errors = p.StandardError.ReadToEnd();
             p.WaitForExit();

@@ -13,12 +13,16 @@ internal static class Program
     private const string Usage = """
         levelforge — writes and checks the level tables
 
-          generate [--seed S]                 write content/FloorData.txt and content/LevelData.txt
+          generate [--seed S] [--workers N]   write content/FloorData.txt and content/LevelData.txt,
+                                              each level tuned to the designed curve
           verify                              decode both tables and check every level
           decode FILE OUT.json                stored table → readable JSON
           encode IN.json FILE                 readable JSON → stored table
           play LEVEL [--deals N] [--seed S]   the bot's win rate on random deals of one level
-          curve [--deals N] [--seed S]        the bot's win rate over level ranges
+          curve [--deals N] [--seed S] [--workers N] [--picture FILE]
+                                              both reference players over every level: bands,
+                                              steps, levels out of bounds, and a picture
+          compare [--every K] [--deals N]     the scene bot against its scene-free twin, same deals
 
         --content DIR picks the content folder (default: the checkout's content/).
         The data key comes from content/Settings/DataKey.txt or LANTERN_TILES_DATA_KEY.
@@ -40,13 +44,14 @@ internal static class Program
                 logSink: (level, message) => Console.Error.WriteLine($"[{level}] {message}"));
             return args[0] switch
             {
-                "generate" => Generate(content, options.Int("--seed", 1)),
+                "generate" => Generate(content, options.Int("--seed", 1), options.Int("--workers", Environment.ProcessorCount)),
                 "verify" => Verify(),
                 "decode" => Decode(options.Positional(0), options.Positional(1)),
                 "encode" => Encode(options.Positional(0), options.Positional(1)),
                 "play" => Play(content, int.Parse(options.Positional(0)), options.Int("--deals", 100), options.Int("--seed", 1)),
-                "curve" => Curve(content, options.Int("--deals", 20), options.Int("--seed", 1)),
-                CurveWorkers.Command => CurveWorker(content, options.Int("--index", 0), options.Int("--count", 1), options.Int("--deals", 20), options.Int("--seed", 1)),
+                "curve" => Curve(content, options.Int("--deals", 100), options.Int("--seed", 1), options.Int("--workers", Environment.ProcessorCount), options.Value("--picture")),
+                "compare" => Compare(content, options.Int("--every", 25), options.Int("--deals", 20)),
+                CurveWorkers.Command => CurveWorker(options.Int("--index", 0), options.Int("--count", 1), options.Int("--deals", 20), options.Int("--seed", 1)),
                 _ => Fail($"unknown command '{args[0]}'\n\n{Usage}"),
             };
         }
@@ -70,9 +75,9 @@ internal static class Program
         return 1;
     }
 
-    private static int Generate(string content, int seed)
+    private static int Generate(string content, int seed, int workers)
     {
-        var generator = new LevelGenerator(seed);
+        var generator = new LevelGenerator(seed) { Workers = workers };
         var floors = generator.Floors();
         var levels = generator.Levels();
         TableVerifier.Verify(floors, levels);
@@ -170,28 +175,67 @@ internal static class Program
         return 0;
     }
 
-    private static int Curve(string content, int deals, int seed)
+    private static int Curve(string content, int deals, int seed, int workers, string? picture)
     {
         var (floors, levels) = LoadShipped();
         var clock = Stopwatch.StartNew();
-        var wins = CurveWorkers.Run(content, levels.Levels.Count, deals, seed);
+        var measured = CurveWorkers.Run(content, levels.Levels.Count, deals, seed, workers);
         clock.Stop();
-        Console.Write(CurveTable.Format(CurveTable.Summarise(levels, new LevelValidator(floors), wins, deals)));
-        Console.WriteLine($"{levels.Levels.Count} levels × {deals} deals in {clock.Elapsed.TotalSeconds:0.0} s on {Environment.ProcessorCount} cores");
+        var report = new CurveReport(levels, new LevelValidator(floors), measured, deals);
+        Console.Write(report.Format());
+        Console.WriteLine($"{levels.Levels.Count} levels × {deals} deals × 2 players in {clock.Elapsed.TotalSeconds:0.0} s on {workers} workers");
+        if (picture != null)
+        {
+            CurvePicture.Save(report, picture);
+            Console.WriteLine($"picture: {picture}");
+        }
+        return report.AllBoundsHold ? 0 : 1;
+    }
+
+    /// <summary>One worker's share of the curve: every level n with n mod count = index, one line "n careful casual" each.</summary>
+    private static int CurveWorker(int index, int count, int deals, int seed)
+    {
+        var (floors, levels) = LoadShipped();
+        var layouts = new LevelValidator(floors).Layouts;
+        var measure = new LevelMeasure();
+        for (int n = 1 + index; n <= levels.Levels.Count; n += count)
+        {
+            var m = measure.Measure(levels.Levels[n - 1], layouts, n, deals, seed);
+            Console.WriteLine($"{n} {m.Careful} {m.Casual}");
+        }
         return 0;
     }
 
-    /// <summary>One worker's share of the curve: every level n with n mod count = index, one line "n wins" each.</summary>
-    private static int CurveWorker(string content, int index, int count, int deals, int seed)
+    /// <summary>
+    /// Plays every k-th level through the battle scene and off it, on the same deals and the same
+    /// random choices, and counts where the two outcomes differ.
+    /// </summary>
+    private static int Compare(string content, int every, int deals)
     {
         using var bot = new GameMain.Scripts.Battle.BoardBot(content);
-        for (int n = 1 + index; n <= bot.LevelCount; n += count)
+        var (floors, levels) = LoadShipped();
+        var layouts = new LevelValidator(floors).Layouts;
+        var play = new GameMain.Scripts.Battle.ReferencePlay();
+        int played = 0, agree = 0, sceneWins = 0, modelWins = 0, sampled = 0;
+        for (int n = 1; n <= levels.Levels.Count; n += every)
         {
-            int wins = 0;
+            var level = new DealtLevel(levels.Levels[n - 1], layouts);
             for (int d = 0; d < deals; d++)
-                if (bot.Play(n, unchecked(seed * 1000003 + n * 7919 + d)).Won) wins++;
-            Console.WriteLine($"{n} {wins}");
+            {
+                int seed = LevelMeasure.DealSeed(1, n, d);
+                var source = new Random(seed);
+                int pickSeed = source.Next();
+                bool model = play.Play(GameMain.Scripts.Battle.ReferencePlayer.Careful, level.Deal(source), level.Covers, LevelMeasure.Capacity, pickSeed);
+                bool scene = bot.Play(n, seed).Won;
+                played++;
+                if (model == scene) agree++;
+                if (scene) sceneWins++;
+                if (model) modelWins++;
+            }
+            sampled++;
         }
+        Console.WriteLine($"{sampled} levels × {deals} deals: the same outcome on {agree}/{played} deals ({100.0 * agree / played:0.0}%); " +
+                          $"win rate in the scene {100.0 * sceneWins / played:0.0}%, off it {100.0 * modelWins / played:0.0}%");
         return 0;
     }
 }

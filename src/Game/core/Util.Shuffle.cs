@@ -3,11 +3,14 @@ namespace GameMain.Scripts;
 public static partial class Util
 {
     /// <summary>In-place Fisher–Yates shuffle with a fresh generator per call, seeded from the game's clock-seeded source.</summary>
-    public static void Shuffle<T>(IList<T> list)
+    public static void Shuffle<T>(IList<T> list) => Shuffle(list, GameRandom.Source);
+
+    /// <summary>The same shuffle seeded from <paramref name="source"/>, for work that deals off the main thread.</summary>
+    public static void Shuffle<T>(IList<T> list, Random source)
     {
         int m = list.Count;
         if (m <= 1) return;
-        var random = new Random(GameRandom.Source.Next());
+        var random = new Random(source.Next());
         while (m > 1)
         {
             int k = random.Next(m);
