@@ -62,10 +62,7 @@ public class LevelTablesTests : IClassFixture<LevelTablesTests.Shipped>
     [Fact]
     public void TheVerifierNamesTheFirstBrokenLevel()
     {
-        var levels = new LevelConfig(_tables.Levels.Levels.Select(l => new LevelData
-        {
-            ID = l.ID, Level = l.Level, TotalNum = l.TotalNum, BlockTypeNum = l.BlockTypeNum, Blocks = l.Blocks.ToList(),
-        }).ToList());
+        var levels = CopyOfLevels();
         levels.Levels[41].TotalNum += 3;
         levels.Levels[99] = levels.Levels[98];
 
@@ -76,10 +73,7 @@ public class LevelTablesTests : IClassFixture<LevelTablesTests.Shipped>
     [Fact]
     public void TheVerifierRefusesATileRestingOnNothing()
     {
-        var levels = new LevelConfig(_tables.Levels.Levels.Select(l => new LevelData
-        {
-            ID = l.ID, Level = l.Level, TotalNum = l.TotalNum, BlockTypeNum = l.BlockTypeNum, Blocks = l.Blocks.ToList(),
-        }).ToList());
+        var levels = CopyOfLevels();
         // Level 20 loses its bottom layer: what stood on it now floats.
         var level = levels.Levels[19];
         var bottom = level.Blocks.First(id => _tables.Validator.Layouts[id].Floor == 1);
@@ -91,6 +85,11 @@ public class LevelTablesTests : IClassFixture<LevelTablesTests.Shipped>
         Assert.StartsWith("level 20: ", e.Problem);
         Assert.Contains("rest on no tile", e.Problem);
     }
+
+    private LevelConfig CopyOfLevels() => new(_tables.Levels.Levels.Select(l => new LevelData
+    {
+        ID = l.ID, Level = l.Level, TotalNum = l.TotalNum, BlockTypeNum = l.BlockTypeNum, Blocks = l.Blocks.ToList(),
+    }).ToList());
 
     private static void Assume(bool fixture) => Assert.True(fixture, "the fixture needs a bottom layout of whole triples");
 
