@@ -81,7 +81,7 @@ public sealed record LaunchOptions
                 "--uncapped" => o with { Uncapped = Flag() },
                 "--soak-saves" => o with { SoakSaves = Flag() },
                 "--script" => o with { Script = Value() },
-                "--data-dir" => o with { DataDir = Value() },
+                "--data-dir" => o with { DataDir = Folder(name, Value()) },
                 "--screenshot" => o with { Screenshot = Value() },
                 "--dump" => o with { Dump = Value() },
                 "--lang" => o with { Lang = Locale(Value()) },
@@ -100,6 +100,18 @@ public sealed record LaunchOptions
         if (o.Headless && o.Frames == null && o.Script == null && !o.SoakSaves)
             throw new UsageException("--headless needs --frames N or --script FILE, or it would never end");
         return o;
+    }
+
+    /// <summary>A folder that exists or can be made: never blank, never a file or inside one.</summary>
+    private static string Folder(string name, string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) throw new UsageException($"{name} needs a folder, not an empty name");
+        for (var at = Path.GetFullPath(path); at != null; at = Path.GetDirectoryName(at))
+        {
+            if (Directory.Exists(at)) break;
+            if (File.Exists(at)) throw new UsageException($"{name} '{path}' cannot be a folder: '{at}' is a file");
+        }
+        return path;
     }
 
     private static string Locale(string code) =>

@@ -1,3 +1,4 @@
+using GameMain.Scripts;
 using Lantern.Engine;
 using Lantern.Engine.Hosting;
 
@@ -62,9 +63,45 @@ public static class Program
     internal static void ConsoleLog(LogLevel level, string message) =>
         (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine($"[{level}] {message}");
 
+    /// <summary>
+    /// Runs <paramref name="body"/>, then closes <paramref name="resource"/>. When the body has
+    /// failed, a second failure while closing (a shutdown save) is only noted: the first error is
+    /// the one that explains the run, so it is the one that reaches the caller.
+    /// </summary>
+    public static int ThenClose<T>(T resource, Func<T, int> body) where T : IDisposable
+    {
+        int code;
+        try
+        {
+            code = body(resource);
+        }
+        catch
+        {
+            try
+            {
+                resource.Dispose();
+            }
+            catch (Exception later)
+            {
+                Console.Error.WriteLine($"LanternTiles: closing after the error below also failed: {later.GetType().Name}: {later.Message}");
+            }
+            throw;
+        }
+        resource.Dispose();
+        return code;
+    }
+
+    /// <summary>The seed of the game's chance in a headless run, so a script with the same data plays the same way.</summary>
+    public const int HeadlessSeed = 1;
+
     private static int RunHeadless(LaunchOptions o, AutomationScript? script)
     {
-        using var host = new HeadlessHost(HostOptionsFor(o), logSink: ConsoleLog);
+        GameRandom.Source = new Random(HeadlessSeed);
+        return ThenClose(new HeadlessHost(HostOptionsFor(o), logSink: ConsoleLog), host => RunHeadless(host, o, script));
+    }
+
+    private static int RunHeadless(HeadlessHost host, LaunchOptions o, AutomationScript? script)
+    {
         var runtime = host.Runtime;
         SceneSetup.RegisterAll(runtime.Scenes);
         SceneSetup.AddDeveloperTools(runtime.Scenes, o);
@@ -96,10 +133,11 @@ public static class Program
     private static void HeadlessScreenshot(string file) =>
         Console.Error.WriteLine($"screenshot {file}: skipped, nothing is drawn in headless mode");
 
-    private static int RunWindow(LaunchOptions o, AutomationScript? script)
+    private static int RunWindow(LaunchOptions o, AutomationScript? script) =>
+        GameWindow.Open(o) is { } window ? ThenClose(window, w => RunWindow(w, o, script)) : 1;
+
+    private static int RunWindow(GameWindow window, LaunchOptions o, AutomationScript? script)
     {
-        using var window = GameWindow.Open(o);
-        if (window == null) return 1;
         var host = window.Host;
         var runtime = host.Runtime;
         string saveFile = runtime.Services.Data.File(SaveData.FileName);
@@ -118,10 +156,11 @@ public static class Program
         return 0;
     }
 
+    /// <summary>One line on stderr, whatever the message holds (a path may bring its own line breaks), and exit code 2.</summary>
     private static int Fail(string message, bool hint)
     {
-        Console.Error.WriteLine($"LanternTiles: {message}");
-        if (hint) Console.Error.WriteLine("Run with --help to see the options.");
+        var line = $"LanternTiles: {message}{(hint ? " (run with --help to see the options)" : "")}";
+        Console.Error.WriteLine(line.ReplaceLineEndings(" "));
         return 2;
     }
 }

@@ -66,7 +66,10 @@ public sealed unsafe class WindowHost : IDisposable
         _painter = painter;
         var data = DataFolder.Resolve(options.DataDir);
         _placementFile = data.File(WindowPlacement.FileName);
-        var early = new List<string>();
+        // Lines from before the runtime (and its log) exist, passed on once it does.
+        var early = new List<(LogLevel, string)>();
+        var earlyLog = new Log(enabled: true);
+        earlyLog.AddSink((level, message) => early.Add((level, message)));
 
         using (var probe = DisplayProbe.Open())
         {
@@ -78,7 +81,7 @@ public sealed unsafe class WindowHost : IDisposable
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The game window could not be opened (no display or no OpenGL)");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        _windowed = WindowPlacement.Choose(WindowPlacement.Load(_placementFile), Monitors());
+        _windowed = WindowPlacement.Choose(WindowPlacement.Load(_placementFile, earlyLog), Monitors());
         RL.SetWindowSize(_windowed.Width, _windowed.Height);
         RL.SetWindowPosition(_windowed.X, _windowed.Y);
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -91,14 +94,14 @@ public sealed unsafe class WindowHost : IDisposable
             FolderResources? content = null;
             // A missing device is reported once in the game's log, not as raylib's warning.
             RL.SetTraceLogLevel(TraceLogLevel.Error);
-            _audio = RaylibAudio.TryOpen(name => content?.Resolve(name), early.Add);
+            _audio = RaylibAudio.TryOpen(name => content?.Resolve(name), earlyLog.Info);
             RL.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
             var shell = new DesktopShell(m => Runtime?.Services.Log.Warning(m));
             Runtime = new Runtime(options.CreateServices(_audio ?? (IAudioBackend)new SilentAudio(WavClip.LengthsIn(() => content)), shell, sprites, logSink));
             content = Runtime.Services.Resources as FolderResources;
             // F11 from the keyboard and from a script alike.
             Runtime.Input.KeyPressed.AddListener(_requests.OnKey);
-            foreach (var line in early) Runtime.Services.Log.Info(line);
+            foreach (var (level, line) in early) Runtime.Services.Log.Write(level, line);
 
             _box = CurrentLetterbox();
             _paintScale = new PaintScale(_box.Scale);
@@ -309,11 +312,11 @@ public sealed unsafe class WindowHost : IDisposable
     {
         try
         {
-            _windowed.Save(_placementFile);
+            _windowed.Save(_placementFile, Runtime.Services.Log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"The window's size could not be remembered: {e.Message}");
+            Runtime.Services.Log.Warning($"The window's size could not be remembered: {e.Message}");
         }
     }
 
@@ -393,7 +396,18 @@ public sealed unsafe class WindowHost : IDisposable
             bitmap.InstallPixels(info, (IntPtr)image.Data, info.RowBytes);
             using var png = bitmap.Encode(SKEncodedImageFormat.Png, 100);
             var bytes = png.ToArray();
-            foreach (var path in _pendingShots) AtomicFile.WriteAllBytes(path, bytes);
+            foreach (var path in _pendingShots)
+            {
+                try
+                {
+                    AtomicFile.WriteAllBytes(path, bytes);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // A picture that cannot be kept never stops the game.
+                    Runtime.Services.Log.Error($"Screenshot {path} could not be written: {e.Message}");
+                }
+            }
         }
         finally
         {

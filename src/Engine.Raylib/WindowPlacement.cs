@@ -22,25 +22,22 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     // At least this much of the window must lie on a monitor to count as reachable.
     private const int MinVisible = 100;
 
+    private const string What = "Window placement";
+
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
-    public static WindowPlacement? Load(string path)
+    /// <summary>The placement saved in <paramref name="path"/>; null when there is none or it is unreadable (then kept aside).</summary>
+    public static WindowPlacement? Load(string path, Log log)
     {
-        try
-        {
-            if (!File.Exists(path)) return null;
-            // Read as a document, not through the serializer: its first use cost a returning launch
-            // some 60 ms before the window opened. A value of the wrong kind spoils the whole file.
-            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject o) return null;
-            if (!Read(o, "x", out int? x) || !Read(o, "y", out int? y) || !Read(o, "width", out int? width)
-                || !Read(o, "height", out int? height) || !Read(o, "fullscreen", out bool? fullscreen)) return null;
-            if (width is not int w || height is not int h) return null;
+        // Read as a document, not through the serializer: its first use cost a returning launch
+        // some 60 ms before the window opened. A value of the wrong kind spoils the whole file.
+        var read = JsonFile.Read(path);
+        if (read.Missing) return null;
+        if (read.Root is { } o && Read(o, "x", out int? x) && Read(o, "y", out int? y) && Read(o, "width", out int? width)
+            && Read(o, "height", out int? height) && Read(o, "fullscreen", out bool? fullscreen) && width is int w && height is int h)
             return new WindowPlacement(x ?? int.MinValue, y ?? int.MinValue, w, h, fullscreen ?? false);
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            return null;
-        }
+        DamagedFile.KeepAside(path, What, read.Problem ?? "it holds no readable size", log);
+        return null;
     }
 
     /// <summary>False when the key holds a value that is not a <typeparamref name="T"/>; a missing key or null reads as null.</summary>
@@ -53,11 +50,15 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         return true;
     }
 
-    public void Save(string path) =>
+    /// <summary>Writes the placement; a file it cannot keep a copy of first (see <see cref="DamagedFile"/>) is left alone.</summary>
+    public void Save(string path, Log log)
+    {
+        if (!DamagedFile.KeepOriginalBeforeRewrite(path, What, log)) return;
         AtomicFile.WriteAllText(path, new JsonObject
         {
             ["x"] = X, ["y"] = Y, ["width"] = Width, ["height"] = Height, ["fullscreen"] = Fullscreen,
         }.ToJsonString(Indented));
+    }
 
     /// <summary>
     /// The size and position to open the window with. A saved size that fits a monitor is kept;

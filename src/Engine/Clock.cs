@@ -24,6 +24,9 @@ public sealed class Clock
 
     public long FrameCount { get; private set; }
 
+    /// <summary>Real time is simulated too (the headless host): work that would take wall-clock time must land on a frame the clock fixes.</summary>
+    public bool IsSimulated { get; internal set; }
+
     public float TimeScale
     {
         get => _timeScale;

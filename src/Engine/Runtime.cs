@@ -42,6 +42,9 @@ public sealed class Runtime
     /// <summary>Raised once per frame after updates and tweens, before overlap events (hosts hook automation here).</summary>
     public event Action? AfterUpdate;
 
+    /// <summary>Raised last in every frame: the tree as it stands now is what the host draws.</summary>
+    public event Action? FrameEnded;
+
     // Written by signal handlers on other threads, read by the host's loop.
     private volatile bool _quitRequested;
     private bool _shutDown;
@@ -87,6 +90,7 @@ public sealed class Runtime
         Routines.Resume(Wait.Phase.EndOfFrame, Clock);
         FlushDestroyed();
         Services.Audio.Update(realDelta);
+        FrameEnded?.Invoke();
     }
 
     /// <summary>Ends the process's engine state: the scene and persistent objects are destroyed.</summary>

@@ -23,6 +23,16 @@ public static class Shipped
 
 public static class Pixels
 {
+    /// <summary>One of the game's pictures, painted at one pixel per canvas unit.</summary>
+    public static SKBitmap Paint(string name)
+    {
+        var library = GamePictures.Create();
+        var catalog = new SpriteCatalog();
+        library.FillCatalog(catalog);
+        return library.Paint(catalog.Get(name), 1f);
+    }
+
+
     /// <summary>Pixels with any coverage inside the rectangle.</summary>
     public static int Ink(SKBitmap bitmap, SKRectI? area = null)
     {

@@ -17,6 +17,8 @@ public class ThemePicturesTests
             .SelectMany(NamesIn).Where(n => n.Contains('/'))
             .Concat(Enumerable.Range(1, PrefabMap.TileFaceCount).Select(PrefabMap.TileFaceName))
             .Concat(Enumerable.Range(0, PrefabMap.WallpaperCount).SelectMany(id => new[] { PrefabMap.WallpaperName(id), PrefabMap.PreviewName(id) }))
+            .Concat(Boosters.All.Select(k => k.Picture))
+            .Concat(RewardKinds.All.SelectMany(k => new[] { k.Picture, k.WheelPicture }))
             .ToList();
 
         Assert.True(names.Count > 80, $"only {names.Count} names found");

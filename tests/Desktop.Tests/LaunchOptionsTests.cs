@@ -26,6 +26,8 @@ public class LaunchOptionsTests
     [InlineData("--script needs a value", "--script")]
     [InlineData("--script needs a value", "--script", "--headless")]
     [InlineData("--data-dir needs a value", "--data-dir=")]
+    [InlineData("--data-dir needs a folder, not an empty name", "--data-dir", "")]
+    [InlineData("--data-dir needs a folder, not an empty name", "--data-dir", "  ")]
     [InlineData("--debug takes no value", "--debug=1")]
     [InlineData("unknown language 'de'", "--lang", "de")]
     [InlineData("--level needs a whole number from 1 to 5000, not '0'", "--level", "0")]
@@ -40,5 +42,24 @@ public class LaunchOptionsTests
     {
         var e = Assert.Throws<UsageException>(() => LaunchOptions.Parse(args));
         Assert.StartsWith(message, e.Message);
+    }
+
+    [Fact]
+    public void A_data_folder_that_names_a_file_or_lies_inside_one_is_refused()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            foreach (var dir in new[] { file, Path.Combine(file, "data"), file + "/" })
+            {
+                var e = Assert.Throws<UsageException>(() => LaunchOptions.Parse(["--data-dir", dir]));
+                Assert.Contains($"'{file}' is a file", e.Message);
+            }
+            Assert.Equal(Path.GetTempPath(), LaunchOptions.Parse(["--data-dir", Path.GetTempPath()]).DataDir);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 }

@@ -40,26 +40,72 @@ public sealed class WindowPlacementTests : IDisposable
     [InlineData("{\"x\": \"left\", \"y\": 20, \"width\": 600, \"height\": 900}", false)]
     [InlineData("{\"x\": 10, \"y\": 20, \"width\": 600.5, \"height\": 900}", false)]
     [InlineData("{\"x\": 10, \"y\": 20, \"width\": 600, \"height\": 900, \"fullscreen\": \"no\"}", false)]
-    [InlineData("[600, 900]", false)]
-    [InlineData("not json", false)]
     [InlineData("{\"x\": 10}", false)]
-    [InlineData("", false)]
-    public void Loading_ignores_unreadable_files(string content, bool readable)
+    public void A_file_without_a_readable_size_is_kept_aside(string content, bool readable)
     {
         var file = Path.Combine(_dir, WindowPlacement.FileName);
         File.WriteAllText(file, content);
-        var loaded = WindowPlacement.Load(file);
+        var loaded = WindowPlacement.Load(file, Log);
         Assert.Equal(readable, loaded != null);
         if (readable) Assert.Equal(new WindowPlacement(10, 20, 600, 900), loaded);
+        Assert.Equal(readable, File.Exists(file));
+        Assert.Equal(readable ? 0 : 1, Directory.GetFiles(_dir, WindowPlacement.FileName + ".broken-*").Length);
+    }
+
+    // A null position is how the file says "centre the window", so it is not damage here.
+    public static TheoryData<string> Damage => new(FileDamage.All.Select(d => d.Name).Where(n => n != "a null value"));
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void Damaged_files_are_kept_aside_whole_and_named_in_the_log(string damage)
+    {
+        var file = Path.Combine(_dir, WindowPlacement.FileName);
+        new WindowPlacement(10, 20, 600, 900).Save(file, Log);
+        var bytes = FileDamage.All.Single(d => d.Name == damage).Apply(File.ReadAllText(file));
+        File.WriteAllBytes(file, bytes);
+
+        Assert.Null(WindowPlacement.Load(file, Log));
+
+        var kept = Assert.Single(Directory.GetFiles(_dir, WindowPlacement.FileName + ".broken-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(kept));
+        Assert.Contains(_lines, l => l.Contains("kept as " + kept));
+    }
+
+    [Fact]
+    public void A_placement_behind_a_byte_order_mark_is_read_and_its_original_kept_when_saved_again()
+    {
+        var file = Path.Combine(_dir, WindowPlacement.FileName);
+        var original = "\uFEFF{\"x\": 10, \"y\": 20, \"width\": 600, \"height\": 900}"u8.ToArray();
+        File.WriteAllBytes(file, original);
+        Assert.Equal(new WindowPlacement(10, 20, 600, 900), WindowPlacement.Load(file, Log));
+
+        new WindowPlacement(30, 40, 600, 900).Save(file, Log);
+
+        var kept = Assert.Single(Directory.GetFiles(_dir, WindowPlacement.FileName + ".broken-*"));
+        Assert.Equal(original, File.ReadAllBytes(kept));
+        Assert.Equal(new WindowPlacement(30, 40, 600, 900), WindowPlacement.Load(file, Log));
     }
 
     [Fact]
     public void Saved_placement_reads_back()
     {
         var file = Path.Combine(_dir, "sub", WindowPlacement.FileName);
-        new WindowPlacement(-1200, 35, 720, 1280, Fullscreen: true).Save(file);
-        Assert.Equal(new WindowPlacement(-1200, 35, 720, 1280, true), WindowPlacement.Load(file));
-        Assert.Null(WindowPlacement.Load(Path.Combine(_dir, "missing.json")));
+        new WindowPlacement(-1200, 35, 720, 1280, Fullscreen: true).Save(file, Log);
+        Assert.Equal(new WindowPlacement(-1200, 35, 720, 1280, true), WindowPlacement.Load(file, Log));
+        Assert.Null(WindowPlacement.Load(Path.Combine(_dir, "missing.json"), Log));
+        Assert.Empty(_lines);
+    }
+
+    private readonly List<string> _lines = new();
+
+    private Log Log
+    {
+        get
+        {
+            var log = new Log(enabled: true);
+            log.AddSink((_, m) => _lines.Add(m));
+            return log;
+        }
     }
 
     public void Dispose()

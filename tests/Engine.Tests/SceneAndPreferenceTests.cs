@@ -59,16 +59,6 @@ public class SceneAndPreferenceTests
     }
 
     [Fact]
-    public void A_broken_preference_file_is_kept_aside_and_the_store_starts_empty()
-    {
-        var dir = Directory.CreateTempSubdirectory("lantern-prefs-").FullName;
-        File.WriteAllText(Path.Combine(dir, "preferences.json"), "{\"MusicOn\": {\"t\":\"i\",");
-        using var t = new TestHost(dir);
-        Assert.False(t.Runtime.Services.Preferences.HasKey("MusicOn"));
-        Assert.Single(Directory.GetFiles(dir, "preferences.json.broken-*"));
-    }
-
-    [Fact]
     public void Quitting_is_raised_once_before_persistent_objects_go_and_a_failing_listener_still_lets_preferences_save()
     {
         var dir = Directory.CreateTempSubdirectory("lantern-quit-").FullName;

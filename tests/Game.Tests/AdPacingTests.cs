@@ -125,6 +125,27 @@ public sealed class AdPacingTests
     }
 
     [Fact]
+    public void A_banner_loaded_during_a_level_earns_nothing_from_the_next_level_start()
+    {
+        using var rig = new AdsRig(AdsRig.Setting());
+        rig.LoadScene("Battle");
+        rig.Ads.NotShowOpenAd();
+        int revenue = 0, impressions = 0;
+        rig.Network.BannerRevenuePaid += _ => revenue++;
+        rig.Network.ImpressionRevenuePaid += i => { if (i.Format == "Banner") impressions++; };
+        rig.Host.RunSeconds(2);
+        Assert.NotNull(rig.Network.Banner("test-banner")!.Info);
+
+        // The scene load shows the banner and the level hides it again within the same frame.
+        rig.LoadScene("Battle");
+        Assert.Equal((0, 0), (revenue, impressions));
+
+        rig.LoadScene("Home");
+        Assert.True(rig.Network.Banner("test-banner")!.OnScreen);
+        Assert.Equal((1, 1), (revenue, impressions));
+    }
+
+    [Fact]
     public void The_banner_waits_for_its_start_level_in_preinstalled_builds()
     {
         using var rig = new AdsRig(AdsRig.Setting(s => s.preinstalled = true)).Ready();

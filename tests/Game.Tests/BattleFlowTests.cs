@@ -101,8 +101,23 @@ public sealed class BattleFlowTests
         f.Battle.gameOverPanel.Hide();
         f.Battle.battlePanel.ResumeGame();
         f.Battle.Victory();
-        Assert.Single(record.LevelsData);
+        Assert.NotNull(record.LevelRecord(6));
         Assert.Equal(7, record.MaxOpenLevel);
+    }
+
+    [Fact]
+    public void A_level_won_above_the_newest_open_one_leaves_the_records_in_level_order()
+    {
+        var record = new UserData { MaxOpenLevel = 3 };
+        record.LevelsData.Add(new PlayerLeveldata(1, 3, isPass: true, isLocked: false));
+        record.LevelsData.Add(new PlayerLeveldata(2, 3, isPass: true, isLocked: false));
+        using (var f = Level(8, record)) f.Battle.Victory();
+        Assert.Equal([1, 2], record.LevelsData.Select(d => d.Id));
+        Assert.Equal(3, record.MaxOpenLevel);
+
+        using (var f = Level(3, record)) f.Battle.Victory();
+        Assert.Equal([1, 2, 3], record.LevelsData.Select(d => d.Id));
+        Assert.Equal(4, record.MaxOpenLevel);
     }
 
     // The pause and purchase panels stay open over the outcome (the win comes half a second after

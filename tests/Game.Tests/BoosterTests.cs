@@ -78,6 +78,24 @@ public sealed class BoosterTests
         Assert.All(new[] { 0, 2, 4 }, c => Assert.True(f.At(0, c).Node.ActiveSelf));
     }
 
+    [Theory]
+    [InlineData(new[] { T_1, T_1, T_1, T_2, T_2, T_1, T_2, T_1, T_1 }, 2, 8, "T_1")]               // two places free
+    [InlineData(new[] { T_2, T_3, T_4, T_1, T_1, T_1, T_5, T_1, T_5 }, 5, 7, "T_2 T_3 T_4 T_1")] // one place free
+    public void A_hint_while_the_third_equal_tile_still_flies_takes_one_more_of_its_face(TileType[] faces, int flying, int taken, string after)
+    {
+        using var f = Row(new UserData { TipItem = 2 }, faces);
+        Take(f, Enumerable.Range(0, flying).ToArray());
+        f.Tap(f.At(0, flying));
+        var hint = f.Battle.battlePanel.tipItem;
+
+        Press(f, hint);
+        Assert.Equal(1, hint._itemNum);
+        Assert.False(f.At(0, taken).Node.ActiveSelf);
+        Assert.Equal(flying + 2, f.Hand.storeTiles.Count);
+        f.Host.RunSeconds(0.8f);
+        Assert.Equal(after, HandFaces(f));
+    }
+
     [Fact]
     public void A_full_hand_whose_last_tile_still_flies_refuses_the_hint()
     {

@@ -15,14 +15,16 @@ namespace LanternTiles.Game.Tests;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
-    public GameHost(AdsInfoSetting? setting = null)
+    public GameHost(AdsInfoSetting? setting = null, string lang = "en")
     {
         DataDir = Directory.CreateTempSubdirectory("lantern-game-").FullName;
         _setting = setting;
+        _lang = lang;
         Host = Start();
     }
 
     private readonly AdsInfoSetting? _setting;
+    private readonly string _lang;
 
     public HeadlessHost Host { get; private set; }
     public string DataDir { get; }
@@ -51,7 +53,7 @@ public sealed class GameHost : IDisposable
             sprites.Add(new Sprite(PrefabMap.WallpaperName(id), new Vector2(1080, 1920)));
             sprites.Add(new Sprite(PrefabMap.PreviewName(id), new Vector2(240, 427)));
         }
-        var host = new HeadlessHost(new HostOptions { DataDir = DataDir, Lang = "en" }, sprites);
+        var host = new HeadlessHost(new HostOptions { DataDir = DataDir, Lang = _lang }, sprites);
         Ads = new Node("Ads", host.Runtime.Scenes.Persistent).AddComponent<FakeAds>();
         GameScenes.Register(host.Runtime.Scenes);
         return host;
@@ -79,6 +81,7 @@ public sealed class GameHost : IDisposable
     public static void ResetGlobals()
     {
         Global.PlayerInfo.userData = null;
+        Global.PlayerInfo.userLocale = Lantern.Engine.Localization.Fallback;
         Global.ConfigTable.papers = null;
         Global.ConfigTable.wallpaperDataConfig = null;
         Global.Object.wallpaperSystem = null;

@@ -192,6 +192,81 @@ public sealed class LevelMapTests
         Assert.All(Rows(map).SelectMany(r => r), id => Assert.True(Button(map, id).Node.ActiveSelf));
     }
 
+    /// <summary>Home with a hand-edited newest level and level list, and the map open.</summary>
+    private static LevelManager OpenEdited(GameHost game, int maxOpen, int records)
+    {
+        game.LaunchToHome();
+        game.Data.MaxOpenLevel = maxOpen;
+        game.Data.LevelsData.Clear();
+        for (int id = 1; id <= records; id++)
+            game.Data.LevelsData.Add(new PlayerLeveldata(id, 2, isPass: true, isLocked: false));
+        game.Main.levelMenu.Show();
+        game.Host.RunSeconds(0.6f);
+        return game.Main.levelMenu.levelManager;
+    }
+
+    private static void AssertWonLook(LevelLIne line, int flowers)
+    {
+        Assert.True(line.locks.ActiveSelf && line.passIcons.ActiveSelf);
+        Assert.Equal(flowers, line.flower.Count(f => f.ActiveSelf));
+        Assert.Equal(1, line.btn.OnClick.ListenerCount);
+    }
+
+    [Theory]
+    // An "unlock everything" edit opens where a player with every level won would, at once.
+    [InlineData(999999999, 0, 5001)]
+    [InlineData(int.MaxValue, 0, 5001)]
+    [InlineData(5001, 5000, 5001)]
+    // A level list far longer than the game's levels.
+    [InlineData(5001, 100_000, 5001)]
+    // Nothing below the first level: a new player's map.
+    [InlineData(0, 0, 1)]
+    [InlineData(int.MinValue, 0, 1)]
+    public void Any_newest_level_or_list_length_opens_the_map_at_a_level_the_game_has(int maxOpen, int records, int shownAs)
+    {
+        using var game = new GameHost();
+        var map = OpenEdited(game, maxOpen, records);
+        if (shownAs == 1) Assert.Equal(1, map.preShowIndex);
+        AssertWindow(map);
+        int last = Math.Min(shownAs, Util.MaxLevel);
+        var line = Button(map, last);
+        if (shownAs > Util.MaxLevel) AssertWonLook(line, records >= last ? 2 : 0);
+        else Assert.Equal(1, line.btn.OnClick.ListenerCount);
+        Assert.Equal(Math.Min(2 * records, int.MaxValue) + "/5000", game.Main.levelMenu.maxOpenLevel.Content);
+    }
+
+    [Fact]
+    public void Levels_below_the_newest_without_a_record_show_open_without_flowers_and_can_be_picked()
+    {
+        using var game = new GameHost();
+        var map = OpenEdited(game, 12, 0);
+        for (int id = 1; id <= 11; id++) AssertWonLook(Button(map, id), 0);
+        Assert.False(Button(map, 12).passIcons.ActiveSelf);
+        Assert.Equal(0, Button(map, 13).btn.OnClick.ListenerCount);
+
+        game.Runtime.Input.Click(Button(map, 5).Node);
+        game.Host.Frames(2);
+        Assert.True(game.Main.chooseMenu.Node.ActiveSelf);
+        Assert.Equal(5, Global.BattleData.openLevel);
+        Assert.All(game.Main.chooseMenu.Flowers, f => Assert.False(f.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_record_out_of_its_place_is_not_shown_for_another_level()
+    {
+        using var game = new GameHost();
+        game.LaunchToHome();
+        game.Data.MaxOpenLevel = 4;
+        game.Data.LevelsData.Clear();
+        foreach (var id in new[] { 1, 2, 10 }) game.Data.LevelsData.Add(new PlayerLeveldata(id, 3, isPass: true, isLocked: false));
+        game.Main.levelMenu.Show();
+        game.Host.RunSeconds(0.6f);
+        var map = game.Main.levelMenu.levelManager;
+        AssertWonLook(Button(map, 2), 3);
+        AssertWonLook(Button(map, 3), 0);
+        Assert.Equal(0, Button(map, 10).btn.OnClick.ListenerCount);
+    }
+
     [Fact]
     public void Dragging_carries_on_after_release_and_the_rows_follow()
     {

@@ -229,9 +229,9 @@ public sealed class PlayThrough
         var record = SaveData.Record;
         (Item item, int stock, bool usable, int guideLevel)[] order =
         [
-            (panel.tipItem, record.TipItem, hand.CanUseTipItem(), BattlePanel.TipsFromLevel),
-            (panel.goBackItem, record.BackItem, hand.CanUseGoBackItem(), BattlePanel.GoBackFromLevel),
-            (panel.refreshItem, record.RefreshItem, true, BattlePanel.RefreshFromLevel),
+            (panel.tipItem, record.TipItem, hand.CanUseTipItem(), Boosters.Tips.GuideLevel),
+            (panel.goBackItem, record.BackItem, hand.CanUseGoBackItem(), Boosters.GoBack.GuideLevel),
+            (panel.refreshItem, record.RefreshItem, true, Boosters.Refresh.GuideLevel),
         ];
         for (int k = 0; k < order.Length; k++)
         {

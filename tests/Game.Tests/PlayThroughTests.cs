@@ -17,8 +17,9 @@ public sealed class PlayThroughTests
     // The level that doubles its coins through a watched ad instead of taking them plainly.
     private const int DoubledLevel = 6;
 
-    // Levels begun carelessly, with the boosters all unlocked and held: the hand fills and a booster saves it.
-    private static readonly int[] CarelessLevels = [9, 10, 11];
+    // Levels begun carelessly, with the boosters all unlocked and held: the hand fills and a booster
+    // saves it. Level 12 is the first with faces enough to fill a hand without a pair.
+    private static readonly int[] CarelessLevels = [12];
 
     // The chest fills at these wins: the first is claimed through an ad, the second declined.
     private const int ClaimedChest = 5, DeclinedChest = 10;
@@ -213,7 +214,7 @@ public sealed class PlayThroughTests
         play.Frames(3);
         game.Ads.Ready = false;
         got.Coins += contents.coinCount;
-        if (StageRewardSystem.GrantsBooster(contents.itemId)) got.Boosters[contents.itemId] += contents.itemNum;
+        if (Boosters.IsStocked(contents.itemId)) got.Boosters[contents.itemId] += contents.itemNum;
         Assert.Equal(got.Coins, game.Data.Coins);
     }
 

@@ -31,7 +31,7 @@ public sealed class PreferenceTests
         PlayerPrefsUtil.SetString(PrefKeys.LastLoginTime, "24-03-15");
 
         // A second reader of the file, as after a crash right now.
-        var onDisk = new JsonPreferences(file);
+        var onDisk = new JsonPreferences(file, App.Log);
         Assert.Equal(2, onDisk.GetInt(PrefKeys.Consent));
         Assert.Equal(12.5f, onDisk.GetFloat(PrefKeys.GameTime));
         Assert.Equal("24-03-15", onDisk.GetString(PrefKeys.LastLoginTime));
@@ -39,7 +39,7 @@ public sealed class PreferenceTests
         // Unflushed writes reach the disk when the game goes to the background, and at quit.
         App.Prefs.SetFloat(PrefKeys.PlaytimeGA, 3f);
         h.Host.Runtime.PauseChanged.Invoke(true);
-        Assert.Equal(3f, new JsonPreferences(file).GetFloat(PrefKeys.PlaytimeGA));
+        Assert.Equal(3f, new JsonPreferences(file, App.Log).GetFloat(PrefKeys.PlaytimeGA));
         App.Prefs.SetInt(PrefKeys.NewbieGuide(3), 1);
         h.Reopen();
         Assert.Equal(1, PlayerPrefsUtil.GetInt(PrefKeys.NewbieGuide(3), 0));

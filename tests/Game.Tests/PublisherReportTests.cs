@@ -99,17 +99,26 @@ public sealed class PublisherReportTests
         }, calls);
     }
 
-    [Fact]
-    public void A_bridge_failure_ends_initialisation_there_and_no_message_is_posted()
+    [Theory]
+    [InlineData("com.other.sdk", AnalyticsHost.Secret, "java.lang.ClassNotFoundException")]  // the bridge fails
+    [InlineData("com.ulda.sdk", "short", "appSecret")]                                         // the settings fail
+    public void A_failed_start_of_the_reporter_is_logged_and_the_game_goes_on_without_its_messages(string package, string secret, string logged)
     {
         using var h = new AnalyticsHost(publisherSettings:
-            "{\"appId\": 424242, \"appKey\": \"2718\", \"appSecret\": \"" + AnalyticsHost.Secret + "\", \"sdkPackage\": \"com.other.sdk\"}");
+            "{\"appId\": 424242, \"appKey\": \"2718\", \"appSecret\": \"" + secret + "\", \"sdkPackage\": \"" + package + "\"}");
         AddScenes(h);
         h.Host.Runtime.Scenes.Load("Loading");
-        var e = Assert.Throws<JavaException>(() => h.Host.Frame());
-        Assert.Equal("java.lang.ClassNotFoundException", e.JavaClass);
+        h.Host.Frame();
+        var reporter = UldaGAManager.Instance!;
+        Assert.False(reporter.IsInit);
+        Assert.Contains(h.Log, m => m.StartsWith("The publisher's reports are off") && m.Contains(logged));
+
+        // Later scenes still find the one reporter (no second start), and quitting posts nothing.
+        h.Host.Runtime.Scenes.Load("Main");
+        h.Host.Frames(2);
+        Assert.Same(reporter, UldaGAManager.Instance);
+        h.Host.Runtime.Shutdown();
         Assert.Empty(Messages(h));
-        Assert.False(UldaGAManager.Instance!.IsInit);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using GameMain.Scripts;
 using Lantern.Engine;
 using Lantern.Platform.Ads;
 using Lantern.Platform.Analytics;
@@ -14,6 +15,8 @@ public sealed class RewardedAdTests
     public void A_watched_video_freezes_the_game_pays_once_on_the_main_thread_and_resumes_on_close()
     {
         using var rig = new AdsRig(AdsRig.Setting()).Ready();
+        // As in the window: the report comes whenever its worker gets to it.
+        rig.Network.AwaitsRewardReports = false;
         int main = Environment.CurrentManagedThreadId;
         int reportThread = 0;
         rig.Network.RewardedReceivedReward += (_, _) => reportThread = Environment.CurrentManagedThreadId;
@@ -66,6 +69,41 @@ public sealed class RewardedAdTests
             await Task.WhenAll(reports);
             rig.Host.Frames(2);
             Assert.Equal(1, paid);
+        }
+    }
+
+    [Fact]
+    public void A_watch_waits_for_a_payout_that_comes_late_from_the_sdk_thread_instead_of_giving_up()
+    {
+        using var release = new ManualResetEventSlim();
+        using var rig = new AdsRig(AdsRig.Setting(), create: false);
+        try
+        {
+            rig.Network.AwaitsRewardReports = false;
+            // Subscribed before the service's own handler, so the report is held on its worker.
+            rig.Network.RewardedReceivedReward += (_, _) => release.Wait();
+            rig.Create();
+            rig.Ready();
+            bool paid = false, unpaid = false;
+            rig.Ads.ShowRewardAds(BaseAdsManager.RewardType.WheelBonus, () => paid = true);
+            rig.Ads.StartRoutine(RewardedAdWatch.UntilClosed(() => paid, () => unpaid = true));
+            rig.Host.RunUntil(() => Screen(rig).Earned, 20 * 60);
+            rig.Click(Screen(rig).CloseButton.Node);
+            Assert.Equal(1f, rig.Clock.TimeScale);
+
+            rig.Host.Frames(30);
+            Assert.False(unpaid);
+            release.Set();
+            rig.Network.WaitForWorkerReports();
+            rig.Host.Frames(2);
+            Assert.True(paid);
+            rig.Host.Frames(10);
+            Assert.False(unpaid);
+        }
+        finally
+        {
+            // The rig waits for the worker when it goes.
+            release.Set();
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.RegularExpressions;
 using GameMain.Scripts;
 
 namespace LanternTiles.Game.Tests;
@@ -46,29 +47,47 @@ public sealed class SaveFileFuzzTests
     }
 
     [Fact]
-    public void Mutated_files_on_disk_end_in_a_loaded_record_or_a_file_kept_aside()
+    public void Mutated_files_on_disk_never_lose_progress_the_file_or_its_last_good_copy_still_shows()
     {
         using var h = new PlayerDataHost();
         var random = new Random(99);
-        for (int i = 0; i < 60; i++)
+        var lost = new List<string>();
+        int keptAside = 0;
+        for (int i = 0; i < 150; i++)
         {
-            var bytes = Mutate(Seeds[i % Seeds.Length], random);
+            var seed = Seeds[i % Seeds.Length];
+            File.WriteAllText(h.SavePath, seed);
+            h.Load();
+            var bytes = Mutate(seed, random);
             File.WriteAllBytes(h.SavePath, bytes);
-            int asideBefore = Directory.GetFiles(h.DataDir, "UserData.json.broken-*").Length;
+            var asideBefore = Directory.GetFiles(h.DataDir, "UserData.json.broken-*").ToHashSet();
             var d = h.Load();
-            int asideAfter = Directory.GetFiles(h.DataDir, "UserData.json.broken-*").Length;
-            if (asideAfter == asideBefore)
+            var aside = Directory.GetFiles(h.DataDir, "UserData.json.broken-*").Where(f => !asideBefore.Contains(f)).ToList();
+            if (aside.Count > 0)
             {
-                Assert.Equal(bytes, File.ReadAllBytes(h.SavePath));
+                keptAside++;
+                Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(aside)));
             }
             else
             {
-                Assert.Equal(asideBefore + 1, asideAfter);
-                Assert.Equal(1, d.MaxOpenLevel);
-                Assert.StartsWith("{\"Coins\":0,", h.SaveText);
+                Assert.Equal(bytes, File.ReadAllBytes(h.SavePath));
             }
+            // Progress is lost when the record holds less than both the damaged file and its last good copy show.
+            var shown = Encoding.UTF8.GetString(bytes);
+            if (d.Coins < Math.Min(ShownCoins(seed), ShownCoins(shown)) || WonLevels(d) < Math.Min(ShownWins(seed), ShownWins(shown))) lost.Add($"{shown} -> coins {d.Coins}, won {WonLevels(d)}");
         }
+        Assert.True(lost.Count == 0, $"{lost.Count} lost:\n" + string.Join("\n", lost));
+        Assert.True(keptAside > 100, $"only {keptAside} files were damaged enough to be kept aside");
     }
+
+    private static int ShownCoins(string text) =>
+        Regex.Matches(text, "\"Coins\":(-?\\d{1,18})[,}]").LastOrDefault() is { } m ? (int)Math.Clamp(long.Parse(m.Groups[1].Value), int.MinValue, int.MaxValue) : 0;
+
+    // Level records count only under the list's own name: a list whose name is damaged is an unknown member.
+    private static int ShownWins(string text) => !text.Contains("\"LevelsData\":[") ? 0 :
+        Regex.Matches(text, "\\{\"Id\":(\\d+),\"Flowers\":\\d+,\"IsPass\":true,\"IsLocked\":(true|false),\"FreeTimes\":\\d+\\}").Select(m => m.Groups[1].Value).Distinct().Count();
+
+    private static int WonLevels(UserData d) => d.LevelsData.Where(l => l.IsPass).Select(l => l.Id).Distinct().Count();
 
     private static byte[] Mutate(string seed, Random r)
     {

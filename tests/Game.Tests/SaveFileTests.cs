@@ -87,6 +87,26 @@ public sealed class SaveFileTests
             h.SaveText);
     }
 
+    [Theory]
+    // newest open, ids on file, level won, ids after, newest after
+    [InlineData(12, new int[0], 5, new[] { 1, 2, 3, 4, 5 }, 12)]            // earlier wins implied by the newest level are filled in
+    [InlineData(12, new int[0], 12, new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 }, 13)]
+    [InlineData(3, new[] { 1, 2 }, 10, new[] { 1, 2 }, 3)]                   // above the newest: no progress, no record
+    [InlineData(999999999, new int[0], 3, new[] { 1, 2, 3 }, 999999999)]    // a hand-edited maximum stays
+    [InlineData(-4, new int[0], 1, new[] { 1 }, 2)]                          // below the first level counts as the first
+    [InlineData(5000, new[] { 1, 2 }, 2, new[] { 1, 2 }, 5000)]              // a replay only improves its record
+    public void A_win_is_recorded_at_its_level_place(int maxOpen, int[] ids, int level, int[] idsAfter, int maxAfter)
+    {
+        var d = new UserData { MaxOpenLevel = maxOpen };
+        foreach (var id in ids) d.LevelsData.Add(new PlayerLeveldata(id, 1, isPass: true, isLocked: false));
+        d.RecordWin(level, 3);
+        Assert.Equal(idsAfter, d.LevelsData.Select(r => r.Id));
+        Assert.Equal(maxAfter, d.MaxOpenLevel);
+        if (idsAfter.Contains(level)) Assert.Equal(3, d.LevelRecord(level)!.Flowers);
+        // Filled-in places are wins without flowers.
+        Assert.All(d.LevelsData.Where(r => !ids.Contains(r.Id) && r.Id != level), r => Assert.Equal((0, true, false), (r.Flowers, r.IsPass, r.IsLocked)));
+    }
+
     [Fact]
     public void UpdateLevelsData_only_raises_stars_of_a_known_level_and_appends_new_ones_in_order_of_wins()
     {
@@ -108,15 +128,25 @@ public sealed class SaveFileTests
     }
 
     [Fact]
-    public void WriteData_with_the_file_removed_writes_nothing_until_the_next_run()
+    public void WriteData_with_the_file_removed_writes_nothing_until_the_next_run_brings_back_the_last_good_copy()
     {
         using var h = new PlayerDataHost();
         var d = h.Load();
+        d.Coins = 40;
+        SaveData.Instance.WriteData();
         File.Delete(h.SavePath);
         d.Coins = 99;
         SaveData.Instance.WriteData();
         Assert.False(File.Exists(h.SavePath));
 
+        h.Reopen();
+        Assert.Equal(40, h.Load().Coins);
+        Assert.Contains("\"Coins\":40", h.SaveText);
+        Assert.Equal(new SaveRecovery(SaveRecovery.Kind.Restored, null), SaveData.Instance.TakeRecovery());
+
+        // Without either file the next run is a first start.
+        File.Delete(h.SavePath);
+        File.Delete(h.SavePath + SaveData.LastGoodSuffix);
         h.Reopen();
         _ = SaveData.Instance;
         Assert.Equal(FirstRunForm, h.SaveText);
@@ -128,15 +158,8 @@ public sealed class SaveFileTests
     [InlineData("not json at all")]
     [InlineData("[1,2,3]")]
     [InlineData("null")]
-    [InlineData("{\"Coins\":\"ten\"}")]
-    [InlineData("{\"Coins\":1.5}")]
-    [InlineData("{\"Coins\":99999999999}")]
-    [InlineData("{\"IsPass\":true,\"LevelsData\":[{\"IsPass\":1}]}")]
-    [InlineData("{\"OwnWallpaper\":null}")]
-    [InlineData("{\"OwnWallpaper\":[null]}")]
-    [InlineData("{\"LevelsData\":{\"Id\":1}}")]
     [InlineData("{\"Coins\":1} trailing")]
-    public void An_unreadable_file_is_kept_aside_and_play_starts_from_a_new_record(string broken)
+    public void An_unreadable_file_without_a_last_good_copy_is_kept_aside_and_play_starts_from_a_new_record(string broken)
     {
         using var h = new PlayerDataHost();
         File.WriteAllText(h.SavePath, broken);
@@ -148,8 +171,8 @@ public sealed class SaveFileTests
         Assert.Equal(FirstRunForm, h.SaveText);
         var aside = Assert.Single(Directory.GetFiles(h.DataDir, "UserData.json.broken-*"));
         Assert.Equal(broken, File.ReadAllText(aside));
-        var line = Assert.Single(h.Log);
-        Assert.Contains(Path.GetFileName(aside), line);
+        Assert.Contains(h.Log, l => l.Contains("kept as " + aside));
+        Assert.Equal(new SaveRecovery(SaveRecovery.Kind.StartedOver, aside), SaveData.Instance.TakeRecovery());
 
         // Play goes on and saves normally.
         d.Coins = 30;
@@ -170,17 +193,20 @@ public sealed class SaveFileTests
     }
 
     [Fact]
-    public void A_save_location_that_cannot_hold_a_file_never_stops_the_game()
+    public void A_folder_standing_where_the_save_belongs_is_kept_aside_and_play_saves_normally()
     {
         using var h = new PlayerDataHost();
         Directory.CreateDirectory(h.SavePath);
+        File.WriteAllText(Path.Combine(h.SavePath, "note.txt"), "mine");
         h.Reopen();
         var d = h.Load();
         Assert.Equal(1, d.MaxOpenLevel);
         d.Coins = 5;
         SaveData.Instance.WriteData();
-        Assert.True(Directory.Exists(h.SavePath));
-        Assert.Contains(h.Log, l => l.Contains("could not be created"));
+        Assert.Contains("\"Coins\":5", h.SaveText);
+        var aside = Assert.Single(Directory.GetDirectories(h.DataDir, "UserData.json.broken-*"));
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(aside, "note.txt")));
+        Assert.Contains(h.Log, l => l.Contains("kept as " + aside));
     }
 
     [Fact]

@@ -120,9 +120,10 @@ public sealed class ShopTests
         Assert.Equal("x300", rows[2].rewardNum.Content);
         Assert.False(rows[2].rewards.Children[1].ActiveSelf);
         Assert.False(rows[2].buyNum.Node.ActiveSelf);
+        Assert.False(rows[2].Node.Find("Left")!.ActiveSelf, "the counter's pill stays without its count");
 
         // Limit 0: no limit and the counter keeps the template's text; two kinds, no coins: no marker.
-        Assert.True(rows[3].buyNum.Node.ActiveSelf);
+        Assert.True(rows[3].buyNum.Node.ActiveInHierarchy);
         Assert.Equal("∞", Count(rows[3]));
         Assert.False(rows[3].rewards.Children[2].ActiveSelf);
         Assert.Equal("x3", rows[3].rewardNum.Content);
@@ -175,21 +176,87 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void Single_boosters_cost_their_rising_price()
+    public void The_offer_list_is_cut_through_a_row_so_it_shows_it_scrolls()
+    {
+        var many = "{\"rewardDataList\":[" + string.Join(",", Enumerable.Range(1, 8).Select(i =>
+            $"{{\"id\":{i},\"gold\":1,\"goldCount\":100,\"price\":0,\"isWatchAdsGet\":true,\"todayLimit\":-1}}")) + "]}";
+        using var h = new RewardsHost(many);
+        var shop = OpenShop(h, Day1);
+        h.Host.RunSeconds(1f);
+        var list = shop.Node.Find("Window/List")!.WorldRect;
+        var lowest = shop.Rows.Select(r => r.Node.WorldRect).Where(r => r.Overlaps(list)).MinBy(r => r.Y);
+        float shown = lowest.Intersect(list).Height / lowest.Height;
+        Assert.InRange(shown, 0.25f, 0.75f);
+    }
+
+    private static string PriceLabel(Lantern.Engine.UI.Button button) =>
+        button.Node.GetComponentInChildren<Lantern.Engine.UI.Text>()!.Content;
+
+    private static void Collect(RewardsHost h, ShopMenu shop, bool byAd = false)
+    {
+        var popup = shop.Node.GetComponentInChildren<RewardPopup>()!;
+        if (!byAd)
+        {
+            h.Click(popup.getButton.Node);
+            return;
+        }
+        h.Ads.Ready = true;
+        h.Click(popup.adsButton.Node);
+        h.Ads.Earn();
+        h.Host.Frame();
+    }
+
+    [Fact]
+    public void A_single_booster_label_always_shows_what_the_next_tap_charges()
     {
         using var h = new RewardsHost(Catalogue);
-        h.Data.Coins = 150;
+        h.Data.Coins = 1150;
         var shop = OpenShop(h, Day1);
-        var label = shop.AddTipBtn.Node.GetComponentInChildren<Lantern.Engine.UI.Text>()!;
-        Assert.Equal("x100", label.Content);
+        Assert.Equal("x100", PriceLabel(shop.AddBackBtn));
 
-        h.Click(shop.AddTipBtn.Node);
-        Assert.Equal(50, h.Saved().Coins);
-        Assert.Equal((RewardPopup.RewardType.Tips, 1), (h.Popups[0].Type, h.Popups[0].Num));
-        Assert.Equal(new[] { ("BuyTip", shop.Node) }, h.Toasts);
+        // Each tap charges what its label read; the price rises when the popup is collected
+        // (an advert's double counts two purchases), and the label follows it then.
+        var steps = new (Lantern.Engine.UI.Button Button, int CoinsAfter, bool ByAd, string LabelAfter)[]
+        {
+            (shop.AddBackBtn, 1050, false, "x300"),
+            (shop.AddBackBtn, 750, false, "x500"),
+            (shop.AddBackBtn, 250, true, "x500"),
+            (shop.AddTipBtn, 150, false, "x300"),
+        };
+        foreach (var (button, coinsAfter, byAd, labelAfter) in steps)
+        {
+            string before = PriceLabel(button);
+            h.Click(button.Node);
+            Assert.Equal(coinsAfter, h.Data.Coins);
+            Assert.Equal(before, PriceLabel(button));
+            Collect(h, shop, byAd);
+            Assert.Equal(labelAfter, PriceLabel(button));
+        }
+        Assert.Equal((4, 4), (h.Data.BackItem, h.Data.BackItemPurchaseCount));
 
+        // 150 coins against a label of x300: refused, as the label says.
         h.Click(shop.AddTipBtn.Node);
-        Assert.Equal(50, h.Data.Coins);
-        Assert.Equal(new[] { "BuyTip", "HaveMoneyTip" }, h.ToastNames);
+        Assert.Equal(150, h.Data.Coins);
+        Assert.Equal(new[] { "BuyTip", "BuyTip", "BuyTip", "BuyTip", "HaveMoneyTip" }, h.ToastNames);
+    }
+
+    [Fact]
+    public void Coins_paid_for_a_single_booster_reach_the_file_only_with_the_booster()
+    {
+        using var h = new RewardsHost(Catalogue);
+        h.Data.Coins = 100;
+        SaveData.Instance.WriteData();
+        var shop = OpenShop(h, Day1);
+        h.Click(shop.AddBackBtn.Node);
+        Assert.Equal((RewardPopup.RewardType.GoBack, 1), (h.Popups[0].Type, h.Popups[0].Num));
+        Assert.Equal(0, h.MoneyShown);
+
+        // Closing the game with the popup open keeps the coins.
+        var quit = h.Saved();
+        Assert.Equal((100, 0, 0), (quit.Coins, quit.BackItem, quit.BackItemPurchaseCount));
+
+        Collect(h, shop);
+        var saved = h.Saved();
+        Assert.Equal((0, 1, 1), (saved.Coins, saved.BackItem, saved.BackItemPurchaseCount));
     }
 }

@@ -152,7 +152,7 @@ public sealed class StageRewardTests
         Assert.False(chest.Node.ActiveSelf);
         Assert.Equal(new[] { BaseAdsManager.RewardType.StageReward }, h.Ads.Shown);
         h.Ads.Earn();
-        h.Host.Frames(RewardedAdWatch.PayoutFrames + 2);
+        h.Host.Frames(3);
         Assert.Equal((100, 3), (h.Saved().Coins, h.Saved().TipItem));
         Assert.Equal(1, h.VictoryShown);
     }
@@ -173,7 +173,7 @@ public sealed class StageRewardTests
         h.Click(chest.adsBtn.Node);
         h.Host.Frames(5);
         h.Ads.CloseUnpaid();
-        h.Host.Frames(RewardedAdWatch.PayoutFrames + 2);
+        h.Host.Frames(3);
         Assert.Equal(1, h.VictoryShown);
         Assert.Equal(0, h.Data.Coins);
     }

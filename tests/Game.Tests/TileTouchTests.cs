@@ -2,6 +2,8 @@ using System.Numerics;
 using GameMain.Scripts.Battle;
 using Lantern.Engine;
 using Lantern.Engine.Hosting;
+using Lantern.Engine.Input;
+using Lantern.Engine.Tweening;
 
 namespace LanternTiles.Game.Tests;
 
@@ -34,6 +36,46 @@ public class TileTouchTests
         Assert.False(tile.Node.ActiveSelf);
         Assert.Same(home, tile.Node.Parent);
         Assert.Equal([tile], f.Hand.storeTiles);
+    }
+
+    // Layer 1's tile A lies partly under layer 2's tile B; two free tiles stand apart.
+    private static readonly (int, (int, int)[])[] Overlap = [(1, [(1, 1), (5, 5), (5, 7)]), (2, [(1, 1)]), (2, [(7, 5), (7, 7)])];
+
+    [Theory]
+    [InlineData("undo")]
+    [InlineData("layer flies in")]
+    public void ATileCoveredWhileLiftedUnderTheMouseDropsBackBelowWhatCoversIt(string cover)
+    {
+        GameMain.Scripts.Global.PlayerInfo.userData = new UserData { BackItem = 1 };
+        using var f = new BoardFixture(Overlap, faces: 2);
+        f.FinishFlyIn();
+        Tile a = f.At(0, 0), b = f.At(1, 0);
+        var upper = b.Node.Parent!;
+        var overlap = Rect.FromMinMax(Vector2.Max(a.Node.WorldRect.Min, b.Node.WorldRect.Min), Vector2.Min(a.Node.WorldRect.Max, b.Node.WorldRect.Max)).Center;
+
+        // Free A and rest the mouse on it: it lifts over everything.
+        if (cover == "undo") f.Tap(b);
+        else upper.AnchoredPosition = new Vector2(0, Board.FlyInDistance);
+        f.Host.RunSeconds(0.6f);
+        App.Input.PointerMove(overlap);
+        f.Host.Frames(2);
+        Assert.True(a.canCilck);
+        Assert.Same(f.Board.highlight, a.Node.Parent);
+
+        if (cover == "undo") App.Input.KeyDown(Key.Z);
+        else upper.AnchorTo(Vector2.Zero, 0.3f);
+        f.Host.RunSeconds(0.5f);
+
+        Assert.False(a.canCilck);
+        Assert.Same(f.Board.floors[0], a.Node.Parent);
+        Assert.Equal(0, a.Node.SiblingIndex);
+        Assert.Same(b.Node, App.Input.TargetAt(overlap));
+        // The click on the overlap reaches the tile on top, without the mouse moving first.
+        App.Input.PointerDown(overlap);
+        App.Input.PointerUp(overlap);
+        f.Host.Frames(2);
+        Assert.Equal([b], f.Hand.storeTiles);
+        Assert.True(a.Node.ActiveSelf);
     }
 
     [Fact]
@@ -88,8 +130,8 @@ public class TileSpriteMapTests
         var sprites = new SpriteCatalog();
         for (int v = 1; v <= 28; v++) sprites.Add(new Sprite(PrefabMap.TileFaceName(v), new Vector2(100, 100)));
         for (int id = 0; id <= 10; id++) sprites.Add(new Sprite(PrefabMap.WallpaperName(id), new Vector2(1080, 1920)));
-        sprites.Add(new Sprite(PrefabMap.BackItemName, new Vector2(100, 100)));
-        sprites.Add(new Sprite(PrefabMap.HintItemName, new Vector2(100, 100)));
+        sprites.Add(new Sprite(Boosters.GoBack.Picture, new Vector2(100, 100)));
+        sprites.Add(new Sprite(Boosters.Tips.Picture, new Vector2(100, 100)));
         var dir = Directory.CreateTempSubdirectory("lantern-map-").FullName;
         using var host = new HeadlessHost(new HostOptions { DataDir = dir, Lang = "en" }, sprites);
         var map = PrefabMap.Instance;
@@ -106,10 +148,11 @@ public class TileSpriteMapTests
         Assert.Equal(PrefabMap.WallpaperName(0), map.tileSpriteMap.GetWallpaperSpriteByWallpaperName((GameMain.Scripts.WallPaperName)11)!.Name);
 
         var items = map.itemSpriteMap;
-        Assert.Same(items.backItemSprite, items.GetSpriteByItemType(Item.ItemType.GoBack));
-        Assert.Same(items.backItemSprite, items.GetSpriteByItemType(Item.ItemType.None));
-        Assert.Same(items.hintItemSprite, items.GetSpriteByItemType(Item.ItemType.Tips));
-        Assert.NotNull(items.backItemSprite);
+        string? Picture(Item.ItemType type) => items.GetSpriteByItemType(type)?.Name;
+        Assert.Equal(Boosters.GoBack.Picture, Picture(Item.ItemType.GoBack));
+        Assert.Equal(Boosters.GoBack.Picture, Picture(Item.ItemType.None));
+        Assert.Equal(Boosters.Tips.Picture, Picture(Item.ItemType.Tips));
+        Assert.Null(Picture(Item.ItemType.Refresh));
 
         Assert.Same(map, PrefabMap.Instance);
         Assert.Same(host.Runtime.Scenes.Persistent, map.Node.Parent);

@@ -79,6 +79,35 @@ public sealed class TutorialTests
         Assert.True(guide[0].guide.ActiveSelf);
     }
 
+    [Fact]
+    public void On_level_one_the_fingertip_stays_on_the_guided_tile_through_every_phase_of_its_pulse()
+    {
+        using var f = Guided(1);
+        var guide = GuideTiles(f);
+        f.Host.RunSeconds(2.1f);
+        var outside = new List<string>();
+        void Sample(Tile tile, string name)
+        {
+            for (int step = 0; step < 40; step++)
+            {
+                f.Host.RunSeconds(1f / 40);
+                // The tip where the picture draws it, through the pointer's own transform.
+                var pointer = tile.guide;
+                var r = pointer.LocalRect;
+                var tip = BattleSprites.GuidePointerTip;
+                var world = Vector2.Transform(new Vector2(r.X + tip.X * r.Width, r.YMax - tip.Y * r.Height), pointer.LocalToWorld);
+                if (!tile.Node.ContainsWorldPoint(world)) outside.Add($"{name} at step {step}: {world} outside {tile.Node.WorldRect}");
+            }
+        }
+
+        Sample(guide[0], "first");
+        f.Tap(guide[0]);
+        Sample(guide[2], "third");
+        f.Tap(guide[2]);
+        Sample(guide[1], "second");
+        Assert.Empty(outside);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -150,6 +179,34 @@ public sealed class TutorialTests
         Assert.Equal(new[] { "NewbieGuide_4" }, f.DesignEvents());
         Assert.False(f.Battle.newBieGuide.Node.ActiveSelf);
         Assert.Same(f.Battle.battlePanel.Node, shuffle.Node.Parent!.Parent);
+    }
+
+    [Theory]
+    [InlineData(3, Item.ItemType.GoBack, "NewbieGuide_2")]
+    [InlineData(5, Item.ItemType.Tips, "NewbieGuide_3")]
+    [InlineData(8, Item.ItemType.Refresh, "NewbieGuide_4")]
+    public void A_guide_finished_while_its_frame_still_moves_in_shows_no_finger_and_no_speech_box_later(int level, Item.ItemType kind, string completed)
+    {
+        using var f = Guided(level, new UserData { MaxOpenLevel = level });
+        var guide = f.Battle.newBieGuide;
+        var hud = f.Battle.battlePanel;
+        var item = new[] { hud.goBackItem, hud.tipItem, hud.refreshItem }.Single(i => i.itemType == kind);
+        if (level == 3)
+        {
+            f.FinishFlyIn();
+            f.Tap(f.At(0, 0));
+            f.Host.RunSeconds(0.6f);
+        }
+        Assert.True(f.Host.RunUntil(() => guide._item != null, 120));
+        Assert.Same(item, guide._item);
+
+        Press(f, item);
+        Assert.False(guide.Node.ActiveSelf);
+        Assert.Equal(new[] { completed }, f.DesignEvents());
+
+        f.Host.RunSeconds(NewBieGuide.FrameTweenSeconds + NewBieGuide.FingerInSeconds + 1f);
+        Assert.False(item.finger.Node.ActiveSelf);
+        Assert.False(guide.guideTips.ActiveSelf);
     }
 
     [Fact]

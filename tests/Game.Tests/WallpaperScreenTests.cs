@@ -53,6 +53,7 @@ public sealed class WallpaperScreenTests
 
         var forAdvert = Item(shop, 4);
         Assert.True(forAdvert.lockIcon.ActiveSelf && forAdvert.adsIcon.ActiveSelf);
+        Assert.False(forAdvert.mask.ActiveSelf, "no empty coin pill over the ad mark");
         Assert.False(forAdvert.priceText.Node.ActiveSelf || forAdvert.selectIcon.ActiveSelf);
     }
 

@@ -102,7 +102,7 @@ public sealed class WheelTests
         Assert.Equal(new[] { BaseAdsManager.RewardType.WheelBonus }, h.Ads.Shown);
         h.Host.Frames(10);
         h.Ads.CloseUnpaid();
-        h.Host.Frames(RewardedAdWatch.PayoutFrames + 2);
+        h.Host.Frames(3);
         Assert.Equal(3, h.Data.TurntableTimes);
         Assert.True(wheel.StartButton.Interactable);
         Assert.False(wheel.IsSpinning);
@@ -155,5 +155,59 @@ public sealed class WheelTests
 
         // Each segment's light hangs under a node named like the segment's prize spot.
         Assert.Equal(under.Name.Replace("Prize", "Segment"), wheel.LightReward[prize.Light].Node.Parent!.Name);
+    }
+
+    [Fact]
+    public void At_every_half_degree_the_wedge_under_the_pointer_tip_is_the_one_that_glows_and_pays()
+    {
+        using var h = new RewardsHost();
+        var wheel = Open(h, 5);
+        var pointer = wheel.Node.Find("Window/Stage/Pointer")!;
+        var r = pointer.LocalRect;
+        var tip = Vector2.Transform(new Vector2(r.X + TurntableWheel.PointerTip.X, r.YMax - TurntableWheel.PointerTip.Y), pointer.LocalToWorld);
+
+        var disagreements = new List<string>();
+        for (float angle = 0f; angle <= 360f; angle += 0.5f)
+        {
+            wheel.Refresh();
+            wheel.Turntable.Node.LocalRotation = angle;
+            wheel.GetReward();
+            var paid = h.Popups[^1];
+
+            // The face draws each wedge clockwise from its own top, in the wheel's frame.
+            var onWheel = Vector2.Transform(tip, wheel.Turntable.Node.WorldToLocal);
+            Assert.InRange(onWheel.Length(), 0f, TurntableWheel.SegmentRadius);
+            var under = TurntableWheel.WedgeAt(ClockwiseFromUp(onWheel));
+
+            var lit = Assert.Single(wheel.LightReward, l => l.Node.ActiveSelf);
+            // A glow is drawn from its lower-left corner, up its left side and clockwise over its sweep.
+            var onGlow = Vector2.Transform(tip, lit.Node.WorldToLocal);
+            bool glowCoversTip = lit.Node.Size == TurntableWheel.GlowSize(under.Sweep)
+                                 && onGlow.Length() < TurntableWheel.SegmentRadius
+                                 && ClockwiseFromUp(onGlow) < under.Sweep;
+
+            if ((paid.Type, paid.Num) != (under.Prize.Type, under.Prize.Amount) || lit != wheel.LightReward[under.Prize.Light] || !glowCoversTip)
+                disagreements.Add($"{angle}: under the tip {under.Prize.Type}, paid {paid.Type}, lit {wheel.LightReward.IndexOf(lit)}, glow covers tip {glowCoversTip}");
+        }
+        Assert.Empty(disagreements);
+    }
+
+    [Fact]
+    public void The_wedges_cover_the_turn_at_the_prize_table_widths()
+    {
+        var wedges = TurntableWheel.Wedges;
+        Assert.Equal(8, wedges.Count);
+        Assert.Equal(0, wedges[0].Start);
+        for (int i = 1; i < wedges.Count; i++) Assert.Equal(wedges[i - 1].Start + wedges[i - 1].Sweep, wedges[i].Start);
+        Assert.Equal(new[] { 45, 45, 45, 46, 45, 45, 45, 44 }, wedges.Select(w => w.Sweep));
+        Assert.Equal(Enumerable.Range(0, 8), wedges.Select(w => w.Prize.Light).Order());
+    }
+
+    // Degrees clockwise from straight up, in [0, 360); rounded so that float noise on a wedge's
+    // edge does not move the point onto the neighbour's side.
+    private static float ClockwiseFromUp(Vector2 v)
+    {
+        float a = MathF.Round(MathF.Atan2(v.X, v.Y) * 180f / MathF.PI, 3);
+        return a < 0f ? a + 360f : a % 360f;
     }
 }

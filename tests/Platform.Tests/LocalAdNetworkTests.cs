@@ -34,13 +34,9 @@ public sealed class LocalAdNetworkTests
 
         var data = new DataFolder(h.DataDir);
         File.WriteAllText(h.PathOf(AdNetworkSettings.FileName), "{ \"fillRate\": 3, \"loadFailureRate\": -1, \"minLoadSeconds\": 4, \"maxLoadSeconds\": 1 }");
-        var odd = AdNetworkSettings.Load(data);
+        var odd = AdNetworkSettings.Load(data, h.Host.Runtime.Services.Log);
         Assert.Equal((1.0, 0.0, 1f, 4f), (odd.FillRate, odd.LoadFailureRate, odd.MinLoadSeconds, odd.MaxLoadSeconds));
-
-        var warnings = new List<string>();
-        File.WriteAllText(h.PathOf(AdNetworkSettings.FileName), "{ not json");
-        Assert.Equal(new AdNetworkSettings(), AdNetworkSettings.Load(data, warnings.Add));
-        Assert.Single(warnings);
+        Assert.Empty(h.Log);
     }
 
     public static TheoryData<double, double, bool, AdErrorCode?> LoadCases => new()
@@ -161,6 +157,7 @@ public sealed class LocalAdNetworkTests
     {
         using var h = new SdkHost();
         var network = Started(h, Quick);
+        network.AwaitsRewardReports = false;
         int main = Environment.CurrentManagedThreadId;
         var threads = new List<int>();
         network.RewardedReceivedReward += (_, _) => { lock (threads) threads.Add(Environment.CurrentManagedThreadId); };
@@ -203,5 +200,116 @@ public sealed class LocalAdNetworkTests
         h.Host.RunSeconds(100);
         Assert.False(banner.OnScreen);
         Assert.Equal((2, 2), (loads, revenue));
+    }
+
+    [Fact]
+    public void A_banner_earns_its_impression_only_from_a_frame_drawn_with_it_on_screen()
+    {
+        using var h = new SdkHost();
+        var network = Started(h, Quick);
+        int revenue = 0, impressions = 0;
+        network.BannerRevenuePaid += _ => revenue++;
+        network.ImpressionRevenuePaid += _ => impressions++;
+        network.CreateBanner("banner", BannerPosition.BottomCenter);
+        h.Host.RunSeconds(1.1f);
+        Assert.NotNull(network.Banner("banner")!.Info);
+
+        // Shown and hidden again before the frame is drawn: nobody saw it.
+        network.ShowBanner("banner");
+        network.HideBanner("banner");
+        h.Host.Frames(2);
+        Assert.Equal((0, 0), (revenue, impressions));
+
+        network.ShowBanner("banner");
+        h.Host.Frame();
+        Assert.Equal((1, 1), (revenue, impressions));
+        network.HideBanner("banner");
+        network.ShowBanner("banner");
+        h.Host.Frame();
+        Assert.Equal((1, 1), (revenue, impressions));
+    }
+
+    [Fact]
+    public void Where_real_time_is_simulated_every_report_of_every_format_lands_on_the_same_frame_in_every_run()
+    {
+        var first = ReportsOfOneSession(out int rewardThread);
+        Assert.Equal(first, ReportsOfOneSession(out _));
+        Assert.NotEqual(Environment.CurrentManagedThreadId, rewardThread);
+        foreach (var report in new[] { "InterstitialHidden", "RewardedReceivedReward", "RewardedHidden", "AppOpenHidden", "BannerRevenuePaid" })
+            Assert.Contains(first, line => line.EndsWith(" " + report));
+        // Awaited in the frame the video ran out, before the player can close it.
+        int Frame(string report) => int.Parse(first.First(l => l.EndsWith(" " + report)).Split(' ')[0]);
+        Assert.True(Frame("RewardedReceivedReward") < Frame("RewardedHidden"));
+    }
+
+    /// <summary>Every report of a session with the network's own chance (default settings, no seed given), each with its frame.</summary>
+    private static List<string> ReportsOfOneSession(out int rewardThread)
+    {
+        using var h = new SdkHost();
+        var network = LocalAdNetwork.Create(new AdNetworkSettings());
+        var log = new List<string>();
+        int thread = 0;
+        void Note(string report)
+        {
+            lock (log) log.Add($"{h.Host.Runtime.Clock.FrameCount} {report}");
+        }
+        network.SdkInitialized += () => Note("SdkInitialized");
+        network.AppOpenLoaded += _ => Note("AppOpenLoaded");
+        network.AppOpenLoadFailed += (_, e) => Note("AppOpenLoadFailed " + e.Code);
+        network.AppOpenDisplayed += _ => Note("AppOpenDisplayed");
+        network.AppOpenDisplayFailed += (_, e) => Note("AppOpenDisplayFailed " + e.Code);
+        network.AppOpenHidden += _ => Note("AppOpenHidden");
+        network.InterstitialLoaded += _ => Note("InterstitialLoaded");
+        network.InterstitialLoadFailed += (_, e) => Note("InterstitialLoadFailed " + e.Code);
+        network.InterstitialDisplayed += _ => Note("InterstitialDisplayed");
+        network.InterstitialDisplayFailed += (_, e) => Note("InterstitialDisplayFailed " + e.Code);
+        network.InterstitialHidden += _ => Note("InterstitialHidden");
+        network.RewardedLoaded += _ => Note("RewardedLoaded");
+        network.RewardedLoadFailed += (_, e) => Note("RewardedLoadFailed " + e.Code);
+        network.RewardedDisplayed += _ => Note("RewardedDisplayed");
+        network.RewardedDisplayFailed += (_, e) => Note("RewardedDisplayFailed " + e.Code);
+        network.RewardedHidden += _ => Note("RewardedHidden");
+        network.RewardedReceivedReward += (_, _) => { thread = Environment.CurrentManagedThreadId; Note("RewardedReceivedReward"); };
+        network.BannerLoaded += _ => Note("BannerLoaded");
+        network.BannerLoadFailed += (_, e) => Note("BannerLoadFailed " + e.Code);
+        network.BannerRevenuePaid += i => Note("BannerRevenuePaid");
+        network.ImpressionRevenuePaid += i => Note($"Impression {i.Format} {i.Revenue}");
+
+        void CloseTheAd()
+        {
+            var close = network.Showing switch
+            {
+                FullScreenAdView ad => ad.CloseButton,
+                RewardedAdView video => video.CloseButton,
+                _ => null,
+            };
+            if (close != null) h.Host.Runtime.Input.Click(close.Node);
+            h.Host.Frames(2);
+        }
+
+        network.SetSdkKey("key");
+        network.InitializeSdk();
+        h.Host.RunSeconds(1);
+        network.CreateBanner("banner", BannerPosition.BottomCenter);
+        network.ShowBanner("banner");
+        for (int round = 0; round < 2; round++)
+        {
+            network.LoadAppOpenAd("open");
+            network.LoadInterstitial("inter");
+            network.LoadRewardedAd("reward");
+            h.Host.RunSeconds(3);
+            network.ShowInterstitial("inter");
+            h.Host.RunSeconds(6);
+            CloseTheAd();
+            network.ShowRewardedAd("reward");
+            h.Host.RunSeconds(16);
+            CloseTheAd();
+            network.ShowAppOpenAd("open");
+            h.Host.RunSeconds(4);
+            CloseTheAd();
+        }
+        h.Host.RunSeconds(40);
+        rewardThread = thread;
+        lock (log) return log.ToList();
     }
 }

@@ -18,6 +18,19 @@ internal static class BattleBench
         int largest = GameBench.LargestLevel();
         Global.BattleData.openLevel = largest;
 
+        var (loadMs, startMs, bestLoad, bestStart) = FirstFrames(game, largest, fairDeals: true);
+        var (_, unfairMs, _, _) = FirstFrames(game, largest, fairDeals: false);
+        int tiles = Global.ConfigTable.levelConfigTable!.Levels[largest - 1].DealtTiles;
+        Console.WriteLine($"battle start: largest level {largest} ({tiles} tiles), median of {Runs}");
+        Console.WriteLine($"  decode + parse both tables     {loadMs,8:F2} ms  (best {bestLoad,6:F2})");
+        Console.WriteLine($"  build (board, tiles, hand)     {startMs - loadMs,8:F2} ms");
+        Console.WriteLine($"  whole first frame of the scene {startMs,8:F2} ms  (best {bestStart,6:F2}; goal under 20 ms)");
+        Console.WriteLine($"  the same without fair deals    {unfairMs,8:F2} ms");
+        FairDealBench.Run(largest);
+    }
+
+    private static (double Load, double Start, double BestLoad, double BestStart) FirstFrames(GameBench game, int largest, bool fairDeals)
+    {
         var load = new List<double>();
         var start = new List<double>();
         for (int i = 0; i < Runs; i++)
@@ -25,6 +38,7 @@ internal static class BattleBench
             var clock = Stopwatch.StartNew();
             Loader.LoadConfig();
             load.Add(clock.Elapsed.TotalMilliseconds);
+            Global.ConfigTable.fairDeals = fairDeals;
 
             game.Host.Runtime.Scenes.Load(GameScenes.Battle);
             clock.Restart();
@@ -32,11 +46,6 @@ internal static class BattleBench
             start.Add(clock.Elapsed.TotalMilliseconds);
             if (Global.Object.battle.board.tiles.Count == 0) throw new InvalidOperationException($"level {largest} was not built");
         }
-        double loadMs = GameBench.Median(load), startMs = GameBench.Median(start);
-        int tiles = Global.ConfigTable.levelConfigTable!.Levels[largest - 1].DealtTiles;
-        Console.WriteLine($"battle start: largest level {largest} ({tiles} tiles), median of {Runs}");
-        Console.WriteLine($"  decode + parse both tables     {loadMs,8:F2} ms  (best {load.Min(),6:F2})");
-        Console.WriteLine($"  build (board, tiles, hand)     {startMs - loadMs,8:F2} ms");
-        Console.WriteLine($"  whole first frame of the scene {startMs,8:F2} ms  (best {start.Min(),6:F2}; goal under 20 ms)");
+        return (GameBench.Median(load), GameBench.Median(start), load.Min(), start.Min());
     }
 }

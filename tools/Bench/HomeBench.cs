@@ -53,5 +53,31 @@ internal static class HomeBench
             frames++;
         }
         Console.WriteLine($"home: scroll to level 5000 in {frames} frames of two rows  {scroll.Elapsed.TotalMilliseconds / frames,6:F3} ms/frame  {bytes / frames} bytes/frame  rows alive {manager.LevelSpawner.Children.Count}");
+
+        // Hand-edited saves: an "unlock everything" level and a list far past the last level.
+        MapOpening("a hand-edited MaxOpenLevel 999999999, no records", 999_999_999, 0);
+        MapOpening("MaxOpenLevel 5001 with 100,000 records", Util.MaxLevel + 1, 100_000);
+    }
+
+    /// <summary>The map's opening on an edited save: the newest level and the list length are the player's own.</summary>
+    private static void MapOpening(string what, int maxOpenLevel, int records)
+    {
+        var data = SaveData.Record;
+        data.MaxOpenLevel = maxOpenLevel;
+        data.LevelsData = Enumerable.Range(1, records).Select(id => new PlayerLeveldata(id, 3, isPass: true, isLocked: false)).ToList();
+        var menu = Global.Object.main.levelMenu;
+        var times = new List<double>();
+        for (int i = 0; i <= Runs; i++)
+        {
+            var clock = Stopwatch.StartNew();
+            menu.Show();
+            double shown = clock.Elapsed.TotalMilliseconds;
+            menu.Hide();
+            if (i > 0) times.Add(shown);
+        }
+        Console.WriteLine($"home: level map opened with {what}  median {GameBench.Median(times),7:F2} ms  best {times.Min(),7:F2} ms");
+        var save = Stopwatch.StartNew();
+        SaveData.Instance.WriteData();
+        Console.WriteLine($"home: one save of that record  {save.Elapsed.TotalMilliseconds,7:F2} ms");
     }
 }

@@ -24,6 +24,7 @@ internal static class CurvePicture
         model.Series.Add(Dots("casual, each level", report.Casual, OxyColor.FromAColor(70, OxyColors.DarkOrange)));
         model.Series.Add(Line("careful, cycle mean", Smooth(report.Careful), OxyColors.SteelBlue, "rate"));
         model.Series.Add(Line("casual, cycle mean", Smooth(report.Casual), OxyColors.DarkOrange, "rate"));
+        model.Series.Add(Line("solvable, cycle mean", Smooth(report.Solvable), OxyColors.Firebrick, "rate"));
         model.Series.Add(Line("tiles / 10", Smooth(Enumerable.Range(1, report.Count).Select(n => report.Tiles(n) / 1000.0).ToArray()), OxyColors.DimGray, "size"));
         model.Series.Add(Line("layers", Smooth(Enumerable.Range(1, report.Count).Select(n => report.Layers(n) / 100.0).ToArray()), OxyColors.SeaGreen, "size"));
         model.Series.Add(Line("faces", Smooth(Enumerable.Range(1, report.Count).Select(n => report.Faces(n) / 100.0).ToArray()), OxyColors.Purple, "size"));

@@ -10,11 +10,12 @@ namespace LanternTiles.LevelForge;
 /// </summary>
 internal sealed class CurveReport
 {
-    public const double CasualIntro = 0.95;
     public const double CarefulFloor = 0.20;
     public const double MaxRoleStep = 0.15;
-    public const int IntroLevels = 10;
     public const int RampEnd = 300;
+
+    // The levels the tutorials are written around: kept as they are, whatever they measure.
+    public static readonly int[] TutorialLevels = { 1, 3, 5, 8 };
 
     public static readonly (int From, int To)[] Bands =
     {
@@ -22,25 +23,41 @@ internal sealed class CurveReport
         (1001, 2000), (2001, 3000), (3001, 4000), (4001, 5000),
     };
 
-    public sealed record Band(int From, int To, double Careful, double Casual, double HardCareful, double Tiles, double Layers, double Faces, int Shapes);
+    public sealed record Band(int From, int To, double Careful, double Casual, double Solvable, int Unknown, double HardCareful, double Tiles, double Layers, double Faces, int Shapes);
 
     public sealed record Check(string Bound, bool Holds, string Detail);
 
     private readonly LevelConfig _levels;
     private readonly LevelValidator _validator;
 
-    public CurveReport(LevelConfig levels, LevelValidator validator, Measured[] measured, int deals)
+    public CurveReport(LevelConfig levels, LevelValidator validator, LevelFigures[] measured, int deals, int fairDeals)
     {
         _levels = levels;
         _validator = validator;
-        Careful = measured.Select(m => (double)m.Careful / deals).ToArray();
-        Casual = measured.Select(m => (double)m.Casual / deals).ToArray();
+        Careful = measured.Select(m => (double)m.Raw.Careful / deals).ToArray();
+        Casual = measured.Select(m => (double)m.Raw.Casual / deals).ToArray();
+        Solvable = measured.Select(m => (double)m.Raw.Solved / deals).ToArray();
+        Unknown = measured.Select(m => m.Raw.Unknown).ToArray();
+        FairLost = measured.Select(m => m.FairLost).ToArray();
+        FairUnknown = measured.Select(m => m.FairUnknown).ToArray();
         Deals = deals;
+        FairDeals = fairDeals;
     }
 
     public int Deals { get; }
+    public int FairDeals { get; }
     public double[] Careful { get; }
     public double[] Casual { get; }
+
+    /// <summary>Share of raw deals the solver wins; deals it cannot settle count as not solvable.</summary>
+    public double[] Solvable { get; }
+
+    /// <summary>Raw deals the solver could not settle within its budget, per level.</summary>
+    public int[] Unknown { get; }
+
+    /// <summary>Fairly dealt deals the solver shows lost, and those it could not settle, per level.</summary>
+    public int[] FairLost { get; }
+    public int[] FairUnknown { get; }
     public int Count => Careful.Length;
 
     public int Layers(int n) => _levels.Levels[n - 1].Blocks.Select(id => _validator.Layouts[id].Floor).Distinct().Count();
@@ -52,6 +69,7 @@ internal sealed class CurveReport
         var span = Enumerable.Range(b.From, Math.Min(b.To, Count) - b.From + 1).ToList();
         var hard = span.Where(n => LevelGenerator.Place(n) == LevelGenerator.HardPlace).ToList();
         return new Band(b.From, span[^1], span.Average(n => Careful[n - 1]), span.Average(n => Casual[n - 1]),
+            span.Average(n => Solvable[n - 1]), span.Sum(n => Unknown[n - 1]),
             hard.Count == 0 ? double.NaN : hard.Average(n => Careful[n - 1]),
             span.Average(n => (double)Tiles(n)), span.Average(n => (double)Layers(n)), span.Average(n => (double)Faces(n)),
             span.SelectMany(n => _levels.Levels[n - 1].Blocks).Distinct().Count());
@@ -59,7 +77,7 @@ internal sealed class CurveReport
 
     /// <summary>Careful-bot rate by place in the cycle, over the levels after the introduction.</summary>
     public double[] ByPlace() => Enumerable.Range(1, LevelGenerator.Cycle)
-        .Select(p => Enumerable.Range(IntroLevels + 1, Count - IntroLevels).Where(n => LevelGenerator.Place(n) == p).Average(n => Careful[n - 1]))
+        .Select(p => Enumerable.Range(LevelGenerator.IntroLevels + 1, Count - LevelGenerator.IntroLevels).Where(n => LevelGenerator.Place(n) == p).Average(n => Careful[n - 1]))
         .ToArray();
 
     /// <summary>Steps between a level and the previous level of its role (the same place in the cycle).</summary>
@@ -70,8 +88,11 @@ internal sealed class CurveReport
     public List<Check> Checks()
     {
         var checks = new List<Check>();
-        var intro = Enumerable.Range(1, Math.Min(IntroLevels, Count)).Where(n => Casual[n - 1] < CasualIntro).ToList();
-        checks.Add(new Check($"levels 1-{IntroLevels}: casual wins ≥ {CasualIntro:P0}", intro.Count == 0, Levels(intro, Casual)));
+        var intro = Enumerable.Range(1, Math.Min(LevelGenerator.IntroLevels, Count)).Where(n => Casual[n - 1] < LevelGenerator.IntroCasual).ToList();
+        var kept = intro.Where(n => TutorialLevels.Contains(n)).ToList();
+        var missed = intro.Except(kept).ToList();
+        checks.Add(new Check($"levels 1-{LevelGenerator.IntroLevels}: casual wins ≥ {LevelGenerator.IntroCasual:P0}", missed.Count == 0,
+            string.Join("; ", new[] { Levels(missed, Casual), kept.Count == 0 ? "" : "tutorial levels, kept: " + Levels(kept, Casual) }.Where(t => t.Length > 0))));
 
         var bands = BandRows();
         var ramp = bands.Where(b => b.To <= RampEnd).ToList();
@@ -93,6 +114,18 @@ internal sealed class CurveReport
         var walls = Enumerable.Range(1, Count).Where(n => Careful[n - 1] < CarefulFloor).ToList();
         checks.Add(new Check($"every level: careful wins ≥ {CarefulFloor:P0}", walls.Count == 0, Levels(walls, Careful)));
 
+        var unsolvable = Enumerable.Range(1, Count).Where(n => Solvable[n - 1] < LevelGenerator.MinSolvable - 1e-9).ToList();
+        int unknown = Unknown.Sum();
+        checks.Add(new Check($"every level: solvable share ≥ {LevelGenerator.MinSolvable:P0} before fair dealing (unsettled deals count as not solvable)",
+            unsolvable.Count == 0,
+            string.Join("; ", new[] { Levels(unsolvable, Solvable), $"{unknown} deals unsettled within {LevelMeasure.SolverBudget:N0} states" })));
+
+        int fairLost = FairLost.Sum(), fairUnknown = FairUnknown.Sum();
+        var lostLevels = Enumerable.Range(1, Count).Where(n => FairLost[n - 1] > 0).ToList();
+        checks.Add(new Check($"after fair dealing ({FairDeals} deals a level): no deal the solver shows lost", fairLost == 0,
+            $"{fairLost} of {Count * FairDeals} deals lost" + (lostLevels.Count == 0 ? "" : " on levels " + string.Join(", ", lostLevels.Take(12))) +
+            $"; {fairUnknown} unsettled within {LevelMeasure.SolverBudget:N0} states"));
+
         var late = bands.Where(b => b.From > 2000).ToList();
         bool grows = late.Zip(late.Skip(1)).All(p => p.Second.Tiles > p.First.Tiles && p.Second.Faces >= p.First.Faces);
         checks.Add(new Check("after level 2000 tiles keep growing, faces do not fall", grows,
@@ -111,14 +144,15 @@ internal sealed class CurveReport
     public string Format()
     {
         var sb = new StringBuilder();
-        sb.AppendLine($"Win rates over {Deals} deals a level, no boosters, hand of {LevelMeasure.Capacity}.");
+        sb.AppendLine($"Win rates over {Deals} raw deals a level (before fair dealing), no boosters, hand of {LevelMeasure.Capacity};");
+        sb.AppendLine($"solvable: deals the perfect-play solver wins within {LevelMeasure.SolverBudget:N0} states; unsettled: deals it could not settle.");
         sb.AppendLine();
-        sb.AppendLine("| levels    | careful | casual | hard (place " + LevelGenerator.HardPlace + ") | tiles | layers | faces | layouts |");
-        sb.AppendLine("|-----------|--------:|-------:|---------------:|------:|-------:|------:|--------:|");
+        sb.AppendLine("| levels    | careful | casual | solvable | unsettled | hard (place " + LevelGenerator.HardPlace + ") | tiles | layers | faces | layouts |");
+        sb.AppendLine("|-----------|--------:|-------:|---------:|----------:|---------------:|------:|-------:|------:|--------:|");
         foreach (var b in BandRows())
         {
             var hard = double.IsNaN(b.HardCareful) ? "—" : $"{b.HardCareful:P0}";
-            sb.AppendLine($"| {b.From + "-" + b.To,-9} | {b.Careful,7:P0} | {b.Casual,6:P0} | {hard,14} | {b.Tiles,5:0} | {b.Layers,6:0.0} | {b.Faces,5:0.0} | {b.Shapes,7} |");
+            sb.AppendLine($"| {b.From + "-" + b.To,-9} | {b.Careful,7:P0} | {b.Casual,6:P0} | {b.Solvable,8:P1} | {b.Unknown,9} | {hard,14} | {b.Tiles,5:0} | {b.Layers,6:0.0} | {b.Faces,5:0.0} | {b.Shapes,7} |");
         }
         sb.AppendLine();
         sb.AppendLine("Largest steps between adjacent levels (careful):");

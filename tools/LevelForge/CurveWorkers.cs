@@ -2,6 +2,23 @@ using System.Diagnostics;
 
 namespace LanternTiles.LevelForge;
 
+/// <summary>One level's figures: its raw deals as measured, and its deals after fair dealing that the solver shows lost or cannot settle.</summary>
+internal readonly record struct LevelFigures(Measured Raw, int FairLost, int FairUnknown)
+{
+    public override string ToString() => $"{Raw.Careful} {Raw.Casual} {Raw.Solved} {Raw.Unknown} {FairLost} {FairUnknown}";
+
+    public static bool TryParse(string[] parts, out LevelFigures figures)
+    {
+        figures = default;
+        var v = new int[6];
+        if (parts.Length != v.Length) return false;
+        for (int i = 0; i < v.Length; i++)
+            if (!int.TryParse(parts[i], out v[i])) return false;
+        figures = new LevelFigures(new Measured(v[0], v[1], v[2], v[3]), v[4], v[5]);
+        return true;
+    }
+}
+
 /// <summary>
 /// Measures every level in worker processes of this same program, each playing every n-th level;
 /// processes rather than threads, so a worker is free to use the process-wide game state.
@@ -10,11 +27,14 @@ internal static class CurveWorkers
 {
     public const string Command = "curve-worker";
 
-    /// <summary>Wins per level (index n − 1) over <paramref name="deals"/> deals each, on <paramref name="workers"/> processes.</summary>
-    public static Measured[] Run(string content, int levelCount, int deals, int seed, int workers)
+    /// <summary>
+    /// Figures per level (index n − 1): <paramref name="deals"/> raw deals each, and the first
+    /// <paramref name="fairDeals"/> of them dealt fairly, on <paramref name="workers"/> processes.
+    /// </summary>
+    public static LevelFigures[] Run(string content, int levelCount, int deals, int fairDeals, int seed, int workers)
     {
         if (workers < 1) throw new ArgumentException("--workers needs at least 1");
-        var wins = new Measured[levelCount];
+        var wins = new LevelFigures[levelCount];
         var seen = new bool[levelCount];
         var processes = new List<Process>();
         for (int i = 0; i < workers; i++)
@@ -29,7 +49,7 @@ internal static class CurveWorkers
             if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
                 start.ArgumentList.Add(typeof(CurveWorkers).Assembly.Location);
             foreach (var arg in new[] { Command, "--index", i.ToString(), "--count", workers.ToString(),
-                         "--deals", deals.ToString(), "--seed", seed.ToString(), "--content", content })
+                         "--deals", deals.ToString(), "--fair-deals", fairDeals.ToString(), "--seed", seed.ToString(), "--content", content })
                 start.ArgumentList.Add(arg);
             processes.Add(Process.Start(start)!);
         }
@@ -40,9 +60,9 @@ internal static class CurveWorkers
             while ((line = p.StandardOutput.ReadLine()) != null)
             {
                 var parts = line.Split(' ');
-                if (parts.Length != 3 || !int.TryParse(parts[0], out int n) || n < 1 || n > levelCount ||
-                    !int.TryParse(parts[1], out int careful) || !int.TryParse(parts[2], out int casual)) continue;
-                lock (wins) { wins[n - 1] = new Measured(careful, casual); seen[n - 1] = true; }
+                if (parts.Length < 1 || !int.TryParse(parts[0], out int n) || n < 1 || n > levelCount ||
+                    !LevelFigures.TryParse(parts[1..], out var figures)) continue;
+                lock (wins) { wins[n - 1] = figures; seen[n - 1] = true; }
             }
             var errors = p.StandardError.ReadToEnd();
             p.WaitForExit();

@@ -1,3 +1,4 @@
+using GameMain.Scripts.Battle;
 using GameMain.Scripts.ConfigTable;
 
 namespace LanternTiles.LevelForge;
@@ -21,7 +22,16 @@ internal sealed class LevelGenerator
     public const int Cycle = 10;
     public const int HardPlace = 9;
 
-    // Candidates per level; the closest few to the aim are measured again on every reference deal.
+    public const int IntroLevels = 10;
+    public const double IntroCasual = 0.95;
+    public const double MinSolvable = 0.99;
+
+    // How close a level's measured careful rate must come to its aim on the reference deals; the
+    // aim moves little between same-role neighbours, so steps stay well under 15 points.
+    public const double Window = 0.05;
+    private const int MaxRounds = 30;
+
+    // Candidates per round; the closest few to the aim are measured again on every reference deal.
     private const int Candidates = 14;
     private const int ScreenDeals = 24;
     private const int Finalists = 4;
@@ -56,21 +66,30 @@ internal sealed class LevelGenerator
     public FloorConfigTable Floors() =>
         new(_library.SelectMany(l => l).Select(s => s.Layout).ToList());
 
-    public LevelConfig Levels(int count = LevelCount)
+    public LevelConfig Levels(int count = LevelCount) => Generate(count).Levels;
+
+    /// <summary>
+    /// The first <paramref name="count"/> levels, and the levels no candidate could be fitted to
+    /// within the window of their aim (each then keeps its closest solvable candidate).
+    /// </summary>
+    public (LevelConfig Levels, List<int> Unfitted) Generate(int count = LevelCount)
     {
         // Each level is ranked on its own, so they are ranked in parallel; a level whose first
-        // choice repeats a choice of the level before takes its next one.
-        var ranked = new List<LevelData>[count + 1];
+        // choice repeats the level before takes its next one.
+        var ranked = new List<(LevelData Level, bool Fits)>[count + 1];
         var measure = new ThreadLocal<LevelMeasure>(() => new LevelMeasure());
         Parallel.For(1, count + 1, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Workers) },
             n => ranked[n] = Rank(n, measure.Value!));
         var levels = new List<LevelData>(count);
+        var unfitted = new List<int>();
         for (int n = 1; n <= count; n++)
         {
-            var taken = n > 1 ? ranked[n - 1].Take(2).ToList() : new List<LevelData>();
-            levels.Add(ranked[n].FirstOrDefault(l => !taken.Any(t => SameLevel(t, l))) ?? ranked[n][0]);
+            var choice = ranked[n].FirstOrDefault(c => n == 1 || !SameLevel(levels[^1], c.Level));
+            if (choice.Level == null) choice = ranked[n][0];
+            levels.Add(choice.Level);
+            if (!choice.Fits) unfitted.Add(n);
         }
-        return new LevelConfig(levels);
+        return (new LevelConfig(levels), unfitted);
     }
 
     /// <summary>A level's place in the cycle, 1 to <see cref="Cycle"/>: its role.</summary>
@@ -82,51 +101,79 @@ internal sealed class LevelGenerator
         double tiles = 24 + 126 * (1 - Math.Exp(-n / 180.0)) + 0.022 * n;
         double layers = 2 + 1.5 * Math.Log10(Math.Max(10, n) / 10.0);
         double faces = 4 + 14 * (1 - Math.Exp(-n / 400.0)) + n / 1000.0;
-        double rate = n <= 10 ? 1 : 0.48 + 0.5 * Math.Exp(-(n - 10) / 220.0) + Swing[Place(n) - 1];
+        // The swing grows in over the first hundred levels, so no role jumps off the introduction.
+        double swing = Swing[Place(n) - 1] * Math.Min(1, (n - IntroLevels) / 100.0);
+        double rate = n <= IntroLevels ? 1 : 0.48 + 0.5 * Math.Exp(-(n - IntroLevels) / 220.0) + swing;
         return new LevelTarget(tiles, layers, faces, Math.Min(0.99, rate));
     }
 
-    /// <summary>The level's candidates, closest to its aim first.</summary>
-    private List<LevelData> Rank(int n, LevelMeasure measure)
+    /// <summary>
+    /// The level's candidates, those that fit its aim first. Rounds of candidates are screened on the
+    /// first reference deals; the closest few are measured on all of them, with the solver, until
+    /// one fits: within <see cref="Window"/> of the aimed rate (the first levels: won by the casual
+    /// player nearly always) and solvable on nearly every deal.
+    /// </summary>
+    private List<(LevelData Level, bool Fits)> Rank(int n, LevelMeasure measure)
     {
         // A cross with a tile on its heart. The tutorial lays its three tiles on the top layout's
         // square (layer 5, 5 x 5) at cells (4, 2), (2, 4) and (4, 4): three corners around the
         // cross, touching none of its tiles.
-        if (n == 1) return new() { Fixed(n, 2, Pick(1, "diamond", 5), Pick(5, "block", 1)) };
-        if (n == 2) return new() { Fixed(n, 3, Pick(1, "block", 9), Pick(3, "diamond", 5), Pick(5, "block", 1)) };
-        if (Tutorial.TryGetValue(n, out var tutorial)) return new() { tutorial };
+        if (n == 1) return new() { (Fixed(n, 2, Pick(1, "diamond", 5), Pick(5, "block", 1)), true) };
+        if (n == 2) return new() { (Fixed(n, 3, Pick(1, "block", 9), Pick(3, "diamond", 5), Pick(5, "block", 1)), true) };
+        if (Tutorial.TryGetValue(n, out var tutorial)) return new() { (tutorial, true) };
 
         var rng = new Random(unchecked(_seed * 7919 + n * 104729));
         var target = Target(n);
-        var candidates = new List<(LevelData Level, DealtLevel Dealt, double Miss)>();
-        for (int c = 0; c < Candidates; c++)
+        var measured = new List<(LevelData Level, double Miss, bool Fits)>();
+        for (int round = 0; round < MaxRounds; round++)
         {
-            int tiles = (int)Math.Round(target.Tiles * (0.92 + 0.16 * rng.NextDouble()));
-            int layers = Math.Clamp(RoundAtRandom(rng, target.Layers) + rng.Next(-1, 2), n >= 3 ? 2 : 1, ShapeLibrary.Layers);
-            var stack = BestStack(rng, tiles, layers);
-            int cells = stack.Sum(s => s.Cells);
-            // Four faces at least: with three a hand of seven can never fill, so nothing is at stake.
-            int faces = Math.Clamp(RoundAtRandom(rng, target.Faces) + rng.Next(-4, 5), Math.Min(4, cells / 3), Math.Min(MaxFaces, cells / 3));
-            var level = new LevelData
+            var candidates = new List<(LevelData Level, DealModel Model, double Miss)>();
+            for (int c = 0; c < Candidates; c++)
             {
-                ID = n, Level = n, TotalNum = cells, BlockTypeNum = faces,
-                Blocks = stack.Select(s => s.Layout.ID).ToList(),
-            };
-            var dealt = new DealtLevel(level, _layouts);
-            candidates.Add((level, dealt, Miss(n, target, level, measure.Measure(dealt, n, ScreenDeals, ReferenceSeed), ScreenDeals)));
+                var level = Candidate(n, target, rng);
+                var model = new DealModel(_layouts, level);
+                candidates.Add((level, model, Miss(n, target, level, measure.Measure(level, model, n, ScreenDeals, ReferenceSeed, solve: false), ScreenDeals)));
+            }
+            foreach (var c in candidates.OrderBy(c => c.Miss).Take(Finalists))
+            {
+                var m = measure.Measure(c.Level, c.Model, n, ReferenceDeals, ReferenceSeed, solve: false);
+                // Unsettled deals count as unsolvable: only deals the solver wins are known to be fair.
+                bool fits = Near(n, target, m, ReferenceDeals) &&
+                            measure.Solvable(c.Level, c.Model, n, ReferenceDeals, ReferenceSeed, (int)Math.Round((1 - MinSolvable) * ReferenceDeals));
+                measured.Add((c.Level, Miss(n, target, c.Level, m, ReferenceDeals), fits));
+            }
+            // Two that fit, so a level that repeats its neighbour still has one to fall back on.
+            if (measured.Count(c => c.Fits) >= 2) break;
         }
-        var finalists = candidates.OrderBy(c => c.Miss).Take(Finalists)
-            .Select(c => (c.Level, Miss: Miss(n, target, c.Level, measure.Measure(c.Dealt, n, ReferenceDeals, ReferenceSeed), ReferenceDeals)))
-            .OrderBy(c => c.Miss).Select(c => c.Level);
-        return finalists.Concat(candidates.OrderBy(c => c.Miss).Skip(Finalists).Select(c => c.Level)).ToList();
+        return measured.OrderByDescending(c => c.Fits).ThenBy(c => c.Miss).Select(c => (c.Level, c.Fits)).ToList();
+    }
+
+    private LevelData Candidate(int n, LevelTarget target, Random rng)
+    {
+        int tiles = (int)Math.Round(target.Tiles * (0.92 + 0.16 * rng.NextDouble()));
+        int layers = Math.Clamp(RoundAtRandom(rng, target.Layers) + rng.Next(-1, 2), n >= 3 ? 2 : 1, ShapeLibrary.Layers);
+        var stack = BestStack(rng, tiles, layers);
+        int cells = stack.Sum(s => s.Cells);
+        // Four faces at least: with three a hand of seven can never fill, so nothing is at stake.
+        int faces = Math.Clamp(RoundAtRandom(rng, target.Faces) + rng.Next(-4, 5), Math.Min(4, cells / 3), Math.Min(MaxFaces, cells / 3));
+        return new LevelData
+        {
+            ID = n, Level = n, TotalNum = cells, BlockTypeNum = faces,
+            Blocks = stack.Select(s => s.Layout.ID).ToList(),
+        };
     }
 
     // How far a candidate's measure is from its aim. The first levels are measured by the casual
     // player, who must win nearly always; a small tie-break keeps faces near their growth curve.
     private static double Miss(int n, LevelTarget target, LevelData level, Measured m, int deals) =>
-        n <= 10
+        n <= IntroLevels
             ? 1.0 - (double)m.Casual / deals + 0.001 * level.DealtTiles
             : Math.Abs((double)m.Careful / deals - target.WinRate) + 0.002 * Math.Abs(level.BlockTypeNum - target.Faces);
+
+    private static bool Near(int n, LevelTarget target, Measured m, int deals) =>
+        n <= IntroLevels
+            ? m.Casual >= IntroCasual * deals
+            : Math.Abs((double)m.Careful / deals - target.WinRate) <= Window + 1e-9;
 
     // Rounds up with the probability of the fraction, so averages follow the curve without steps.
     private static int RoundAtRandom(Random rng, double value) => (int)Math.Floor(value + rng.NextDouble());
@@ -174,7 +221,7 @@ internal sealed class LevelGenerator
             if (sum % 3 != 0 || sum < 6) continue;
             // Plain squares are the filler of last resort: figures make the board.
             double score = Math.Abs(sum - tiles) + 3.0 * stack.Count(s => s.Family == "block");
-            if (score < bestScore && Geometry.FloatingTiles(stack.Select(s => s.Layout)) == 0)
+            if (score < bestScore && Floating(stack) == 0)
             {
                 bestScore = score;
                 best = stack;
@@ -182,6 +229,9 @@ internal sealed class LevelGenerator
         }
         return best ?? BestStack(rng, tiles + 3, layers);
     }
+
+    private int Floating(List<Shape> stack) =>
+        new DealModel(_layouts, new LevelData { Blocks = stack.Select(s => s.Layout.ID).ToList() }).FloatingTiles();
 
     private Shape ChooseFigure(Random rng, int floor, double want, string? family)
     {
@@ -204,25 +254,5 @@ internal sealed class LevelGenerator
             }
         }
         return best!;
-    }
-}
-
-/// <summary>Board geometry in half cells from the common centre of all layers.</summary>
-internal static class Geometry
-{
-    /// <summary>
-    /// Column and row of a cell's centre in half cells. Layers are centred on one point, so each
-    /// layer's grid sits half a cell off the one below: u = 2Y − 11 + f, v = 2X − 11 + f.
-    /// </summary>
-    public static (int U, int V) HalfUnits(int floor, PosBlock cell) => (2 * cell.Y - 11 + floor, 2 * cell.X - 11 + floor);
-
-    /// <summary>Two tiles of different layers overlap when their centres are less than one cell apart on both axes.</summary>
-    public static bool Overlap((int U, int V) a, (int U, int V) b) => Math.Abs(a.U - b.U) <= 1 && Math.Abs(a.V - b.V) <= 1;
-
-    /// <summary>Tiles above layer 1 that no tile of a lower layer lies under.</summary>
-    public static int FloatingTiles(IEnumerable<FloorData> layouts)
-    {
-        var cells = layouts.SelectMany(l => l.posBlock.Select(c => (l.Floor, At: HalfUnits(l.Floor, c)))).ToList();
-        return cells.Count(upper => upper.Floor > 1 && !cells.Any(lower => lower.Floor < upper.Floor && Overlap(upper.At, lower.At)));
     }
 }

@@ -1,4 +1,5 @@
 using GameMain.Scripts;
+using GameMain.Scripts.Battle;
 using GameMain.Scripts.ConfigTable;
 
 namespace LanternTiles.LevelForge;
@@ -63,7 +64,7 @@ internal static class TableVerifier
 
     /// <summary>Tiles above layer 1 that no tile of a lower layer lies under.</summary>
     public static int FloatingTiles(LevelData level, LevelValidator validator) =>
-        Geometry.FloatingTiles(level.Blocks.Select(id => validator.Layouts[id]));
+        new DealModel(validator.Layouts, level).FloatingTiles();
 
     private static bool Same(LevelData a, LevelData b) =>
         a.TotalNum == b.TotalNum && a.BlockTypeNum == b.BlockTypeNum && a.Blocks.SequenceEqual(b.Blocks);

@@ -42,6 +42,9 @@ public static class ScreenTour
         new("reward-coins", g => AtHome(g, m => RewardPopup.RewardPopupShow(RewardPopup.RewardType.BigCoins, 500, m.shopMenu.Node, m.shopMenu, null), before: m => m.OpenShop())),
         new("reward-booster", g => AtHome(g, m => RewardPopup.RewardPopupShow(RewardPopup.RewardType.Tips, 3, m.shopMenu.Node, m.shopMenu, null), before: m => m.OpenShop())),
         new("reward-bundle", g => AtHome(g, m => RewardPopup.RewardPopupShow(Bundle(), m.shopMenu.Node, m.shopMenu), before: m => m.OpenShop())),
+        new("save-repaired", g => DamagedSave(g, "{\"MaxOpenLevel\":\"12\",\"Coins\":2000,}", lastGoodToo: false)),
+        new("save-restored", g => DamagedSave(g, "{\"MaxOpenLevel\":12,\"Coi", lastGoodToo: false)),
+        new("save-started-over", g => DamagedSave(g, "{\"MaxOpenLevel\":12,\"Coi", lastGoodToo: true)),
         new("toast-no-ad", g => AtHome(g, m => TipPanel.AdsTip(m.Node), settle: 20)),
         new("toast-no-coins", g => AtHome(g, m => TipPanel.HaveMoneyTip(m.Node), settle: 20)),
         new("toast-bought", g => AtHome(g, m => TipPanel.BuyTip(m.Node), settle: 20)),
@@ -51,8 +54,8 @@ public static class ScreenTour
         new("hud-guide", g => FirstGuide(g)),
         new("hud", g => InLevel(g, PlayerLevel, _ => { })),
         new("guide-undo", g => UndoGuide(g)),
-        new("guide-hint", g => InLevel(g, BattlePanel.TipsFromLevel, b => b.newBieGuide.OpenNewbieGuideItem(Item.ItemType.Tips), settle: GuideFrames)),
-        new("guide-shuffle", g => InLevel(g, BattlePanel.RefreshFromLevel, b => b.newBieGuide.OpenNewbieGuideItem(Item.ItemType.Refresh), settle: GuideFrames)),
+        new("guide-hint", g => InLevel(g, Boosters.Tips.GuideLevel, b => b.newBieGuide.OpenNewbieGuideItem(Item.ItemType.Tips), settle: GuideFrames)),
+        new("guide-shuffle", g => InLevel(g, Boosters.Refresh.GuideLevel, b => b.newBieGuide.OpenNewbieGuideItem(Item.ItemType.Refresh), settle: GuideFrames)),
         new("buy-undo", g => InLevel(g, PlayerLevel, b => b.OpenBuyItemPanel(Item.ItemType.GoBack))),
         new("buy-hint", g => InLevel(g, PlayerLevel, b => b.OpenBuyItemPanel(Item.ItemType.Tips))),
         new("buy-shuffle", g => InLevel(g, PlayerLevel, b => b.OpenBuyItemPanel(Item.ItemType.Refresh))),
@@ -155,6 +158,17 @@ public static class ScreenTour
         yield return Frames(settle);
     }
 
+    /// <summary>The home screen opened on a save damaged by hand, its notice shown.</summary>
+    private static IEnumerator DamagedSave(TourGame g, string save, bool lastGoodToo)
+    {
+        g.SetProgress(PlayerLevel);
+        var path = SaveData.Instance.userSavePath;
+        File.WriteAllText(path, save);
+        if (lastGoodToo) File.WriteAllText(SaveData.Instance.LastGoodPath, save);
+        yield return g.Home();
+        yield return Frames(SettleFrames);
+    }
+
     private static IEnumerator InLevel(TourGame g, int level, Action<Battle> open, int settle = SettleFrames, int coins = 2000)
     {
         g.SetProgress(level, coins: coins);
@@ -174,8 +188,8 @@ public static class ScreenTour
     // The undo guide opens at the first tile taken into the hand.
     private static IEnumerator UndoGuide(TourGame g)
     {
-        g.SetProgress(BattlePanel.GoBackFromLevel, guidesSeen: false);
-        yield return g.Level(BattlePanel.GoBackFromLevel);
+        g.SetProgress(Boosters.GoBack.GuideLevel, guidesSeen: false);
+        yield return g.Level(Boosters.GoBack.GuideLevel);
         var tile = g.Battle.board.tiles.First(t => t.Node.ActiveSelf && t.canCilck);
         yield return g.Click(tile.Node);
         yield return Until(() => g.Battle.newBieGuide.Node.ActiveSelf, "the undo guide");

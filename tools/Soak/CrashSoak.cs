@@ -165,7 +165,9 @@ public static partial class CrashSoak
             return "UserData.json does not read: " + e.Message;
         }
         string? prefsProblem = null;
-        var store = new JsonPreferences(prefs, m => prefsProblem = m);
+        var log = new Log(enabled: true);
+        log.AddSink((_, m) => prefsProblem = m);
+        var store = new JsonPreferences(prefs, log);
         if (prefsProblem != null) return "preferences.json does not read: " + prefsProblem;
         if (!store.HasKey(CounterKey)) return $"preferences.json has no {CounterKey}";
         values = (record.Coins, store.GetInt(CounterKey));

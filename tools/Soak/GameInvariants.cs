@@ -73,9 +73,11 @@ public sealed class GameInvariants
     {
         if (data == null) return null;
         if (data.Coins < 0) return $"coins are {data.Coins}";
-        if (data.BackItem < 0) return $"the undo stock is {data.BackItem}";
-        if (data.TipItem < 0) return $"the hint stock is {data.TipItem}";
-        if (data.RefreshItem < 0) return $"the shuffle stock is {data.RefreshItem}";
+        foreach (var kind in Boosters.Stocked)
+        {
+            int stock = kind.Stock!(data);
+            if (stock < 0) return $"the {kind.ShopName.ToLowerInvariant()} stock is {stock}";
+        }
         return null;
     }
 

@@ -18,6 +18,9 @@ public sealed class Monkey
     public const float StuckSeconds = 90f;
     public const int LevelCount = 5000;
 
+    // About one burst in forty the player closes the game and starts it again on the same data.
+    private const int RelaunchOneIn = 40;
+
     private static readonly Key[] Keys = [Key.Escape, Key.Z, Key.H, Key.S, Key.F3, Key.F11, Key.Enter, Key.Space, Key.Backspace, Key.Tab];
 
     private readonly MonkeyOptions _o;
@@ -36,6 +39,7 @@ public sealed class Monkey
     private double _progressAt;
     private long _frames;
     private int _events, _launches, _forcedLoads, _won, _lost;
+    private bool _startedAtBounds;
     private string? _failure;
 
     // The scenes a player reaches; a stage may register more (the window's showcase).
@@ -53,7 +57,10 @@ public sealed class Monkey
     {
         // The game's own chance follows the seed too, so a replay deals the same tiles.
         GameRandom.Source = new Random(_o.Seed * 7919 + 1);
-        SoakFiles.PrepareMonkeyData(_dataDir, _o.Ads, maxOpenLevel: _rng.Next(1, 16));
+        // One run in four starts from a save at the bounds: every count at its maximum, the last level open.
+        var start = _rng.Next(4) == 0 ? SoakFiles.AtTheBounds(LevelCount) : SoakFiles.EarlyPlayer(maxOpenLevel: _rng.Next(1, 16));
+        _startedAtBounds = start.MaxOpenLevel == LevelCount;
+        SoakFiles.PrepareMonkeyData(_dataDir, _o.Ads, start);
         var watch = Stopwatch.StartNew();
         Launch();
         try
@@ -70,6 +77,7 @@ public sealed class Monkey
                 Frames(_rng.Next(30, 200));
                 if (_failure == null) UnstickIfNeeded();
                 if (_failure == null) _stage.BetweenBursts();
+                if (_failure == null && _rng.Next(RelaunchOneIn) == 0) Relaunch();
             }
         }
         finally
@@ -93,6 +101,13 @@ public sealed class Monkey
         _checks = new GameInvariants(data.File(SaveData.FileName), data.File("preferences.json"));
         _launches++;
         Frame();
+    }
+
+    /// <summary>The game closed as the player closes it (its quit path runs), then started on the same data.</summary>
+    private void Relaunch()
+    {
+        _stage.Runtime.Quit();
+        Frame(); // sees the quit and launches again
     }
 
     private void OnLog(LogLevel level, string message)
@@ -276,6 +291,7 @@ public sealed class Monkey
         double seconds = Math.Max(elapsed.TotalSeconds, 1e-3);
         Console.WriteLine($"monkey: seed {_o.Seed}, ads {(_o.Ads ? "on" : "off")}, {_events} events, {_frames} frames " +
                           $"({_frames * HeadlessHost.Step / 60f:0.0} game minutes) in {seconds:0.0} s: {_events / seconds:0} events/s, {_frames / seconds:0} frames/s");
+        Console.WriteLine($"  started from {(_startedAtBounds ? "a save at the bounds (every count at its maximum, level " + LevelCount + ")" : "an early player")}");
         Console.WriteLine($"  scenes: {string.Join(", ", _scenesSeen.Select(p => $"{p.Key} x{p.Value}"))}; launches {_launches}, forced scene loads {_forcedLoads}; {_levels.Count} different levels, won {_won}, lost {_lost}");
         using (var self = Process.GetCurrentProcess())
             Console.WriteLine($"  peak memory {self.PeakWorkingSet64 / (1024 * 1024)} MB");
@@ -291,8 +307,22 @@ public sealed class Monkey
             return;
         }
         Console.WriteLine($"  FAILED at {_failure}");
-        Console.WriteLine($"  replay: dotnet run --project tools/Soak -c Release -- monkey --events {_events} --seed {_o.Seed} --ads {(_o.Ads ? "on" : "off")}{(_o.Window ? " --window" : "")}");
+        Console.WriteLine($"  replay: {ReplayCommand()}");
     }
+
+    /// <summary>
+    /// Every option the run took. A given data folder is named too, though the run has changed it:
+    /// a replay on a kept folder starts from where this one ended, so copy it first.
+    /// </summary>
+    private string ReplayCommand()
+    {
+        var command = $"dotnet run --project tools/Soak -c Release -- monkey --events {_events} --seed {_o.Seed} --ads {(_o.Ads ? "on" : "off")}";
+        if (_o.DataDir != null) command += " --data-dir " + ShellQuote(_o.DataDir);
+        return _o.Window ? command + " --window" : command;
+    }
+
+    private static string ShellQuote(string text) =>
+        text.Length > 0 && text.All(c => char.IsAsciiLetterOrDigit(c) || c is '/' or '.' or '-' or '_') ? text : "'" + text.Replace("'", "'\\''") + "'";
 
     private static void TryDelete(string dir)
     {

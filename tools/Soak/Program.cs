@@ -15,6 +15,10 @@ public static class Program
           Soak crash --kills N [--seed S]
               starts the game headless saving as fast as it can, kills it N times at random
               moments and checks the save and preference files after each kill.
+          Soak fuzz --files N [--seed S] [--target save|preferences|window|remote-config|ad-network]
+              damages N data files (every file, or the one named) in every way a disk or a
+              hand edit does and starts the game on each twice: no exception or logged error,
+              the damaged file kept whole, no readable progress lost, what was written read back.
         """;
 
     public static int Main(string[] args)
@@ -62,6 +66,13 @@ public static class Program
                     int seed = Whole(Take(options, "--seed", Environment.TickCount.ToString(CultureInfo.InvariantCulture)), "--seed");
                     RefuseLeftovers(options);
                     return CrashSoak.Run(kills, seed);
+                case "fuzz":
+                    var fuzz = new FileFuzz(
+                        files: Whole(Take(options, "--files", null), "--files"),
+                        seed: Whole(Take(options, "--seed", "1"), "--seed"),
+                        only: TakeOptional(options, "--target") is { } only && only != "all" ? FuzzTarget.Named(only).Name : null);
+                    RefuseLeftovers(options);
+                    return fuzz.Run();
                 default:
                     throw new ArgumentException($"unknown command '{args[0]}'");
             }

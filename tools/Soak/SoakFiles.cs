@@ -10,21 +10,36 @@ public static class SoakFiles
     /// <summary>The local ad network reads its behaviour from this file in the data folder.</summary>
     public const string AdNetworkFile = "ads/network.json";
 
+    /// <summary>A player somewhere in the first levels (the tutorials among them), with coins and a few of each booster so random play reaches the booster paths.</summary>
+    public static UserData EarlyPlayer(int maxOpenLevel) =>
+        new() { Coins = 600, BackItem = 6, TipItem = 6, RefreshItem = 6, MaxOpenLevel = maxOpenLevel };
+
     /// <summary>
-    /// A player somewhere in the first levels (the tutorials among them), with coins and a few of
-    /// each booster so random play reaches the booster paths; and an ad network that always fills
-    /// quickly (on) or never fills (off), with nothing left to chance, so a seed replays the same
-    /// run. An existing save is left as it is.
+    /// A hand-edited save at the bounds: every count at its maximum and every level won but the
+    /// last, so each grant and price path meets the top of its range.
     /// </summary>
-    public static void PrepareMonkeyData(string dataDir, bool ads, int maxOpenLevel)
+    public static UserData AtTheBounds(int levelCount)
+    {
+        var data = new UserData
+        {
+            Coins = int.MaxValue, BackItem = int.MaxValue, TipItem = int.MaxValue, RefreshItem = int.MaxValue,
+            CollectMoney = int.MaxValue, TurntableTimes = int.MaxValue, MaxOpenLevel = levelCount,
+            BackItemPurchaseCount = int.MaxValue, TipItemPurchaseCount = int.MaxValue, RefreshPurchaseCount = int.MaxValue,
+        };
+        for (int id = 1; id < levelCount; id++) data.LevelsData.Add(new PlayerLeveldata(id, 3, true, false));
+        return data;
+    }
+
+    /// <summary>
+    /// Writes <paramref name="start"/> as the save (an existing save is left as it is) and an ad
+    /// network that always fills quickly (on) or never fills (off), with nothing left to chance,
+    /// so a seed replays the same run.
+    /// </summary>
+    public static void PrepareMonkeyData(string dataDir, bool ads, UserData start)
     {
         Directory.CreateDirectory(dataDir);
         var save = Path.Combine(dataDir, SaveData.FileName);
-        if (!File.Exists(save))
-        {
-            var start = new UserData { Coins = 600, BackItem = 6, TipItem = 6, RefreshItem = 6, MaxOpenLevel = maxOpenLevel };
-            AtomicFile.WriteAllText(save, SaveJson.WriteUserData(start));
-        }
+        if (!File.Exists(save)) AtomicFile.WriteAllText(save, SaveJson.WriteUserData(start));
         var network = new JsonObject
         {
             ["fillRate"] = ads ? 1.0 : 0.0,

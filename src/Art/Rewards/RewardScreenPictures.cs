@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameMain.Scripts.UI;
 using SkiaSharp;
 using static GameMain.Scripts.RewardSprites;
 using static GameMain.Scripts.ShopSprites;
@@ -12,13 +13,14 @@ namespace Lantern.Art.Rewards;
 /// </summary>
 public static class RewardScreenPictures
 {
-    public const float WheelSize = 760f;
+    private const float WheelSize = TurntableWheel.Diameter;
 
     public static void Register(PictureLibrary library)
     {
         library.Register(WheelFace, new Vector2(WheelSize, WheelSize), DrawWheelFace);
-        library.Register(WheelPointer, new Vector2(120, 150), DrawPointer);
-        library.Register(WheelGlow, GlowSize, DrawGlow);
+        library.Register(WheelPointer, TurntableWheel.PointerSize, DrawPointer);
+        foreach (int sweep in TurntableWheel.Wedges.Select(w => w.Sweep).Distinct())
+            library.Register(WheelGlow(sweep), TurntableWheel.GlowSize(sweep), (c, s) => DrawGlow(c, s, sweep));
         library.Register(ChestBox, new Vector2(320, 180), DrawChestBox);
         library.Register(ChestLid, new Vector2(320, 130), DrawChestLid);
         library.Register(Rays, new Vector2(512, 512), DrawRays);
@@ -38,36 +40,30 @@ public static class RewardScreenPictures
         (Palette.Teal, Palette.TealDark), (Palette.Amber, Palette.AmberDark),
     };
 
-    /// <summary>Eight wedges, the first from the top clockwise, inside a studded gold rim.</summary>
+    /// <summary>The prize wedges, the first from the top clockwise, inside a studded gold rim.</summary>
     private static void DrawWheelFace(SKCanvas canvas, SKSize size)
     {
-        float c = WheelSize / 2, r = c - 40;
+        float c = WheelSize / 2, r = TurntableWheel.SegmentRadius;
         using var shadowDisc = Shapes.Circle(c, c, c - 12);
         Ink.Shadow(canvas, shadowDisc, drop: 10, blur: 10);
         using var rim = Shapes.Circle(c, c, c - 12);
         Ink.Shape(canvas, rim, Palette.AmberDark, Palette.RedDark, 0.6f);
         var oval = new SKRect(c - r, c - r, c + r, c + r);
-        for (int i = 0; i < 8; i++)
+        using var shade = new SKPaint { IsAntialias = true };
+        for (int i = 0; i < TurntableWheel.Wedges.Count; i++)
         {
+            var w = TurntableWheel.Wedges[i];
             using var wedge = new SKPath();
             wedge.MoveTo(c, c);
-            wedge.ArcTo(oval, -90 + i * 45, 45, false);
+            wedge.ArcTo(oval, -90 + w.Start, w.Sweep, false);
             wedge.Close();
-            var (lit, shade) = Wedges[i % Wedges.Length];
+            var (lit, dark) = Wedges[i % Wedges.Length];
             Ink.Fill(canvas, wedge, lit);
             // A soft inner shade towards the rim gives each wedge a little depth.
-            using var inner = new SKPath();
-            var outer = new SKRect(c - r, c - r, c + r, c + r);
-            inner.MoveTo(c, c);
-            inner.ArcTo(outer, -90 + i * 45, 45, false);
-            inner.Close();
-            using var paint = new SKPaint
-            {
-                IsAntialias = true,
-                Shader = SKShader.CreateRadialGradient(new SKPoint(c, c), r,
-                    new[] { shade.WithAlpha(0), shade.WithAlpha(0), shade.WithAlpha(150) }, new[] { 0f, 0.7f, 1f }, SKShaderTileMode.Clamp),
-            };
-            canvas.DrawPath(inner, paint);
+            using var gradient = SKShader.CreateRadialGradient(new SKPoint(c, c), r,
+                new[] { dark.WithAlpha(0), dark.WithAlpha(0), dark.WithAlpha(150) }, new[] { 0f, 0.7f, 1f }, SKShaderTileMode.Clamp);
+            shade.Shader = gradient;
+            canvas.DrawPath(wedge, shade);
             Ink.Outline(canvas, wedge, 4);
         }
         using var edge = Shapes.Circle(c, c, r);
@@ -90,8 +86,9 @@ public static class RewardScreenPictures
     /// <summary>A red lantern-tassel pointer that hangs over the top of the wheel.</summary>
     private static void DrawPointer(SKCanvas canvas, SKSize size)
     {
+        var tip = TurntableWheel.PointerTip;
         using var body = new SKPath();
-        body.MoveTo(60, 146);
+        body.MoveTo(tip.X, tip.Y);
         body.LineTo(16, 56);
         body.CubicTo(6, 20, 114, 20, 104, 56);
         body.Close();
@@ -102,18 +99,13 @@ public static class RewardScreenPictures
         Ink.Glint(canvas, new SKRect(50, 34, 60, 42), 170);
     }
 
-    /// <summary>The wheel's segment radius; the glow is one segment's box, its apex at the lower left.</summary>
-    public const float SegmentRadius = WheelSize / 2 - 40;
-
-    public static readonly Vector2 GlowSize = new(SegmentRadius * 0.70710677f, SegmentRadius);
-
-    /// <summary>A warm glow over one segment (from twelve o'clock to half past one); turned onto any segment.</summary>
-    private static void DrawGlow(SKCanvas canvas, SKSize size)
+    /// <summary>A warm glow over one wedge of <paramref name="sweep"/> degrees from twelve o'clock; turned onto its wedge.</summary>
+    private static void DrawGlow(SKCanvas canvas, SKSize size, int sweep)
     {
-        float r = SegmentRadius, h = size.Height;
+        float r = TurntableWheel.SegmentRadius, h = size.Height;
         using var wedge = new SKPath();
         wedge.MoveTo(0, h);
-        wedge.ArcTo(new SKRect(-r, h - r, r, h + r), -90, 45, false);
+        wedge.ArcTo(new SKRect(-r, h - r, r, h + r), -90, sweep, false);
         wedge.Close();
         using var paint = new SKPaint
         {

@@ -92,16 +92,18 @@ public static class BoardPictures
     private static void DrawGuidePointer(SKCanvas canvas, SKSize size)
     {
         canvas.Save();
-        canvas.RotateDegrees(-30, 56, 60);
+        // Drawn about its fingertip, so the tip lands exactly where the game anchors the pointer.
+        canvas.Translate(GuidePointerTip.X * size.Width, GuidePointerTip.Y * size.Height);
+        canvas.RotateDegrees(-30);
         using var hand = new SKPath();
-        hand.AddRoundRect(new SKRect(44, 8, 62, 64), 9, 9);
-        hand.AddRoundRect(new SKRect(36, 44, 86, 100), 18, 18);
-        hand.AddRoundRect(new SKRect(24, 54, 42, 84), 9, 9);
+        hand.AddRoundRect(new SKRect(-9, 0, 9, 56), 9, 9);
+        hand.AddRoundRect(new SKRect(-17, 36, 33, 92), 18, 18);
+        hand.AddRoundRect(new SKRect(-29, 46, -11, 76), 9, 9);
         using var glove = hand.Simplify() ?? new SKPath(hand);
         Ink.Shadow(canvas, glove, drop: 4, blur: 4);
         Ink.Shape(canvas, glove, Palette.White, Palette.CreamDark, 0.7f);
-        Ink.Line(canvas, new SKPoint(62, 52), new SKPoint(62, 70), 3);
-        Ink.Line(canvas, new SKPoint(74, 54), new SKPoint(74, 70), 3);
+        Ink.Line(canvas, new SKPoint(9, 44), new SKPoint(9, 62), 3);
+        Ink.Line(canvas, new SKPoint(21, 46), new SKPoint(21, 62), 3);
         canvas.Restore();
     }
 

@@ -14,6 +14,7 @@ public sealed class HeadlessHost : IDisposable
         // Clips keep playing for their real length, so tests can ask whether a sound is still on.
         var lengths = Audio.WavClip.LengthsIn(() => Runtime?.Services.Resources as FolderResources);
         Runtime = new Runtime(options.CreateServices(new Audio.SilentAudio(lengths), Shell, sprites, logSink));
+        Runtime.Clock.IsSimulated = true;
     }
 
     public Runtime Runtime { get; }

@@ -15,19 +15,21 @@ public sealed class HostOptions
     public Services CreateServices(Audio.IAudioBackend audio, ISystemShell shell, SpriteCatalog? sprites = null, Action<LogLevel, string>? logSink = null)
     {
         var data = DataFolder.Resolve(DataDir);
+        var wallClock = WallClock ?? TimeProvider.System;
         var log = new Log(Debug);
         if (logSink != null) log.AddSink(logSink);
+        log.AddRecordSink(new LogFile(data, wallClock).Write);
         return new Services
         {
             Data = data,
-            Preferences = new JsonPreferences(data.File("preferences.json"), m => Console.Error.WriteLine(m)),
+            Preferences = new JsonPreferences(data.File("preferences.json"), log),
             Resources = new FolderResources(ContentDir ?? FolderResources.LocateContent()),
             Audio = audio,
             Localization = new Localization(Lang),
             Log = log,
             Shell = shell,
             Sprites = sprites ?? new SpriteCatalog(),
-            WallClock = WallClock ?? TimeProvider.System,
+            WallClock = wallClock,
         };
     }
 }

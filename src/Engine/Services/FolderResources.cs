@@ -5,7 +5,7 @@ public sealed class FolderResources : IResources
 {
     public const string EnvironmentOverride = "LANTERN_TILES_CONTENT_DIR";
 
-    public FolderResources(string root) => Root = Path.GetFullPath(root);
+    public FolderResources(string root) => Root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
 
     public string Root { get; }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -6,52 +5,68 @@ namespace Lantern.Engine;
 
 /// <summary>
 /// The preference store: one JSON file in the data folder, read at start, written atomically on
-/// <see cref="Save"/>. A file that cannot be read is kept aside and the store starts empty.
+/// <see cref="Save"/>. A file that cannot be read is kept aside and the store starts empty; a file
+/// with some unreadable entries is kept aside too, and the readable ones stay. A write that fails
+/// leaves the file as it was and is tried again on the next save.
 /// </summary>
 public sealed class JsonPreferences : IPreferences
 {
-    private readonly string _path;
-    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
-    private bool _dirty;
+    private const string What = "Preferences";
 
-    public JsonPreferences(string path, Action<string>? log = null)
+    private readonly string _path;
+    private readonly Log _log;
+    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _refused = new(StringComparer.Ordinal);
+    private bool _dirty, _saveFailing;
+
+    /// <summary>Set when a damaged file (or the original of one read past its byte-order mark) could not be kept aside: writing would destroy it.</summary>
+    private bool _keepDamagedFile;
+
+    public JsonPreferences(string path, Log log)
     {
         _path = path;
-        Load(log);
+        _log = log;
+        Load();
     }
 
     public string FilePath => _path;
 
-    private void Load(Action<string>? log)
+    private void Load()
     {
-        if (!File.Exists(_path)) return;
-        try
+        var read = JsonFile.Read(_path);
+        if (read.Missing) return;
+        if (read.Root == null)
         {
-            var root = JsonNode.Parse(File.ReadAllText(_path)) as JsonObject
-                       ?? throw new JsonException("not an object");
-            foreach (var (key, node) in root)
-            {
-                if (node is not JsonObject entry) continue;
-                var type = entry["t"]?.GetValue<string>();
-                var v = entry["v"];
-                if (v == null) continue;
-                object? value = type switch
-                {
-                    "i" => v.GetValue<int>(),
-                    "f" => v.GetValue<float>(),
-                    "s" => v.GetValue<string>(),
-                    _ => null,
-                };
-                if (value != null) _values[key] = value;
-            }
+            KeepAside(read.Problem!);
+            return;
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
+        var unreadable = new List<string>();
+        foreach (var (key, node) in read.Root)
         {
-            var aside = _path + ".broken-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            try { File.Move(_path, aside, overwrite: true); } catch (IOException) { }
-            _values.Clear();
-            log?.Invoke($"Preferences at {_path} could not be read ({e.Message}); kept as {aside}, starting fresh");
+            if (Entry(node) is { } value) _values[key] = value;
+            else unreadable.Add(key);
         }
+        if (unreadable.Count == 0) return;
+        KeepAside("unreadable entries " + string.Join(", ", unreadable.Take(5).Select(k => $"\"{k}\"")));
+        // The readable entries are written back without the others.
+        _dirty = true;
+    }
+
+    private void KeepAside(string problem) =>
+        _keepDamagedFile = DamagedFile.KeepAside(_path, What, problem, _log) == null;
+
+    /// <summary>An entry {"t": "i"|"f"|"s", "v": value}; null when it is not one this store could have written.</summary>
+    private static object? Entry(JsonNode? node)
+    {
+        if (node is not JsonObject entry || entry["t"] is not JsonValue t || !t.TryGetValue(out string? type)
+            || entry["v"] is not JsonValue v) return null;
+        return type switch
+        {
+            "i" when v.TryGetValue(out int i) => i,
+            "f" when v.TryGetValue(out float f) && float.IsFinite(f) => f,
+            "s" when v.TryGetValue(out string? s) => s,
+            _ => null,
+        };
     }
 
     public int GetInt(string key, int defaultValue = 0) =>
@@ -64,7 +79,16 @@ public sealed class JsonPreferences : IPreferences
         _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
 
     public void SetInt(string key, int value) => Set(key, value);
-    public void SetFloat(string key, float value) => Set(key, value);
+    public void SetFloat(string key, float value)
+    {
+        // JSON has no NaN or infinity: storing one would make every later save fail.
+        if (float.IsFinite(value))
+        {
+            Set(key, value);
+            return;
+        }
+        if (_refused.Add(key)) _log.Error($"{What}: {value} for \"{key}\" cannot be stored; it keeps its old value");
+    }
     public void SetString(string key, string value) => Set(key, value ?? "");
 
     private void Set(string key, object value)
@@ -90,7 +114,12 @@ public sealed class JsonPreferences : IPreferences
 
     public void Save()
     {
-        if (!_dirty) return;
+        if (!_dirty || _keepDamagedFile) return;
+        if (!DamagedFile.KeepOriginalBeforeRewrite(_path, What, _log))
+        {
+            _keepDamagedFile = true;
+            return;
+        }
         var root = new JsonObject();
         foreach (var (key, value) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
@@ -101,8 +130,18 @@ public sealed class JsonPreferences : IPreferences
                 _ => new JsonObject { ["t"] = "s", ["v"] = (string)value },
             };
         }
-        AtomicFile.WriteAllText(_path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-        _dirty = false;
+        try
+        {
+            AtomicFile.WriteAllText(_path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            _dirty = false;
+            _saveFailing = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The values stay in memory and the next save tries again; one line per failing spell.
+            if (!_saveFailing) _log.Error($"{What} could not be saved to {_path}: {e.Message}");
+            _saveFailing = true;
+        }
     }
 
     public IReadOnlyDictionary<string, object> Snapshot() => new Dictionary<string, object>(_values);

@@ -145,6 +145,9 @@ public abstract class BaseAdsManager : Component
     /// <summary>A full-screen ad covers the game.</summary>
     public virtual bool IsFullScreenAdShowing => false;
 
+    /// <summary>An earned reward has not reached the main thread yet: its callback is still queued.</summary>
+    public virtual bool RewardOnItsWay => ThreadedCallback.HasQueued;
+
     /// <summary>The running service shows a full-screen ad: the shortcuts of the screens beneath wait, as their buttons do.</summary>
     public static bool FullScreenAdOnScreen => IsAlive(INSTANCE) && INSTANCE!.IsFullScreenAdShowing;
 

@@ -56,6 +56,9 @@ public sealed partial class MAXAdsManager : BaseAdsManager
 
     public override bool IsFullScreenAdShowing => _sdk.Showing != null;
 
+    // The worker is asked first: once it has finished, its callback is already in the queue.
+    public override bool RewardOnItsWay => _sdk.RewardReportInFlight || base.RewardOnItsWay;
+
     // A build without a usable key runs without ads rather than failing to start.
     private static SecretText LoadSdkKey()
     {

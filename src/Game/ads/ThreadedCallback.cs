@@ -15,6 +15,15 @@ public static class ThreadedCallback
         lock (_lock) callbackQueue.Add(callback);
     }
 
+    /// <summary>Something waits for the main thread's next drain; callable from any thread.</summary>
+    public static bool HasQueued
+    {
+        get
+        {
+            lock (_lock) return callbackQueue.Count > 0;
+        }
+    }
+
     /// <summary>Runs what was queued before this call, in order. A callback queued meanwhile waits for the next frame.</summary>
     public static void ImplementRewardCallBack()
     {

@@ -40,13 +40,23 @@ public sealed class UldaGAManager : Component
         }
         Instance = this;
         _runtime = Runtime.CurrentOrNull;
-        var settings = PublisherSettings.Load(App.Resources);
-        appId = settings.AppId;
-        appKey = settings.AppKey;
-        appSecret = settings.AppSecret;
-        _sdkClass = settings.SdkClass;
-        InitSDK();
         App.Scenes.DontDestroyOnLoad(Node);
+        try
+        {
+            var settings = PublisherSettings.Load(App.Resources);
+            appId = settings.AppId;
+            appKey = settings.AppKey;
+            appSecret = settings.AppSecret;
+            _sdkClass = settings.SdkClass;
+            InitSDK();
+        }
+        catch (Exception e) when (e is ConfigDataException or JavaException)
+        {
+            // A failing bridge call ends the operation that raised it: here the reporter's own
+            // start. The game goes on without the publisher's reports (and posts no quit message).
+            App.Log.Error("The publisher's reports are off: " + e.Message);
+            return;
+        }
         App.Runtime.Quitting.AddListener(GameQuit);
     }
 

@@ -5,8 +5,8 @@ public sealed partial class Board
 {
     /// <summary>
     /// Sends to the hand the tiles that complete a face, covered or not, taking them from the
-    /// end of the dealing order. With an empty hand the face is that of the last tile still on
-    /// the board.
+    /// end of the dealing order, and at least one while any of the face is on the board. With an
+    /// empty hand the face is that of the last tile still on the board.
     /// </summary>
     public void UseTipItem()
     {
@@ -21,14 +21,16 @@ public sealed partial class Board
                 break;
             }
         }
+        // The count is tested after each take: a hand whose triple is still landing holds three
+        // already, and the hint it was charged for must still bring a tile.
         int need = 3 - n;
-        for (int i = tiles.Count - 1; i >= 0 && need > 0; i--)
+        for (int i = tiles.Count - 1; i >= 0; i--)
         {
             var tile = tiles[i];
             if (tile.tileType != face || !tile.Node.ActiveSelf) continue;
-            need--;
             tile.SetHide();
             _hand.SetTile(tile);
+            if (--need <= 0) break;
         }
     }
 

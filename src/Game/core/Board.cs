@@ -47,8 +47,10 @@ public sealed partial class Board : Component
         InitFloorData(floorTable);
         _hand = Global.Object.battle.hand;
         floorsList = levelData.Blocks;
-        GenerateTile();
-        Util.Shuffle(tiles);
+        var deal = TileDeal.Deal(levelData, GameRandom.Source);
+        if (Global.ConfigTable.fairDeals)
+            FairDeal.Settle(deal, new DealModel(floorsMap, levelData), Hand.CapacityFor(Global.BattleData.hasExtraSlot), GameRandom.Source);
+        GenerateTile(deal);
         GenerateBoard();
     }
 
@@ -60,25 +62,13 @@ public sealed partial class Board : Component
         Node.LocalScale = new Vector2(scale, scale);
     }
 
-    private void GenerateTile()
+    private void GenerateTile(List<TileType> deal)
     {
-        int triples = levelData.TotalNum / 3;
-        int kinds = levelData.BlockTypeNum;
-        TileGenerator(kinds, triples / kinds);
-        int rest = triples % kinds;
-        if (rest != 0) TileGenerator(rest, 1);
-    }
-
-    private void TileGenerator(int typeCount, int typePerNum)
-    {
-        for (int v = 1; v <= typeCount; v++)
+        foreach (var face in deal)
         {
-            for (int i = 0; i < 3 * typePerNum; i++)
-            {
-                var tile = tilePrefab(Node);
-                tile.Init((TileType)v);
-                tiles.Add(tile);
-            }
+            var tile = tilePrefab(Node);
+            tile.Init(face);
+            tiles.Add(tile);
         }
     }
 

@@ -36,6 +36,8 @@ public sealed partial class Hand : Component
 
     public int MaxStoreNum => maxStoreNum;
 
+    public static int CapacityFor(bool hasExtraSlot) => hasExtraSlot ? CapacityWithExtraSlot : Capacity;
+
     /// <summary>The last landing cleared a triple: the next rearrangement first waits.</summary>
     public bool IsNeedWaitDestroy { get; set; }
 
@@ -54,7 +56,7 @@ public sealed partial class Hand : Component
     public void Init()
     {
         hasExtraSlot = Global.BattleData.hasExtraSlot;
-        maxStoreNum = hasExtraSlot ? CapacityWithExtraSlot : Capacity;
+        maxStoreNum = CapacityFor(hasExtraSlot);
         extraSlotBtn.SetActive(!hasExtraSlot);
     }
 

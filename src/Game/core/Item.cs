@@ -31,85 +31,32 @@ public partial class Item : Component
         itemLock.Node.SetActive(isLock);
         itemNumObj.SetActive(!isLock);
         if (isLock) return;
-        _itemNum = GetCountByItemType();
+        _itemNum = Inventory.Stock(SaveData.Record, itemType);
         Render();
-        var action = GetActionByItemType();
-        if (action != null) itemBtn.OnClick.AddListener(action);
+        if (Boosters.IsStocked(itemType)) itemBtn.OnClick.AddListener(Use);
     }
-
-    private int GetCountByItemType()
-    {
-        var data = SaveData.Record;
-        return itemType switch
-        {
-            ItemType.GoBack => data.BackItem,
-            ItemType.Tips => data.TipItem,
-            ItemType.Refresh => data.RefreshItem,
-            _ => 0,
-        };
-    }
-
-    private Action? GetActionByItemType() => itemType switch
-    {
-        ItemType.GoBack => UseGoBackItem,
-        ItemType.Tips => UseTipItem,
-        ItemType.Refresh => UseRefreshItem,
-        _ => null,
-    };
 
     /// <summary>Shows the stock; after a purchase the panel adds to it and calls this again.</summary>
     public void Render() =>
         itemNumText.Content = _itemNum <= 0 ? "+" : _itemNum.ToString(CultureInfo.InvariantCulture);
 
-    private void UseGoBackItem()
+    private void Use()
     {
-        if (_itemNum <= 0) { BuyBackItem(); return; }
-        var hand = Global.Object.battle.hand;
-        if (!hand.CanUseGoBackItem()) return;
-        Spend();
-        hand.UseGoBackItem();
-        Store(d => d.BackItem = _itemNum);
-    }
-
-    private void UseTipItem()
-    {
-        if (_itemNum <= 0) { BuyTipItem(); return; }
-        if (!Global.Object.battle.hand.CanUseTipItem()) return;
-        Spend();
-        Global.Object.battle.board.UseTipItem();
-        Store(d => d.TipItem = _itemNum);
-    }
-
-    private void UseRefreshItem()
-    {
-        if (_itemNum <= 0) { BuyRefreshItem(); return; }
-        Spend();
-        Global.Object.battle.board.UseRefreshItem();
-        Store(d => d.RefreshItem = _itemNum);
-    }
-
-    private void Spend()
-    {
+        if (_itemNum <= 0) { Buy(); return; }
+        var kind = Boosters.Find(itemType)!;
+        var battle = Global.Object.battle;
+        if (!kind.CanUse(battle)) return;
         _itemNum--;
         Render();
-    }
-
-    private static void Store(Action<UserData> setCounter)
-    {
-        setCounter(SaveData.Record);
+        kind.Apply(battle);
+        kind.Stock!(SaveData.Record) = _itemNum;
         SaveData.Instance.WriteData();
     }
 
-    private void BuyBackItem() => Buy(ItemType.GoBack);
-
-    private void BuyTipItem() => Buy(ItemType.Tips);
-
-    private void BuyRefreshItem() => Buy(ItemType.Refresh);
-
     // Using a booster is silent, but offering to buy one is a button press like any other.
-    private void Buy(ItemType type)
+    private void Buy()
     {
         AudioManager.Instance.PlaySounds(MusicName.OnClick);
-        buyItem?.Invoke(type);
+        buyItem?.Invoke(itemType);
     }
 }

@@ -10,7 +10,6 @@ public sealed class PrefabMap : Singleton<PrefabMap>
 {
     public const int TileFaceCount = 28;
     public const int WallpaperCount = 11;
-    public const int RewardKindCount = 8;
 
     public TileSpriteMap tileSpriteMap = new();
     public PreviewMap previewMap = new();
@@ -30,14 +29,6 @@ public sealed class PrefabMap : Singleton<PrefabMap>
     public static string WallpaperName(int id) => $"wallpaper/{id:00}";
     public static string PreviewName(int id) => $"wallpaper/preview{id:00}";
 
-    public const string BackItemName = Theme.Sprites.Undo;
-    public const string HintItemName = Theme.Sprites.Hint;
-    public const string RefreshItemName = Theme.Sprites.Shuffle;
-    public const string SlotItemName = Theme.Sprites.Slot;
-
-    // Coin rewards of every size share the coin until piles of their own are drawn.
-    private static readonly string[] RewardNames =
-        [Theme.Sprites.Coin, Theme.Sprites.Coin, Theme.Sprites.Coin, Theme.Sprites.Coin, Theme.Sprites.Coin, BackItemName, HintItemName, RefreshItemName];
 
     protected override void Awake()
     {
@@ -47,11 +38,8 @@ public sealed class PrefabMap : Singleton<PrefabMap>
         tileSpriteMap.tileSprites = Names(TileFaceCount, v => TileFaceName(v + 1), sprites);
         tileSpriteMap.wallpaperSprites = Names(WallpaperCount, WallpaperName, sprites);
         previewMap.previews = Names(WallpaperCount, PreviewName, sprites);
-        itemSpriteMap.backItemSprite = sprites.TryGet(BackItemName);
-        itemSpriteMap.hintItemSprite = sprites.TryGet(HintItemName);
-        itemSpriteMap.refreshItemSprite = sprites.TryGet(RefreshItemName);
-        itemSpriteMap.slotItemSprite = sprites.TryGet(SlotItemName);
-        rewardSpriteMap.rewardSprites = Names(RewardKindCount, i => RewardNames[i], sprites);
+        foreach (var kind in Boosters.All) itemSpriteMap.sprites[kind.Type] = sprites.TryGet(kind.Picture);
+        rewardSpriteMap.rewardSprites = RewardKinds.All.Select(k => sprites.TryGet(k.Picture)).ToList();
     }
 
     // A picture the library does not have stays null: the image then shows its plain shape.
@@ -86,26 +74,19 @@ public sealed class PrefabMap : Singleton<PrefabMap>
 
     public sealed class ItemSpriteMap
     {
-        public Sprite? backItemSprite, hintItemSprite, refreshItemSprite, slotItemSprite;
+        /// <summary>One picture per booster kind.</summary>
+        public readonly Dictionary<Item.ItemType, Sprite?> sprites = new();
 
-        public Sprite? GetSpriteByItemType(Item.ItemType type) => type switch
-        {
-            Item.ItemType.Tips => hintItemSprite,
-            Item.ItemType.Refresh => refreshItemSprite,
-            Item.ItemType.Slot => slotItemSprite,
-            _ => backItemSprite,
-        };
+        /// <summary>Each kind its own picture; a value that is no kind (none) shows the first row's.</summary>
+        public Sprite? GetSpriteByItemType(Item.ItemType type) =>
+            sprites.GetValueOrDefault(Boosters.Find(type)?.Type ?? Boosters.All[0].Type);
     }
 
     public sealed class RewardSpriteMap
     {
         public List<Sprite?> rewardSprites = new();
 
-        public Sprite? GetSpriteByRewardType(RewardPopup.RewardType type)
-        {
-            int v = (int)type;
-            return At(rewardSprites, v >= 1 && v <= 7 ? v : 0);
-        }
+        public Sprite? GetSpriteByRewardType(RewardPopup.RewardType type) => At(rewardSprites, RewardKinds.PictureIndex(type));
     }
 
     private static int WallpaperIndex(WallPaperName name)

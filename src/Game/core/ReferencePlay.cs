@@ -22,18 +22,15 @@ public sealed class ReferencePlay
     private readonly int[] _faceFree = new int[TilePicker.FaceSlots];
     private int[] _coverCount = Array.Empty<int>();
 
-    /// <summary>
-    /// Whether <paramref name="player"/> clears the board. <paramref name="faces"/> holds each tile's
-    /// face, <paramref name="covers"/> the tiles each tile lies over; the same seed replays the same takes.
-    /// </summary>
-    public bool Play(ReferencePlayer player, ReadOnlySpan<int> faces, int[][] covers, int capacity, int seed)
+    /// <summary>Whether <paramref name="player"/> clears <paramref name="model"/> as dealt; the same seed replays the same takes.</summary>
+    public bool Play(ReferencePlayer player, DealModel model, int capacity, int seed)
     {
-        int count = faces.Length;
+        int count = model.Count;
+        var faces = model.Faces;
+        var covers = model.CoverLists;
         if (_coverCount.Length < count) _coverCount = new int[count];
         var coverCount = _coverCount.AsSpan(0, count);
-        coverCount.Clear();
-        for (int i = 0; i < count; i++)
-            foreach (int j in covers[i]) coverCount[j]++;
+        for (int i = 0; i < count; i++) coverCount[i] = model.CoveredBy(i);
         Array.Clear(_inHand);
         var random = new Random(seed);
         int held = 0;

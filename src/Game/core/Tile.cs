@@ -8,7 +8,7 @@ namespace GameMain.Scripts.Battle;
 
 /// <summary>
 /// One tile of the board. It counts the tiles of higher layers that overlap it, dims while any
-/// does, lifts on press and goes to the hand on release.
+/// does, lifts under the pointer while free and goes to the hand when clicked.
 /// </summary>
 public sealed class Tile : Component, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler, ITriggerHandler
 {
@@ -112,6 +112,8 @@ public sealed class Tile : Component, IPointerEnterHandler, IPointerExitHandler,
         _bgDim = tileBg.ColorTo(Dimmed, DimDuration);
         canCilck = false;
         triggerCount++;
+        // A covered tile is never lifted: left over its cover it would hide it and take its clicks.
+        if (Node.Parent == Global.Object.battle.board.highlight) BackPreTransform();
     }
 
     public void OnTriggerExit(BoxCollider other)

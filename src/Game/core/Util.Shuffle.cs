@@ -5,7 +5,7 @@ public static partial class Util
     /// <summary>In-place Fisher–Yates shuffle with a fresh generator per call, seeded from the game's clock-seeded source.</summary>
     public static void Shuffle<T>(IList<T> list) => Shuffle(list, GameRandom.Source);
 
-    /// <summary>The same shuffle seeded from <paramref name="source"/>, for work that deals off the main thread.</summary>
+    /// <summary>The same shuffle with its generator seeded from <paramref name="source"/>, so a tool can replay a deal.</summary>
     public static void Shuffle<T>(IList<T> list, Random source)
     {
         int m = list.Count;

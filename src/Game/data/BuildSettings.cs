@@ -64,6 +64,20 @@ public sealed class BuildSettings
         throw Missing(key, environmentOverride, "a whole number");
     }
 
+    /// <summary>A yes-or-no setting: JSON true or false, or the override "true" / "false"; <paramref name="fallback"/> when absent.</summary>
+    public bool Flag(string key, string environmentOverride, bool fallback)
+    {
+        var env = Environment.GetEnvironmentVariable(environmentOverride);
+        if (!string.IsNullOrEmpty(env))
+        {
+            if (bool.TryParse(env, out bool parsed)) return parsed;
+            throw new ConfigDataException(_resource, $"{environmentOverride} must be true or false");
+        }
+        if (!_values.TryGetValue(key, out var v)) return fallback;
+        if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.GetBoolean();
+        throw new ConfigDataException(_resource, $"\"{key}\" must be true or false");
+    }
+
     public SecretText Secret(string key, string environmentOverride) => new(Text(key, environmentOverride));
 
     /// <summary>Fails unless <paramref name="ok"/>: the setting <paramref name="key"/> is not of the form <paramref name="form"/>.</summary>

@@ -41,6 +41,9 @@ public static class Global
         public static WallpaperDataConfig? wallpaperDataConfig;
         public static ShopRewardConfig? shopRewardConfig;
 
+        /// <summary>Deals are checked winnable before a level starts (a build setting, on unless turned off).</summary>
+        public static bool fairDeals = true;
+
         /// <summary>The wallpaper price table, read with the save file.</summary>
         public static WallPapers? papers;
     }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using GameMain.Scripts.Battle;
 using GameMain.Scripts.ConfigTable;
 using Lantern.Engine;
 
@@ -36,6 +37,7 @@ public static class Loader
 
         Global.ConfigTable.floorConfigTable = LoadFloorTable(App.Resources);
         Global.ConfigTable.levelConfigTable = LoadLevelTable(App.Resources);
+        Global.ConfigTable.fairDeals = FairDeal.Enabled(App.Resources);
         // Contents drawn for a chest earlier are dropped with the old system, before the catalogues load.
         Global.Object.stageRewardSystem = new StageRewardSystem();
         Global.ConfigTable.wallpaperDataConfig = LoadAsset(App.Resources, WallpaperDataConfigResource, AssetJson.Default.WallpaperDataConfig);

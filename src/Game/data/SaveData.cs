@@ -1,21 +1,37 @@
-using System.Globalization;
 using GameMain.Scripts;
 using Lantern.Engine;
 
 /// <summary>
 /// Owns UserData.json in the data folder: creates it on first start, reads it into
-/// <see cref="Global.PlayerInfo.userData"/> and rewrites it whole after every change.
+/// <see cref="Global.PlayerInfo.userData"/> and rewrites it whole after every change. Every
+/// record read or written whole is also copied to the last-good file beside it, which stands in
+/// when the save itself cannot be read.
 /// </summary>
 public sealed class SaveData
 {
     public const string FileName = "UserData.json";
+    public const string LastGoodSuffix = ".last-good";
     public const string PriceTableResource = "WallPaper";
+
+    /// <summary>A record of all 5000 levels is about 400 KB; a file far beyond that is not ours.</summary>
+    public const long MaxFileBytes = 16L << 20;
 
     private static SaveData? _instance;
     private static Runtime? _instanceRuntime;
 
     /// <summary>Set when an unreadable file could not be moved aside: it must not be overwritten.</summary>
     private bool _keepUnreadableFile;
+
+    /// <summary>The file could not be created: saves try to create it rather than take it as removed.</summary>
+    private bool _notCreated;
+
+    // Each failing kind of write is logged once, until it works again.
+    private bool _saveFailing, _lastGoodFailing;
+
+    /// <summary>The record this run loaded; while the disk lags behind it, it is the player's progress.</summary>
+    private UserData? _loaded;
+
+    private SaveRecovery? _recovery;
 
     /// <summary>
     /// The one instance of this run. A new engine runtime (a restarted host) is a new run with
@@ -37,6 +53,8 @@ public sealed class SaveData
 
     public readonly string userSavePath;
 
+    public string LastGoodPath => userSavePath + LastGoodSuffix;
+
     /// <summary>The live record, for code that cannot run before the main scene has loaded it.</summary>
     public static UserData Record =>
         Global.PlayerInfo.userData ?? throw new InvalidOperationException("No save record is loaded yet; the main scene reads it when it opens");
@@ -44,22 +62,18 @@ public sealed class SaveData
     private SaveData()
     {
         userSavePath = App.Data.Path + "/" + FileName;
-        if (File.Exists(userSavePath)) return;
-        try
-        {
-            AtomicFile.WriteAllText(userSavePath, SaveJson.WriteFirstRun(new UserData()));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // With no file there is nothing to rewrite, so the game plays on without saving.
-            App.Log.Error($"Save file {userSavePath} could not be created ({e.Message}); progress will not be saved");
-        }
+        // Without a save but with its last good copy, the copy is restored when the record is read.
+        if (Exists(userSavePath) || Exists(LastGoodPath)) return;
+        _notCreated = !Save(userSavePath, Utf8(SaveJson.WriteFirstRun(new UserData())), ref _saveFailing, "Save file");
     }
 
     /// <summary>Loads the save record and the wallpaper price table into the global holders.</summary>
     public void ReadData()
     {
-        Global.PlayerInfo.userData = LoadRecord();
+        // A save that could not be written leaves the disk behind the record in memory, which stays.
+        bool diskBehind = _saveFailing || _keepUnreadableFile;
+        if (!(diskBehind && _loaded != null && ReferenceEquals(Global.PlayerInfo.userData, _loaded)))
+            Global.PlayerInfo.userData = _loaded = LoadRecord();
         Global.ConfigTable.papers = LoadPriceTable();
     }
 
@@ -67,71 +81,114 @@ public sealed class SaveData
     public void WriteData()
     {
         var data = Global.PlayerInfo.userData;
-        if (data == null || _keepUnreadableFile || !File.Exists(userSavePath)) return;
+        if (data == null || _keepUnreadableFile || !(_notCreated || File.Exists(userSavePath))) return;
+        WriteRecord(SaveJson.WriteUserData(data));
+    }
+
+    private static byte[] Utf8(string text) => System.Text.Encoding.UTF8.GetBytes(text);
+
+    /// <summary>How the last read record was recovered, once: the home screen tells the player and this forgets it.</summary>
+    public SaveRecovery? TakeRecovery()
+    {
+        var recovery = _recovery;
+        _recovery = null;
+        return recovery;
+    }
+
+    private void WriteRecord(string text)
+    {
+        var bytes = Utf8(text);
+        if (!Save(userSavePath, bytes, ref _saveFailing, "Save file")) return;
+        _notCreated = false;
+        Save(LastGoodPath, bytes, ref _lastGoodFailing, "Last good copy of the save");
+    }
+
+    /// <summary>A write that fails leaves the old file intact (the write is atomic); every later save tries again.</summary>
+    private static bool Save(string path, byte[] bytes, ref bool failing, string what)
+    {
         try
         {
-            AtomicFile.WriteAllText(userSavePath, SaveJson.WriteUserData(data));
+            AtomicFile.WriteAllBytes(path, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The old file is intact (the write is atomic); the next change tries again.
-            App.Log.Error($"Saving {userSavePath} failed: {e.Message}");
+            if (!failing) App.Log.Error($"{what} {path} could not be written ({e.Message}); play goes on and later saves try again");
+            failing = true;
+            return false;
         }
+        if (failing) App.Log.Warning($"{what} {path} is written again");
+        failing = false;
+        return true;
     }
 
     private UserData LoadRecord()
     {
-        byte[] bytes;
-        try
+        var read = SaveFileRead.From(userSavePath, MaxFileBytes);
+        switch (read)
         {
-            bytes = File.ReadAllBytes(userSavePath);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            App.Log.Warning($"Save file {userSavePath} is missing; playing on a new record");
-            return new UserData();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return SetAside(e.Message);
-        }
-
-        try
-        {
-            return SaveJson.ReadUserData(bytes);
-        }
-        catch (SaveFormatException e)
-        {
-            return SetAside(e.Message);
+            case { Missing: true } when Exists(LastGoodPath):
+                return Restore(keptAs: null);
+            case { Missing: true }:
+                App.Log.Warning($"Save file {userSavePath} is missing; playing on a new record");
+                return new UserData();
+            case { Record: { } clean, Repairs.Count: 0 }:
+                RefreshLastGood(read.Bytes!);
+                return clean;
+            case { Record: { } repaired }:
+            {
+                var keptAs = KeepAside(userSavePath, "Save file", $"{read.Repairs.Count} value(s) unusable: {string.Join("; ", read.Repairs)}");
+                if (keptAs != null) WriteRecord(SaveJson.WriteUserData(repaired));
+                _recovery = new SaveRecovery(SaveRecovery.Kind.Repaired, keptAs ?? userSavePath);
+                return repaired;
+            }
+            default:
+                return Restore(KeepAside(userSavePath, "Save file", read.Problem!) ?? userSavePath);
         }
     }
 
-    /// <summary>An unreadable save is never deleted: it moves aside and play starts from a new record.</summary>
-    private UserData SetAside(string reason)
+    /// <summary>The save cannot be read: its last good copy takes its place, or a new record when there is none.</summary>
+    private UserData Restore(string? keptAs)
     {
+        var copy = SaveFileRead.From(LastGoodPath, MaxFileBytes);
+        if (copy.Record is { } restored)
+        {
+            App.Log.Warning($"Save file {userSavePath} restored from its last good copy {LastGoodPath}");
+            if (!_keepUnreadableFile) WriteRecord(SaveJson.WriteUserData(restored));
+            _recovery = new SaveRecovery(SaveRecovery.Kind.Restored, keptAs);
+            return restored;
+        }
+        if (!copy.Missing) KeepAside(LastGoodPath, "Last good copy of the save", copy.Problem!);
         var fresh = new UserData();
-        var aside = FreeAsidePath();
-        try
-        {
-            File.Move(userSavePath, aside);
-            AtomicFile.WriteAllText(userSavePath, SaveJson.WriteFirstRun(fresh));
-            App.Log.Warning($"Save file {userSavePath} could not be read ({reason}); kept as {aside}, starting from a new record");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _keepUnreadableFile = true;
-            App.Log.Error($"Save file {userSavePath} could not be read ({reason}) nor moved aside ({e.Message}); playing without saving");
-        }
+        App.Log.Warning($"Save file {userSavePath} starts from a new record");
+        if (!_keepUnreadableFile) _notCreated = !Save(userSavePath, Utf8(SaveJson.WriteFirstRun(fresh)), ref _saveFailing, "Save file");
+        if (keptAs != null) _recovery = new SaveRecovery(SaveRecovery.Kind.StartedOver, keptAs);
         return fresh;
     }
 
-    private string FreeAsidePath()
+    private string? KeepAside(string path, string what, string problem)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        var path = $"{userSavePath}.broken-{stamp}";
-        for (int n = 1; File.Exists(path); n++) path = $"{userSavePath}.broken-{stamp}-{n}";
-        return path;
+        var keptAs = DamagedFile.KeepAside(path, what, problem, App.Log, App.WallClock);
+        // Left in place, the damaged save must not be overwritten.
+        if (keptAs == null && path == userSavePath) _keepUnreadableFile = true;
+        return keptAs;
     }
+
+    /// <summary>A save read whole becomes the last good copy, unless the copy already holds it.</summary>
+    private void RefreshLastGood(byte[] bytes)
+    {
+        try
+        {
+            var copy = new FileInfo(LastGoodPath);
+            if (copy.Exists && copy.Length == bytes.Length && File.ReadAllBytes(LastGoodPath).AsSpan().SequenceEqual(bytes)) return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Unreadable as it stands: the write below replaces it.
+        }
+        Save(LastGoodPath, bytes, ref _lastGoodFailing, "Last good copy of the save");
+    }
+
+    private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path);
 
     private static WallPapers LoadPriceTable()
     {

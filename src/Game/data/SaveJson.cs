@@ -2,9 +2,9 @@ using System.Buffers;
 using System.Text.Json;
 
 /// <summary>
-/// The save file's two exact text forms and its lenient reader: members present in the file
-/// overwrite the constructor's values, unknown members are skipped, arrays replace whole lists.
-/// Anything that is not such a record (bad JSON, wrong types, numbers out of range, nulls) is a
+/// The save file's two exact text forms and its readers: members present in the file overwrite
+/// the constructor's values, unknown members are skipped, arrays replace whole lists. A save file
+/// that is not a JSON object, or a price table that is not exactly a table, is a
 /// <see cref="SaveFormatException"/>.
 /// </summary>
 internal static class SaveJson
@@ -16,13 +16,10 @@ internal static class SaveJson
         MaxDepth = 64,
     };
 
-    public static UserData ReadUserData(ReadOnlySpan<byte> utf8)
-    {
-        var data = Read<UserData>(utf8);
-        RequireElements(data.OwnWallpaper, nameof(UserData.OwnWallpaper));
-        RequireElements(data.LevelsData, nameof(UserData.LevelsData));
-        return data;
-    }
+    public static UserData ReadUserData(ReadOnlySpan<byte> utf8) => ReadUserData(utf8, new List<string>());
+
+    /// <summary>Reads what can be read; each member that could not be taken as it stands is named in <paramref name="repairs"/>.</summary>
+    public static UserData ReadUserData(ReadOnlySpan<byte> utf8, List<string> repairs) => SaveRecordReader.Read(utf8, repairs);
 
     public static WallPapers ReadWallPapers(ReadOnlySpan<byte> utf8)
     {
@@ -33,7 +30,7 @@ internal static class SaveJson
 
     private static T Read<T>(ReadOnlySpan<byte> utf8) where T : class
     {
-        // A byte-order mark is not ours, but an editor may add one; it does not make the record unreadable.
+        // A byte-order mark is not ours, but an editor may add one; it does not make the table unreadable.
         if (utf8.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
         try
         {

@@ -40,6 +40,28 @@ public class UserData
     }
 
     /// <summary>
+    /// Records the win of <paramref name="level"/> at the place the level map reads it, position
+    /// level − 1, and opens the next level when it was the newest. Every level below the newest
+    /// open one counts as won, so records missing below it are filled in as wins without flowers.
+    /// A level above the newest open one (opened from the command line) is not progress: nothing
+    /// is recorded, or the levels in between would seem won. True for a first win.
+    /// </summary>
+    public bool RecordWin(int level, int flowers)
+    {
+        int newest = GameMain.Scripts.Util.NewestOpenLevel(this);
+        if (level < 1 || level > newest) return false;
+        while (LevelsData.Count < level - 1)
+            LevelsData.Add(new PlayerLeveldata(LevelsData.Count + 1, 0, isPass: true, isLocked: false));
+        bool isNew = UpdateLevelsData(new PlayerLeveldata(level, flowers, isPass: true, isLocked: false));
+        if (level == newest) MaxOpenLevel = level + 1;
+        return isNew;
+    }
+
+    /// <summary>The record of <paramref name="level"/> where the map keeps it, or null when that place holds none for it.</summary>
+    public PlayerLeveldata? LevelRecord(int level) =>
+        level >= 1 && level <= LevelsData.Count && LevelsData[level - 1].Id == level ? LevelsData[level - 1] : null;
+
+    /// <summary>
     /// Records a won level: a level seen before only keeps its better star count (false);
     /// a new level is appended as given, not copied (true). The caller writes the file.
     /// </summary>

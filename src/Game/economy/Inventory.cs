@@ -1,8 +1,11 @@
+using GameMain.Scripts.Battle;
+
 namespace GameMain.Scripts;
 
 /// <summary>
-/// The coin and allowance rules of the main scene, on a given record. The main controller calls
-/// them and then refreshes its screens; callers write the save file.
+/// The coin, booster and allowance rules, on a given record. Every grant and every payment goes
+/// through here, so no count ever wraps: a count stays within 0 .. int.MaxValue, and one at the
+/// top (a hand-edited maximum) stays there. Callers refresh their screens and write the save file.
 /// </summary>
 public static class Inventory
 {
@@ -24,8 +27,41 @@ public static class Inventory
         return true;
     }
 
+    /// <summary>A count moved by <paramref name="amount"/>, held to 0 .. int.MaxValue instead of wrapping.</summary>
+    public static int Add(int count, long amount) => (int)Math.Clamp(count + amount, 0, int.MaxValue);
+
+    public static void AddMoney(UserData data, int coins) => data.Coins = Add(data.Coins, coins);
+
     /// <summary>Takes coins without a balance check: every caller checks first.</summary>
-    public static void ReduceMoney(UserData data, int moneyNum) => data.Coins -= moneyNum;
+    public static void ReduceMoney(UserData data, int moneyNum) => data.Coins = Add(data.Coins, -(long)moneyNum);
+
+    public static void AddToBank(UserData data, int coins) => data.CollectMoney = Add(data.CollectMoney, coins);
+
+    public static void SpendTurntable(UserData data) => data.TurntableTimes = Add(data.TurntableTimes, -1);
+
+    public static int Stock(UserData data, Item.ItemType type) =>
+        Boosters.IsStocked(type) ? Counter(data, type, purchases: false) : 0;
+
+    public static void AddItem(UserData data, Item.ItemType type, int count)
+    {
+        ref int stock = ref Counter(data, type, purchases: false);
+        stock = Add(stock, count);
+    }
+
+    /// <summary>Boosters bought in a shop make the next one of that kind dearer.</summary>
+    public static void CountPurchase(UserData data, Item.ItemType type, int count)
+    {
+        ref int bought = ref Counter(data, type, purchases: true);
+        bought = Add(bought, count);
+    }
+
+    private static ref int Counter(UserData data, Item.ItemType type, bool purchases)
+    {
+        var kind = Boosters.Find(type);
+        var counter = (purchases ? kind?.Purchases : kind?.Stock)
+            ?? throw new ArgumentOutOfRangeException(nameof(type), type, "not a stocked booster");
+        return ref counter(data);
+    }
 
     /// <summary>
     /// Buys wallpaper <paramref name="id"/> at its price-table price: owned, selected and paid,

@@ -5,16 +5,12 @@ namespace GameMain.Scripts;
 /// <summary>Booster prices in coins; each booster bought in the shop makes the next of its kind dearer.</summary>
 public static class ItemPriceUtil
 {
-    public const int SlotPrice = 300;
-
-    public static int GetItemPrice(Item.ItemType itemType) => itemType switch
+    public static int GetItemPrice(Item.ItemType itemType)
     {
-        Item.ItemType.GoBack => PriceAfter(SaveData.Record.BackItemPurchaseCount),
-        Item.ItemType.Tips => PriceAfter(SaveData.Record.TipItemPurchaseCount),
-        Item.ItemType.Refresh => PriceAfter(SaveData.Record.RefreshPurchaseCount),
-        Item.ItemType.Slot => SlotPrice,
-        _ => throw new ArgumentOutOfRangeException(nameof(itemType), itemType, "Only the four boosters have a price"),
-    };
+        var kind = Boosters.Find(itemType)
+            ?? throw new ArgumentOutOfRangeException(nameof(itemType), itemType, "Only the four boosters have a price");
+        return kind.Purchases is { } bought ? PriceAfter(bought(SaveData.Record)) : kind.FixedPrice;
+    }
 
     private static int PriceAfter(int bought) => bought switch
     {

@@ -4,9 +4,9 @@ using Lantern.Engine;
 namespace GameMain.Scripts.UI;
 
 /// <summary>
-/// The home scene's controller: reads the save when the scene opens, refills the lucky wheel
-/// once a day, opens the wheel by itself on the first visit of a launch, and offers the coin
-/// operations the home screens share.
+/// The home scene's controller: reads the save when the scene opens (telling the player when it
+/// had to be restored or repaired), refills the lucky wheel once a day, opens the wheel by itself
+/// on the first visit of a launch, and offers the coin operations the home screens share.
 /// </summary>
 public sealed class Main : Component
 {
@@ -21,6 +21,8 @@ public sealed class Main : Component
     public ShopMenu shopMenu = null!;
     public BankMenu bankMenu = null!;
     public TurntableMenu turntableMenu = null!;
+    public BattleMessage message = null!;
+    public SaveNoticePanel saveNotice = null!;
 
     /// <summary>The local clock of the daily refill; tests set another day.</summary>
     public static Func<DateTime> LocalNow = () => DateTime.Now;
@@ -35,14 +37,26 @@ public sealed class Main : Component
 
     protected override void Start()
     {
-        Loader.LoadConfig();
         var data = SaveData.Record;
+        try
+        {
+            Loader.LoadConfig();
+        }
+        catch (ConfigDataException e)
+        {
+            // The home screens read these tables too: asleep, they never start on them, and the
+            // damage is explained as a level explains it instead of ending the game.
+            foreach (var screen in Node.Children) screen.SetActive(false);
+            message.ShowBroken(Util.PlayableLevel(data.MaxOpenLevel), e.Resource, e.Problem, e);
+            return;
+        }
         Inventory.RefillTurntable(data, LocalNow());
         if (Global.Misc.isFirstEnterGame)
         {
             Global.Misc.isFirstEnterGame = false;
             OpenTurntable();
         }
+        if (_saveData.TakeRecovery() is { } recovery) saveNotice.Show(recovery);
         _saveData.WriteData();
         // With every level won the newest open one lies past the last; play goes on with the last.
         Global.BattleData.openLevel = Util.PlayableLevel(data.MaxOpenLevel);
@@ -81,15 +95,13 @@ public sealed class Main : Component
     /// </summary>
     public void AddItem(Item.ItemType itemtype)
     {
-        switch (itemtype)
+        var kind = Boosters.Find(itemtype) ?? throw new ArgumentOutOfRangeException(nameof(itemtype), itemtype, "not a booster");
+        if (kind.Reward is { } reward)
         {
-            case Item.ItemType.GoBack or Item.ItemType.Tips or Item.ItemType.Refresh:
-                RewardPopup.RewardPopupShow(ShopMenu.BoosterReward(itemtype), 1, shopMenu.Node, shopMenu, null);
-                break;
-            case Item.ItemType.Slot:
-                break;
-            default:
-                throw new ArgumentOutOfRangeException(nameof(itemtype), itemtype, "not a booster");
+            // Not saved here: the popup saves the booster together with the coins paid for it,
+            // so a game closed before collecting keeps the coins.
+            RewardPopup.RewardPopupShow(reward, 1, shopMenu.Node, shopMenu, null);
+            return;
         }
         SaveData.Instance.WriteData();
     }

@@ -1,3 +1,4 @@
+using GameMain.Scripts.Battle;
 using Lantern.Engine;
 
 namespace GameMain.Scripts.UI;
@@ -25,6 +26,10 @@ public static class MainScene
         main.shopMenu = ShopLayout.Build(root);
         main.bankMenu = BankLayout.Build(root);
         main.turntableMenu = TurntableLayout.Build(root);
+        // What became of a damaged save is told over everything, the wheel included.
+        main.saveNotice = SaveNoticePanel.Build(root);
+        // Over everything, for tables that turn out damaged when the scene starts.
+        main.message = BattleMessage.Build(root);
         return main;
     }
 }

@@ -72,10 +72,9 @@ public sealed class ChooseMenu : Panel
         GameBtn.Node.SetActive(false);
 
         int level = Global.BattleData.openLevel;
-        var records = SaveData.Record.LevelsData;
-        if (records.Count >= level && level >= 1)
+        if (SaveData.Record.LevelRecord(level) is { } record)
         {
-            int flowers = records[level - 1].Flowers;
+            int flowers = record.Flowers;
             for (int k = 0; k < Flowers.Count; k++) Flowers[k].SetActive(k < flowers);
         }
         LevelNum.Content = ScreenText.Get(caption) + " " + level.ToString(CultureInfo.InvariantCulture);

@@ -53,7 +53,7 @@ public sealed class LevelManager : Component
         preShowIndex = 0;
         maxLevelLineCount = (int)(ContentHeight / RowHeight);
 
-        int max = SaveData.Record.MaxOpenLevel;
+        int max = Util.NewestOpenLevel(SaveData.Record);
         var rows = new Node[RowCount];
         for (int r = 0; r < RowCount; r++) rows[r] = _pool.Take();
         // Row 0 is the spare row above level 1: it keeps the template's look until it is recycled.
@@ -160,18 +160,22 @@ public sealed class LevelManager : Component
 
     private static LevelLIne Line(Node row, int index) => row.Children[index].GetComponent<LevelLIne>()!;
 
-    /// <summary>Won levels show their record, the newest is open, the rest (and the spare row) are locked and do nothing.</summary>
+    /// <summary>
+    /// Won levels show their record, the newest is open, the rest (and the spare row) are locked
+    /// and do nothing. A level below the newest was won even when its record is missing: it shows
+    /// open without flowers.
+    /// </summary>
     private static void SetButton(LevelLIne line, int id)
     {
         var data = SaveData.Record;
-        int max = data.MaxOpenLevel;
+        int max = Util.NewestOpenLevel(data);
         line.btn.OnClick.RemoveAllListeners();
         // Opened at one of the last levels, the rows run past the end of the game: no button for a level that does not exist.
         line.Node.SetActive(id <= Util.MaxLevel);
-        if (id >= 1 && id < max && id - 1 < data.LevelsData.Count)
+        if (id >= 1 && id < max)
         {
-            var record = data.LevelsData[id - 1];
-            line.Refresh(record.Id, record.IsLocked, record.IsPass, record.Flowers);
+            if (data.LevelRecord(id) is { } record) line.Refresh(record.Id, record.IsLocked, record.IsPass, record.Flowers);
+            else line.Refresh(id, false, true, 0);
             Pick(line);
         }
         else if (id == max)

@@ -28,7 +28,7 @@ public sealed class LevelMenu : Panel
     {
         levelManager.Show();
         int flowers = 0;
-        foreach (var record in SaveData.Record.LevelsData) flowers += record.Flowers;
+        foreach (var record in SaveData.Record.LevelsData) flowers = Inventory.Add(flowers, record.Flowers);
         maxOpenLevel.Content = flowers.ToString(CultureInfo.InvariantCulture) + "/" + Util.MaxLevel.ToString(CultureInfo.InvariantCulture);
         base.Show();
     }

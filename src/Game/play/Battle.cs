@@ -72,15 +72,12 @@ public sealed partial class Battle : Component
     /// <summary>The guided levels teach once: a finished guide leaves 1 under its key.</summary>
     private void StartGuide(int level)
     {
-        if (level is not (1 or 3 or 5 or 8)) return;
+        // Level 1 teaches the taps themselves; each booster's row names the level that teaches it.
+        var booster = Boosters.GuidedAt(level);
+        if (level != 1 && booster == null) return;
         if (PlayerPrefsUtil.GetInt(PrefKeys.NewbieGuide(level), 0) != 0) return;
-        switch (level)
-        {
-            case 1: board.NewbieGuide1(); break;
-            case 3: newBieGuide.NewbieGuide2(); break;
-            case 5: newBieGuide.OpenNewbieGuideItem(Item.ItemType.Tips); break;
-            case 8: newBieGuide.OpenNewbieGuideItem(Item.ItemType.Refresh); break;
-        }
+        if (booster != null) newBieGuide.StartBoosterGuide(booster);
+        else board.NewbieGuide1();
     }
 
     public void BoardAnim() => board.BoardAnim();
@@ -96,13 +93,10 @@ public sealed partial class Battle : Component
         battlePanel.PauseGame();
         int flowers = battlePanel.GetFlowerNum();
         var data = SaveData.Record;
-        if (data.MaxOpenLevel < StageRewardFromMaxLevel) ShowVictoryPanel();
+        if (Util.NewestOpenLevel(data) < StageRewardFromMaxLevel) ShowVictoryPanel();
         else ShowStageRewardPanel();
 
-        int level = Global.BattleData.openLevel;
-        bool isNew = data.UpdateLevelsData(new PlayerLeveldata(level, flowers, isPass: true, isLocked: false));
-        if (data.MaxOpenLevel == level) data.MaxOpenLevel = level + 1;
-        if (isNew) SetAdsCurrentLevel(data.MaxOpenLevel);
+        if (data.RecordWin(Global.BattleData.openLevel, flowers)) SetAdsCurrentLevel(data.MaxOpenLevel);
         SaveData.Instance.WriteData();
     }
 
@@ -165,15 +159,7 @@ public sealed partial class Battle : Component
     private void Broken(int level, string resource, string problem, Exception e)
     {
         result = BattleResult.Broken;
-        App.Log.Error($"Level {level} cannot be built: {resource}: {problem}");
-        App.Log.Error(e.ToString());
         board.animMask.SetActive(false);
-        message.ShowError(level, resource, problem, RetryFirstLevel, App.Runtime.Quit);
-    }
-
-    private static void RetryFirstLevel()
-    {
-        Global.BattleData.openLevel = 1;
-        App.Scenes.Load(GameScenes.Battle);
+        message.ShowBroken(level, resource, problem, e);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lantern.Engine;
 
 namespace GameMain.Scripts.Battle;
@@ -11,4 +12,7 @@ public static class BattleSprites
     public const string HandPlace = "hand/place";
     public const string ExtraSlotLocked = "hand/extra_locked";
     public const string GuidePointer = "guide/pointer";
+
+    /// <summary>Where the guide pointer's fingertip is drawn, as a fraction of its picture from the top-left corner.</summary>
+    public static readonly Vector2 GuidePointerTip = new(0.245f, 0.147f);
 }

@@ -5,8 +5,8 @@ using Lantern.Engine.UI;
 namespace GameMain.Scripts.Battle;
 
 /// <summary>
-/// The error screen over the whole battle when a level cannot be built. While shown it takes
-/// every tap.
+/// The error screen over the whole scene when shipped content is broken: in a level that cannot
+/// be built, and at home when the tables it reads are damaged. While shown it takes every tap.
 /// </summary>
 public sealed class BattleMessage : Component
 {
@@ -35,8 +35,8 @@ public sealed class BattleMessage : Component
         message.errorText = Label(text, Theme.Type.Body);
         message.errorText.VAlign = VAlign.Top;
 
-        message.retryButton = MakeButton(message.errorPanel, "Retry", ScreenText.Get("PlayFirstLevel"), 220, ButtonStyle.Primary);
-        message.quitButton = MakeButton(message.errorPanel, "Quit", ScreenText.Get("Quit"), 70, ButtonStyle.Secondary);
+        message.retryButton = ScreenText.BindLabel(MakeButton(message.errorPanel, "Retry", "", 220, ButtonStyle.Primary), "PlayFirstLevel");
+        message.quitButton = ScreenText.BindLabel(MakeButton(message.errorPanel, "Quit", "", 70, ButtonStyle.Secondary), "Quit");
 
         node.SetActive(false);
         return message;
@@ -67,6 +67,20 @@ public sealed class BattleMessage : Component
         textNode.Stretch(bottom: 10);
         Label(textNode, look.Label).Content = label;
         return button;
+    }
+
+    /// <summary>Logs the damage and offers the two ways on: level 1 again, or quit the game.</summary>
+    public void ShowBroken(int level, string resource, string problem, Exception e)
+    {
+        App.Log.Error($"Level {level} cannot be built: {resource}: {problem}");
+        App.Log.Error(e.ToString());
+        ShowError(level, resource, problem, RetryFirstLevel, App.Runtime.Quit);
+    }
+
+    private static void RetryFirstLevel()
+    {
+        Global.BattleData.openLevel = 1;
+        App.Scenes.Load(GameScenes.Battle);
     }
 
     public void ShowError(int level, string resource, string problem, Action retry, Action quit)

@@ -117,27 +117,28 @@ public sealed partial class BattlePanel
     private static void BuildBoosters(BattlePanel panel, Node node)
     {
         var row = new Node("Boosters", node);
-        row.Place(Vector2.Zero, new Vector2(3 * BoosterPitch, BoosterSize), BoosterRowCentre, Anchor.Center);
-        panel.goBackItem = BuildItem(row, "GoBack", Item.ItemType.GoBack, Theme.Sprites.Undo, -BoosterPitch);
-        panel.tipItem = BuildItem(row, "Tips", Item.ItemType.Tips, Theme.Sprites.Hint, 0f);
-        panel.refreshItem = BuildItem(row, "Refresh", Item.ItemType.Refresh, Theme.Sprites.Shuffle, BoosterPitch);
+        int count = Boosters.Stocked.Count;
+        row.Place(Vector2.Zero, new Vector2(count * BoosterPitch, BoosterSize), BoosterRowCentre, Anchor.Center);
+        // Centred on the row: the middle button stands at its centre.
+        for (int i = 0; i < count; i++)
+            panel.items.Add(BuildItem(row, Boosters.Stocked[i], (i - (count - 1) / 2f) * BoosterPitch));
     }
 
-    private static Item BuildItem(Node row, string name, Item.ItemType type, string icon, float x)
+    private static Item BuildItem(Node row, BoosterKind kind, float x)
     {
-        var node = new Node(name, row);
+        var node = new Node(kind.Type.ToString(), row);
         node.Place(Anchor.Center, new Vector2(BoosterSize, BoosterSize), new Vector2(x, 0f));
         var body = node.AddComponent<Image>();
         var look = Theme.Button(ButtonStyle.Secondary);
         Ui.SetPicture(body, look.Normal, look.Fallback, Theme.Radius.Large);
         var item = node.AddComponent<Item>();
-        item.itemType = type;
+        item.itemType = kind.Type;
         item.itemBtn = node.AddComponent<Button>();
         item.itemBtn.TargetGraphic = body;
         item.itemBtn.PressedSprite = App.Sprites.TryGet(look.Pressed);
         item.itemBtn.PressedScale = Theme.PressedScale;
 
-        item.itemIcon = Ui.Icon(node, icon, new Vector2(120f, 120f), "Icon");
+        item.itemIcon = Ui.Icon(node, kind.Picture, new Vector2(120f, 120f), "Icon");
         item.itemLock = Ui.Icon(node, Theme.Sprites.Lock, new Vector2(110f, 110f), "Lock");
         item.itemLock.Node.SetActive(false);
 

@@ -24,10 +24,6 @@ public sealed partial class BattlePanel : Component, IEscapable
     /// <summary>Each triple pushes the countdown back by this share of its length.</summary>
     public const float MatchBonusShare = 0.05f;
 
-    public const int GoBackFromLevel = 3;
-    public const int TipsFromLevel = 5;
-    public const int RefreshFromLevel = 8;
-
     public const string Infinite = "∞";
 
     // Scene references and values, set by the layout.
@@ -39,9 +35,9 @@ public sealed partial class BattlePanel : Component, IEscapable
     public Text pigText = null!;
     public float totalTime;
     public Image wallpaper = null!;
-    public Item goBackItem = null!;
-    public Item tipItem = null!;
-    public Item refreshItem = null!;
+
+    /// <summary>The buttons of the stocked boosters, in the order of their rows.</summary>
+    public readonly List<Item> items = new();
     public Node effTrs = null!;
     public List<LightController> Lights = new();
 
@@ -55,6 +51,13 @@ public sealed partial class BattlePanel : Component, IEscapable
     private static Battle Battle => Global.Object.battle;
 
     public bool IsCountingDown => _countdown is { IsRunning: true };
+
+    public Item goBackItem => BoosterItem(Item.ItemType.GoBack)!;
+    public Item tipItem => BoosterItem(Item.ItemType.Tips)!;
+    public Item refreshItem => BoosterItem(Item.ItemType.Refresh)!;
+
+    /// <summary>The HUD's button of a booster; null for a booster without one.</summary>
+    public Item? BoosterItem(Item.ItemType type) => items.Find(i => i.itemType == type);
 
     public void Show()
     {
@@ -86,10 +89,9 @@ public sealed partial class BattlePanel : Component, IEscapable
         StartCountdown();
         Battle.hand.successMatchingEvent.AddListener(OnSuccessMatching);
 
+        // The level number, not the highest open level, decides: a replay of level 2 shows all locked.
         int level = Global.BattleData.openLevel;
-        InitItem(goBackItem, level < GoBackFromLevel);
-        InitItem(tipItem, level < TipsFromLevel);
-        InitItem(refreshItem, level < RefreshFromLevel);
+        foreach (var item in items) InitItem(item, level < Boosters.Find(item.itemType)!.GuideLevel);
 
         pigText.Content = SaveData.Record.CollectMoney.ToString(CultureInfo.InvariantCulture);
 
@@ -118,19 +120,12 @@ public sealed partial class BattlePanel : Component, IEscapable
     /// <summary>With nothing over the level, Esc pauses it as the pause button does (not through a guide or the fly-in).</summary>
     public Button? EscapeButton => pauseBtn;
 
-    // Desktop shortcuts for the three boosters; each acts only where a click would reach its button.
+    // Desktop shortcuts for the boosters; each acts only where a click would reach its button.
     private void OnKey(Key key)
     {
         // A full-screen ad takes the keys; the level beneath waits, as its buttons do.
         if (BaseAdsManager.FullScreenAdOnScreen) return;
-        var button = key switch
-        {
-            Key.Z => goBackItem.itemBtn,
-            Key.H => tipItem.itemBtn,
-            Key.S => refreshItem.itemBtn,
-            _ => null,
-        };
-        button?.PressIfReachable();
+        items.Find(i => Boosters.Find(i.itemType)!.Shortcut == key)?.itemBtn.PressIfReachable();
     }
 
     public void PauseGame()
@@ -212,7 +207,7 @@ public sealed partial class BattlePanel : Component, IEscapable
 
     /// <summary>What a win pays now: replays of levels older than the one below the newest pay nothing.</summary>
     public int currentLevelGetCoin =>
-        Global.BattleData.openLevel < SaveData.Record.MaxOpenLevel - 1 ? 0 : CoinsPerFlower * GetFlowerNum();
+        Global.BattleData.openLevel < Util.NewestOpenLevel(SaveData.Record) - 1 ? 0 : CoinsPerFlower * GetFlowerNum();
 
     public const int CoinsPerFlower = 10;
 
@@ -236,46 +231,27 @@ public sealed partial class BattlePanel : Component, IEscapable
     /// </summary>
     public Item? SetItemHighlight(Item.ItemType type)
     {
-        var (item, action) = type switch
-        {
-            Item.ItemType.GoBack => (goBackItem, (Action)GuidedGoBack),
-            Item.ItemType.Tips => (tipItem, GuidedTip),
-            Item.ItemType.Refresh => (refreshItem, GuidedRefresh),
-            _ => (null, null),
-        };
-        if (item == null || action == null) return null;
+        var item = BoosterItem(type);
+        if (item == null) return null;
         item.itemBtn.OnClick.RemoveAllListeners();
         item.itemNumText.Content = Infinite;
-        item.itemBtn.OnClick.AddListener(action);
+        var kind = Boosters.Find(type)!;
+        item.itemBtn.OnClick.AddListener(() => GuidedUse(kind));
         return item;
     }
 
-    private static void GuidedGoBack()
+    private static void GuidedUse(BoosterKind kind)
     {
-        var hand = Battle.hand;
-        if (!hand.CanUseGoBackItem()) return;
-        Battle.newBieGuide.Hide();
-        hand.UseGoBackItem();
-        // The undo guide opens on the first take; it must not open again.
-        hand.putTileToHandEvent.RemoveAllListeners();
-    }
-
-    private static void GuidedTip()
-    {
-        if (!Battle.hand.CanUseTipItem())
+        var battle = Battle;
+        if (!kind.CanUse(battle))
         {
-            // "Not enough places", kept as the log has always read; escaped, since it is never drawn.
-            App.Log.Info("\u683C\u5B50\u6570\u4E0D\u591F");
+            if (kind.RefusedNote != null) App.Log.Info(kind.RefusedNote);
             return;
         }
-        Battle.board.UseTipItem();
-        Battle.newBieGuide.Hide();
-    }
-
-    private static void GuidedRefresh()
-    {
-        Battle.board.UseRefreshItem();
-        Battle.newBieGuide.Hide();
+        kind.Apply(battle);
+        battle.newBieGuide.Hide();
+        // A guide that opens on the first take must not open again.
+        if (kind.GuideOnFirstTake) battle.hand.putTileToHandEvent.RemoveAllListeners();
     }
 
     // ---- the coins that a triple adds to the bank fly into its button ----------------------

@@ -122,7 +122,8 @@ public static class BattleScene
         tile.tileIcon.PreserveAspect = true;
 
         tile.guide = new Node("Guide", node);
-        tile.guide.Place(new Vector2(0.5f, 0.5f), new Vector2(size, size), new Vector2(size * 0.35f, -size * 0.35f));
+        var tip = BattleSprites.GuidePointerTip;
+        tile.guide.Place(new Vector2(0.5f, 0.5f), new Vector2(size, size), Board.PointerRest * size, new Vector2(tip.X, 1 - tip.Y));
         var pointer = tile.guide.AddComponent<Image>();
         pointer.Sprite = App.Sprites.TryGet(BattleSprites.GuidePointer);
         pointer.RaycastTarget = false;

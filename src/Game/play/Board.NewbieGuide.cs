@@ -14,7 +14,11 @@ public sealed partial class Board
     public const float GuideStartDelay = 2f;
     public const float PointerPulseScale = 1.2f;
     public const float PointerPulseSeconds = 0.5f;
-    public static readonly Vector2 PointerPulse = new(130f, -10f);
+
+    // The pointer scales about its fingertip; where the tip rests and where the pulse
+    // takes it, from the tile's centre in tile widths, both well inside the guided tile.
+    public static readonly Vector2 PointerRest = new(0.05f, -0.05f);
+    public static readonly Vector2 PointerPulse = new(0.2f, -0.24f);
 
     public static string GREATChangeString() => NewBieGuide.TutorialText(nameof(GREATChangeString));
     public static string TilesChangeString() => NewBieGuide.TutorialText(nameof(TilesChangeString));
@@ -86,11 +90,11 @@ public sealed partial class Board
         battle.hand.successMatchingEvent.AddListener(battle.newBieGuide.CloseGuide);
     }
 
-    private static void Pulse(Tile tile)
+    private void Pulse(Tile tile)
     {
         var pointer = tile.guide;
         App.Tweens.Kill(pointer);
         pointer.ScaleTo(PointerPulseScale, PointerPulseSeconds).SetLoops(-1, LoopType.Yoyo);
-        pointer.AnchorTo(PointerPulse, PointerPulseSeconds).SetLoops(-1, LoopType.Yoyo);
+        pointer.AnchorTo(PointerPulse * tileWidth, PointerPulseSeconds).SetLoops(-1, LoopType.Yoyo);
     }
 }

@@ -30,37 +30,32 @@ public sealed partial class BuyItemPanel
         frame.LocalScale = new Vector2(IconFrameScale, IconFrameScale);
         panel.itemIcon = Ui.Icon(frame, Theme.Sprites.Undo, new Vector2(BoosterIconSize, BoosterIconSize), "ItemIcon");
 
-        var wallet = Line(card, "Wallet", ScreenText.Get("Coins"), -600);
+        var wallet = Line(card, "Wallet", "Coins", -600);
         panel.playerCoinText = Ui.Label(wallet, "0", new Vector2(220, 90), Theme.Type.Heading, "PlayerCoinText");
         panel.playerCoinText.Node.At(Anchor.Right);
         panel.playerCoinText.HAlign = HAlign.Left;
         panel.playerCoinText.Wrap = false;
 
-        panel.priceContainer = Line(card, "PriceContainer", ScreenText.Get("Price"), -700);
+        panel.priceContainer = Line(card, "PriceContainer", "Price", -700);
         panel.costText = Ui.Label(panel.priceContainer, "", new Vector2(220, 90), Theme.Type.Heading.WithColor(Theme.Colors.InkSoft), "CostText");
         panel.costText.Node.At(Anchor.Right);
         panel.costText.HAlign = HAlign.Left;
         panel.costText.Wrap = false;
 
-        panel.purchased = PopupFrame.ButtonAt(card, "Purchased", ScreenText.Get("Buy"), ButtonStyle.Primary, WideButton, Anchor.Bottom, new Vector2(0, 80));
-        panel.watchAdsBtn = PopupFrame.ButtonAt(card, "WatchAdsBtn", RewardSprites.Text("Free"), ButtonStyle.Secondary, WideButton, Anchor.Bottom, new Vector2(0, 80), Theme.Sprites.Ad);
+        panel.purchased = ScreenText.BindLabel(PopupFrame.ButtonAt(card, "Purchased", "", ButtonStyle.Primary, WideButton, Anchor.Bottom, new Vector2(0, 80)), "Buy");
+        panel.watchAdsBtn = RewardSprites.BindLabel(PopupFrame.ButtonAt(card, "WatchAdsBtn", "", ButtonStyle.Secondary, WideButton, Anchor.Bottom, new Vector2(0, 80), Theme.Sprites.Ad), "Free");
 
         panel.itemSpriteMap.itemSprites =
-        [
-            App.Sprites.TryGet(Theme.Sprites.Slot),
-            App.Sprites.TryGet(Theme.Sprites.Undo),
-            App.Sprites.TryGet(Theme.Sprites.Hint),
-            App.Sprites.TryGet(Theme.Sprites.Shuffle),
-        ];
+            [App.Sprites.TryGet(Boosters.Slot.Picture), .. Boosters.Stocked.Select(k => App.Sprites.TryGet(k.Picture))];
         return panel;
     }
 
-    // A line of the price block: a caption, a coin, and room on the right for the amount.
+    // A line of the price block: a caption (a screen text's id), a coin, and room on the right for the amount.
     private static Node Line(Node card, string name, string caption, float top)
     {
         var line = Ui.Group(card, name, new Vector2(560, 90));
         line.At(Anchor.Top, new Vector2(0, top));
-        var label = Ui.Label(line, caption, new Vector2(220, 90), Theme.Type.Body.WithColor(Theme.Colors.InkSoft), "Caption");
+        var label = ScreenText.Bind(Ui.Label(line, "", new Vector2(220, 90), Theme.Type.Body.WithColor(Theme.Colors.InkSoft), "Caption"), caption);
         label.Node.At(Anchor.Left);
         label.HAlign = HAlign.Right;
         Ui.Icon(line, Theme.Sprites.Coin, new Vector2(72, 72)).Node.At(Anchor.Left, new Vector2(250, 0));

@@ -32,16 +32,12 @@ public sealed partial class BuyItemPanel : Panel
     {
         public List<Sprite?> itemSprites = new();
 
-        /// <summary>Undo, hint and shuffle have their own pictures; the extra slot and anything else use the first.</summary>
+        /// <summary>The stocked boosters have their own pictures after the first, in the order of their rows; the extra slot and anything else use the first.</summary>
         public Sprite? GetItemSpriteByItemName(Item.ItemType itemType)
         {
-            int index = itemType switch
-            {
-                Item.ItemType.GoBack => 1,
-                Item.ItemType.Tips => 2,
-                Item.ItemType.Refresh => 3,
-                _ => 0,
-            };
+            int index = 0;
+            for (int i = 0; i < Boosters.Stocked.Count; i++)
+                if (Boosters.Stocked[i].Type == itemType) index = i + 1;
             return index < itemSprites.Count ? itemSprites[index] : null;
         }
     }
@@ -62,9 +58,11 @@ public sealed partial class BuyItemPanel : Panel
             ads.ShowRewardAds(BaseAdsManager.RewardType.GetItems, () => PurchasedItemSuccess(itemType));
         });
 
+        // Only the booster kinds have a price: anything else throws here.
         itemPrice = ItemPriceUtil.GetItemPrice(itemType);
-        titleName.Content = Title(itemType);
-        float side = itemType == Item.ItemType.Slot ? SlotIconSize : BoosterIconSize;
+        var kind = Boosters.Find(itemType)!;
+        titleName.Content = kind.Title;
+        float side = kind.Stock != null ? BoosterIconSize : SlotIconSize;
         itemIcon.Node.SizeDelta = new System.Numerics.Vector2(side, side);
 
         Replace(closeBtn, Close);
@@ -80,8 +78,9 @@ public sealed partial class BuyItemPanel : Panel
         {
             purchased.Interactable = true;
         }
-        else if (itemType != Item.ItemType.Slot)
+        else
         {
+            // Only the kinds that shop offers hold can find one.
             shopRewardData = FindShopOffer(itemType);
             // An offer whose picture is not drawn keeps the booster's own.
             if (shopRewardData?.sprite is { } name && App.Sprites.TryGet(name) is { } picture) itemIcon.Sprite = picture;
@@ -97,30 +96,14 @@ public sealed partial class BuyItemPanel : Panel
     public static RewardData? FindShopOffer(Item.ItemType itemType)
     {
         var offers = Global.ConfigTable.shopRewardConfig?.rewardDataList;
-        if (offers == null) return null;
+        if (offers == null || Boosters.Find(itemType) is not { OfferFlag: not null }) return null;
         foreach (var offer in offers)
         {
             if (offer.goldCount <= 0) continue;
-            bool match = itemType switch
-            {
-                Item.ItemType.GoBack => offer.item1 > 0 && offer.item2 <= 0 && offer.item3 <= 0,
-                Item.ItemType.Tips => offer.item1 <= 0 && offer.item2 > 0 && offer.item3 <= 0,
-                Item.ItemType.Refresh => offer.item1 <= 0 && offer.item2 <= 0 && offer.item3 > 0,
-                _ => false,
-            };
-            if (match) return offer;
+            if (Boosters.Stocked.All(k => k.IsIn(offer) == (k.Type == itemType))) return offer;
         }
         return null;
     }
-
-    public static string Title(Item.ItemType itemType) => itemType switch
-    {
-        Item.ItemType.GoBack => "Back item",
-        Item.ItemType.Tips => "Tip item",
-        Item.ItemType.Refresh => "Refresh item",
-        Item.ItemType.Slot => "Box props",
-        _ => throw new ArgumentOutOfRangeException(nameof(itemType), itemType, "not a booster on sale"),
-    };
 
     private void Close()
     {
@@ -133,7 +116,7 @@ public sealed partial class BuyItemPanel : Panel
         // The buy button only shows when the coins suffice; a stale click must never overdraw them.
         if (SaveData.Record.Coins < itemPrice) return;
         PurchasedItemSuccess(itemType);
-        SaveData.Record.Coins -= itemPrice;
+        Inventory.ReduceMoney(SaveData.Record, itemPrice);
         // The payment is saved at once: the main scene reads the file again, and an unsaved
         // deduction would hand the coins back (the extra slot saves nothing else at all).
         SaveData.Instance.WriteData();
@@ -145,26 +128,22 @@ public sealed partial class BuyItemPanel : Panel
         var data = SaveData.Record;
         if (shopRewardData != null)
         {
-            data.Coins += shopRewardData.goldCount;
+            Inventory.AddMoney(data, shopRewardData.goldCount);
             shopRewardData = null;
         }
         var toastParent = Node.Parent ?? Node;
-        if (itemType == Item.ItemType.Slot)
+        if (!Boosters.IsStocked(itemType))
         {
-            // The eighth place lasts for this level only: nothing to save.
-            Global.Object.battle.hand.UnlockExtraSlot();
+            // A booster without a stock (the eighth place) lasts for this level only: nothing to save.
+            Boosters.Find(itemType)!.Apply(Global.Object.battle);
         }
         else
         {
-            switch (itemType)
-            {
-                case Item.ItemType.GoBack: data.BackItem++; data.BackItemPurchaseCount++; break;
-                case Item.ItemType.Tips: data.TipItem++; data.TipItemPurchaseCount++; break;
-                case Item.ItemType.Refresh: data.RefreshItem++; data.RefreshPurchaseCount++; break;
-            }
+            Inventory.AddItem(data, itemType, 1);
+            Inventory.CountPurchase(data, itemType, 1);
             if (PanelLinks.HudItem(itemType) is { } item)
             {
-                item._itemNum += 1;
+                item._itemNum = Inventory.Stock(data, itemType);
                 item.Render();
             }
             SaveData.Instance.WriteData();

@@ -17,12 +17,12 @@ public sealed partial class GameOverPanel
     {
         var panel = PopupFrame.Build<GameOverPanel>(root, "GameOverPanel", CardSize);
         var card = panel.popup!;
-        Ui.PanelTitle(card, ScreenText.Get("OutOfRoom"));
+        ScreenText.Bind(Ui.PanelTitle(card, ""), "OutOfRoom");
         // Leaving goes home, so the corner shows the home picture rather than a cross.
         panel.closeBtn = Ui.IconButton(card, Theme.Sprites.Home, new Vector2(112, 112), "CloseBtn");
         panel.closeBtn.Node.At(Anchor.TopRight, new Vector2(12, 12));
 
-        var caption = Ui.Label(card, ScreenText.Get("LevelCleared"), new Vector2(720, 70), Theme.Type.Heading, "Cleared");
+        var caption = ScreenText.Bind(Ui.Label(card, "", new Vector2(720, 70), Theme.Type.Heading, "Cleared"), "LevelCleared");
         caption.Node.At(Anchor.Top, new Vector2(0, -210));
 
         var fill = Ui.SlidingBar(card, "Progress", BarSize, "FillRect", insetY: 8f);
@@ -31,10 +31,10 @@ public sealed partial class GameOverPanel
         track.At(Anchor.Top, new Vector2(0, -310));
         panel.fillText = Ui.Label(track, "0%", new Vector2(300, BarSize.Y), Theme.Type.Number, "FillText");
 
-        panel.extraChanceBtn = PopupFrame.ButtonAt(card, "ExtraChanceBtn", ScreenText.Get("UndoThree"), ButtonStyle.Secondary,
-            new Vector2(680, 150), Anchor.Bottom, new Vector2(0, 270), Theme.Sprites.Ad);
-        panel.tryAgainBtn = PopupFrame.ButtonAt(card, "TryAgainBtn", ScreenText.Get("TryAgain"), ButtonStyle.Primary,
-            new Vector2(680, 150), Anchor.Bottom, new Vector2(0, 80));
+        panel.extraChanceBtn = ScreenText.BindLabel(PopupFrame.ButtonAt(card, "ExtraChanceBtn", "", ButtonStyle.Secondary,
+            new Vector2(680, 150), Anchor.Bottom, new Vector2(0, 270), Theme.Sprites.Ad), "UndoThree");
+        panel.tryAgainBtn = ScreenText.BindLabel(PopupFrame.ButtonAt(card, "TryAgainBtn", "", ButtonStyle.Primary,
+            new Vector2(680, 150), Anchor.Bottom, new Vector2(0, 80)), "TryAgain");
         return panel;
     }
 }

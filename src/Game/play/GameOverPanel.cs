@@ -69,7 +69,7 @@ public sealed partial class GameOverPanel : Panel
 
     private static void InterstitialCheck()
     {
-        if (SaveData.Record.MaxOpenLevel >= InterstitialFromLevel) BaseAdsManager.INSTANCE?.ShowNormalInterstitial();
+        if (Util.NewestOpenLevel(SaveData.Record) >= InterstitialFromLevel) BaseAdsManager.INSTANCE?.ShowNormalInterstitial();
     }
 
     private void ExtraChance()

@@ -39,8 +39,12 @@ public sealed partial class NewBieGuide : Component
 
     private static Battle Battle => Global.Object.battle;
 
-    /// <summary>The undo guide opens at the first tile put into the hand.</summary>
-    public void NewbieGuide2() => Battle.hand.putTileToHandEvent.AddListener(() => OpenNewbieGuideItem(Item.ItemType.GoBack));
+    /// <summary>Opens a booster's guide: at once, or at the first tile put into the hand when its row says so.</summary>
+    public void StartBoosterGuide(BoosterKind kind)
+    {
+        if (kind.GuideOnFirstTake) Battle.hand.putTileToHandEvent.AddListener(() => OpenNewbieGuideItem(kind.Type));
+        else OpenNewbieGuideItem(kind.Type);
+    }
 
     public void OpenNewbieGuideItem(Item.ItemType type)
     {
@@ -68,12 +72,7 @@ public sealed partial class NewBieGuide : Component
 
     public void ShowGuideText(Item.ItemType type)
     {
-        switch (type)
-        {
-            case Item.ItemType.GoBack: SetGuideText(UndoChangeString(), MistakeChangeString()); break;
-            case Item.ItemType.Tips: SetGuideText(HintChangeString(), StuckChangeString()); break;
-            case Item.ItemType.Refresh: SetGuideText(SHUFFLEChangeString(), MoveChangeString()); break;
-        }
+        if (Boosters.Find(type) is { Stock: not null } kind) SetGuideText(TutorialText(kind.GuideTitle), TutorialText(kind.GuideText));
     }
 
     public void SetGuideText(string title, string text)
@@ -111,6 +110,8 @@ public sealed partial class NewBieGuide : Component
 
     public void CloseGuide()
     {
+        // A guide finished before its frame arrives must not bring the speech box and finger after all.
+        App.Tweens.Kill(newBieGuideAnimation);
         if (_item != null)
         {
             App.Tweens.Kill(_item.finger.Node);
@@ -119,13 +120,7 @@ public sealed partial class NewBieGuide : Component
         int level = Global.BattleData.openLevel;
         if (!isCompleteGuide)
         {
-            var data = SaveData.Record;
-            switch (level)
-            {
-                case 8: data.RefreshItem += GrantedBoosters; break;
-                case 5: data.TipItem += GrantedBoosters; break;
-                case 3: data.BackItem += GrantedBoosters; break;
-            }
+            if (Boosters.GuidedAt(level) is { } taught) Inventory.AddItem(SaveData.Record, taught.Type, GrantedBoosters);
             Battle.SendGuideCompleted(level);
             SaveData.Instance.WriteData();
             isCompleteGuide = true;

@@ -26,13 +26,7 @@ public static class PanelLinks
     public static Action<Panel> TryWallpaper = panel => Battle.TryWallpaper(panel);
 
     /// <summary>The HUD's button of a booster, whose shown stock a purchase raises.</summary>
-    public static Func<Item.ItemType, Item?> HudItem = type => type switch
-    {
-        Item.ItemType.GoBack => Battle.battlePanel.goBackItem,
-        Item.ItemType.Tips => Battle.battlePanel.tipItem,
-        Item.ItemType.Refresh => Battle.battlePanel.refreshItem,
-        _ => null,
-    };
+    public static Func<Item.ItemType, Item?> HudItem = type => Battle.battlePanel.BoosterItem(type);
 
     /// <summary>Loads the level scene again; from inside a level (false) an interstitial is requested first.</summary>
     public static Action<bool> LoadBattle = Util.LoadBattle;

@@ -35,11 +35,11 @@ public sealed partial class PausePanel
         panel.wallPaperBtn = PopupFrame.WallpaperOffer(offers, out panel.wallPaper, "WallPaperBtn");
         Ui.Stack(offers, Theme.Space.Medium, vertical: false);
 
-        panel.continueBtn = PopupFrame.ButtonAt(card, "ContinueBtn", ScreenText.Get("Continue"), ButtonStyle.Primary, WideButton, Anchor.Bottom, new Vector2(0, 250));
+        panel.continueBtn = ScreenText.BindLabel(PopupFrame.ButtonAt(card, "ContinueBtn", "", ButtonStyle.Primary, WideButton, Anchor.Bottom, new Vector2(0, 250)), "Continue");
         var leave = Ui.Group(card, "Leave", new Vector2(WideButton.X, 150));
         leave.At(Anchor.Bottom, new Vector2(0, 70));
-        panel.restartBtn = Ui.Button(leave, ScreenText.Get("Restart"), ButtonStyle.Secondary, new Vector2(320, 150), "RestartBtn");
-        panel.homeBtn = Ui.Button(leave, ScreenText.Get("Home"), ButtonStyle.Secondary, new Vector2(320, 150), "HomeBtn", Theme.Sprites.Home);
+        panel.restartBtn = ScreenText.BindLabel(Ui.Button(leave, "", ButtonStyle.Secondary, new Vector2(320, 150), "RestartBtn"), "Restart");
+        panel.homeBtn = ScreenText.BindLabel(Ui.Button(leave, "", ButtonStyle.Secondary, new Vector2(320, 150), "HomeBtn", Theme.Sprites.Home), "Home");
         Ui.Stack(leave, Theme.Space.Small, vertical: false);
         return panel;
     }

@@ -56,11 +56,11 @@ public sealed partial class VictoryPanel
 
         panel.get2CoinBtn = PopupFrame.ButtonAt(card, "Get2CoinBtn", "+0", ButtonStyle.Secondary, WideButton, Anchor.Top, new Vector2(0, -600), Theme.Sprites.Ad);
         panel.gold2Text = PopupFrame.LabelOf(panel.get2CoinBtn);
-        panel.continueBtn = PopupFrame.ButtonAt(card, "ContinueBtn", ScreenText.Get("NextLevel"), ButtonStyle.Primary, WideButton, Anchor.Top, new Vector2(0, -790));
+        panel.continueBtn = ScreenText.BindLabel(PopupFrame.ButtonAt(card, "ContinueBtn", "", ButtonStyle.Primary, WideButton, Anchor.Top, new Vector2(0, -790)), "NextLevel");
 
         panel.nextLevelContainer = Ui.Group(card, "NextLevelContainer", new Vector2(WideButton.X, 260));
         panel.nextLevelContainer.At(Anchor.Top, new Vector2(0, -770));
-        panel.nextLevelBtn = Ui.Button(panel.nextLevelContainer, ScreenText.Get("NextLevel"), ButtonStyle.Primary, WideButton, "NextLevelBtn");
+        panel.nextLevelBtn = ScreenText.BindLabel(Ui.Button(panel.nextLevelContainer, "", ButtonStyle.Primary, WideButton, "NextLevelBtn"), "NextLevel");
         panel.nextLevelBtn.Node.At(Anchor.Top);
         var pays = Ui.Group(panel.nextLevelContainer, "Pays", new Vector2(300, 90));
         pays.At(Anchor.Bottom, new Vector2(0, 10));
@@ -72,7 +72,7 @@ public sealed partial class VictoryPanel
 
         var ways = Ui.Group(card, "Ways", new Vector2(CardSize.X - 100, 170));
         ways.At(Anchor.Bottom, new Vector2(0, 70));
-        panel.restartBtn = Ui.Button(ways, ScreenText.Get("Replay"), ButtonStyle.Secondary, new Vector2(270, 150), "RestartBtn");
+        panel.restartBtn = ScreenText.BindLabel(Ui.Button(ways, "", ButtonStyle.Secondary, new Vector2(270, 150), "RestartBtn"), "Replay");
         panel.homeBtn = Ui.IconButton(ways, Theme.Sprites.Home, new Vector2(150, 150), "HomeBtn");
         panel.dailyRewardsBtn = Ui.IconButton(ways, Theme.Sprites.Wheel, new Vector2(150, 150), "DailyRewardsBtn");
         panel.wallpaperBtn = PopupFrame.WallpaperOffer(ways, out panel.wallpaperIcon);

@@ -55,7 +55,7 @@ public sealed partial class VictoryPanel : Panel
         Init();
         base.Show();
         // Read now: straight from the victory it still holds the value from before the win.
-        int maxOpenLevel = SaveData.Record.MaxOpenLevel;
+        int maxOpenLevel = Util.NewestOpenLevel(SaveData.Record);
         if (maxOpenLevel <= ReducedUpToLevel)
         {
             wallpaperBtn.Node.SetActive(false);
@@ -104,7 +104,7 @@ public sealed partial class VictoryPanel : Panel
             wallpaperFinger.SetActive(false);
             PanelLinks.TryWallpaper(this);
         });
-        if (SaveData.Record.MaxOpenLevel > ReducedUpToLevel) wallpaperFinger.SetActive(true);
+        if (Util.NewestOpenLevel(SaveData.Record) > ReducedUpToLevel) wallpaperFinger.SetActive(true);
         dailyRewardsBtn.OnClick.AddListener(() =>
         {
             AudioManager.Instance.PlaySounds(MusicName.OnClick);
@@ -131,7 +131,7 @@ public sealed partial class VictoryPanel : Panel
 
     private void PayAndMoveOn()
     {
-        SaveData.Record.Coins += Coins;
+        Inventory.AddMoney(SaveData.Record, Coins);
         RewardPopup.RefreshHomeCoins();
         SaveData.Instance.WriteData();
         PanelLinks.NextLevel();

@@ -17,7 +17,7 @@ public static class BankLayout
         var root = Ui.Fill(canvas, "BankMenu");
         var scrim = Ui.Scrim(root);
         var window = Ui.Panel(root, WindowSize, "Window");
-        Ui.PanelTitle(window, RewardSprites.Text("BankTitle"));
+        RewardSprites.Bind(Ui.PanelTitle(window, ""), "BankTitle");
         var menu = root.AddComponent<BankMenu>();
         menu.backGround = scrim.Node;
         menu.popup = window;

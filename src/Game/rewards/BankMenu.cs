@@ -83,7 +83,7 @@ public sealed class BankMenu : Panel
         // The cap is tested before the deposit, so a bank may end up to one deposit above it.
         if (data.CollectMoney > FullBank) return;
         int coins = ADD_BANK_MONEY_PER_GET + GameRandom.Range(-5, 10);
-        data.CollectMoney += coins;
+        Inventory.AddToBank(data, coins);
         SaveData.Instance.WriteData();
         // The coins fly from the hand into the HUD's bank button of the running level.
         if (Global.Object.battle is { IsDestroyed: false } battle)

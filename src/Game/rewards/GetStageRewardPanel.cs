@@ -57,7 +57,7 @@ public sealed class GetStageRewardPanel : Component, IEscapable
         _sequence.Append(lid.AnchorTo(new Vector2(lid.AnchoredPosition.X, LidOpenY), LidSeconds));
 
         // Only what the chest really grants is shown: a booster kind it cannot grant stays hidden.
-        bool[] present = [data.coinCount > 0, data.itemId > 0 && StageRewardSystem.GrantsBooster(data.itemId), data.wallpaperId > 0];
+        bool[] present = [data.coinCount > 0, data.itemId > 0 && Boosters.IsStocked(data.itemId), data.wallpaperId > 0];
         CentreSlots(present);
         var maps = PrefabMap.Instance;
         Slot(0, present[0], maps.rewardSpriteMap.GetSpriteByRewardType(RewardPopup.RewardType.Coins), data.coinCount);

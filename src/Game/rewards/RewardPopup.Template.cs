@@ -20,7 +20,7 @@ public partial class RewardPopup
         var popup = node.AddComponent<RewardPopup>();
         Ui.Scrim(node);
         var card = Ui.Panel(node, CardSize, "Card");
-        Ui.PanelTitle(card, ScreenText.Get("Reward"));
+        ScreenText.Bind(Ui.PanelTitle(card, ""), "Reward");
 
         var single = Ui.Group(card, "Single", new Vector2(620, 620));
         single.At(Anchor.Top, new Vector2(0, -150));
@@ -36,7 +36,7 @@ public partial class RewardPopup
 
         var row = Ui.Group(card, "Buttons", new Vector2(CardSize.X - 80, ButtonSize.Y));
         row.At(Anchor.Bottom, new Vector2(0, Theme.Space.Large));
-        popup.getButton = Ui.Button(row, ScreenText.Get("Claim"), ButtonStyle.Primary, ButtonSize, "Get");
+        popup.getButton = ScreenText.BindLabel(Ui.Button(row, "", ButtonStyle.Primary, ButtonSize, "Get"), "Claim");
         popup.adsButton = Ui.Button(row, DoubleLabel, ButtonStyle.Secondary, ButtonSize, "Ads", Theme.Sprites.Ad);
         Ui.Stack(row, Theme.Space.Medium, vertical: false);
 

@@ -44,11 +44,10 @@ public partial class RewardPopup : Component, IEscapable
     {
         public List<Sprite?> rewardSprites = new();
 
-        /// <summary>Indexed by the kind's value; the small coins and unknown kinds use the first picture.</summary>
+        /// <summary>In the order of the reward kinds; unknown kinds use the first picture.</summary>
         public Sprite? GetSpriteByRewardType(RewardType type)
         {
-            int v = (int)type;
-            int index = v >= 1 && v <= 7 ? v : 0;
+            int index = RewardKinds.PictureIndex(type);
             return index < rewardSprites.Count ? rewardSprites[index] : null;
         }
     }
@@ -90,7 +89,7 @@ public partial class RewardPopup : Component, IEscapable
                 // The reward arrives a frame after the ad; the popup may have been taken since.
                 if (popup.IsDestroyed) return;
                 parentpanel?.backGround?.SetActive(true);
-                AddReward(rewardType, 2 * num, isBuyItem);
+                AddReward(rewardType, Inventory.Add(num, num), isBuyItem);
                 popup.Close();
             });
         });
@@ -109,9 +108,8 @@ public partial class RewardPopup : Component, IEscapable
 
         int slot = 0;
         if (rewardData.gold > 0) popup.FillSlot(slot++, rewardData.goldCount, null);
-        if (rewardData.item1 > 0) popup.FillSlot(slot++, rewardData.num1, RewardType.GoBack);
-        if (rewardData.item2 > 0) popup.FillSlot(slot++, rewardData.num2, RewardType.Tips);
-        if (rewardData.item3 > 0) popup.FillSlot(slot++, rewardData.num3, RewardType.Refresh);
+        foreach (var kind in Boosters.Stocked)
+            if (kind.IsIn(rewardData)) popup.FillSlot(slot++, kind.CountIn(rewardData), kind.Reward);
         Ui.Stack(popup.rewards, Theme.Space.Medium, vertical: false);
         Ui.Stack(popup.getButton.Node.Parent!, Theme.Space.Medium, vertical: false);
 
@@ -128,26 +126,17 @@ public partial class RewardPopup : Component, IEscapable
     /// <summary>Credits a reward to the save record and writes it; a booster bought (not won) also counts as a purchase.</summary>
     public static void AddReward(RewardType rewardType, int sum, bool isBuyItem)
     {
-        if ((int)rewardType > (int)RewardType.Refresh || rewardType < RewardType.SmallCoins)
-            throw new ArgumentOutOfRangeException(nameof(rewardType), rewardType, "not a reward kind");
+        var kind = RewardKinds.Find(rewardType)
+            ?? throw new ArgumentOutOfRangeException(nameof(rewardType), rewardType, "not a reward kind");
         var data = SaveData.Record;
-        switch (rewardType)
+        if (kind.Booster is { } booster)
         {
-            case RewardType.GoBack:
-                if (isBuyItem) data.BackItemPurchaseCount += sum;
-                data.BackItem += sum;
-                break;
-            case RewardType.Tips:
-                if (isBuyItem) data.TipItemPurchaseCount += sum;
-                data.TipItem += sum;
-                break;
-            case RewardType.Refresh:
-                if (isBuyItem) data.RefreshPurchaseCount += sum;
-                data.RefreshItem += sum;
-                break;
-            default:
-                data.Coins += sum;
-                break;
+            if (isBuyItem) Inventory.CountPurchase(data, booster.Type, sum);
+            Inventory.AddItem(data, booster.Type, sum);
+        }
+        else
+        {
+            Inventory.AddMoney(data, sum);
         }
         SaveData.Instance.WriteData();
         RefreshHomeCoins();

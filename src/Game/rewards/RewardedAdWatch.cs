@@ -12,9 +12,6 @@ public static class RewardedAdWatch
     /// <summary>Real seconds an ad may take to come up before it counts as not shown.</summary>
     public const float ShowTimeout = 1.5f;
 
-    /// <summary>Frames to wait, once the game runs again, for the payout to reach the main thread.</summary>
-    public const int PayoutFrames = 3;
-
     /// <summary>A routine that runs <paramref name="onUnpaid"/> once the ad is gone without <paramref name="paid"/> turning true.</summary>
     public static IEnumerator UntilClosed(Func<bool> paid, Action onUnpaid)
     {
@@ -22,7 +19,9 @@ public static class RewardedAdWatch
         double asked = App.Time.RealtimeSinceStartup;
         while (App.Time.TimeScale > 0f && !paid() && App.Time.RealtimeSinceStartup - asked < ShowTimeout) yield return null;
         while (App.Time.TimeScale == 0f && !paid()) yield return null;
-        for (int i = 0; i < PayoutFrames && !paid(); i++) yield return null;
+        // A payout still on its way from the SDK's thread arrives however late it is; giving up on
+        // it would let the screen go on and then pay on top of that.
+        while (!paid() && BaseAdsManager.INSTANCE is { } ads && ads.RewardOnItsWay) yield return null;
         if (!paid()) onUnpaid();
     }
 }

@@ -19,6 +19,9 @@ public sealed class ShopItem : Component
     public Text rewardNum = null!;
     public Text buyNum = null!;
 
+    /// <summary>The pill behind <see cref="buyNum"/>; it goes with the counter.</summary>
+    public Node buyNumBadge = null!;
+
     public RewardData data = null!;
 
     /// <summary>The shop the row belongs to.</summary>
@@ -51,9 +54,7 @@ public sealed class ShopItem : Component
         }
 
         // Each kind present writes the headline and the booster line; the last one shows.
-        kinds += Booster(data.item1, data.num1, RewardPopup.RewardType.GoBack, boosterLine);
-        kinds += Booster(data.item2, data.num2, RewardPopup.RewardType.Tips, boosterLine);
-        kinds += Booster(data.item3, data.num3, RewardPopup.RewardType.Refresh, boosterLine);
+        foreach (var kind in Boosters.Stocked) kinds += Booster(kind, boosterLine);
 
         if (kinds == 1 && data.gold > 0) rewardNum.Content = Times(data.goldCount);
 
@@ -74,6 +75,7 @@ public sealed class ShopItem : Component
         else if (data.todayLimit == -1)
         {
             buyNum.Node.SetActive(false);
+            buyNumBadge.SetActive(false);
         }
     }
 
@@ -99,7 +101,7 @@ public sealed class ShopItem : Component
             shop.ShowBanner(ShopMenu.NotEnoughMoney);
             return;
         }
-        record.Coins -= data.price;
+        Inventory.ReduceMoney(record, data.price);
         SaveData.Instance.WriteData();
         ClaimReward();
     }
@@ -110,10 +112,9 @@ public sealed class ShopItem : Component
         RewardPopup.RewardPopupShow(data, shop.popupParent, shop);
 
         var record = SaveData.Record;
-        if (data.gold > 0) record.Coins += data.goldCount;
-        if (data.item1 > 0) record.BackItem += data.num1;
-        if (data.item2 > 0) record.TipItem += data.num2;
-        if (data.item3 > 0) record.RefreshItem += data.num3;
+        if (data.gold > 0) Inventory.AddMoney(record, data.goldCount);
+        foreach (var kind in Boosters.Stocked)
+            if (kind.IsIn(data)) Inventory.AddItem(record, kind.Type, kind.CountIn(data));
         SaveData.Instance.WriteData();
         RewardPopup.RefreshHomeCoins();
 
@@ -134,12 +135,13 @@ public sealed class ShopItem : Component
 
     private int LeftToday() => PlayerPrefsUtil.GetInt(PrefKeys.ShopItemLimit(data.id), data.todayLimit);
 
-    private int Booster(int item, int num, RewardPopup.RewardType type, Node boosterLine)
+    private int Booster(BoosterKind kind, Node boosterLine)
     {
-        if (item <= 0) return 0;
+        if (!kind.IsIn(data)) return 0;
+        int num = kind.CountIn(data);
         rewardNum.Content = Times(num);
         boosterLine.Children[0].RequireComponent<Text>().Content = Times(num);
-        boosterLine.Children[1].RequireComponent<Image>().Sprite = PrefabMap.Instance.rewardSpriteMap.GetSpriteByRewardType(type);
+        boosterLine.Children[1].RequireComponent<Image>().Sprite = PrefabMap.Instance.rewardSpriteMap.GetSpriteByRewardType(kind.Reward!.Value);
         return 1;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameMain.Scripts.Battle;
 using Lantern.Engine;
 using Lantern.Engine.UI;
 
@@ -8,8 +9,9 @@ namespace GameMain.Scripts.UI;
 public static class ShopLayout
 {
     public static readonly Vector2 WindowSize = new(1000, 1640);
-    public static readonly Vector2 RowSize = new(880, 250);
-    public const float RowSpacing = 26f;
+    // The list is cut through its fifth row, so the player sees that it scrolls on.
+    public static readonly Vector2 RowSize = new(880, 220);
+    public const float RowSpacing = 22f;
     public static readonly Vector2 BoosterCardSize = new(270, 300);
 
     private const float CardCoin = 60f;
@@ -23,7 +25,7 @@ public static class ShopLayout
         var root = Ui.Fill(canvas, "ShopMenu");
         var scrim = Ui.Scrim(root);
         var window = Ui.Panel(root, WindowSize, "Window");
-        Ui.PanelTitle(window, RewardSprites.Text("ShopTitle"));
+        RewardSprites.Bind(Ui.PanelTitle(window, ""), "ShopTitle");
 
         var menu = root.AddComponent<ShopMenu>();
         menu.backGround = scrim.Node;
@@ -33,9 +35,7 @@ public static class ShopLayout
 
         var boosters = Ui.Group(window, "Boosters", new Vector2(WindowSize.X - 2 * Theme.Space.PanelPadding, BoosterCardSize.Y));
         boosters.At(Anchor.Top, new Vector2(0, -170));
-        menu.AddBackBtn = BoosterCard(boosters, Theme.Sprites.Undo, "Undo");
-        menu.AddTipBtn = BoosterCard(boosters, Theme.Sprites.Hint, "Hint");
-        menu.AddRefreshBtn = BoosterCard(boosters, Theme.Sprites.Shuffle, "Shuffle");
+        foreach (var kind in Boosters.Stocked) menu.boosterButtons[kind.Type] = BoosterCard(boosters, kind.Picture, kind.ShopName);
         Ui.Stack(boosters, Theme.Space.Medium, vertical: false);
 
         var list = new Node("List", window);
@@ -84,10 +84,11 @@ public static class ShopLayout
 
         item.normalBtn = Ui.Button(row, "", ButtonStyle.Primary, new Vector2(OfferButtonWidth, 132), "Buy", Theme.Sprites.Coin);
         item.normalBtn.Node.At(Anchor.Right, new Vector2(-28, -30));
-        item.adsBtn = Ui.Button(row, RewardSprites.Text("Free"), ButtonStyle.Secondary, new Vector2(OfferButtonWidth, 132), "Watch", Theme.Sprites.Ad);
+        item.adsBtn = RewardSprites.BindLabel(Ui.Button(row, "", ButtonStyle.Secondary, new Vector2(OfferButtonWidth, 132), "Watch", Theme.Sprites.Ad), "Free");
         item.adsBtn.Node.At(Anchor.Right, new Vector2(-28, -30));
 
         var left = Ui.Group(row, "Left", new Vector2(150, 56));
+        item.buyNumBadge = left;
         left.At(Anchor.TopRight, new Vector2(-98, -14));
         var pill = left.AddComponent<Image>();
         Ui.SetPicture(pill, Theme.Sprites.Toast, Theme.Colors.Indigo, 28);

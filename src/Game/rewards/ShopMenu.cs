@@ -17,7 +17,13 @@ public sealed class ShopMenu : Panel
 
     // Scene references, set by ShopLayout.
     public Button CloseBtn = null!;
-    public Button AddBackBtn = null!, AddTipBtn = null!, AddRefreshBtn = null!;
+
+    /// <summary>One card per stocked booster, whose label shows its price.</summary>
+    public readonly Dictionary<Item.ItemType, Button> boosterButtons = new();
+
+    public Button AddBackBtn => boosterButtons[Item.ItemType.GoBack];
+    public Button AddTipBtn => boosterButtons[Item.ItemType.Tips];
+    public Button AddRefreshBtn => boosterButtons[Item.ItemType.Refresh];
 
     /// <summary>Builds one offer row under the container it is given.</summary>
     public Func<Node, ShopItem> rewardItemPrefab = null!;
@@ -35,11 +41,12 @@ public sealed class ShopMenu : Panel
     private readonly List<ShopItem> _rows = new();
     private bool _started;
 
+    // The prices the booster labels show.
+    private readonly Dictionary<Item.ItemType, int> _shownPrices = new();
+
     public IReadOnlyList<ShopItem> Rows => _rows;
 
     public override Button? EscapeButton => CloseBtn;
-
-    protected override void Awake() => shopRewardConfig = LoadCatalogue();
 
     protected override void Start()
     {
@@ -49,9 +56,7 @@ public sealed class ShopMenu : Panel
             AudioManager.Instance.PlaySounds(MusicName.OnClick);
             Hide();
         });
-        WireBooster(AddBackBtn, Item.ItemType.GoBack);
-        WireBooster(AddTipBtn, Item.ItemType.Tips);
-        WireBooster(AddRefreshBtn, Item.ItemType.Refresh);
+        foreach (var (type, button) in boosterButtons) WireBooster(button, type);
 
         shopRewardConfig ??= LoadCatalogue();
         // Rows are built once per panel and read the daily counters as they stand now.
@@ -73,12 +78,26 @@ public sealed class ShopMenu : Panel
         base.Show();
     }
 
+    // A purchase raises the price only when its reward popup is collected, frames after the tap
+    // (or after an advert), so the labels follow the prices rather than the taps.
+    protected override void Update()
+    {
+        foreach (var (type, shown) in _shownPrices)
+        {
+            if (ItemPriceUtil.GetItemPrice(type) == shown) continue;
+            RefreshUI();
+            return;
+        }
+    }
+
     /// <summary>The booster buttons' labels: each booster's current price.</summary>
     public void RefreshUI()
     {
-        SetPrice(AddBackBtn, Item.ItemType.GoBack);
-        SetPrice(AddRefreshBtn, Item.ItemType.Refresh);
-        SetPrice(AddTipBtn, Item.ItemType.Tips);
+        foreach (var (type, button) in boosterButtons)
+        {
+            _shownPrices[type] = ItemPriceUtil.GetItemPrice(type);
+            SetPrice(button, _shownPrices[type]);
+        }
     }
 
     /// <summary>Buys one booster at its price; the reward popup credits it and counts the purchase.</summary>
@@ -146,14 +165,6 @@ public sealed class ShopMenu : Panel
         return true;
     }
 
-    internal static RewardPopup.RewardType BoosterReward(Item.ItemType type) => type switch
-    {
-        Item.ItemType.GoBack => RewardPopup.RewardType.GoBack,
-        Item.ItemType.Tips => RewardPopup.RewardType.Tips,
-        Item.ItemType.Refresh => RewardPopup.RewardType.Refresh,
-        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "Only undo, hint and shuffle are sold one by one"),
-    };
-
     private void WireBooster(Button button, Item.ItemType type)
     {
         button.OnClick.RemoveAllListeners();
@@ -164,10 +175,10 @@ public sealed class ShopMenu : Panel
         });
     }
 
-    private static void SetPrice(Button button, Item.ItemType type)
+    private static void SetPrice(Button button, int price)
     {
         var label = button.Node.GetComponentInChildren<Text>(includeInactive: true);
-        if (label != null) label.Content = string.Format(CultureInfo.InvariantCulture, "x{0}", ItemPriceUtil.GetItemPrice(type));
+        if (label != null) label.Content = ShopItem.Times(price);
     }
 
     private static ShopRewardConfig LoadCatalogue() =>

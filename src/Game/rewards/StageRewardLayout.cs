@@ -28,7 +28,7 @@ public static class StageRewardLayout
         root.SetActive(false);
         Ui.Scrim(root);
         var window = Ui.Panel(root, ProgressWindowSize, "Window");
-        Ui.PanelTitle(window, RewardSprites.Text("ChestTitle"));
+        RewardSprites.Bind(Ui.PanelTitle(window, ""), "ChestTitle");
 
         var box = Ui.Icon(window, Theme.Sprites.Chest, new Vector2(300, 270), "Chest");
         box.Node.Place(Anchor.Top, box.Node.Size, new Vector2(0, -190 - 135), Anchor.Center);
@@ -39,7 +39,7 @@ public static class StageRewardLayout
         text.Wrap = false;
         text.Node.At(Anchor.Center, new Vector2(0, -110));
 
-        var next = Ui.Button(window, RewardSprites.Text("Next"), ButtonStyle.Primary, new Vector2(420, 140), "Next");
+        var next = RewardSprites.BindLabel(Ui.Button(window, "", ButtonStyle.Primary, new Vector2(420, 140), "Next"), "Next");
         next.Node.Place(Anchor.Bottom, next.Node.Size, new Vector2(0, 90 + 70), Anchor.Center);
 
         var panel = root.AddComponent<StageRewardPanel>();
@@ -55,7 +55,7 @@ public static class StageRewardLayout
         var root = Ui.Fill(canvas, "GetStageRewardPanel");
         Ui.Scrim(root);
         var window = Ui.Panel(root, ChestWindowSize, "Window");
-        Ui.PanelTitle(window, RewardSprites.Text("ChestTitle"));
+        RewardSprites.Bind(Ui.PanelTitle(window, ""), "ChestTitle");
         var panel = root.AddComponent<GetStageRewardPanel>();
 
         var slots = Ui.Group(window, "Slots", new Vector2(ChestWindowSize.X - 2 * Theme.Space.PanelPadding, SlotSize.Y));
@@ -87,9 +87,9 @@ public static class StageRewardLayout
         Ui.Icon(chest, RewardSprites.ChestLid, new Vector2(320, 130), "Lid").Node.At(Anchor.Top);
         panel.rewardBox = chest;
 
-        panel.adsBtn = Ui.Button(window, RewardSprites.Text("Collect"), ButtonStyle.Secondary, new Vector2(480, 150), "Claim", Theme.Sprites.Ad);
+        panel.adsBtn = RewardSprites.BindLabel(Ui.Button(window, "", ButtonStyle.Secondary, new Vector2(480, 150), "Claim", Theme.Sprites.Ad), "Collect");
         panel.adsBtn.Node.At(Anchor.Bottom, new Vector2(0, 230));
-        panel.noThanksBtn = Ui.Button(window, RewardSprites.Text("NoThanks"), ButtonStyle.Danger, new Vector2(360, 124), "NoThanks");
+        panel.noThanksBtn = RewardSprites.BindLabel(Ui.Button(window, "", ButtonStyle.Danger, new Vector2(360, 124), "NoThanks"), "NoThanks");
         panel.noThanksBtn.Node.Place(Anchor.Bottom, panel.noThanksBtn.Node.Size, new Vector2(0, 70 + 62), Anchor.Center);
 
         root.SetActive(false);

@@ -25,7 +25,7 @@ public sealed class StageRewardSystem
         get
         {
             var data = SaveData.Record;
-            int max = data.MaxOpenLevel;
+            int max = Util.NewestOpenLevel(data);
             // A replay counts the levels won so far; it never tops the chest up.
             if (Global.BattleData.openLevel < max) return Fill(data.LevelsData.Count, fullAtMultiple: false);
             return Fill(max, fullAtMultiple: true);
@@ -36,7 +36,7 @@ public sealed class StageRewardSystem
     {
         get
         {
-            int max = SaveData.Record.MaxOpenLevel;
+            int max = Util.NewestOpenLevel(SaveData.Record);
             if (max <= 2) return 0;
             return max <= 5 ? FirstChestSize : ChestSize;
         }
@@ -81,13 +81,8 @@ public sealed class StageRewardSystem
         var reward = cachedRewardData;
         if (reward == null) return;
         var data = SaveData.Record;
-        data.Coins += reward.coinCount;
-        switch (reward.itemId)
-        {
-            case Item.ItemType.GoBack: data.BackItem += reward.itemNum; break;
-            case Item.ItemType.Tips: data.TipItem += reward.itemNum; break;
-            case Item.ItemType.Refresh: data.RefreshItem += reward.itemNum; break;
-        }
+        Inventory.AddMoney(data, reward.coinCount);
+        if (Boosters.IsStocked(reward.itemId)) Inventory.AddItem(data, reward.itemId, reward.itemNum);
         if (reward.wallpaperId > 0)
         {
             Wallpapers().TryWallpaper(reward.wallpaperId);
@@ -95,9 +90,6 @@ public sealed class StageRewardSystem
         }
         SaveData.Instance.WriteData();
     }
-
-    /// <summary>True for the booster kinds the chest can grant.</summary>
-    public static bool GrantsBooster(Item.ItemType type) => type is Item.ItemType.GoBack or Item.ItemType.Tips or Item.ItemType.Refresh;
 
     private static float Fill(int n, bool fullAtMultiple)
     {

@@ -9,16 +9,7 @@ namespace GameMain.Scripts.UI;
 public static class TurntableLayout
 {
     public static readonly Vector2 WindowSize = new(1000, 1420);
-    public const float WheelDiameter = 760f;
     public const float PrizeRadius = 240f;
-
-    /// <summary>One segment's highlight: the segment's radius across its 45 degrees.</summary>
-    public static readonly Vector2 GlowSize = new(SegmentRadius * 0.70710677f, SegmentRadius);
-
-    private const float SegmentRadius = WheelDiameter / 2 - 40;
-
-    /// <summary>Segments clockwise from the top; the table of prizes is what a segment pays.</summary>
-    private static readonly int[] SegmentValues = { 1, 2, 3, 4, -4, -3, -2, -1 };
 
     /// <summary>Builds the wheel panel, hidden, over the whole of <paramref name="canvas"/>.</summary>
     public static TurntableMenu Build(Node canvas)
@@ -26,37 +17,39 @@ public static class TurntableLayout
         var root = Ui.Fill(canvas, "TurntableMenu");
         var scrim = Ui.Scrim(root);
         var window = Ui.Panel(root, WindowSize, "Window");
-        Ui.PanelTitle(window, RewardSprites.Text("WheelTitle"));
+        RewardSprites.Bind(Ui.PanelTitle(window, ""), "WheelTitle");
         var menu = root.AddComponent<TurntableMenu>();
         menu.backGround = scrim.Node;
         menu.popup = window;
         menu.CloseButton = Ui.CloseButton(window);
 
-        var stage = Ui.Group(window, "Stage", new Vector2(WheelDiameter, WheelDiameter));
+        var wheelSize = new Vector2(TurntableWheel.Diameter, TurntableWheel.Diameter);
+        var stage = Ui.Group(window, "Stage", wheelSize);
         stage.At(Anchor.Top, new Vector2(0, -230));
-        var wheel = Ui.Icon(stage, RewardSprites.WheelFace, new Vector2(WheelDiameter, WheelDiameter), "Wheel");
+        var wheel = Ui.Icon(stage, RewardSprites.WheelFace, wheelSize, "Wheel");
         wheel.Color = Color.White;
         menu.Turntable = wheel;
 
-        var lights = new Image?[8];
-        for (int segment = 0; segment < 8; segment++)
+        var lights = new Image?[TurntableWheel.Wedges.Count];
+        for (int segment = 0; segment < TurntableWheel.Wedges.Count; segment++)
         {
-            float centre = segment * 45f + 22.5f;
-            var prize = TurntableMenu.PrizeFor(SegmentValues[segment])!.Value;
+            var wedge = TurntableWheel.Wedges[segment];
+            var prize = wedge.Prize;
 
-            // The glow is one segment's box with the wheel's centre at its lower left: turned about
-            // the centre, it covers any segment.
-            var turn = Ui.Group(wheel.Node, $"Segment{segment}", new Vector2(WheelDiameter, WheelDiameter));
-            turn.LocalRotation = -segment * 45f;
-            var glow = Ui.Icon(turn, RewardSprites.WheelGlow, GlowSize, $"Light{prize.Light}");
-            glow.Node.Place(Anchor.Center, GlowSize, Vector2.Zero, Anchor.BottomLeft);
+            // The glow is one wedge's box with the wheel's centre at its lower left: turned about
+            // the centre, it lies on its wedge.
+            var turn = Ui.Group(wheel.Node, $"Segment{segment}", wheelSize);
+            turn.LocalRotation = -wedge.Start;
+            var glowSize = TurntableWheel.GlowSize(wedge.Sweep);
+            var glow = Ui.Icon(turn, RewardSprites.WheelGlow(wedge.Sweep), glowSize, $"Light{prize.Light}");
+            glow.Node.Place(Anchor.Center, glowSize, Vector2.Zero, Anchor.BottomLeft);
             glow.Node.SetActive(false);
             lights[prize.Light] = glow;
 
             var spot = Ui.Group(wheel.Node, $"Prize{segment}", new Vector2(150, 200));
-            float rad = centre * MathF.PI / 180f;
+            float rad = wedge.Centre * MathF.PI / 180f;
             spot.At(Anchor.Center, new Vector2(PrizeRadius * MathF.Sin(rad), PrizeRadius * MathF.Cos(rad)));
-            spot.LocalRotation = -centre;
+            spot.LocalRotation = -wedge.Centre;
             var icon = Ui.Icon(spot, PrizePicture(prize), new Vector2(110, 110), "Icon");
             icon.Node.At(Anchor.Top, new Vector2(0, 0));
             var amount = Ui.Label(spot, PrizeText(prize), new Vector2(150, 64), Theme.Type.Number, "Amount");
@@ -65,10 +58,10 @@ public static class TurntableLayout
         }
         menu.LightReward = lights.Select(l => l!).ToList();
 
-        var pointer = Ui.Icon(stage, RewardSprites.WheelPointer, new Vector2(120, 150), "Pointer");
+        var pointer = Ui.Icon(stage, RewardSprites.WheelPointer, TurntableWheel.PointerSize, "Pointer");
         pointer.Node.At(Anchor.Top, new Vector2(0, 70));
 
-        menu.StartButton = Ui.Button(window, RewardSprites.Text("Spin"), ButtonStyle.Primary, new Vector2(460, 150), "Spin");
+        menu.StartButton = RewardSprites.BindLabel(Ui.Button(window, "", ButtonStyle.Primary, new Vector2(460, 150), "Spin"), "Spin");
         menu.StartButton.Node.At(Anchor.Bottom, new Vector2(0, 170));
         var face = menu.StartButton.Node.Find("Face")!;
         menu.adsIcon = Ui.Icon(face, Theme.Sprites.Ad, new Vector2(84, 84), "AdMark");
@@ -80,19 +73,9 @@ public static class TurntableLayout
         return menu;
     }
 
-    private static string PrizePicture(TurntableMenu.Prize prize) => prize.Type switch
-    {
-        RewardPopup.RewardType.GoBack => Theme.Sprites.Undo,
-        RewardPopup.RewardType.Tips => Theme.Sprites.Hint,
-        RewardPopup.RewardType.Refresh => Theme.Sprites.Shuffle,
-        RewardPopup.RewardType.GiantCoins => ShopSprites.CoinsSack,
-        RewardPopup.RewardType.BigCoins or RewardPopup.RewardType.MiddleCoins => ShopSprites.CoinsPile,
-        _ => ShopSprites.CoinsFew,
-    };
+    private static string PrizePicture(TurntableMenu.Prize prize) => RewardKinds.Find(prize.Type)?.WheelPicture ?? ShopSprites.CoinsFew;
 
-    private static string PrizeText(TurntableMenu.Prize prize) => prize.Type switch
-    {
-        RewardPopup.RewardType.GoBack or RewardPopup.RewardType.Tips or RewardPopup.RewardType.Refresh => ShopItem.Times(prize.Amount),
-        _ => prize.Amount.ToString(CultureInfo.InvariantCulture),
-    };
+    // Boosters count as "x{n}", coins as the bare amount.
+    private static string PrizeText(TurntableMenu.Prize prize) =>
+        RewardKinds.Find(prize.Type)?.Booster != null ? ShopItem.Times(prize.Amount) : prize.Amount.ToString(CultureInfo.InvariantCulture);
 }

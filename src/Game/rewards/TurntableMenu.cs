@@ -155,7 +155,7 @@ public sealed class TurntableMenu : Panel
         ads.ShowRewardAds(BaseAdsManager.RewardType.WheelBonus, () =>
         {
             paid = true;
-            SaveData.Record.TurntableTimes--;
+            Inventory.SpendTurntable(SaveData.Record);
             TurntableReward();
         });
         StartRoutine(RewardedAdWatch.UntilClosed(() => paid, () => StartButton.Interactable = true));

@@ -39,7 +39,6 @@ public sealed class GameInit : Component
 
     private IEnumerator LocalizationWait()
     {
-        ApplyStoredLanguage();
         Global.PlayerInfo.userLocale = App.Localization.SelectedLocale;
         App.Log.Info("Global.PlayerInfo.userLocale " + Global.PlayerInfo.userLocale);
         Loading = App.Scenes.LoadAsync(GameScenes.MainBuildIndex);
@@ -67,13 +66,6 @@ public sealed class GameInit : Component
         {
             App.Log.Warning("The ad network's domain helper was not reached: " + e.Message);
         }
-    }
-
-    /// <summary>A language picked in the settings drawer wins over the system's.</summary>
-    private static void ApplyStoredLanguage()
-    {
-        var chosen = App.Prefs.GetString(PrefKeys.Language, "");
-        if (Localization.Match(chosen) is { } code) App.Localization.Select(code);
     }
 }
 

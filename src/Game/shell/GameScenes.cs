@@ -27,9 +27,20 @@ public static class GameScenes
         foreach (var (name, build) in InBuildOrder)
             scenes.Register(name, scene =>
             {
+                // Before anything is built, so every start path (a level from the command line
+                // too) shows the player's language from the first frame.
+                ApplyStoredLanguage();
                 AddProcessServices(scene);
                 build(scene);
             });
+    }
+
+    /// <summary>A language picked in the settings drawer wins over the system's and the command line's.</summary>
+    private static void ApplyStoredLanguage()
+    {
+        var chosen = App.Prefs.GetString(PrefKeys.Language, "");
+        if (Localization.Match(chosen) is { } code) App.Localization.Select(code);
+        Global.PlayerInfo.userLocale = App.Localization.SelectedLocale;
     }
 
     /// <summary>

@@ -8,25 +8,34 @@ public static class ScreenText
 {
     public const string Table = "screens";
 
-    public static string Get(string id) => Strings.Get(Table, id, App.Localization.SelectedLocale);
+    public static string Get(string id) => Get(Table, id);
+
+    /// <summary>A text of any string table in the selected language.</summary>
+    public static string Get(string table, string id) => Strings.Get(table, id, App.Localization.SelectedLocale);
 
     /// <summary>Keeps a text in the selected language, also when the player picks another one.</summary>
-    public static Text Bind(Text text, string id)
+    public static Text Bind(Text text, string id) => Bind(text, Table, id);
+
+    /// <summary>The same for a text of another string table.</summary>
+    public static Text Bind(Text text, string table, string id)
     {
-        text.Node.AddComponent(new LocalizedText { id = id, text = text });
-        text.Content = Get(id);
+        text.Node.AddComponent(new LocalizedText { table = table, id = id, text = text });
+        text.Content = Get(table, id);
         return text;
     }
 
     /// <summary>The same for a themed button's label.</summary>
-    public static Button BindLabel(Button button, string id)
+    public static Button BindLabel(Button button, string id) => BindLabel(button, Table, id);
+
+    public static Button BindLabel(Button button, string table, string id)
     {
-        Bind(button.Node.GetComponentInChildren<Text>(includeInactive: true)!, id);
+        Bind(button.Node.GetComponentInChildren<Text>(includeInactive: true)!, table, id);
         return button;
     }
 
     public sealed class LocalizedText : Component
     {
+        public string table = Table;
         public string id = "";
         public Text text = null!;
 
@@ -38,6 +47,6 @@ public static class ScreenText
 
         protected override void OnDisable() => App.Localization.LocaleChanged -= Refresh;
 
-        private void Refresh() => text.Content = Get(id);
+        private void Refresh() => text.Content = Get(table, id);
     }
 }

@@ -11,6 +11,12 @@ public static partial class Util
     public static int PlayableLevel(int level) => Math.Clamp(level, 1, MaxLevel);
 
     /// <summary>
+    /// The newest open level as the game can show it, whatever the file says: from 1 to one past
+    /// the last level (every level won). A hand-edited "unlock everything" value means the latter.
+    /// </summary>
+    public static int NewestOpenLevel(UserData data) => Math.Clamp(data.MaxOpenLevel, 1, MaxLevel + 1);
+
+    /// <summary>
     /// Opens the level scene for <see cref="Global.BattleData.openLevel"/>. From the main scene no
     /// interstitial is asked for; from a level (retry, replay, restart) a paced one is. The level
     /// also gets the wallpaper it will offer for a trial.

@@ -56,6 +56,8 @@ public sealed class WallpaperItem : Component
         if (wallpaperData.isAdsGet)
         {
             adsIcon.SetActive(true);
+            // The price backdrop would cover the ad mark with an empty coin pill.
+            mask.SetActive(false);
             priceText.Node.SetActive(false);
         }
         else

@@ -67,7 +67,7 @@ public class WallpaperSystem
     public void BuyWallPaper(WallpaperData wallpaperData)
     {
         var data = SaveData.Record;
-        if (!wallpaperData.isAdsGet) data.Coins -= wallpaperData.price;
+        if (!wallpaperData.isAdsGet) Inventory.ReduceMoney(data, wallpaperData.price);
         data.OwnWallpaper.Add(new PlayerWallPaper(wallpaperData.id));
         SetWallpaper(wallpaperData.id);
     }

@@ -136,8 +136,6 @@ public sealed class BannerView
     private void UpdateShown()
     {
         bool show = Visible && Info != null;
-        if (Node.ActiveSelf == show) return;
-        Node.SetActive(show);
-        if (show) _network.BannerImpression(this);
+        if (Node.ActiveSelf != show) Node.SetActive(show);
     }
 }

@@ -57,12 +57,18 @@ public sealed partial class LocalAdNetwork
             var info = NewInfo(AdFormat.Banner, view.AdUnitId, PickCreative(HouseAds.Banners));
             view.ShowCreative(info, HouseAd(info));
             BannerLoaded?.Invoke(info);
-            if (view.Visible) BannerImpression(view);
         });
     }
 
-    /// <summary>A creative seen for the first time earns its impression.</summary>
-    internal void BannerImpression(BannerView view)
+    // A creative earns its impression the first time a frame is drawn with it on screen: shown and
+    // hidden again within one frame (a scene load that a level start undoes) it was never seen.
+    private void CountDrawnBanners()
+    {
+        foreach (var view in _banners.Values)
+            if (view.Node.ActiveInHierarchy) BannerImpression(view);
+    }
+
+    private void BannerImpression(BannerView view)
     {
         if (view.Info == null || view.Counted) return;
         view.Counted = true;

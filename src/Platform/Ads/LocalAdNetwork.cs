@@ -11,10 +11,15 @@ namespace Lantern.Platform.Ads;
 /// earned-reward report arrives on a worker thread, as on a phone. All of its timing is real
 /// (unscaled) time, because the game freezes its own clock while a full-screen ad shows.
 /// Reports other than the reward are raised on the main thread, never inside the call that caused them.
+/// Where real time is simulated (headless) the network is repeatable: its chance is seeded and each
+/// reward report is awaited in the frame the video ran out, so a run never depends on thread timing.
 /// </summary>
 public sealed partial class LocalAdNetwork : IAdImpressionReports
 {
     public const string NetworkName = "Lantern House Ads";
+
+    /// <summary>The seed of a network's chance where real time is simulated.</summary>
+    public const int SimulatedSeed = 1;
 
     private readonly Random _random;
     private readonly Node _root;
@@ -36,15 +41,16 @@ public sealed partial class LocalAdNetwork : IAdImpressionReports
         _root = new Node("LocalAdNetwork", App.Scenes.Persistent);
         _root.Stretch();
         _root.AddComponent(new Driver(this));
+        App.Runtime.FrameEnded += CountDrawnBanners;
     }
 
     /// <summary>A network for the current runtime, with settings from the data folder's network file.</summary>
     public static LocalAdNetwork Create() =>
-        Create(AdNetworkSettings.Load(App.Data, m => App.Log.Warning(m)));
+        Create(AdNetworkSettings.Load(App.Data, App.Log));
 
-    /// <summary>A network with the given settings; <paramref name="random"/> decides fills and failures (seed it in tests).</summary>
+    /// <summary>A network with the given settings; <paramref name="random"/> decides fills and failures (seeded by default where real time is simulated).</summary>
     public static LocalAdNetwork Create(AdNetworkSettings settings, Random? random = null) =>
-        new(settings, random ?? new Random());
+        new(settings, random ?? (App.Time.IsSimulated ? new Random(SimulatedSeed) : new Random()));
 
     /// <summary>The behaviour in force; replacing it affects loads and screens started afterwards.</summary>
     public AdNetworkSettings Settings
@@ -68,6 +74,21 @@ public sealed partial class LocalAdNetwork : IAdImpressionReports
 
     /// <summary>The full-screen ad on screen, or null.</summary>
     public AdScreen? Showing { get; private set; }
+
+    /// <summary>
+    /// Whether the main thread waits for each reward report's worker before going on. Set where real
+    /// time is simulated, so the payout lands on a frame the clock fixes; a window lets it run free.
+    /// </summary>
+    public bool AwaitsRewardReports { get; set; } = App.Time.IsSimulated;
+
+    /// <summary>A reward report is still running on its worker thread.</summary>
+    public bool RewardReportInFlight
+    {
+        get
+        {
+            lock (_workerLock) return _workers.Exists(t => !t.IsCompleted);
+        }
+    }
 
     // ---- reports ----------------------------------------------------------------------
 
@@ -277,6 +298,7 @@ public sealed partial class LocalAdNetwork : IAdImpressionReports
             _workers.RemoveAll(t => t.IsCompleted);
             _workers.Add(task);
         }
+        if (AwaitsRewardReports) WaitForWorkerReports();
     }
 
     internal void ScreenClosed(AdScreen screen)

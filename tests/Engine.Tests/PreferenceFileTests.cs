@@ -1,0 +1,132 @@
+namespace Lantern.Engine.Tests;
+
+public sealed class PreferenceFileTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("lantern-prefs-").FullName;
+    private readonly List<(LogLevel Level, string Line)> _lines = new();
+
+    private string FilePath => Path.Combine(_dir, "preferences.json");
+
+    private JsonPreferences Open()
+    {
+        var log = new Log(enabled: true);
+        log.AddSink((level, m) => _lines.Add((level, m)));
+        return new JsonPreferences(FilePath, log);
+    }
+
+    private string[] Kept() => Directory.GetFiles(_dir, "preferences.json.broken-*");
+
+    /// <summary>A store written by the game itself, of every kind of value.</summary>
+    private string SoundFile()
+    {
+        var prefs = Open();
+        prefs.SetInt("MusicOn", 1);
+        prefs.SetFloat("GameTime", 12.5f);
+        prefs.SetString("lastLoginTime", "24-03-15");
+        prefs.Save();
+        return File.ReadAllText(FilePath);
+    }
+
+    public static TheoryData<string> Damage => new(FileDamage.All.Select(d => d.Name));
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_damaged_file_is_kept_aside_whole_and_what_is_written_next_reads_back_clean(string damage)
+    {
+        var bytes = FileDamage.All.Single(d => d.Name == damage).Apply(SoundFile());
+        File.WriteAllBytes(FilePath, bytes);
+
+        var prefs = Open();
+        prefs.SetInt("SoundOn", 1);
+        prefs.Save();
+
+        var kept = Assert.Single(Kept());
+        Assert.Equal(bytes, File.ReadAllBytes(kept));
+        Assert.Contains(_lines, l => l.Level == LogLevel.Warning && l.Line.Contains("kept as " + kept));
+        _lines.Clear();
+        Assert.Equal(1, Open().GetInt("SoundOn"));
+        Assert.Empty(_lines);
+        Assert.Single(Kept());
+    }
+
+    [Theory]
+    [InlineData("{\"MusicOn\":{\"t\":\"i\",\"v\":1},\"GameTime\":{\"t\":\"f\",\"v\":1e39}}")]
+    [InlineData("{\"MusicOn\":{\"t\":\"i\",\"v\":1},\"GameTime\":{\"t\":\"i\",\"v\":2147483648}}")]
+    [InlineData("{\"MusicOn\":{\"t\":\"i\",\"v\":1},\"GameTime\":{\"t\":\"x\",\"v\":1}}")]
+    [InlineData("{\"MusicOn\":{\"t\":\"i\",\"v\":1},\"GameTime\":[1]}")]
+    public void Only_the_unreadable_entries_are_lost_and_the_rest_is_written_back(string text)
+    {
+        File.WriteAllText(FilePath, text);
+        var prefs = Open();
+        Assert.Equal(1, prefs.GetInt("MusicOn"));
+        Assert.False(prefs.HasKey("GameTime"));
+        prefs.Save();
+
+        Assert.Equal(text, File.ReadAllText(Assert.Single(Kept())));
+        Assert.Equal(new[] { "MusicOn" }, Open().Snapshot().Keys);
+    }
+
+    [Fact]
+    public void A_byte_order_mark_and_an_editors_comment_are_read_past_and_the_original_is_kept_when_rewritten()
+    {
+        var original = "\uFEFF{ // edited\n\"MusicOn\": {\"t\":\"i\",\"v\":1}, }"u8.ToArray();
+        File.WriteAllBytes(FilePath, original);
+        var prefs = Open();
+        Assert.Equal(1, prefs.GetInt("MusicOn"));
+        Assert.Empty(Kept());
+
+        prefs.SetInt("SoundOn", 1);
+        prefs.Save();
+        prefs.SetInt("SoundOn", 0);
+        prefs.Save();
+
+        var kept = Assert.Single(Kept());
+        Assert.Equal(original, File.ReadAllBytes(kept));
+        Assert.Contains(_lines, l => l.Level == LogLevel.Warning && l.Line.Contains("kept as " + kept));
+        Assert.NotEqual(0xEF, File.ReadAllBytes(FilePath)[0]);
+        Assert.Equal((1, 0), (Open().GetInt("MusicOn"), Open().GetInt("SoundOn", -1)));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_float_json_cannot_hold_is_refused_and_later_saves_still_work(float bad)
+    {
+        var prefs = Open();
+        prefs.SetFloat("GameTime", 3f);
+        prefs.SetFloat("GameTime", bad);
+        prefs.SetFloat("GameTime", bad);
+        prefs.SetInt("MusicOn", 1);
+        prefs.Save();
+
+        Assert.Equal(3f, prefs.GetFloat("GameTime"));
+        Assert.Single(_lines, l => l.Level == LogLevel.Error);
+        Assert.Equal(3f, Open().GetFloat("GameTime"));
+    }
+
+    [Fact]
+    public void A_write_that_fails_is_logged_once_keeps_the_values_and_succeeds_once_the_way_is_clear()
+    {
+        var prefs = Open();
+        Directory.CreateDirectory(FilePath); // a folder where the file belongs
+        prefs.SetInt("MusicOn", 1);
+        prefs.Save();
+        prefs.SetInt("SoundOn", 1);
+        prefs.Save();
+
+        Assert.Single(_lines, l => l.Level == LogLevel.Error);
+        Assert.Equal(1, prefs.GetInt("MusicOn"));
+        Assert.True(Directory.Exists(FilePath));
+
+        Directory.Delete(FilePath);
+        prefs.Save();
+        var reread = Open();
+        Assert.Equal((1, 1), (reread.GetInt("MusicOn"), reread.GetInt("SoundOn")));
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+}
