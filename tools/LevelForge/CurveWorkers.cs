@@ -3,19 +3,39 @@ using System.Globalization;
 
 namespace Lantern.Tools.LevelForge;
 
+/// <summary>One level's figures: its raw deals as measured, and its deals after fair dealing that the solver shows lost or cannot settle.</summary>
+internal readonly record struct LevelFigures(Measured Raw, int FairLost, int FairUnknown)
+{
+    public override string ToString() => $"{Raw.Careful} {Raw.Casual} {Raw.Solved} {Raw.Unknown} {FairLost} {FairUnknown}";
+
+    public static bool TryParse(string[] parts, out LevelFigures figures)
+    {
+        figures = default;
+        var v = new int[6];
+        if (parts.Length != v.Length) return false;
+        for (int i = 0; i < v.Length; i++)
+            if (!int.TryParse(parts[i], out v[i])) return false;
+        figures = new LevelFigures(new Measured(v[0], v[1], v[2], v[3]), v[4], v[5]);
+        return true;
+    }
+}
+
 /// <summary>
-/// Runs the bot on every core. The engine runtime is one per process, so the levels are shared
-/// out to worker processes of this same program, each playing every n-th level.
+/// Measures every level in worker processes of this same program, each playing every n-th level;
+/// processes rather than threads, so a worker is free to use the process-wide game state.
 /// </summary>
 internal static class CurveWorkers
 {
     public const string Command = "curve-worker";
 
-    /// <summary>Wins per level (index n − 1) over <paramref name="deals"/> deals each.</summary>
-    public static int[] Run(string content, int levelCount, int deals, int seed)
+    /// <summary>
+    /// Figures per level (index n − 1): <paramref name="deals"/> raw deals each, and the first
+    /// <paramref name="fairDeals"/> of them dealt fairly, on <paramref name="workers"/> processes.
+    /// </summary>
+    public static LevelFigures[] Run(string content, int levelCount, int deals, int fairDeals, int seed, int workers)
     {
-        int workers = Math.Max(1, Environment.ProcessorCount);
-        var wins = new int[levelCount];
+        if (workers < 1) throw new ArgumentException("--workers needs at least 1");
+        var wins = new LevelFigures[levelCount];
         var seen = new bool[levelCount];
         var processes = new List<Process>();
         for (int i = 0; i < workers; i++)
@@ -30,7 +50,7 @@ internal static class CurveWorkers
             if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
                 start.ArgumentList.Add(typeof(CurveWorkers).Assembly.Location);
             foreach (var arg in new[] { Command, "--index", i.ToString(CultureInfo.InvariantCulture), "--count", workers.ToString(CultureInfo.InvariantCulture),
-                         "--deals", deals.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture), "--content", content })
+                         "--deals", deals.ToString(CultureInfo.InvariantCulture), "--fair-deals", fairDeals.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture), "--content", content })
                 start.ArgumentList.Add(arg);
             processes.Add(Process.Start(start)!);
         }
@@ -41,9 +61,9 @@ internal static class CurveWorkers
             while ((line = p.StandardOutput.ReadLine()) != null)
             {
                 var parts = line.Split(' ');
-                if (parts.Length != 2 || !int.TryParse(parts[0], out int n) || !int.TryParse(parts[1], out int w)) continue;
-                if (n < 1 || n > levelCount) continue;
-                lock (wins) { wins[n - 1] = w; seen[n - 1] = true; }
+                if (parts.Length < 1 || !int.TryParse(parts[0], out int n) || n < 1 || n > levelCount ||
+                    !LevelFigures.TryParse(parts[1..], out var figures)) continue;
+                lock (wins) { wins[n - 1] = figures; seen[n - 1] = true; }
             }
             var errors = p.StandardError.ReadToEnd();
             p.WaitForExit();

@@ -1,103 +1,182 @@
+using GameMain.Scripts.Battle;
 using GameMain.Scripts.ConfigTable;
 
 namespace Lantern.Tools.LevelForge;
 
-/// <summary>What one level should be: a size in tiles, a number of layers and of faces.</summary>
-internal readonly record struct LevelTarget(double Tiles, double Layers, double Faces, bool Breather);
+/// <summary>What one level should be: a size to grow along and the careful bot's win rate to aim at.</summary>
+internal readonly record struct LevelTarget(double Tiles, double Layers, double Faces, double WinRate);
 
 /// <summary>
-/// Writes the 5000 levels over the shape library. Size, height and faces grow with the level along
-/// a logarithmic curve; every fifth level from 10 on is a breather, and from 200 on one level in
-/// five is a wide one, low with many faces. Levels 1 and 2 are drawn by hand: level 1 leaves the
-/// three corners free where the first tutorial puts its tiles. Everything is drawn from a
-/// generator seeded by the seed and the level number, so one seed always gives the same tables.
+/// Writes the 5000 levels over the shape library. Size, height and faces grow with the level; the
+/// difficulty is designed: each level aims at a careful-bot win rate that ramps down over the first
+/// few hundred levels and swings over a cycle of ten, building to a hard ninth level and easing on
+/// the tenth. Each level draws candidate stacks near its size from a generator seeded by the seed
+/// and the level number, measures them with the reference players on the reference deals, and keeps
+/// the one closest to its aim, so one seed always gives the same tables. Levels 1 and 2 are drawn by
+/// hand, and the tutorial levels 3, 5 and 8 are kept as they were first shipped.
 /// </summary>
 internal sealed class LevelGenerator
 {
     public const int LevelCount = 5000;
     public const int MaxFaces = 28;
+    public const int Cycle = 10;
+    public const int HardPlace = 9;
+
+    public const int IntroLevels = 10;
+    public const double IntroCasual = 0.95;
+    public const double MinSolvable = 0.99;
+
+    // How close a level's measured careful rate must come to its aim on the reference deals; the
+    // aim moves little between same-role neighbours, so steps stay well under 15 points.
+    public const double Window = 0.05;
+    private const int MaxRounds = 30;
+
+    // Candidates per round; the closest few to the aim are measured again on every reference deal.
+    private const int Candidates = 14;
+    private const int ScreenDeals = 24;
+    private const int Finalists = 4;
+    public const int ReferenceDeals = 100;
+    public const int ReferenceSeed = 1;
+
+    // The cycle's swing around the ramp, by place: builds to place 9 and eases on place 10.
+    private static readonly double[] Swing = { 0.07, 0.05, 0.03, 0.01, -0.01, -0.03, -0.05, -0.07, -0.12, 0.12 };
+
+    // The tutorial levels as first shipped: the guides are written around them.
+    private static readonly Dictionary<int, LevelData> Tutorial = new()
+    {
+        [3] = new() { ID = 3, Level = 3, TotalNum = 27, Blocks = new() { 1049, 2052, 3011 }, BlockTypeNum = 3 },
+        [5] = new() { ID = 5, Level = 5, TotalNum = 33, Blocks = new() { 1007, 2052 }, BlockTypeNum = 6 },
+        [8] = new() { ID = 8, Level = 8, TotalNum = 42, Blocks = new() { 1082, 2063, 3039 }, BlockTypeNum = 4 },
+    };
 
     private readonly IReadOnlyList<Shape>[] _library;
+    private readonly Dictionary<int, FloorData> _layouts;
     private readonly int _seed;
 
     public LevelGenerator(int seed)
     {
         _seed = seed;
         _library = ShapeLibrary.Build();
+        _layouts = _library.SelectMany(l => l).ToDictionary(s => s.Layout.ID, s => s.Layout);
     }
+
+    /// <summary>Worker threads for measuring candidates; the tables do not depend on it.</summary>
+    public int Workers { get; init; } = Environment.ProcessorCount;
 
     public FloorConfigTable Floors() =>
         new(_library.SelectMany(l => l).Select(s => s.Layout).ToList());
 
-    public LevelConfig Levels()
+    public LevelConfig Levels(int count = LevelCount) => Generate(count).Levels;
+
+    /// <summary>
+    /// The first <paramref name="count"/> levels, and the levels no candidate could be fitted to
+    /// within the window of their aim (each then keeps its closest solvable candidate).
+    /// </summary>
+    public (LevelConfig Levels, List<int> Unfitted) Generate(int count = LevelCount)
     {
-        var levels = new List<LevelData>(LevelCount);
-        LevelData? previous = null;
-        for (int n = 1; n <= LevelCount; n++)
+        // Each level is ranked on its own, so they are ranked in parallel; a level whose first
+        // choice repeats the level before takes its next one.
+        var ranked = new List<(LevelData Level, bool Fits)>[count + 1];
+        var measure = new ThreadLocal<LevelMeasure>(() => new LevelMeasure());
+        Parallel.For(1, count + 1, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Workers) },
+            n => ranked[n] = Rank(n, measure.Value!));
+        var levels = new List<LevelData>(count);
+        var unfitted = new List<int>();
+        for (int n = 1; n <= count; n++)
         {
-            var level = Build(n, previous);
-            levels.Add(level);
-            previous = level;
+            var choice = ranked[n].FirstOrDefault(c => n == 1 || !SameLevel(levels[^1], c.Level));
+            if (choice.Level == null) choice = ranked[n][0];
+            levels.Add(choice.Level);
+            if (!choice.Fits) unfitted.Add(n);
         }
-        return new LevelConfig(levels);
+        return (new LevelConfig(levels), unfitted);
     }
 
-    /// <summary>The growth curve: p runs from 0 at level 1 to 1 at level 5000.</summary>
+    /// <summary>A level's place in the cycle, 1 to <see cref="Cycle"/>: its role.</summary>
+    public static int Place(int n) => (n - 1) % Cycle + 1;
+
+    /// <summary>The designed curve: size and height grow all the way; the aimed win rate ramps, then holds and swings.</summary>
     public static LevelTarget Target(int n)
     {
-        double p = Math.Log(n) / Math.Log(LevelCount);
-        double tiles = 18 + 237 * Math.Pow(p, 1.6);
-        double layers = 1 + 6 * Math.Pow(p, 1.6);
-        double faces = 3 + 15.5 * Math.Pow(p, 1.15);
-        bool breather = n >= 10 && n % 5 == 0;
-        if (breather)
-        {
-            tiles *= 0.7;
-            layers -= 1;
-            faces *= 0.7;
-        }
-        else if (n >= 200 && n % 5 == 2)
-        {
-            // A wide level: low and spread out, so most tiles show at once, with more faces to sort.
-            layers = Math.Max(2, layers * 0.55);
-            faces = Math.Min(MaxFaces, faces * 1.45);
-        }
-        // From level 3 on there are always two layers, so some tiles start covered.
-        return new LevelTarget(tiles, Math.Max(n >= 3 ? 2 : 1, layers), Math.Max(3, faces), breather);
+        double tiles = 24 + 126 * (1 - Math.Exp(-n / 180.0)) + 0.022 * n;
+        double layers = 2 + 1.5 * Math.Log10(Math.Max(10, n) / 10.0);
+        double faces = 4 + 14 * (1 - Math.Exp(-n / 400.0)) + n / 1000.0;
+        // The swing grows in over the first hundred levels, so no role jumps off the introduction.
+        double swing = Swing[Place(n) - 1] * Math.Min(1, (n - IntroLevels) / 100.0);
+        double rate = n <= IntroLevels ? 1 : 0.48 + 0.5 * Math.Exp(-(n - IntroLevels) / 220.0) + swing;
+        return new LevelTarget(tiles, layers, faces, Math.Min(0.99, rate));
     }
 
-    // Rounds up with the probability of the fraction, so averages follow the curve without steps.
-    private static int RoundAtRandom(Random rng, double value) => (int)Math.Floor(value + rng.NextDouble());
-
-    private LevelData Build(int n, LevelData? previous)
+    /// <summary>
+    /// The level's candidates, those that fit its aim first. Rounds of candidates are screened on the
+    /// first reference deals; the closest few are measured on all of them, with the solver, until
+    /// one fits: within <see cref="Window"/> of the aimed rate (the first levels: won by the casual
+    /// player nearly always) and solvable on nearly every deal.
+    /// </summary>
+    private List<(LevelData Level, bool Fits)> Rank(int n, LevelMeasure measure)
     {
         // A cross with a tile on its heart. The tutorial lays its three tiles on the top layout's
         // square (layer 5, 5 x 5) at cells (4, 2), (2, 4) and (4, 4): three corners around the
         // cross, touching none of its tiles.
-        if (n == 1) return Fixed(n, 2, Pick(1, "diamond", 5), Pick(5, "block", 1));
-        if (n == 2) return Fixed(n, 3, Pick(1, "block", 9), Pick(3, "diamond", 5), Pick(5, "block", 1));
+        if (n == 1) return new() { (Fixed(n, 2, Pick(1, "diamond", 5), Pick(5, "block", 1)), true) };
+        if (n == 2) return new() { (Fixed(n, 3, Pick(1, "block", 9), Pick(3, "diamond", 5), Pick(5, "block", 1)), true) };
+        if (Tutorial.TryGetValue(n, out var tutorial)) return new() { (tutorial, true) };
 
         var rng = new Random(unchecked(_seed * 7919 + n * 104729));
         var target = Target(n);
-        for (int attempt = 0; ; attempt++)
+        var measured = new List<(LevelData Level, double Miss, bool Fits)>();
+        for (int round = 0; round < MaxRounds; round++)
         {
-            var jitterTiles = (int)Math.Round(target.Tiles * (0.88 + 0.24 * rng.NextDouble()));
-            // A level that comes out taller than its target gets fewer faces, and a lower one more,
-            // so neighbours differ in kind rather than in difficulty.
-            int lift = rng.Next(-1, 2);
-            var layers = Math.Clamp(RoundAtRandom(rng, target.Layers) + lift, 2, ShapeLibrary.Layers);
-            var stack = BestStack(rng, jitterTiles, layers);
-            int cells = stack.Sum(s => s.Cells);
-            int triples = cells / 3;
-            int faces = Math.Clamp(RoundAtRandom(rng, target.Faces) - 2 * lift, Math.Min(3, triples), Math.Min(MaxFaces, triples));
-            var level = new LevelData
+            var candidates = new List<(LevelData Level, DealModel Model, double Miss)>();
+            for (int c = 0; c < Candidates; c++)
             {
-                ID = n, Level = n, TotalNum = cells, BlockTypeNum = faces,
-                Blocks = stack.Select(s => s.Layout.ID).ToList(),
-            };
-            if (previous == null || attempt > 20 || !SameLevel(previous, level)) return level;
+                var level = Candidate(n, target, rng);
+                var model = new DealModel(_layouts, level);
+                candidates.Add((level, model, Miss(n, target, level, measure.Measure(level, model, n, ScreenDeals, ReferenceSeed, solve: false), ScreenDeals)));
+            }
+            foreach (var c in candidates.OrderBy(c => c.Miss).Take(Finalists))
+            {
+                var m = measure.Measure(c.Level, c.Model, n, ReferenceDeals, ReferenceSeed, solve: false);
+                // Unsettled deals count as unsolvable: only deals the solver wins are known to be fair.
+                bool fits = Near(n, target, m, ReferenceDeals) &&
+                            measure.Solvable(c.Level, c.Model, n, ReferenceDeals, ReferenceSeed, (int)Math.Round((1 - MinSolvable) * ReferenceDeals));
+                measured.Add((c.Level, Miss(n, target, c.Level, m, ReferenceDeals), fits));
+            }
+            // Two that fit, so a level that repeats its neighbour still has one to fall back on.
+            if (measured.Count(c => c.Fits) >= 2) break;
         }
+        return measured.OrderByDescending(c => c.Fits).ThenBy(c => c.Miss).Select(c => (c.Level, c.Fits)).ToList();
     }
+
+    private LevelData Candidate(int n, LevelTarget target, Random rng)
+    {
+        int tiles = (int)Math.Round(target.Tiles * (0.92 + 0.16 * rng.NextDouble()));
+        int layers = Math.Clamp(RoundAtRandom(rng, target.Layers) + rng.Next(-1, 2), n >= 3 ? 2 : 1, ShapeLibrary.Layers);
+        var stack = BestStack(rng, tiles, layers);
+        int cells = stack.Sum(s => s.Cells);
+        // Four faces at least: with three a hand of seven can never fill, so nothing is at stake.
+        int faces = Math.Clamp(RoundAtRandom(rng, target.Faces) + rng.Next(-4, 5), Math.Min(4, cells / 3), Math.Min(MaxFaces, cells / 3));
+        return new LevelData
+        {
+            ID = n, Level = n, TotalNum = cells, BlockTypeNum = faces,
+            Blocks = stack.Select(s => s.Layout.ID).ToList(),
+        };
+    }
+
+    // How far a candidate's measure is from its aim. The first levels are measured by the casual
+    // player, who must win nearly always; a small tie-break keeps faces near their growth curve.
+    private static double Miss(int n, LevelTarget target, LevelData level, Measured m, int deals) =>
+        n <= IntroLevels
+            ? 1.0 - (double)m.Casual / deals + 0.001 * level.DealtTiles
+            : Math.Abs((double)m.Careful / deals - target.WinRate) + 0.002 * Math.Abs(level.BlockTypeNum - target.Faces);
+
+    private static bool Near(int n, LevelTarget target, Measured m, int deals) =>
+        n <= IntroLevels
+            ? m.Casual >= IntroCasual * deals
+            : Math.Abs((double)m.Careful / deals - target.WinRate) <= Window + 1e-9;
+
+    // Rounds up with the probability of the fraction, so averages follow the curve without steps.
+    private static int RoundAtRandom(Random rng, double value) => (int)Math.Floor(value + rng.NextDouble());
 
     private static bool SameLevel(LevelData a, LevelData b) =>
         a.BlockTypeNum == b.BlockTypeNum && a.Blocks.SequenceEqual(b.Blocks);
@@ -114,7 +193,7 @@ internal sealed class LevelGenerator
     /// <summary>
     /// Samples stacks of figures on consecutive layers (sometimes every second layer, so tiles stand
     /// in exact towers) and keeps the one closest to the wanted size whose upper tiles rest on lower
-    /// ones. The total is always a whole number of triples.
+    /// ones. The total is always a whole number of triples, and no tile floats.
     /// </summary>
     private List<Shape> BestStack(Random rng, int tiles, int layers)
     {
@@ -123,10 +202,9 @@ internal sealed class LevelGenerator
         for (int sample = 0; sample < 80; sample++)
         {
             int step = layers <= 4 && rng.NextDouble() < 0.2 ? 2 : 1;
-            int maxStart = ShapeLibrary.Layers - (layers - 1) * step;
-            if (maxStart < 1) { step = 1; maxStart = ShapeLibrary.Layers - layers + 1; }
-            int start = Math.Min(maxStart, rng.NextDouble() < 0.75 ? 1 : 1 + rng.Next(Math.Min(3, maxStart)));
-            var floors = Enumerable.Range(0, layers).Select(i => start + i * step).ToArray();
+            if (1 + (layers - 1) * step > ShapeLibrary.Layers) step = 1;
+            // Every stack stands on layer 1: a higher bottom layer would rest on nothing.
+            var floors = Enumerable.Range(0, layers).Select(i => 1 + i * step).ToArray();
 
             // Share the tiles out like a pyramid, the bottom layer taking the most.
             double weightSum = floors.Select((f, i) => (double)(layers - i) + 1).Sum();
@@ -143,9 +221,7 @@ internal sealed class LevelGenerator
             if (sum % 3 != 0 || sum < 6) continue;
             // Plain squares are the filler of last resort: figures make the board.
             double score = Math.Abs(sum - tiles) + 3.0 * stack.Count(s => s.Family == "block");
-            if (score >= bestScore) continue; // resting tiles only add to the score
-            score += 2.0 * Unsupported(stack);
-            if (score < bestScore)
+            if (score < bestScore && Floating(stack) == 0)
             {
                 bestScore = score;
                 best = stack;
@@ -153,6 +229,9 @@ internal sealed class LevelGenerator
         }
         return best ?? BestStack(rng, tiles + 3, layers);
     }
+
+    private int Floating(List<Shape> stack) =>
+        new DealModel(_layouts, new LevelData { Blocks = stack.Select(s => s.Layout.ID).ToList() }).FloatingTiles();
 
     private Shape ChooseFigure(Random rng, int floor, double want, string? family)
     {
@@ -176,49 +255,4 @@ internal sealed class LevelGenerator
         }
         return best!;
     }
-
-    /// <summary>Cells of upper layers with no tile of any lower layer under them.</summary>
-    private static int Unsupported(List<Shape> stack)
-    {
-        // Cell centres run from −8 to 8 half cells; one more on each side for the neighbours.
-        const int Side = 19, Offset = 9;
-        Span<bool> below = stackalloc bool[Side * Side];
-        bool any = false;
-        int count = 0;
-        foreach (var shape in stack)
-        {
-            if (any)
-            {
-                foreach (var cell in shape.Layout.posBlock)
-                {
-                    var (u, v) = Geometry.HalfUnits(shape.Layout.Floor, cell);
-                    bool rests = false;
-                    for (int du = -1; du <= 1 && !rests; du++)
-                    for (int dv = -1; dv <= 1 && !rests; dv++)
-                        rests = below[(u + du + Offset) * Side + v + dv + Offset];
-                    if (!rests) count++;
-                }
-            }
-            foreach (var cell in shape.Layout.posBlock)
-            {
-                var (u, v) = Geometry.HalfUnits(shape.Layout.Floor, cell);
-                below[(u + Offset) * Side + v + Offset] = true;
-            }
-            any = true;
-        }
-        return count;
-    }
-}
-
-/// <summary>Board geometry in half cells from the common centre of all layers.</summary>
-internal static class Geometry
-{
-    /// <summary>
-    /// Column and row of a cell's centre in half cells. Layers are centred on one point, so each
-    /// layer's grid sits half a cell off the one below: u = 2Y − 11 + f, v = 2X − 11 + f.
-    /// </summary>
-    public static (int U, int V) HalfUnits(int floor, PosBlock cell) => (2 * cell.Y - 11 + floor, 2 * cell.X - 11 + floor);
-
-    /// <summary>Two tiles of different layers overlap when their centres are less than one cell apart on both axes.</summary>
-    public static bool Overlap((int U, int V) a, (int U, int V) b) => Math.Abs(a.U - b.U) <= 1 && Math.Abs(a.V - b.V) <= 1;
 }

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using GameMain.Scripts;
+using GameMain.Scripts.Battle;
 using GameMain.Scripts.ConfigTable;
 using Lantern.Engine;
 using Lantern.Engine.Hosting;
@@ -14,12 +15,17 @@ internal static class Program
     private const string Usage = """
         levelforge — writes and checks the level tables
 
-          generate [--seed S]                 write content/FloorData.txt and content/LevelData.txt
+          generate [--seed S] [--workers N]   write content/FloorData.txt and content/LevelData.txt,
+                                              each level tuned to the designed curve
           verify                              decode both tables and check every level
           decode FILE OUT.json                stored table → readable JSON
           encode IN.json FILE                 readable JSON → stored table
           play LEVEL [--deals N] [--seed S]   the bot's win rate on random deals of one level
-          curve [--deals N] [--seed S]        the bot's win rate over level ranges
+          curve [--deals N] [--fair-deals N] [--seed S] [--workers N] [--picture FILE]
+                                              both reference players and the solver over every
+                                              level: bands, steps, levels out of bounds, deals
+                                              left lost after fair dealing, and a picture
+          compare [--every K] [--deals N]     the scene bot against its scene-free twin, same deals
 
         --content DIR picks the content folder (default: the checkout's content/).
         The data key comes from content/Settings/DataKey.txt or LANTERN_TILES_DATA_KEY.
@@ -41,13 +47,14 @@ internal static class Program
                 logSink: (level, message) => Console.Error.WriteLine($"[{level}] {message}"));
             return args[0] switch
             {
-                "generate" => Generate(content, options.Int("--seed", 1)),
+                "generate" => Generate(content, options.Int("--seed", 1), options.Int("--workers", Environment.ProcessorCount)),
                 "verify" => Verify(),
                 "decode" => Decode(options.Positional(0), options.Positional(1)),
                 "encode" => Encode(options.Positional(0), options.Positional(1)),
                 "play" => Play(content, int.Parse(options.Positional(0), CultureInfo.InvariantCulture), options.Int("--deals", 100), options.Int("--seed", 1)),
-                "curve" => Curve(content, options.Int("--deals", 20), options.Int("--seed", 1)),
-                CurveWorkers.Command => CurveWorker(content, options.Int("--index", 0), options.Int("--count", 1), options.Int("--deals", 20), options.Int("--seed", 1)),
+                "curve" => Curve(content, options.Int("--deals", 100), options.Int("--fair-deals", 20), options.Int("--seed", 1), options.Int("--workers", Environment.ProcessorCount), options.Value("--picture")),
+                "compare" => Compare(content, options.Int("--every", 25), options.Int("--deals", 20)),
+                CurveWorkers.Command => CurveWorker(options.Int("--index", 0), options.Int("--count", 1), options.Int("--deals", 20), options.Int("--fair-deals", 20), options.Int("--seed", 1)),
                 _ => Fail($"unknown command '{args[0]}'\n\n{Usage}"),
             };
         }
@@ -71,12 +78,14 @@ internal static class Program
         return 1;
     }
 
-    private static int Generate(string content, int seed)
+    private static int Generate(string content, int seed, int workers)
     {
-        var generator = new LevelGenerator(seed);
+        var generator = new LevelGenerator(seed) { Workers = workers };
         var floors = generator.Floors();
-        var levels = generator.Levels();
+        var (levels, unfitted) = generator.Generate();
         TableVerifier.Verify(floors, levels);
+        if (unfitted.Count > 0)
+            Console.WriteLine($"{unfitted.Count} levels kept their closest candidate, none fitting the aim: {string.Join(", ", unfitted.Take(40))}{(unfitted.Count > 40 ? ", …" : "")}");
         WriteTable(Path.Combine(content, "FloorData.txt"), JsonSerializer.Serialize(floors, ConfigJson.Default.FloorConfigTable));
         WriteTable(Path.Combine(content, "LevelData.txt"), JsonSerializer.Serialize(levels, ConfigJson.Default.LevelConfig));
         Console.WriteLine($"generated {levels.Levels.Count} levels over {floors.Floors.Count} layouts (seed {seed})");
@@ -162,7 +171,7 @@ internal static class Program
 
     private static int Play(string content, int levelNumber, int deals, int seed)
     {
-        using var bot = new GameMain.Scripts.Battle.BoardBot(content);
+        using var bot = new BoardBot(content);
         var level = LevelValidator.Validate(Global.ConfigTable.levelConfigTable!, levelNumber, Global.ConfigTable.floorConfigTable!);
         int wins = 0;
         var clock = Stopwatch.StartNew();
@@ -171,28 +180,73 @@ internal static class Program
         return 0;
     }
 
-    private static int Curve(string content, int deals, int seed)
+    private static int Curve(string content, int deals, int fairDeals, int seed, int workers, string? picture)
     {
+        if (fairDeals > deals) throw new ArgumentException("--fair-deals cannot exceed --deals");
         var (floors, levels) = LoadShipped();
         var clock = Stopwatch.StartNew();
-        var wins = CurveWorkers.Run(content, levels.Levels.Count, deals, seed);
+        var measured = CurveWorkers.Run(content, levels.Levels.Count, deals, fairDeals, seed, workers);
         clock.Stop();
-        Console.Write(CurveTable.Format(CurveTable.Summarise(levels, new LevelValidator(floors), wins, deals)));
-        Console.WriteLine($"{levels.Levels.Count} levels × {deals} deals in {clock.Elapsed.TotalSeconds:0.0} s on {Environment.ProcessorCount} cores");
+        var report = new CurveReport(levels, new LevelValidator(floors), measured, deals, fairDeals);
+        Console.Write(report.Format());
+        Console.WriteLine($"{levels.Levels.Count} levels × {deals} deals × 2 players and the solver, {fairDeals} deals fairly dealt, seed {seed}, in {clock.Elapsed.TotalSeconds:0.0} s on {workers} workers");
+        if (picture != null)
+        {
+            CurvePicture.Save(report, picture);
+            Console.WriteLine($"picture: {picture}");
+        }
+        return report.AllBoundsHold ? 0 : 1;
+    }
+
+    /// <summary>One worker's share of the curve: every level n with n mod count = index, one line "n figures" each.</summary>
+    private static int CurveWorker(int index, int count, int deals, int fairDeals, int seed)
+    {
+        var (floors, levels) = LoadShipped();
+        var layouts = new LevelValidator(floors).Layouts;
+        var measure = new LevelMeasure();
+        for (int n = 1 + index; n <= levels.Levels.Count; n += count)
+        {
+            var level = levels.Levels[n - 1];
+            var model = new DealModel(layouts, level);
+            var raw = measure.Measure(level, model, n, deals, seed, solve: true);
+            var (lost, unknown) = measure.AfterFairDeals(level, model, n, fairDeals, seed);
+            Console.WriteLine($"{n} {new LevelFigures(raw, lost, unknown)}");
+        }
         return 0;
     }
 
-    /// <summary>One worker's share of the curve: every level n with n mod count = index, one line "n wins" each.</summary>
-    private static int CurveWorker(string content, int index, int count, int deals, int seed)
+    /// <summary>
+    /// Plays every k-th level through the battle scene and off it, on the same deals and the same
+    /// random choices, and counts where the two outcomes differ.
+    /// </summary>
+    private static int Compare(string content, int every, int deals)
     {
-        using var bot = new GameMain.Scripts.Battle.BoardBot(content);
-        for (int n = 1 + index; n <= bot.LevelCount; n += count)
+        using var bot = new BoardBot(content);
+        // Both measure the raw deals: the scene would otherwise deal again where the solver says so.
+        Global.ConfigTable.fairDeals = false;
+        var (floors, levels) = LoadShipped();
+        var layouts = new LevelValidator(floors).Layouts;
+        var play = new ReferencePlay();
+        int played = 0, agree = 0, sceneWins = 0, modelWins = 0, sampled = 0;
+        for (int n = 1; n <= levels.Levels.Count; n += every)
         {
-            int wins = 0;
+            var level = levels.Levels[n - 1];
+            var dealt = new DealModel(layouts, level);
             for (int d = 0; d < deals; d++)
-                if (bot.Play(n, unchecked(seed * 1000003 + n * 7919 + d)).Won) wins++;
-            Console.WriteLine($"{n} {wins}");
+            {
+                var (faces, pickSeed, _) = LevelMeasure.Deal(level, n, d, seed: 1);
+                dealt.SetFaces(faces);
+                bool model = play.Play(ReferencePlayer.Careful, dealt, LevelMeasure.Capacity, pickSeed);
+                bool scene = bot.Play(n, LevelMeasure.DealSeed(1, n, d)).Won;
+                played++;
+                if (model == scene) agree++;
+                if (scene) sceneWins++;
+                if (model) modelWins++;
+            }
+            sampled++;
         }
+        Console.WriteLine($"{sampled} levels × {deals} deals: the same outcome on {agree}/{played} deals ({100.0 * agree / played:0.0}%); " +
+                          $"win rate in the scene {100.0 * sceneWins / played:0.0}%, off it {100.0 * modelWins / played:0.0}%");
         return 0;
     }
 }

@@ -1,4 +1,5 @@
 using GameMain.Scripts;
+using GameMain.Scripts.Battle;
 using GameMain.Scripts.ConfigTable;
 
 namespace Lantern.Tools.LevelForge;
@@ -46,6 +47,9 @@ internal static class TableVerifier
                         throw Level($"level {n}: two tiles on cell {cell} of layer {layout.Floor}");
             }
 
+            int floating = FloatingTiles(level, validator);
+            if (floating > 0) throw Level($"level {n}: {floating} tiles above layer 1 rest on no tile beneath them");
+
             if (n > 1 && Same(levels.Levels[n - 2], level)) throw Level($"level {n} repeats level {n - 1}");
 
             int layers = level.Blocks.Select(id => validator.Layouts[id].Floor).Distinct().Count();
@@ -57,6 +61,10 @@ internal static class TableVerifier
         }
         return new Summary(levels.Levels.Count, floors.Floors.Count, minTiles, maxTiles, maxLayers, minFaces, maxFaces);
     }
+
+    /// <summary>Tiles above layer 1 that no tile of a lower layer lies under.</summary>
+    public static int FloatingTiles(LevelData level, LevelValidator validator) =>
+        new DealModel(validator.Layouts, level).FloatingTiles();
 
     private static bool Same(LevelData a, LevelData b) =>
         a.TotalNum == b.TotalNum && a.BlockTypeNum == b.BlockTypeNum && a.Blocks.SequenceEqual(b.Blocks);

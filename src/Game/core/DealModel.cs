@@ -16,8 +16,7 @@ public sealed class DealModel
 
     private readonly int[] _layer;
     private readonly int[] _faces;
-    private readonly int[] _coversStart;
-    private readonly int[] _covers;
+    private readonly int[][] _covers;
     private readonly int[] _coveredBy;
 
     /// <summary>The shape of <paramref name="level"/> over the layouts indexed by id.</summary>
@@ -42,12 +41,12 @@ public sealed class DealModel
             }
         }
 
-        _coversStart = new int[count + 1];
+        _covers = new int[count][];
         _coveredBy = new int[count];
         var covers = new List<int>();
         for (int upper = 0; upper < count; upper++)
         {
-            _coversStart[upper] = covers.Count;
+            covers.Clear();
             for (int lower = 0; lower < count; lower++)
             {
                 if (_layer[lower] >= _layer[upper]) continue;
@@ -55,9 +54,8 @@ public sealed class DealModel
                 covers.Add(lower);
                 _coveredBy[lower]++;
             }
+            _covers[upper] = covers.ToArray();
         }
-        _coversStart[count] = covers.Count;
-        _covers = covers.ToArray();
     }
 
     /// <summary>The model of 1-based level <paramref name="levelNumber"/> of the tables, dealt as <paramref name="deal"/>.</summary>
@@ -76,8 +74,23 @@ public sealed class DealModel
 
     public int Face(int tile) => _faces[tile];
 
+    /// <summary>Every tile's face, in dealing order.</summary>
+    public ReadOnlySpan<int> Faces => _faces;
+
     /// <summary>The lower tiles that <paramref name="tile"/> covers.</summary>
-    public ReadOnlySpan<int> Covers(int tile) => _covers.AsSpan(_coversStart[tile], _coversStart[tile + 1] - _coversStart[tile]);
+    public ReadOnlySpan<int> Covers(int tile) => _covers[tile];
+
+    // The careful player's rule reads the covers as the scene maps them, one list per tile.
+    internal int[][] CoverLists => _covers;
+
+    /// <summary>Tiles above the first layer with no tile beneath them.</summary>
+    public int FloatingTiles()
+    {
+        int floating = 0;
+        for (int i = 0; i < _covers.Length; i++)
+            if (_layer[i] > 1 && _covers[i].Length == 0) floating++;
+        return floating;
+    }
 
     /// <summary>How many tiles cover <paramref name="tile"/> on the untouched board.</summary>
     public int CoveredBy(int tile) => _coveredBy[tile];

@@ -1,42 +1,10 @@
 using GameMain.Scripts.Battle;
-using GameMain.Scripts.ConfigTable;
 
 namespace Lantern.Game.Tests;
 
 public class DealSolverTests
 {
     private const int A = 1, B = 2, C = 3, D = 4, E = 5, F = 6, G = 7;
-
-    /// <summary>
-    /// Piles of tiles, each given top first, one pile per place on the board: every tile of a pile
-    /// covers the ones below it and nothing of the other piles, so a pile is taken from its top.
-    /// </summary>
-    private static DealModel Piles(params int[][] piles)
-    {
-        // Two cells apart, so no two piles touch, and inside every layer up to the seventh.
-        (int x, int y)[] places = [(4, 4), (4, 6), (6, 4)];
-        var layouts = new Dictionary<int, FloorData>();
-        var level = new LevelData();
-        var deal = new List<TileType>();
-        for (int p = 0; p < piles.Length; p++)
-        {
-            var pile = piles[p];
-            for (int i = 0; i < pile.Length; i++)
-            {
-                // Up the pile the grid shifts half a cell per layer; step back a cell every two layers.
-                int floor = pile.Length - i, back = (floor - 1) / 2;
-                var (x, y) = places[p];
-                var layout = new FloorData { ID = layouts.Count + 1, Floor = floor };
-                layout.posBlock.Add(new PosBlock(x - back, y - back));
-                layouts.Add(layout.ID, layout);
-                level.Blocks.Add(layout.ID);
-                deal.Add((TileType)pile[i]);
-            }
-        }
-        var model = new DealModel(layouts, level);
-        model.SetFaces(deal);
-        return model;
-    }
 
     /// <summary>Plays <paramref name="takes"/> by the hand's rules; true when every take was free and legal and the board is clear.</summary>
     private static bool Clears(DealModel model, int capacity, int[] takes)
@@ -95,10 +63,10 @@ public class DealSolverTests
 
     private static DealModel Board(string name) => name switch
     {
-        "easy" => Piles([A, B, C], [A, B, C], [A, B, C]),
-        "mirrored" => Piles([A, B, C, D, E, F, G], [A, B, C, D, E, F, G], [G, F, E, D, C, B, A]),
-        "deep" => Piles([A, B, C, D, E, F, G], [A, B, C, D, E, F, G], [F, E, D, C, B, A, G]),
-        "trap" => Piles([A, B, C, D, E, F], [A, B, C, D, E, F], [E, D, C, B, A, F]),
+        "easy" => PileBoard.Of([A, B, C], [A, B, C], [A, B, C]),
+        "mirrored" => PileBoard.Of([A, B, C, D, E, F, G], [A, B, C, D, E, F, G], [G, F, E, D, C, B, A]),
+        "deep" => PileBoard.Of([A, B, C, D, E, F, G], [A, B, C, D, E, F, G], [F, E, D, C, B, A, G]),
+        "trap" => PileBoard.Of([A, B, C, D, E, F], [A, B, C, D, E, F], [E, D, C, B, A, F]),
         _ => throw new ArgumentOutOfRangeException(nameof(name)),
     };
 

@@ -15,7 +15,7 @@ public class FairDealTests
     [Fact]
     public void AFirstDealThatCannotBeWonIsDealtAgainAndWithTheSettingOffItStands()
     {
-        const int level = 4414, seed = 1;
+        const int level = 989, seed = 6;
         using var battle = new ShippedBattle();
         var first = TileDeal.Deal(Global.ConfigTable.levelConfigTable!.Levels[level - 1], new Random(seed));
         Assert.Equal(DealOutcome.Lost, Solve(level, first));

@@ -1,4 +1,5 @@
 using GameMain.Scripts;
+using GameMain.Scripts.Battle;
 using GameMain.Scripts.ConfigTable;
 using Lantern.Engine;
 using Lantern.Tools.LevelForge;
@@ -17,7 +18,13 @@ public class LevelTablesTests : IClassFixture<LevelTablesTests.Shipped>
             Floors = Loader.LoadFloorTable(_host.Resources);
             Levels = Loader.LoadLevelTable(_host.Resources);
             Validator = new LevelValidator(Floors);
+            _generated = new Lazy<LevelConfig>(() => new LevelGenerator(seed: 1).Levels(FirstGenerated));
         }
+
+        private readonly Lazy<LevelConfig> _generated;
+
+        /// <summary>The first levels generated at seed 1; each level is tuned alone, so they come out as in the whole run.</summary>
+        public LevelConfig Generated => _generated.Value;
 
         public FloorConfigTable Floors { get; }
         public LevelConfig Levels { get; }
@@ -25,6 +32,8 @@ public class LevelTablesTests : IClassFixture<LevelTablesTests.Shipped>
 
         public void Dispose() => _host.Dispose();
     }
+
+    private const int FirstGenerated = 40;
 
     private readonly Shipped _tables;
 
@@ -40,12 +49,40 @@ public class LevelTablesTests : IClassFixture<LevelTablesTests.Shipped>
     }
 
     [Fact]
-    public void TheShippedTablesAreWhatTheGeneratorWritesForSeedOne()
+    public void TheGeneratorWritesTheShippedLevelsForSeedOneAndKeepsTheTutorialLevels()
     {
-        var generator = new LevelGenerator(seed: 1);
-        Assert.Equal(Json(_tables.Floors), Json(generator.Floors()));
-        Assert.Equal(Json(_tables.Levels), Json(generator.Levels()));
+        Assert.Equal(Json(_tables.Floors), Json(new LevelGenerator(seed: 1).Floors()));
+        var levels = _tables.Generated;
+        Assert.Equal(Json(new LevelConfig(_tables.Levels.Levels.Take(FirstGenerated).ToList())), Json(levels));
+        Assert.All(levels.Levels, l => Assert.Equal(0, TableVerifier.FloatingTiles(l, _tables.Validator)));
+        Assert.Equal((27, "1049,2052,3011", 3), Shape(levels.Levels[2]));
+        Assert.Equal((33, "1007,2052", 6), Shape(levels.Levels[4]));
+        Assert.Equal((42, "1082,2063,3039", 4), Shape(levels.Levels[7]));
     }
+
+    [Fact]
+    public void TheFirstGeneratedLevelsHoldTheCurvesBoundsOnTheReferenceDeals()
+    {
+        const int Deals = LevelGenerator.ReferenceDeals, FairDeals = 20;
+        var levels = _tables.Generated;
+        var measure = new LevelMeasure();
+        var figures = levels.Levels.Select((level, i) =>
+        {
+            var model = new DealModel(_tables.Validator.Layouts, level);
+            var raw = measure.Measure(level, model, i + 1, Deals, LevelGenerator.ReferenceSeed, solve: true);
+            var (lost, unknown) = measure.AfterFairDeals(level, model, i + 1, FairDeals, LevelGenerator.ReferenceSeed);
+            return new LevelFigures(raw, lost, unknown);
+        }).ToArray();
+        var report = new CurveReport(levels, _tables.Validator, figures, Deals, FairDeals);
+
+        // The cycle swings in slowly over the first hundred levels, too little to show in forty.
+        var checks = report.Checks().Where(c => !c.Bound.Contains("cycle")).ToList();
+        Assert.All(checks, c => Assert.True(c.Holds, $"{c.Bound}: {c.Detail}"));
+        foreach (int n in Enumerable.Range(LevelGenerator.IntroLevels + 1, FirstGenerated - LevelGenerator.IntroLevels))
+            Assert.InRange(report.Careful[n - 1], LevelGenerator.Target(n).WinRate - LevelGenerator.Window - 1e-9, LevelGenerator.Target(n).WinRate + LevelGenerator.Window + 1e-9);
+    }
+
+    private static (int, string, int) Shape(LevelData l) => (l.TotalNum, string.Join(',', l.Blocks), l.BlockTypeNum);
 
     private static string Json(FloorConfigTable t) => System.Text.Json.JsonSerializer.Serialize(t, ConfigJson.Default.FloorConfigTable);
     private static string Json(LevelConfig t) => System.Text.Json.JsonSerializer.Serialize(t, ConfigJson.Default.LevelConfig);
@@ -53,10 +90,7 @@ public class LevelTablesTests : IClassFixture<LevelTablesTests.Shipped>
     [Fact]
     public void TheVerifierNamesTheFirstBrokenLevel()
     {
-        var levels = new LevelConfig(_tables.Levels.Levels.Select(l => new LevelData
-        {
-            ID = l.ID, Level = l.Level, TotalNum = l.TotalNum, BlockTypeNum = l.BlockTypeNum, Blocks = l.Blocks.ToList(),
-        }).ToList());
+        var levels = CopyOfLevels();
         levels.Levels[41].TotalNum += 3;
         levels.Levels[99] = levels.Levels[98];
 
@@ -65,17 +99,27 @@ public class LevelTablesTests : IClassFixture<LevelTablesTests.Shipped>
     }
 
     [Fact]
-    public void GrowthHasBreathersAtASteadyRhythm()
+    public void TheVerifierRefusesATileRestingOnNothing()
     {
-        var tiles = _tables.Levels.Levels.Select(l => l.DealtTiles).ToArray();
-        double Mean(int from, int to) => tiles[(from - 1)..to].Average();
-        Assert.True(Mean(1, 10) < Mean(101, 200) && Mean(101, 200) < Mean(4001, 5000));
-        // Breathers are smaller than the levels around them.
-        int smaller = 0, breathers = 0;
-        for (int n = 15; n < 5000; n += 5, breathers++)
-            if (tiles[n - 1] < (tiles[n - 2] + tiles[n]) / 2) smaller++;
-        Assert.True(smaller > breathers * 0.8, $"{smaller} of {breathers} breathers are smaller than their neighbours");
+        var levels = CopyOfLevels();
+        // The first level past the tutorials whose bottom layout holds whole triples loses it:
+        // what stood on it now floats.
+        var level = levels.Levels.Skip(10).First(l => _tables.Validator.Layouts[Bottom(l)].posBlock.Count % 3 == 0);
+        var bottom = Bottom(level);
+        level.Blocks.Remove(bottom);
+        level.TotalNum -= _tables.Validator.Layouts[bottom].posBlock.Count;
+
+        var e = Assert.Throws<LevelDataException>(() => TableVerifier.Verify(_tables.Floors, levels));
+        Assert.StartsWith($"level {level.Level}: ", e.Problem);
+        Assert.Contains("rest on no tile", e.Problem);
     }
+
+    private LevelConfig CopyOfLevels() => new(_tables.Levels.Levels.Select(l => new LevelData
+    {
+        ID = l.ID, Level = l.Level, TotalNum = l.TotalNum, BlockTypeNum = l.BlockTypeNum, Blocks = l.Blocks.ToList(),
+    }).ToList());
+
+    private int Bottom(LevelData level) => level.Blocks.First(id => _tables.Validator.Layouts[id].Floor == 1);
 
     [Fact]
     public void LevelsOneAndTwoAreTinyAndLevelOneLeavesRoomForTheTutorialTiles()
@@ -94,15 +138,21 @@ public class LevelTablesTests : IClassFixture<LevelTablesTests.Shipped>
         var level = _tables.Levels.Levels[0];
         var top = _tables.Validator.Layouts[level.Blocks[^1]];
         Assert.True(top.Floor <= 6, "the top layer square must hold cell (4, 4)");
-        var guide = new[] { new PosBlock(4, 2), new PosBlock(2, 4), new PosBlock(4, 4) }.Select(c => Geometry.HalfUnits(top.Floor, c));
+        var guide = new[] { new PosBlock(4, 2), new PosBlock(2, 4), new PosBlock(4, 4) }.Select(c => HalfUnits(top.Floor, c));
         foreach (var cell in Cells(1))
         foreach (var g in guide)
             // Neither covered by level tiles nor lying on them: the three tiles are free and alone.
-            Assert.False(Geometry.Overlap(cell, g), $"tutorial tile at {g} overlaps a level-1 tile at {cell}");
+            Assert.False(Overlap(cell, g), $"tutorial tile at {g} overlaps a level-1 tile at {cell}");
     }
+
+    // Cell centres in half cells from the common centre of all layers: each layer's grid sits half
+    // a cell off the one below. Tiles of different layers overlap less than a cell apart on both axes.
+    private static (int U, int V) HalfUnits(int floor, PosBlock cell) => (2 * cell.Y - 11 + floor, 2 * cell.X - 11 + floor);
+
+    private static bool Overlap((int U, int V) a, (int U, int V) b) => Math.Abs(a.U - b.U) <= 1 && Math.Abs(a.V - b.V) <= 1;
 
     private List<(int U, int V)> Cells(int levelNumber) =>
         _tables.Levels.Levels[levelNumber - 1].Blocks
-            .SelectMany(id => _tables.Validator.Layouts[id].posBlock.Select(c => Geometry.HalfUnits(_tables.Validator.Layouts[id].Floor, c)))
+            .SelectMany(id => _tables.Validator.Layouts[id].posBlock.Select(c => HalfUnits(_tables.Validator.Layouts[id].Floor, c)))
             .ToList();
 }

@@ -18,8 +18,9 @@ public sealed class PlayThroughTests
     // The level that doubles its coins through a watched ad instead of taking them plainly.
     private const int DoubledLevel = 6;
 
-    // Levels begun carelessly, with the boosters all unlocked and held: the hand fills and a booster saves it.
-    private static readonly int[] CarelessLevels = [9, 10, 11];
+    // Levels begun carelessly, with the boosters all unlocked and held: the hand fills and a booster
+    // saves it. Level 12 is the first with faces enough to fill a hand without a pair.
+    private static readonly int[] CarelessLevels = [12];
 
     // The chest fills at these wins: the first is claimed through an ad, the second declined.
     private const int ClaimedChest = 5, DeclinedChest = 10;
