@@ -1,7 +1,6 @@
 using GameMain.Scripts;
 using GameMain.Scripts.Battle;
 using Lantern.Engine;
-using Lantern.Game.TestSupport;
 using static GameMain.Scripts.Battle.TileType;
 
 namespace Lantern.Game.Tests;
