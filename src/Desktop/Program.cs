@@ -156,10 +156,11 @@ public static class Program
         return 0;
     }
 
+    /// <summary>One line on stderr, whatever the message holds (a path may bring its own line breaks), and exit code 2.</summary>
     private static int Fail(string message, bool hint)
     {
-        Console.Error.WriteLine($"LanternTiles: {message}");
-        if (hint) Console.Error.WriteLine("Run with --help to see the options.");
+        var line = $"LanternTiles: {message}{(hint ? " (run with --help to see the options)" : "")}";
+        Console.Error.WriteLine(line.ReplaceLineEndings(" "));
         return 2;
     }
 }

@@ -312,7 +312,7 @@ public sealed unsafe class WindowHost : IDisposable
     {
         try
         {
-            _windowed.Save(_placementFile);
+            _windowed.Save(_placementFile, Runtime.Services.Log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

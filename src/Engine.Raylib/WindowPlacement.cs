@@ -22,6 +22,8 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     // At least this much of the window must lie on a monitor to count as reachable.
     private const int MinVisible = 100;
 
+    private const string What = "Window placement";
+
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     /// <summary>The placement saved in <paramref name="path"/>; null when there is none or it is unreadable (then kept aside).</summary>
@@ -34,7 +36,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         if (read.Root is { } o && Read(o, "x", out int? x) && Read(o, "y", out int? y) && Read(o, "width", out int? width)
             && Read(o, "height", out int? height) && Read(o, "fullscreen", out bool? fullscreen) && width is int w && height is int h)
             return new WindowPlacement(x ?? int.MinValue, y ?? int.MinValue, w, h, fullscreen ?? false);
-        DamagedFile.KeepAside(path, "Window placement", read.Problem ?? "it holds no readable size", log);
+        DamagedFile.KeepAside(path, What, read.Problem ?? "it holds no readable size", log);
         return null;
     }
 
@@ -48,11 +50,15 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         return true;
     }
 
-    public void Save(string path) =>
+    /// <summary>Writes the placement; a file it cannot keep a copy of first (see <see cref="DamagedFile"/>) is left alone.</summary>
+    public void Save(string path, Log log)
+    {
+        if (!DamagedFile.KeepOriginalBeforeRewrite(path, What, log)) return;
         AtomicFile.WriteAllText(path, new JsonObject
         {
             ["x"] = X, ["y"] = Y, ["width"] = Width, ["height"] = Height, ["fullscreen"] = Fullscreen,
         }.ToJsonString(Indented));
+    }
 
     /// <summary>
     /// The size and position to open the window with. A saved size that fits a monitor is kept;

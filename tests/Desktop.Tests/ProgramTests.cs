@@ -28,6 +28,69 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(code, Run(script));
     }
 
+    /// <summary>The exit code and what was written to stderr.</summary>
+    private static (int Code, string Stderr) Captured(Func<int> run)
+    {
+        var stderr = Console.Error;
+        var captured = new StringWriter();
+        Console.SetError(captured);
+        try
+        {
+            return (run(), captured.ToString());
+        }
+        finally
+        {
+            Console.SetError(stderr);
+        }
+    }
+
+    [Theory]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", " ")]
+    [InlineData("--data-dir", "FILE")]
+    [InlineData("--data-dir", "FILE/inside")]
+    [InlineData("--data-dir", "LINES")]
+    [InlineData("--data-dir=")]
+    [InlineData("--fast")]
+    [InlineData("play")]
+    [InlineData("--debug=1")]
+    [InlineData("--lang", "de")]
+    [InlineData("--level", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--level", "3", "--showcase")]
+    [InlineData("--headless")]
+    [InlineData("--soak-saves", "--headless")]
+    [InlineData("--headless", "--script", "DIR/missing.txt")]
+    public void A_usage_error_is_one_line_on_stderr_and_exit_code_2(params string[] args)
+    {
+        var file = Path.Combine(_dir, "file");
+        File.WriteAllText(file, "");
+        var lines = Path.Combine(_dir, "two\nlines");
+        File.WriteAllText(lines, "");
+        var (code, stderr) = Captured(() => Program.Main(
+            args.Select(a => a.Replace("FILE", file).Replace("LINES", lines).Replace("DIR", _dir)).ToArray()));
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(stderr.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("LanternTiles: ", line);
+        Assert.EndsWith("(run with --help to see the options)", line);
+    }
+
+    [Fact]
+    public void A_dump_that_cannot_be_written_is_logged_and_the_script_plays_on()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "folder.json"));
+        File.WriteAllText(Path.Combine(_dir, "file"), "");
+        string script = "frames 2\ndump DIR/folder.json\ndump DIR/file/a.json\nframes 2\ndump DIR/good.json\nquit";
+
+        Assert.Equal(0, Run(script, "--dump", Path.Combine(_dir, "file", "end.json")));
+
+        Assert.True(File.Exists(Path.Combine(_dir, "good.json")));
+        var log = File.ReadAllLines(Path.Combine(_dir, "data", "logs", "lantern.log"));
+        foreach (var unwritable in new[] { "folder.json", "file/a.json", "file/end.json" })
+            Assert.Single(log, l => l.Contains("[Error] Dump " + Path.Combine(_dir, unwritable) + " could not be written"));
+    }
+
     [Fact]
     public void A_headless_run_ends_with_the_script_and_dumps_after_the_last_frame()
     {

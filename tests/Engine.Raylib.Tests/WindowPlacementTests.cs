@@ -60,7 +60,7 @@ public sealed class WindowPlacementTests : IDisposable
     public void Damaged_files_are_kept_aside_whole_and_named_in_the_log(string damage)
     {
         var file = Path.Combine(_dir, WindowPlacement.FileName);
-        new WindowPlacement(10, 20, 600, 900).Save(file);
+        new WindowPlacement(10, 20, 600, 900).Save(file, Log);
         var bytes = FileDamage.All.Single(d => d.Name == damage).Apply(File.ReadAllText(file));
         File.WriteAllBytes(file, bytes);
 
@@ -72,10 +72,25 @@ public sealed class WindowPlacementTests : IDisposable
     }
 
     [Fact]
+    public void A_placement_behind_a_byte_order_mark_is_read_and_its_original_kept_when_saved_again()
+    {
+        var file = Path.Combine(_dir, WindowPlacement.FileName);
+        var original = "\uFEFF{\"x\": 10, \"y\": 20, \"width\": 600, \"height\": 900}"u8.ToArray();
+        File.WriteAllBytes(file, original);
+        Assert.Equal(new WindowPlacement(10, 20, 600, 900), WindowPlacement.Load(file, Log));
+
+        new WindowPlacement(30, 40, 600, 900).Save(file, Log);
+
+        var kept = Assert.Single(Directory.GetFiles(_dir, WindowPlacement.FileName + ".broken-*"));
+        Assert.Equal(original, File.ReadAllBytes(kept));
+        Assert.Equal(new WindowPlacement(30, 40, 600, 900), WindowPlacement.Load(file, Log));
+    }
+
+    [Fact]
     public void Saved_placement_reads_back()
     {
         var file = Path.Combine(_dir, "sub", WindowPlacement.FileName);
-        new WindowPlacement(-1200, 35, 720, 1280, Fullscreen: true).Save(file);
+        new WindowPlacement(-1200, 35, 720, 1280, Fullscreen: true).Save(file, Log);
         Assert.Equal(new WindowPlacement(-1200, 35, 720, 1280, true), WindowPlacement.Load(file, Log));
         Assert.Null(WindowPlacement.Load(Path.Combine(_dir, "missing.json"), Log));
         Assert.Empty(_lines);

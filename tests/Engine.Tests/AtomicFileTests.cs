@@ -27,4 +27,27 @@ public class AtomicFileTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_data_folder_opened_again_in_the_same_process_is_swept_again()
+    {
+        var dir = Directory.CreateTempSubdirectory("lantern-atomic-").FullName;
+        try
+        {
+            var data = new DataFolder(dir);
+            var target = data.File("UserData.json");
+            var dead = Path.Combine(dir, ".UserData.json.2147483646.0123abcd.tmp");
+            AtomicFile.WriteAllText(target, "{}");
+            File.WriteAllText(dead, "{\"Coi");
+            AtomicFile.WriteAllText(target, "{}");
+            Assert.True(File.Exists(dead)); // one sweep a file per opening of its folder
+
+            AtomicFile.WriteAllText(new DataFolder(dir).File("UserData.json"), "{}");
+            Assert.False(File.Exists(dead));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

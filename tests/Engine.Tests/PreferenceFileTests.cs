@@ -67,11 +67,24 @@ public sealed class PreferenceFileTests : IDisposable
     }
 
     [Fact]
-    public void A_byte_order_mark_and_an_editors_comment_are_read_past()
+    public void A_byte_order_mark_and_an_editors_comment_are_read_past_and_the_original_is_kept_when_rewritten()
     {
-        File.WriteAllText(FilePath, "\uFEFF{ // edited\n\"MusicOn\": {\"t\":\"i\",\"v\":1}, }");
-        Assert.Equal(1, Open().GetInt("MusicOn"));
+        var original = "\uFEFF{ // edited\n\"MusicOn\": {\"t\":\"i\",\"v\":1}, }"u8.ToArray();
+        File.WriteAllBytes(FilePath, original);
+        var prefs = Open();
+        Assert.Equal(1, prefs.GetInt("MusicOn"));
         Assert.Empty(Kept());
+
+        prefs.SetInt("SoundOn", 1);
+        prefs.Save();
+        prefs.SetInt("SoundOn", 0);
+        prefs.Save();
+
+        var kept = Assert.Single(Kept());
+        Assert.Equal(original, File.ReadAllBytes(kept));
+        Assert.Contains(_lines, l => l.Level == LogLevel.Warning && l.Line.Contains("kept as " + kept));
+        Assert.NotEqual(0xEF, File.ReadAllBytes(FilePath)[0]);
+        Assert.Equal((1, 0), (Open().GetInt("MusicOn"), Open().GetInt("SoundOn", -1)));
     }
 
     [Theory]

@@ -162,7 +162,6 @@ public class ScriptRunnerTests
     [InlineData("click Label/Label", "s.txt:1: no node at 'Label/Label'")]
     [InlineData("frames 2\nclick Hidden", "s.txt:2: node 'Hidden' is inactive")]
     [InlineData("click Away", "s.txt:1: node 'Away' is off the canvas")]
-    [InlineData("dump /proc/no-such-place/x.json", "s.txt:1: ")]
     public void A_failing_step_stops_the_frame_with_its_line(string script, string message)
     {
         var (t, _) = Start(script, out var runner);

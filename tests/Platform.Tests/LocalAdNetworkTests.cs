@@ -34,13 +34,9 @@ public sealed class LocalAdNetworkTests
 
         var data = new DataFolder(h.DataDir);
         File.WriteAllText(h.PathOf(AdNetworkSettings.FileName), "{ \"fillRate\": 3, \"loadFailureRate\": -1, \"minLoadSeconds\": 4, \"maxLoadSeconds\": 1 }");
-        var odd = AdNetworkSettings.Load(data);
+        var odd = AdNetworkSettings.Load(data, h.Host.Runtime.Services.Log);
         Assert.Equal((1.0, 0.0, 1f, 4f), (odd.FillRate, odd.LoadFailureRate, odd.MinLoadSeconds, odd.MaxLoadSeconds));
-
-        var warnings = new List<string>();
-        File.WriteAllText(h.PathOf(AdNetworkSettings.FileName), "{ not json");
-        Assert.Equal(new AdNetworkSettings(), AdNetworkSettings.Load(data, warnings.Add));
-        Assert.Single(warnings);
+        Assert.Empty(h.Log);
     }
 
     public static TheoryData<double, double, bool, AdErrorCode?> LoadCases => new()

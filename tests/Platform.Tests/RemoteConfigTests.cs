@@ -82,8 +82,46 @@ public sealed class RemoteConfigTests
         Assert.Equal("25", sdk.RemoteValue("INTER_ADS", "30"));
     }
 
+    private static string[] Kept(SdkHost h) => Directory.GetFiles(h.DataDir, LocalAnalyticsSdk.RemoteConfigFileName + ".broken-*");
+
+    // Values are served as text, so a value of another kind or a number of any size is no damage here.
+    public static TheoryData<string> Damage => new(FileDamage.All.Select(d => d.Name)
+        .Where(n => n is not ("a value of the wrong kind" or "a null value" or "a number beyond float range" or "a number beyond double range")));
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_file_damaged_at_start_is_kept_aside_whole_and_no_values_are_served(string damage)
+    {
+        using var h = new SdkHost();
+        var bytes = FileDamage.All.Single(d => d.Name == damage).Apply("{\"INTER_ADS\": 20, \"INTER_START\": \"3\"}");
+        File.WriteAllBytes(h.PathOf(LocalAnalyticsSdk.RemoteConfigFileName), bytes);
+        var (sdk, notices) = Start(h);
+        h.Host.Frames(2);
+
+        Assert.Equal("30", sdk.RemoteValue("INTER_ADS", "30"));
+        Assert.Empty(notices);
+        var kept = Assert.Single(Kept(h));
+        Assert.Equal(bytes, File.ReadAllBytes(kept));
+        Assert.Single(h.Log, m => m.Contains("kept as " + kept));
+    }
+
     [Fact]
-    public void A_broken_file_keeps_the_values_without_a_notice_until_it_is_fixed_and_removing_it_clears_them()
+    public void Values_behind_a_byte_order_mark_are_served_and_the_file_is_left_as_it_is()
+    {
+        using var h = new SdkHost();
+        var path = h.PathOf(LocalAnalyticsSdk.RemoteConfigFileName);
+        var bytes = "\uFEFF{\"INTER_ADS\": \"45\"}"u8.ToArray();
+        File.WriteAllBytes(path, bytes);
+        var (sdk, _) = Start(h);
+        h.Host.Frame();
+
+        Assert.Equal("45", sdk.RemoteValue("INTER_ADS", "30"));
+        Assert.Equal(bytes, File.ReadAllBytes(path));
+        Assert.Empty(Kept(h));
+    }
+
+    [Fact]
+    public void A_broken_edit_keeps_the_values_without_a_notice_until_it_is_fixed_and_removing_it_clears_them()
     {
         using var h = new SdkHost();
         Write(h, "{\"INTER_ADS\": \"20\"}");
@@ -95,9 +133,12 @@ public sealed class RemoteConfigTests
         Assert.Equal("20", sdk.RemoteValue("INTER_ADS", "30"));
         Assert.Single(h.Log, m => m.Contains("was not read"));
 
+        // Each bad version is warned about once; none is moved away from its editor.
         Write(h, "[1, 2]");
-        h.Host.Frame();
+        h.Host.Frames(3);
         Assert.Empty(notices);
+        Assert.Equal(2, h.Log.Count(m => m.Contains("was not read")));
+        Assert.Empty(Kept(h));
 
         Write(h, "{\"INTER_ADS\": \"15\"}");
         h.Host.Frame();

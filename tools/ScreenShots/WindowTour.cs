@@ -17,7 +17,8 @@ public static class WindowTour
         var dataDir = Directory.CreateTempSubdirectory("lantern-shots-").FullName;
         TourGame.PrepareDataFolder(dataDir);
         // Always the first size of a new player's window, wherever the tool last left it.
-        new WindowPlacement(int.MinValue, int.MinValue, WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight).Save(Path.Combine(dataDir, WindowPlacement.FileName));
+        new WindowPlacement(int.MinValue, int.MinValue, WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight)
+            .Save(Path.Combine(dataDir, WindowPlacement.FileName), new Log(enabled: false));
         Global.PlayerInfo.userData = null;
         Global.Misc.isFirstEnterGame = false;
         Global.ResetBattleData();

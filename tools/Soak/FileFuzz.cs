@@ -181,7 +181,7 @@ public sealed class FileFuzz
         _errors.Clear();
         log.AddSink(OnLog);
         var chosen = WindowPlacement.Choose(WindowPlacement.Load(path, log), [Monitor]);
-        chosen.Save(path);
+        chosen.Save(path, log);
         var again = WindowPlacement.Load(path, log);
         if (_errors.Count > 0) return "logged an error: " + _errors[0];
         return again == chosen ? null : $"the next start read {again}, the first wrote {chosen}";

@@ -12,12 +12,20 @@ public static class TreeDump
 {
     private static readonly JsonWriterOptions Options = new() { Indented = true };
 
+    /// <summary>Writes the dump to <paramref name="file"/>; one that cannot be written is logged as an error and the game plays on.</summary>
     /// <param name="saveFile">The game's save record; embedded when the file exists.</param>
     public static void Write(Runtime runtime, string file, string? saveFile)
     {
         using var buffer = new MemoryStream();
         WriteTo(buffer, runtime, saveFile);
-        AtomicFile.WriteAllBytes(file, buffer.ToArray());
+        try
+        {
+            AtomicFile.WriteAllBytes(file, buffer.ToArray());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            runtime.Services.Log.Error($"Dump {Path.GetFullPath(file)} could not be written: {e.Message}");
+        }
     }
 
     public static string ToJson(Runtime runtime, string? saveFile)

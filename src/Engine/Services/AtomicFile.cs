@@ -35,8 +35,19 @@ public static class AtomicFile
     }
 
     /// <summary>
+    /// Lets the next write of each file under <paramref name="folder"/> sweep again: a data folder
+    /// opened afresh (a launch of the game within a longer-lived process) may hold new leftovers.
+    /// </summary>
+    public static void SweepAgainUnder(string folder)
+    {
+        var prefix = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + Path.DirectorySeparatorChar;
+        lock (Swept) Swept.RemoveWhere(file => file.StartsWith(prefix, StringComparison.Ordinal));
+    }
+
+    /// <summary>
     /// A process killed in the middle of a write leaves its temp file behind. The first write of a
-    /// file in each run removes those of processes that are gone; a live writer's are left alone.
+    /// file after its data folder was opened removes those of processes that are gone; a live
+    /// writer's are left alone.
     /// </summary>
     private static void SweepLeftovers(string dir, string name)
     {

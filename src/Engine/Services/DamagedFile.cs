@@ -14,32 +14,71 @@ public static class DamagedFile
     /// logs a warning naming the kept file. Returns the kept path, or null when the move failed; a
     /// failure is logged as an error and the damaged file stays where it was.
     /// </summary>
-    public static string? KeepAside(string path, string what, string problem, Log log, TimeProvider? clock = null)
+    public static string? KeepAside(string path, string what, string problem, Log log, TimeProvider? clock = null) =>
+        Keep(path, Move, log, clock,
+            aside => $"{what} {path} could not be read ({problem}); kept as {aside}",
+            why => $"{what} {path} could not be read ({problem}) nor moved aside ({why})");
+
+    /// <summary>
+    /// Called before the game rewrites <paramref name="path"/>. A file an editor saved with a
+    /// byte-order mark is read past it, but written back without one: a byte-identical copy of the
+    /// original is kept aside first. False when that copy could not be made (logged as an error);
+    /// the file must then not be overwritten.
+    /// </summary>
+    public static bool KeepOriginalBeforeRewrite(string path, string what, Log log, TimeProvider? clock = null) =>
+        !StartsWithByteOrderMark(path)
+        || Keep(path, Copy, log, clock,
+            aside => $"{what} {path} starts with a byte-order mark and is written back without it; the original is kept as {aside}",
+            why => $"{what} {path} starts with a byte-order mark; it is left as it is, as no copy of it could be kept ({why})") != null;
+
+    private static string? Keep(string path, Action<string, string> keep, Log log, TimeProvider? clock, Func<string, string> kept, Func<string, string> failed)
     {
-        var stamp = (clock ?? TimeProvider.System).GetUtcNow().UtcDateTime.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        var first = $"{path}.broken-{stamp}";
         try
         {
-            for (int n = 1; ; n++)
-            {
-                var aside = n == 1 ? first : $"{first}-{n - 1}";
-                if (Exists(aside)) continue;
-                try
-                {
-                    Move(path, aside);
-                }
-                catch (IOException) when (Exists(aside))
-                {
-                    continue; // another writer took this name between the check and the move
-                }
-                log.Warning($"{what} {path} could not be read ({problem}); kept as {aside}");
-                return aside;
-            }
+            var aside = Claim(path, clock, keep);
+            log.Warning(kept(aside));
+            return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"{what} {path} could not be read ({problem}) nor moved aside ({e.Message})");
+            log.Error(failed(e.Message));
             return null;
+        }
+    }
+
+    /// <summary>Takes the first free kept name for <paramref name="path"/> with <paramref name="keep"/>.</summary>
+    private static string Claim(string path, TimeProvider? clock, Action<string, string> keep)
+    {
+        var stamp = (clock ?? TimeProvider.System).GetUtcNow().UtcDateTime.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        var first = $"{path}.broken-{stamp}";
+        for (int n = 1; ; n++)
+        {
+            var aside = n == 1 ? first : $"{first}-{n - 1}";
+            if (Exists(aside)) continue;
+            try
+            {
+                keep(path, aside);
+                return aside;
+            }
+            catch (IOException) when (Exists(aside))
+            {
+                // another writer took this name between the check and the move
+            }
+        }
+    }
+
+    /// <summary>False for a file that is missing or cannot be read: nothing of it was read, so nothing is lost.</summary>
+    private static bool StartsWithByteOrderMark(string path)
+    {
+        try
+        {
+            Span<byte> head = stackalloc byte[3];
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            return file.ReadAtLeast(head, 3, throwOnEndOfStream: false) == 3 && head.SequenceEqual("\uFEFF"u8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 
@@ -49,5 +88,24 @@ public static class DamagedFile
     {
         if (Directory.Exists(path)) Directory.Move(path, aside);
         else File.Move(path, aside, overwrite: false);
+    }
+
+    private static void Copy(string path, string aside)
+    {
+        var bytes = File.ReadAllBytes(path);
+        // Unbuffered, so a full disk fails in Write and closing has nothing left to flush.
+        using var target = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
+        try
+        {
+            target.Write(bytes);
+            target.Flush(flushToDisk: true);
+        }
+        catch
+        {
+            // A half copy is no copy: it must not take the name, nor pass for the original.
+            target.Dispose();
+            File.Delete(aside);
+            throw;
+        }
     }
 }

@@ -9,6 +9,7 @@ public sealed class DataFolder
     {
         Path = System.IO.Path.GetFullPath(path);
         Directory.CreateDirectory(Path);
+        AtomicFile.SweepAgainUnder(Path);
     }
 
     public string Path { get; }

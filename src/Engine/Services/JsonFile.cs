@@ -4,8 +4,12 @@ using System.Text.Json.Nodes;
 
 namespace Lantern.Engine;
 
-/// <summary>What reading a JSON data file gave: its object, or why it could not be read.</summary>
-public readonly record struct JsonFileRead(JsonObject? Root, string? Problem)
+/// <summary>
+/// What reading a JSON data file gave: its object, or why it could not be read. Blocked when the
+/// file could not be opened or read at all (no permission, held by another program), so nothing
+/// is known of its content.
+/// </summary>
+public readonly record struct JsonFileRead(JsonObject? Root, string? Problem, bool Blocked = false)
 {
     public bool Missing => Root == null && Problem == null;
 }
@@ -54,9 +58,13 @@ public static class JsonFile
         {
             return new(null, null);
         }
-        catch (Exception e) when (e is JsonException or DecoderFallbackException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or DecoderFallbackException)
         {
             return new(null, e.Message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new(null, e.Message, Blocked: true);
         }
     }
 }

@@ -19,7 +19,7 @@ public sealed class JsonPreferences : IPreferences
     private readonly HashSet<string> _refused = new(StringComparer.Ordinal);
     private bool _dirty, _saveFailing;
 
-    /// <summary>Set when a damaged file could not be moved aside: writing would destroy it.</summary>
+    /// <summary>Set when a damaged file (or the original of one read past its byte-order mark) could not be kept aside: writing would destroy it.</summary>
     private bool _keepDamagedFile;
 
     public JsonPreferences(string path, Log log)
@@ -115,6 +115,11 @@ public sealed class JsonPreferences : IPreferences
     public void Save()
     {
         if (!_dirty || _keepDamagedFile) return;
+        if (!DamagedFile.KeepOriginalBeforeRewrite(_path, What, _log))
+        {
+            _keepDamagedFile = true;
+            return;
+        }
         var root = new JsonObject();
         foreach (var (key, value) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
         {

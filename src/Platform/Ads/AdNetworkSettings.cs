@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using Lantern.Engine;
 
@@ -46,36 +47,45 @@ public sealed record AdNetworkSettings
 
     /// <summary>
     /// The settings of <paramref name="data"/>'s network file. A missing file is written with the
-    /// defaults so it can be found and edited; a broken one is reported and the defaults used.
+    /// defaults so it can be found and edited; a damaged one is kept aside, the defaults used and
+    /// written in its place. A file that cannot be written costs a warning, never the ads.
     /// </summary>
-    public static AdNetworkSettings Load(DataFolder data, Action<string>? warn = null)
+    public static AdNetworkSettings Load(DataFolder data, Log log)
     {
         var path = data.File(FileName);
-        if (!File.Exists(path))
+        var read = JsonFile.Read(path);
+        string? problem = read.Problem;
+        if (read.Root != null)
         {
-            var defaults = new AdNetworkSettings();
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                AtomicFile.WriteAllText(path, JsonSerializer.Serialize(defaults, Json));
+                var settings = read.Root.Deserialize<AdNetworkSettings>(Json) ?? new AdNetworkSettings();
+                if (settings.IsFinite()) return settings.Sanitised();
+                problem = "a number is beyond its range";
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (JsonException e)
             {
-                warn?.Invoke($"Ad network settings could not be written: {e.Message}");
+                problem = e.Message;
             }
-            return defaults;
         }
+        var defaults = new AdNetworkSettings();
+        // A damaged file that could not be moved aside is left for the player to recover.
+        if (problem != null && DamagedFile.KeepAside(path, "Ad network settings", problem, log) == null) return defaults;
         try
         {
-            var read = JsonSerializer.Deserialize<AdNetworkSettings>(File.ReadAllText(path), Json);
-            return (read ?? new AdNetworkSettings()).Sanitised();
+            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(defaults, Json));
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            warn?.Invoke($"Ad network settings in {FileName} are unreadable, defaults used: {e.Message}");
-            return new AdNetworkSettings();
+            log.Warning($"Ad network settings could not be written to {path}: {e.Message}");
         }
+        return defaults;
     }
+
+    private bool IsFinite() =>
+        double.IsFinite(FillRate) && double.IsFinite(LoadFailureRate)
+        && new[] { InitSeconds, MinLoadSeconds, MaxLoadSeconds, InterstitialCloseAfterSeconds, RewardedSeconds, AppOpenCloseAfterSeconds, BannerRefreshSeconds }
+            .All(float.IsFinite);
 
     /// <summary>Rates within 0..1, durations non-negative, the load range in order.</summary>
     public AdNetworkSettings Sanitised()

@@ -46,7 +46,7 @@ public sealed partial class LocalAdNetwork : IAdImpressionReports
 
     /// <summary>A network for the current runtime, with settings from the data folder's network file.</summary>
     public static LocalAdNetwork Create() =>
-        Create(AdNetworkSettings.Load(App.Data, m => App.Log.Warning(m)));
+        Create(AdNetworkSettings.Load(App.Data, App.Log));
 
     /// <summary>A network with the given settings; <paramref name="random"/> decides fills and failures (seeded by default where real time is simulated).</summary>
     public static LocalAdNetwork Create(AdNetworkSettings settings, Random? random = null) =>

@@ -36,7 +36,7 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
         _runtime = runtime;
         var data = runtime.Services.Data;
         _events = new JsonLinesFile(data.File(EventsFile), runtime.Services.WallClock, Warn);
-        _remote = new RemoteConfigFile(data.File(RemoteConfigFileName), Warn);
+        _remote = new RemoteConfigFile(data.File(RemoteConfigFileName), runtime.Services.Log);
     }
 
     public bool IsInitialised { get; private set; }

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
+using Lantern.Engine;
 
 namespace Lantern.Platform.Analytics;
 
@@ -10,22 +12,27 @@ namespace Lantern.Platform.Analytics;
 /// </summary>
 public sealed class RemoteConfigFile
 {
+    private const string What = "Remote configuration";
+
     private readonly FileInfo _file;
-    private readonly Action<string> _warn;
+    private readonly Log _log;
     private Dictionary<string, string> _values = new(StringComparer.Ordinal);
     private (bool Exists, long Ticks, long Length) _seen, _unreadable;
+    private bool _looked;
 
-    public RemoteConfigFile(string path, Action<string> warn)
+    public RemoteConfigFile(string path, Log log)
     {
         _file = new FileInfo(path);
-        _warn = warn;
+        _log = log;
     }
 
     public bool TryGet(string key, out string value) => _values.TryGetValue(key, out value!);
 
     /// <summary>
     /// Reads the file again if it was created, changed or removed since the last look. True when
-    /// the values were replaced. A file that does not parse keeps the values it had.
+    /// the values were replaced. A damaged file found by the first look of a run is kept aside; a
+    /// later one is most likely an edit still being written, so it is left alone, keeps the values
+    /// there were and is warned about once for each version of it.
     /// </summary>
     public bool Refresh()
     {
@@ -33,51 +40,46 @@ public sealed class RemoteConfigFile
         var stamp = _file.Exists ? (true, _file.LastWriteTimeUtc.Ticks, _file.Length) : (false, 0L, 0L);
         if (stamp == _seen) return false;
         _seen = stamp;
+        bool firstLook = !_looked;
+        _looked = true;
 
-        if (!stamp.Item1)
+        var read = stamp.Item1 ? JsonFile.Read(_file.FullName) : default;
+        if (read.Blocked)
+        {
+            // Most likely held open by its writer: look again next time, warning once.
+            if (_unreadable != stamp) _log.Warning($"{What} {_file.Name} could not be read yet: {read.Problem}");
+            _unreadable = stamp;
+            _seen = default;
+            return false;
+        }
+        if (read.Missing)
         {
             if (_values.Count == 0) return false;
             _values = new Dictionary<string, string>(StringComparer.Ordinal);
             return true;
         }
-
-        Dictionary<string, string> read;
-        try
+        if (read.Root == null)
         {
-            read = Parse(File.ReadAllText(_file.FullName));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Most likely held open by its writer: look again next time, warning once.
-            if (_unreadable != stamp) _warn($"Remote configuration {_file.Name} could not be read yet: {e.Message}");
-            _unreadable = stamp;
-            _seen = default;
+            if (firstLook) DamagedFile.KeepAside(_file.FullName, What, read.Problem!, _log);
+            else _log.Warning($"{What} {_file.Name} was not read, the values stay as they were: {read.Problem}");
             return false;
         }
-        catch (JsonException e)
-        {
-            _warn($"Remote configuration {_file.Name} was not read, the values stay as they were: {e.Message}");
-            return false;
-        }
-        _values = read;
+        _values = Parse(read.Root);
         return true;
     }
 
-    private Dictionary<string, string> Parse(string text)
+    private Dictionary<string, string> Parse(JsonObject root)
     {
-        using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            throw new JsonException("the file must hold one JSON object of key-value pairs");
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var p in doc.RootElement.EnumerateObject())
+        foreach (var (key, node) in root)
         {
-            switch (p.Value.ValueKind)
+            switch (node?.GetValueKind())
             {
-                case JsonValueKind.String: values[p.Name] = p.Value.GetString()!; break;
-                case JsonValueKind.Number: values[p.Name] = p.Value.GetRawText(); break;
-                case JsonValueKind.True: values[p.Name] = "true"; break;
-                case JsonValueKind.False: values[p.Name] = "false"; break;
-                default: _warn($"Remote configuration key \"{p.Name}\" ignored: its value is not text, a number or true/false"); break;
+                case JsonValueKind.String: values[key] = node.GetValue<string>(); break;
+                case JsonValueKind.Number: values[key] = node.ToJsonString(); break;
+                case JsonValueKind.True: values[key] = "true"; break;
+                case JsonValueKind.False: values[key] = "false"; break;
+                default: _log.Warning($"{What} key \"{key}\" ignored: its value is not text, a number or true/false"); break;
             }
         }
         return values;
