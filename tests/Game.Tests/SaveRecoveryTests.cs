@@ -66,7 +66,8 @@ public sealed class SaveRecoveryTests
     // Each case: the damaged file, then the record it reads as, counters first.
     [Theory]
     [InlineData("{\"Coins\":2147483648,\"MaxOpenLevel\":7}", "2147483647,7,0", "0", "")]
-    [InlineData("{\"Coins\":-99999999999,\"MaxOpenLevel\":1e400}", "-2147483648,2147483647,0", "0", "")]
+    [InlineData("{\"Coins\":-99999999999,\"MaxOpenLevel\":1e400}", "0,2147483647,0", "0", "")]
+    [InlineData("{\"Coins\":-5,\"MaxOpenLevel\":-3,\"BackItem\":-1e30}", "0,-3,0", "0", "")]
     [InlineData("{\"Coins\":\"777\",\"MaxOpenLevel\":\"3\",\"BackItem\":\"3.0\"}", "777,3,3", "0", "")]
     [InlineData("{\"Coins\":777.5,\"MaxOpenLevel\":-0.9}", "777,0,0", "0", "")]
     [InlineData("{\"Coins\":null,\"MaxOpenLevel\":4,\"BackItem\":true}", "0,4,0", "0", "")]

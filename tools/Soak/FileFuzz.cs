@@ -128,8 +128,8 @@ public sealed class FileFuzz
             var expected = target.Name != "save" ? null : damage == null ? lastSound : ShownProgress.Of(damaged).Over(lastSound);
             problem = GameTwice(path, expected);
         }
-        // A hand edit the game reads may be written over with what it read; damage must survive whole.
-        bool mayRewrite = damage != null && FileDamage.HandEdits.Contains(damage);
+        // A hand edit (or a form the file reads as its own) may be written over; damage must survive whole.
+        bool mayRewrite = damage != null && target.ReadsAsItsOwn(damage);
         return problem ?? KeptWhole(path, damage == null, damaged, keptBefore, mayRewrite);
     }
 

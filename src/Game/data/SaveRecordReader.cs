@@ -7,7 +7,7 @@ using System.Text.Unicode;
 
 /// <summary>
 /// Reads a save record member by member, so one bad value costs only itself: a number out of
-/// range is held to the field's range, a fraction keeps its whole part, a number written as a
+/// range is held to the field's range (a count never below 0), a fraction keeps its whole part, a number written as a
 /// string is read as that number, and anything else unusable (null, a wrong type) leaves the
 /// value the record started from: the last good copy's when one is given, else the
 /// constructor's. A level whose win cannot be read counts as won below the newest open level.
@@ -65,18 +65,18 @@ internal static class SaveRecordReader
             {
                 switch (name)
                 {
-                    case nameof(UserData.Coins): d.Coins = Int(v, at, repairs) ?? d.Coins; break;
-                    case nameof(UserData.BackItem): d.BackItem = Int(v, at, repairs) ?? d.BackItem; break;
-                    case nameof(UserData.TipItem): d.TipItem = Int(v, at, repairs) ?? d.TipItem; break;
-                    case nameof(UserData.RefreshItem): d.RefreshItem = Int(v, at, repairs) ?? d.RefreshItem; break;
+                    case nameof(UserData.Coins): d.Coins = Count(v, at, repairs) ?? d.Coins; break;
+                    case nameof(UserData.BackItem): d.BackItem = Count(v, at, repairs) ?? d.BackItem; break;
+                    case nameof(UserData.TipItem): d.TipItem = Count(v, at, repairs) ?? d.TipItem; break;
+                    case nameof(UserData.RefreshItem): d.RefreshItem = Count(v, at, repairs) ?? d.RefreshItem; break;
                     case nameof(UserData.UseWallpaper): d.UseWallpaper = Int(v, at, repairs) ?? d.UseWallpaper; break;
                     case nameof(UserData.MaxOpenLevel): d.MaxOpenLevel = Int(v, at, repairs) ?? d.MaxOpenLevel; break;
-                    case nameof(UserData.CollectMoney): d.CollectMoney = Int(v, at, repairs) ?? d.CollectMoney; break;
-                    case nameof(UserData.TurntableTimes): d.TurntableTimes = Int(v, at, repairs) ?? d.TurntableTimes; break;
+                    case nameof(UserData.CollectMoney): d.CollectMoney = Count(v, at, repairs) ?? d.CollectMoney; break;
+                    case nameof(UserData.TurntableTimes): d.TurntableTimes = Count(v, at, repairs) ?? d.TurntableTimes; break;
                     case nameof(UserData.LastTime): d.LastTime = Int(v, at, repairs) ?? d.LastTime; break;
-                    case nameof(UserData.BackItemPurchaseCount): d.BackItemPurchaseCount = Int(v, at, repairs) ?? d.BackItemPurchaseCount; break;
-                    case nameof(UserData.TipItemPurchaseCount): d.TipItemPurchaseCount = Int(v, at, repairs) ?? d.TipItemPurchaseCount; break;
-                    case nameof(UserData.RefreshPurchaseCount): d.RefreshPurchaseCount = Int(v, at, repairs) ?? d.RefreshPurchaseCount; break;
+                    case nameof(UserData.BackItemPurchaseCount): d.BackItemPurchaseCount = Count(v, at, repairs) ?? d.BackItemPurchaseCount; break;
+                    case nameof(UserData.TipItemPurchaseCount): d.TipItemPurchaseCount = Count(v, at, repairs) ?? d.TipItemPurchaseCount; break;
+                    case nameof(UserData.RefreshPurchaseCount): d.RefreshPurchaseCount = Count(v, at, repairs) ?? d.RefreshPurchaseCount; break;
                     case nameof(UserData.OwnWallpaper):
                         d.OwnWallpaper = List(v, d.OwnWallpaper, at, repairs, (e, index, path) => ReadWallpaper(e, index, path, earlier, repairs));
                         break;
@@ -120,10 +120,10 @@ internal static class SaveRecordReader
             switch (name)
             {
                 case nameof(PlayerLeveldata.Id): id = Int(v, path, repairs) ?? id; break;
-                case nameof(PlayerLeveldata.Flowers): flowers = Int(v, path, repairs) ?? flowers; break;
+                case nameof(PlayerLeveldata.Flowers): flowers = Count(v, path, repairs) ?? flowers; break;
                 case nameof(PlayerLeveldata.IsPass): isPass = Bool(v, path, repairs) ?? isPass; break;
                 case nameof(PlayerLeveldata.IsLocked): isLocked = Bool(v, path, repairs) ?? isLocked; break;
-                case nameof(PlayerLeveldata.FreeTimes): freeTimes = Int(v, path, repairs) ?? freeTimes; break;
+                case nameof(PlayerLeveldata.FreeTimes): freeTimes = Count(v, path, repairs) ?? freeTimes; break;
             }
         });
         var level = new PlayerLeveldata { Id = id ?? earlier.LevelAt(index)?.Id ?? 0 };
@@ -203,6 +203,15 @@ internal static class SaveRecordReader
         if (held != number || v.ValueKind != JsonValueKind.Number)
             repairs.Add($"{at} is {Describe(v)}, read as {held}");
         return held;
+    }
+
+    /// <summary>A number of things held or done, which is never below 0.</summary>
+    private static int? Count(JsonElement v, string at, List<string> repairs)
+    {
+        if (Int(v, at, repairs) is not { } number) return null;
+        if (number >= 0) return number;
+        repairs.Add($"{at} is {number}, below 0; read as 0");
+        return 0;
     }
 
     /// <summary>true or false, also as a string or as 1 and 0; null (and a repair) otherwise.</summary>
