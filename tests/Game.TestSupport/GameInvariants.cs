@@ -115,7 +115,11 @@ public sealed class GameInvariants
     {
         try
         {
-            return CheckRecord(SaveJson.ReadUserData(bytes)) is { } stored ? "it stores " + stored : null;
+            // What the game wrote must read as it stands: a value the reader has to repair (a negative count) is a fault.
+            var repairs = new List<string>();
+            var record = SaveJson.ReadUserData(bytes, repairs);
+            if (repairs.Count > 0) return "it stores " + repairs[0];
+            return CheckRecord(record) is { } stored ? "it stores " + stored : null;
         }
         catch (SaveFormatException e)
         {

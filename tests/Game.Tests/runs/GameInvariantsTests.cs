@@ -121,7 +121,7 @@ public class GameInvariantsTests
             File.WriteAllText(save, """{ "Coins": 5, "BackItem": """);
             Assert.Contains("UserData.json does not read", checks.CheckFiles());
             File.WriteAllText(save, SaveJson.WriteUserData(new UserData { Coins = -4 }));
-            Assert.Contains("coins are -4", checks.CheckFiles());
+            Assert.Contains("Coins is -4", checks.CheckFiles());
             File.WriteAllText(save, SaveJson.WriteUserData(new UserData()));
 
             File.WriteAllText(prefs, "[1, 2]");
