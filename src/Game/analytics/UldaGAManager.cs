@@ -95,12 +95,7 @@ public sealed class UldaGAManager : Component
 
     public void GameStart()
     {
-        var sdk = PhoneSdks.Current.Java.Class(_sdkClass);
-        sdk.CallStatic("CreateMsg");
-        sdk.CallStatic("SetMsg", "game_id", "");
-        sdk.CallStatic("SetMsg", "pack_name", packName);
-        sdk.CallStatic("SetMsg", "gaid", "");
-        sdk.CallStatic("SetMsg", "device_category", GetDeviceCate());
+        var sdk = OpenMessage();
         sdk.CallStatic("SetMsg", "enter_id", "");
         sdk.CallStatic("SetMsgInt", "client_time", TimeStamp());
         sdk.CallStatic("PostMsg", "10001", "101");
@@ -111,12 +106,7 @@ public sealed class UldaGAManager : Component
     public void GameQuit()
     {
         long now = TimeStamp();
-        var sdk = PhoneSdks.Current.Java.Class(_sdkClass);
-        sdk.CallStatic("CreateMsg");
-        sdk.CallStatic("SetMsg", "game_id", "");
-        sdk.CallStatic("SetMsg", "pack_name", packName);
-        sdk.CallStatic("SetMsg", "gaid", "");
-        sdk.CallStatic("SetMsg", "device_category", GetDeviceCate());
+        var sdk = OpenMessage();
         sdk.CallStatic("SetMsg", "uin", "");
         sdk.CallStatic("SetMsg", "role_name", "");
         sdk.CallStatic("SetMsg", "role_id", "");
@@ -126,6 +116,18 @@ public sealed class UldaGAManager : Component
         sdk.CallStatic("PostMsg", "60001", "601");
         sdk.CallStatic("CompleteMsg");
         App.Log.Info("========== Game Quit Ulda");
+    }
+
+    // Both reports open with the same fields, in this order.
+    private JavaClass OpenMessage()
+    {
+        var sdk = PhoneSdks.Current.Java.Class(_sdkClass);
+        sdk.CallStatic("CreateMsg");
+        sdk.CallStatic("SetMsg", "game_id", "");
+        sdk.CallStatic("SetMsg", "pack_name", packName);
+        sdk.CallStatic("SetMsg", "gaid", "");
+        sdk.CallStatic("SetMsg", "device_category", GetDeviceCate());
+        return sdk;
     }
 
     public static long TimeStamp() => UnixTime.Now();

@@ -33,12 +33,7 @@ public sealed partial class BankMenu : Panel
 
     protected override void Start()
     {
-        CloseBtn.OnClick.RemoveAllListeners();
-        CloseBtn.OnClick.AddListener(() =>
-        {
-            AudioManager.Instance.PlaySounds(MusicName.OnClick);
-            Hide();
-        });
+        CloseOn(CloseBtn);
         CoinsButton.OnClick.RemoveAllListeners();
         CoinsButton.OnClick.AddListener(() =>
         {

@@ -24,12 +24,7 @@ public sealed partial class LanguageMenu : Panel
 
     protected override void Start()
     {
-        closeBtn.OnClick.RemoveAllListeners();
-        closeBtn.OnClick.AddListener(() =>
-        {
-            AudioManager.Instance.PlaySounds(MusicName.OnClick);
-            Hide();
-        });
+        CloseOn(closeBtn);
         for (int i = 0; i < languageButtons.Count; i++)
         {
             var code = TilesGame.Locales.Codes[i];

@@ -39,12 +39,7 @@ public sealed partial class ChooseMenu : Panel
             AnalyticsEvents.LevelStart(Global.BattleData.openLevel);
             Util.LoadBattle(true);
         });
-        Closebtn.OnClick.RemoveAllListeners();
-        Closebtn.OnClick.AddListener(() =>
-        {
-            AudioManager.Instance.PlaySounds(MusicName.OnClick);
-            Hide();
-        });
+        CloseOn(Closebtn);
         getExtraSlot.OnClick.RemoveAllListeners();
         getExtraSlot.OnClick.AddListener(GetExtraSlot);
     }

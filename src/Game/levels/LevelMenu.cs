@@ -16,12 +16,7 @@ public sealed partial class LevelMenu : Panel
 
     protected override void Start()
     {
-        Closebtn.OnClick.RemoveAllListeners();
-        Closebtn.OnClick.AddListener(() =>
-        {
-            AudioManager.Instance.PlaySounds(MusicName.OnClick);
-            Hide();
-        });
+        CloseOn(Closebtn);
     }
 
     public override void Show()

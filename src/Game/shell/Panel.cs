@@ -39,4 +39,15 @@ public class Panel : Component, IEscapable
     }
 
     public virtual void Hide() => Node.SetActive(false);
+
+    /// <summary>Makes <paramref name="button"/> close the panel with the click sound, in place of what it did before.</summary>
+    protected void CloseOn(Button button)
+    {
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(() =>
+        {
+            AudioManager.Instance.PlaySounds(MusicName.OnClick);
+            Hide();
+        });
+    }
 }

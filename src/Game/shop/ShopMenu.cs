@@ -50,12 +50,7 @@ public sealed partial class ShopMenu : Panel
 
     protected override void Start()
     {
-        CloseBtn.OnClick.RemoveAllListeners();
-        CloseBtn.OnClick.AddListener(() =>
-        {
-            AudioManager.Instance.PlaySounds(MusicName.OnClick);
-            Hide();
-        });
+        CloseOn(CloseBtn);
         foreach (var (type, button) in boosterButtons) WireBooster(button, type);
 
         shopRewardConfig ??= LoadCatalogue();

@@ -20,12 +20,7 @@ public sealed partial class LockMenu : Panel
 
     protected override void Start()
     {
-        closeButton.OnClick.RemoveAllListeners();
-        closeButton.OnClick.AddListener(() =>
-        {
-            AudioManager.Instance.PlaySounds(MusicName.OnClick);
-            Hide();
-        });
+        CloseOn(closeButton);
     }
 
     public override void Show()

@@ -62,12 +62,7 @@ public sealed partial class PaperMenu : Panel
                 BuyWallPaper(id);
             });
         }
-        quitButton.OnClick.RemoveAllListeners();
-        quitButton.OnClick.AddListener(() =>
-        {
-            AudioManager.Instance.PlaySounds(MusicName.OnClick);
-            Hide();
-        });
+        CloseOn(quitButton);
         Refresh();
     }
 

@@ -30,12 +30,7 @@ public sealed partial class WallpaperShop : Panel
 
     protected override void Start()
     {
-        closeBtn.OnClick.RemoveAllListeners();
-        closeBtn.OnClick.AddListener(() =>
-        {
-            AudioManager.Instance.PlaySounds(MusicName.OnClick);
-            Hide();
-        });
+        CloseOn(closeBtn);
     }
 
     public override void Show()

@@ -116,12 +116,7 @@ public sealed partial class TurntableMenu : Panel
     {
         if (_wired) return;
         _wired = true;
-        CloseButton.OnClick.RemoveAllListeners();
-        CloseButton.OnClick.AddListener(() =>
-        {
-            AudioManager.Instance.PlaySounds(MusicName.OnClick);
-            Hide();
-        });
+        CloseOn(CloseButton);
         StartButton.OnClick.RemoveAllListeners();
         StartButton.OnClick.AddListener(OnStart);
     }
