@@ -124,7 +124,8 @@ internal sealed class LevelGenerator
 
         var rng = new Random(unchecked(_seed * 7919 + n * 104729));
         var target = Target(n);
-        var measured = new List<(LevelData Level, double Miss, bool Fits)>();
+        int allowed = (int)Math.Round((1 - MinSolvable) * ReferenceDeals);
+        var measured = new List<(LevelData Level, DealModel Model, double Miss, bool Fits)>();
         for (int round = 0; round < MaxRounds; round++)
         {
             var candidates = new List<(LevelData Level, DealModel Model, double Miss)>();
@@ -139,13 +140,21 @@ internal sealed class LevelGenerator
                 var m = measure.Measure(c.Level, c.Model, n, ReferenceDeals, ReferenceSeed, solve: false);
                 // Unsettled deals count as unsolvable: only deals the solver wins are known to be fair.
                 bool fits = Near(n, target, m, ReferenceDeals) &&
-                            measure.Solvable(c.Level, c.Model, n, ReferenceDeals, ReferenceSeed, (int)Math.Round((1 - MinSolvable) * ReferenceDeals));
-                measured.Add((c.Level, Miss(n, target, c.Level, m, ReferenceDeals), fits));
+                            measure.Solvable(c.Level, c.Model, n, ReferenceDeals, ReferenceSeed, allowed);
+                measured.Add((c.Level, c.Model, Miss(n, target, c.Level, m, ReferenceDeals), fits));
             }
             // Two that fit, so a level that repeats its neighbour still has one to fall back on.
             if (measured.Count(c => c.Fits) >= 2) break;
         }
-        return measured.OrderByDescending(c => c.Fits).ThenBy(c => c.Miss).Select(c => (c.Level, c.Fits)).ToList();
+        var ranked = measured.OrderByDescending(c => c.Fits).ThenBy(c => c.Miss).ToList();
+        if (!ranked[0].Fits)
+        {
+            // Nothing hit the aim: the closest miss must still be fair on nearly every deal, so the
+            // first candidate the solver passes goes ahead of the others.
+            int fair = ranked.FindIndex(c => measure.Solvable(c.Level, c.Model, n, ReferenceDeals, ReferenceSeed, allowed));
+            if (fair > 0) (ranked[0], ranked[fair]) = (ranked[fair], ranked[0]);
+        }
+        return ranked.Select(c => (c.Level, c.Fits)).ToList();
     }
 
     private LevelData Candidate(int n, LevelTarget target, Random rng)
