@@ -153,8 +153,31 @@ internal sealed class LevelGenerator
             // first candidate the solver passes goes ahead of the others.
             int fair = ranked.FindIndex(c => measure.Solvable(c.Level, c.Model, n, ReferenceDeals, ReferenceSeed, allowed));
             if (fair > 0) (ranked[0], ranked[fair]) = (ranked[fair], ranked[0]);
+            if (fair < 0 && FairCandidate(n, target, rng, measure, allowed) is { } eased) ranked.Insert(0, (eased, new DealModel(_layouts, eased), 1, false));
         }
         return ranked.Select(c => (c.Level, c.Fits)).ToList();
+    }
+
+    /// <summary>
+    /// For a level none of whose candidates the solver passes: candidates one layer lower with a
+    /// quarter fewer faces, the closest to the aim of each round first, until one is fair.
+    /// </summary>
+    private LevelData? FairCandidate(int n, LevelTarget target, Random rng, LevelMeasure measure, int allowed)
+    {
+        var eased = target with { Layers = Math.Max(2, target.Layers - 1), Faces = target.Faces * 0.75 };
+        for (int round = 0; round < MaxRounds; round++)
+        {
+            var candidates = new List<(LevelData Level, DealModel Model, double Miss)>();
+            for (int c = 0; c < Candidates; c++)
+            {
+                var level = Candidate(n, eased, rng);
+                var model = new DealModel(_layouts, level);
+                candidates.Add((level, model, Miss(n, target, level, measure.Measure(level, model, n, ScreenDeals, ReferenceSeed, solve: false), ScreenDeals)));
+            }
+            foreach (var c in candidates.OrderBy(c => c.Miss))
+                if (measure.Solvable(c.Level, c.Model, n, ReferenceDeals, ReferenceSeed, allowed)) return c.Level;
+        }
+        return null;
     }
 
     private LevelData Candidate(int n, LevelTarget target, Random rng)
