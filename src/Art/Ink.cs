@@ -25,13 +25,13 @@ public static class Palette
     public static readonly SKColor CreamDark = From(Theme.Colors.CreamDark);
 
     public static readonly SKColor Grey = From(Theme.Colors.Grey);
-    public static readonly SKColor GreyDark = new(0x86, 0x86, 0x9C);
+    internal static readonly SKColor GreyDark = new(0x86, 0x86, 0x9C);
 
     public static readonly SKColor Green = From(Theme.Colors.Green);
-    public static readonly SKColor GreenDark = new(0x4E, 0xA2, 0x4A);
+    internal static readonly SKColor GreenDark = new(0x4E, 0xA2, 0x4A);
 
     public static readonly SKColor Pink = new(0xFF, 0x9E, 0xB5);
-    public static readonly SKColor PinkDark = new(0xE8, 0x6A, 0x8E);
+    internal static readonly SKColor PinkDark = new(0xE8, 0x6A, 0x8E);
 
     public static readonly SKColor White = SKColors.White;
     public static readonly SKColor Glow = new(0xFF, 0xD8, 0x7A);
@@ -51,7 +51,7 @@ public static class Ink
     public const float Weight = 5f;
 
     /// <summary>Where the shaded part starts, as a share of a shape's height.</summary>
-    public const float ShadeFrom = 0.58f;
+    internal const float ShadeFrom = 0.58f;
 
     public static void Fill(SKCanvas canvas, SKPath path, SKColor color)
     {
@@ -60,7 +60,7 @@ public static class Ink
     }
 
     /// <summary>Lit colour above, shaded colour below <see cref="ShadeFrom"/> of the shape's height.</summary>
-    public static void TwoTone(SKCanvas canvas, SKPath path, SKColor lit, SKColor shade, float shadeFrom = ShadeFrom)
+    internal static void TwoTone(SKCanvas canvas, SKPath path, SKColor lit, SKColor shade, float shadeFrom = ShadeFrom)
     {
         Fill(canvas, path, lit);
         var b = path.Bounds;
@@ -89,7 +89,7 @@ public static class Ink
     }
 
     /// <summary>A soft shadow of the shape, a little below it.</summary>
-    public static void Shadow(SKCanvas canvas, SKPath path, float drop = 6f, float blur = 5f, byte alpha = 90)
+    internal static void Shadow(SKCanvas canvas, SKPath path, float drop = 6f, float blur = 5f, byte alpha = 90)
     {
         using var paint = new SKPaint
         {
@@ -103,7 +103,7 @@ public static class Ink
     }
 
     /// <summary>A small white glint: the sheen on glossy things.</summary>
-    public static void Glint(SKCanvas canvas, SKRect oval, byte alpha = 150)
+    internal static void Glint(SKCanvas canvas, SKRect oval, byte alpha = 150)
     {
         using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White.WithAlpha(alpha) };
         canvas.DrawOval(oval, paint);
@@ -127,7 +127,7 @@ public static class Ink
     }
 
     /// <summary>A stroked path with round ends (arrows, arcs) in the given colour.</summary>
-    public static void Stroke(SKCanvas canvas, SKPath path, float width, SKColor color)
+    internal static void Stroke(SKCanvas canvas, SKPath path, float width, SKColor color)
     {
         using var paint = new SKPaint
         {

@@ -9,7 +9,7 @@ namespace Lantern.Art;
 /// Draws one picture in canvas units: the canvas is already scaled, its origin is the picture's
 /// top-left corner, y grows downwards, and <paramref name="size"/> is the picture's natural size.
 /// </summary>
-public delegate void DrawPicture(SKCanvas canvas, SKSize size);
+internal delegate void DrawPicture(SKCanvas canvas, SKSize size);
 
 /// <summary>
 /// The game's pictures by name: each is vector drawing code with a natural size in canvas units,
@@ -31,7 +31,7 @@ public sealed class PictureLibrary : IPicturePainter
     /// Adds a picture. <paramref name="border"/> (left, bottom, right, top, canvas units) makes it
     /// nine-sliced. Registering a name twice is a mistake in the game's art code, so it throws.
     /// </summary>
-    public Sprite Register(string name, Vector2 size, DrawPicture draw, Vector4 border = default)
+    internal Sprite Register(string name, Vector2 size, DrawPicture draw, Vector4 border = default)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
         ArgumentNullException.ThrowIfNull(draw);

@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Lantern.Art;
 
 /// <summary>Paths the pictures are built from.</summary>
-public static class Shapes
+internal static class Shapes
 {
     public static SKPath RoundRect(float x, float y, float w, float h, float r)
     {

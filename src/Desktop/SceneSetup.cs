@@ -39,16 +39,9 @@ internal static class SceneSetup
         }
         if (options.Showcase)
         {
-            if (!Has(scenes, ShowcaseScene))
-                throw new UsageException($"--showcase needs the \"{ShowcaseScene}\" scene, which this build does not have yet");
             scenes.Load(ShowcaseScene);
             return;
         }
-        // The game's first scene; the showcase only when the game has none yet.
-        var first = scenes.Definitions.FirstOrDefault(d => d.Name != ShowcaseScene) ?? (scenes.Definitions.Count > 0 ? scenes.Definitions[0] : null)
-            ?? throw new UsageException("this build has no scenes to show");
-        scenes.Load(first.BuildIndex);
+        scenes.Load(GameScenes.Loading);
     }
-
-    private static bool Has(SceneManager scenes, string name) => scenes.Definitions.Any(d => d.Name == name);
 }

@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 namespace Lantern.Engine.Raylib;
 
 /// <summary>The desktop's side of the game: web links open in the player's browser; the device is described from the OS.</summary>
-public sealed class DesktopShell : ISystemShell
+internal sealed class DesktopShell : ISystemShell
 {
     private readonly Action<string> _log;
 

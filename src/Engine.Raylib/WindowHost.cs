@@ -23,7 +23,7 @@ public readonly record struct FrameTiming(double UpdateMs, double DrawMs, double
 /// </remarks>
 public sealed unsafe class WindowHost : IDisposable
 {
-    public const int TargetFps = 60;
+    internal const int TargetFps = 60;
 
     // Beyond this the game would jump (a stall, a debugger break); the clock takes it as one long frame.
     private const float MaxFrameSeconds = 0.25f;

@@ -16,8 +16,8 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     public const string FileName = "window.json";
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
-    public const int MinWidth = 270;
-    public const int MinHeight = 480;
+    internal const int MinWidth = 270;
+    internal const int MinHeight = 480;
 
     // At least this much of the window must lie on a monitor to count as reachable.
     private const int MinVisible = 100;

@@ -7,7 +7,7 @@ namespace Lantern.Engine.Raylib;
 /// resize), held until the start of the next frame. The window then changes before that frame's
 /// letterbox is taken, so no frame is drawn or clicked through a letterbox from before the change.
 /// </summary>
-public sealed class WindowRequests
+internal sealed class WindowRequests
 {
     /// <summary>F11 was pressed an odd number of times since the last <see cref="Take"/>.</summary>
     public bool ToggleFullscreen { get; private set; }

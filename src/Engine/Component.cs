@@ -100,21 +100,6 @@ public abstract class Component
         Runtime.CurrentOrNull?.Unregister(this);
     }
 
-    /// <summary>Removes just this component; the node stays.</summary>
-    public void DestroyComponent()
-    {
-        if (IsDestroyed || NodeOrNull == null) return;
-        if (_live)
-        {
-            _live = false;
-            Runtime.CurrentOrNull?.Unregister(this);
-            StopAllRoutines();
-            OnDisable();
-        }
-        DestroyedWithNode();
-        NodeOrNull.DetachComponent(this);
-    }
-
     // ---- routines ---------------------------------------------------------------------
 
     /// <summary>
@@ -164,7 +149,7 @@ public abstract class Component
     }
 
     /// <summary>Cancels every pending <see cref="Invoke"/> of this component; other routines go on.</summary>
-    public void CancelInvoke()
+    internal void CancelInvoke()
     {
         if (_routines == null) return;
         foreach (var r in _routines.ToArray())

@@ -42,7 +42,7 @@ public sealed partial class Node
     }
 
     /// <summary>True for the root of a scene or of the persistent layer.</summary>
-    public bool IsRoot => _isRoot;
+    internal bool IsRoot => _isRoot;
 
     internal static Node CreateRoot(string name, float width, float height)
     {
@@ -68,7 +68,6 @@ public sealed partial class Node
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>Moves the node under <paramref name="parent"/>; with keepWorld its screen pose is kept.</summary>
     public void SetParent(Node? parent, bool keepWorld = true)
@@ -195,8 +194,6 @@ public sealed partial class Node
         _components.Add(c);
         c.Attached();
     }
-
-    internal void DetachComponent(Component c) => _components.Remove(c);
 
     public T? GetComponent<T>() where T : class
     {

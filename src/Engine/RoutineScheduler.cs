@@ -1,7 +1,7 @@
 namespace Lantern.Engine;
 
 /// <summary>Resumes routines in the phase their wait asks for.</summary>
-public sealed class RoutineScheduler
+internal sealed class RoutineScheduler
 {
     private readonly List<Routine> _running = new();
     private Routine[] _snapshot = new Routine[16];

@@ -31,7 +31,7 @@ public sealed class Runtime
     public Clock Clock { get; } = new();
     public Services Services { get; }
     public SceneManager Scenes { get; }
-    public RoutineScheduler Routines { get; } = new();
+    internal RoutineScheduler Routines { get; } = new();
     public Tweening.TweenManager Tweens { get; } = new();
     public Input.InputSystem Input { get; } = new();
     public Physics.OverlapWorld Overlaps { get; } = new();
@@ -40,7 +40,7 @@ public sealed class Runtime
     public event Action? BeforeUpdate;
 
     /// <summary>Raised once per frame after updates and tweens, before overlap events (hosts hook automation here).</summary>
-    public event Action? AfterUpdate;
+    internal event Action? AfterUpdate;
 
     /// <summary>Raised last in every frame: the tree as it stands now is what the host draws.</summary>
     public event Action? FrameEnded;

@@ -8,7 +8,7 @@ namespace Lantern.Platform;
 /// An append-only file of one JSON object per line, each stamped with the UTC time, on an
 /// <see cref="AppendFile"/> kept aside past <see cref="KeepAsideBytes"/>. Safe from any thread.
 /// </summary>
-public sealed class JsonLinesFile
+internal sealed class JsonLinesFile
 {
     public const long KeepAsideBytes = 8 * 1024 * 1024;
 

@@ -20,7 +20,7 @@ public sealed class SecretText
     public int Length => _value.Length;
 
     /// <summary>A short, one-way tag of the value, enough to tell two secrets apart in a record.</summary>
-    public string Fingerprint => FingerprintOf(_value);
+    internal string Fingerprint => FingerprintOf(_value);
 
     public static string FingerprintOf(string value) =>
         "sha256:" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(value)), 0, 4);

@@ -105,6 +105,33 @@ public sealed class PreferenceFileTests : IDisposable
         Assert.Equal(3f, Open().GetFloat("GameTime"));
     }
 
+    // A value the store reads but the game cannot use (a date that is no date) is damage too,
+    // unless the game itself wrote it.
+    [Theory]
+    [InlineData("read from the file", true)]
+    [InlineData("set by the game first", false)]
+    [InlineData("after the game saved", false)]
+    public void A_stored_value_the_game_cannot_use_keeps_the_file_whole_before_it_is_written_over(string when, bool kept)
+    {
+        var text = SoundFile().Replace("24-03-15", "wrong");
+        File.WriteAllText(FilePath, text);
+        var prefs = Open();
+        if (when == "set by the game first") prefs.SetString("lastLoginTime", "wrong too");
+        if (when == "after the game saved")
+        {
+            prefs.SetInt("MusicOn", 0);
+            prefs.Save();
+        }
+        prefs.Unusable("lastLoginTime");
+        prefs.SetString("lastLoginTime", "26-12-26");
+        prefs.Save();
+
+        Assert.Equal(kept, Kept().Length == 1);
+        if (kept) Assert.Equal(text, File.ReadAllText(Kept()[0]));
+        Assert.Equal("26-12-26", Open().GetString("lastLoginTime"));
+        Assert.DoesNotContain(_lines, l => l.Level == LogLevel.Error);
+    }
+
     [Fact]
     public void A_write_that_fails_is_logged_once_keeps_the_values_and_succeeds_once_the_way_is_clear()
     {

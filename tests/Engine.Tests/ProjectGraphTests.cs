@@ -89,13 +89,32 @@ public sealed class ProjectGraphTests
         {
             var ownTool = $"tools/{test.Name.Replace(".Tests", "", StringComparison.Ordinal)}/";
             var tools = test.References.Where(r => r.StartsWith("tools/", StringComparison.Ordinal) && !r.StartsWith(ownTool, StringComparison.Ordinal));
-            Assert.True(!tools.Any() || IsLevelForgeWaitingToMove(test), $"{test.Path} references {string.Join(", ", tools)}");
+            Assert.True(!tools.Any(), $"{test.Path} references {string.Join(", ", tools)}");
         }
     }
 
-    // The level table tests still sit in Game.Tests; they move into their own LevelForge.Tests next.
-    private static bool IsLevelForgeWaitingToMove(Project test) =>
-        test.Folder == "tests/Game.Tests" && test.References.Where(r => r.StartsWith("tools/", StringComparison.Ordinal)).All(r => r == "tools/LevelForge/LevelForge.csproj");
+    [Theory]
+    [InlineData("tests/Game.Tests")]
+    [InlineData("tests/Game.TestSupport")]
+    public void The_game_tests_reach_neither_the_window_nor_a_drawing_library(string folder)
+    {
+        var reached = Reached(At(folder)).ToList();
+        Assert.DoesNotContain(reached, p => p.Folder is "src/Engine.Raylib" or "src/Art" or "src/Desktop" || p.Folder.StartsWith("tools/", StringComparison.Ordinal));
+        Assert.DoesNotContain(reached.SelectMany(p => p.Packages), IsDrawing);
+    }
+
+    /// <summary>The project and every project it reaches through its references.</summary>
+    private static IEnumerable<Project> Reached(Project start)
+    {
+        var seen = new HashSet<string>();
+        var open = new Stack<Project>(new[] { start });
+        while (open.TryPop(out var project))
+        {
+            if (!seen.Add(project.Path)) continue;
+            yield return project;
+            foreach (var reference in project.References) open.Push(All.Value.Single(p => p.Path == reference));
+        }
+    }
 
     [Fact]
     public void No_library_opens_its_internals_to_a_tool()

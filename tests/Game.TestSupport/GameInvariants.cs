@@ -3,7 +3,7 @@ using GameMain.Scripts;
 using GameMain.Scripts.Battle;
 using Lantern.Engine;
 
-namespace LanternTiles.Game.TestSupport;
+namespace Lantern.Game.TestSupport;
 
 /// <summary>
 /// What must hold between any two frames of the game, whatever the player did: each tile of the
@@ -115,7 +115,11 @@ public sealed class GameInvariants
     {
         try
         {
-            return CheckRecord(SaveJson.ReadUserData(bytes)) is { } stored ? "it stores " + stored : null;
+            // What the game wrote must read as it stands: a value the reader has to repair (a negative count) is a fault.
+            var repairs = new List<string>();
+            var record = SaveJson.ReadUserData(bytes, repairs);
+            if (repairs.Count > 0) return "it stores " + repairs[0];
+            return CheckRecord(record) is { } stored ? "it stores " + stored : null;
         }
         catch (SaveFormatException e)
         {

@@ -32,7 +32,7 @@ internal sealed class ChildProcess(bool virtualDisplay)
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         var command = new List<string>();
         string self = Environment.ProcessPath ?? throw new InvalidOperationException("this process has no program path");
-        // Started as "dotnet Bench.dll", the program to run again is the assembly.
+        // Started as "dotnet Lantern.Tools.Bench.dll", the program to run again is the assembly.
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") command.Add(Assembly.GetExecutingAssembly().Location);
         command.AddRange(args);
         if (virtualDisplay)

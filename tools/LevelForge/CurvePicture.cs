@@ -4,7 +4,7 @@ using OxyPlot.Legends;
 using OxyPlot.Series;
 using OxyPlot.SkiaSharp;
 
-namespace LanternTiles.LevelForge;
+namespace Lantern.Tools.LevelForge;
 
 /// <summary>
 /// The curve as a picture: both players' win rates against the level, smoothed over each cycle so

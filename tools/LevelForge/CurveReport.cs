@@ -3,7 +3,7 @@ using System.Text;
 using GameMain.Scripts;
 using GameMain.Scripts.ConfigTable;
 
-namespace LanternTiles.LevelForge;
+namespace Lantern.Tools.LevelForge;
 
 /// <summary>
 /// The reference players' win rates over every level, read the way a designer checks a curve:

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace LanternTiles.LevelForge;
+namespace Lantern.Tools.LevelForge;
 
 /// <summary>One level's figures: its raw deals as measured, and its deals after fair dealing that the solver shows lost or cannot settle.</summary>
 internal readonly record struct LevelFigures(Measured Raw, int FairLost, int FairUnknown)
@@ -46,7 +46,7 @@ internal static class CurveWorkers
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            // Under "dotnet levelforge.dll" the process is the host; pass the assembly first.
+            // Under "dotnet Lantern.Tools.LevelForge.dll" the process is the host; pass the assembly first.
             if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
                 start.ArgumentList.Add(typeof(CurveWorkers).Assembly.Location);
             foreach (var arg in new[] { Command, "--index", i.ToString(CultureInfo.InvariantCulture), "--count", workers.ToString(CultureInfo.InvariantCulture),

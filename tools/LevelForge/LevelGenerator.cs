@@ -1,7 +1,7 @@
 using GameMain.Scripts.Battle;
 using GameMain.Scripts.ConfigTable;
 
-namespace LanternTiles.LevelForge;
+namespace Lantern.Tools.LevelForge;
 
 /// <summary>What one level should be: a size to grow along and the careful bot's win rate to aim at.</summary>
 internal readonly record struct LevelTarget(double Tiles, double Layers, double Faces, double WinRate);

@@ -1,7 +1,7 @@
 using GameMain.Scripts.Battle;
 using GameMain.Scripts.ConfigTable;
 
-namespace LanternTiles.LevelForge;
+namespace Lantern.Tools.LevelForge;
 
 /// <summary>
 /// What the reference players and the solver make of one level over a fixed set of raw deals:

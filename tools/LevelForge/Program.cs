@@ -8,7 +8,7 @@ using GameMain.Scripts.ConfigTable;
 using Lantern.Engine;
 using Lantern.Engine.Hosting;
 
-namespace LanternTiles.LevelForge;
+namespace Lantern.Tools.LevelForge;
 
 internal static class Program
 {

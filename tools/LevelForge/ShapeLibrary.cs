@@ -1,6 +1,6 @@
 using GameMain.Scripts.ConfigTable;
 
-namespace LanternTiles.LevelForge;
+namespace Lantern.Tools.LevelForge;
 
 /// <summary>A named family of symmetric figures; gives a mask on an n × n layer for each size parameter.</summary>
 internal sealed record ShapeFamily(string Name, Func<double, double, int, double, bool> Contains, double[] Sizes);

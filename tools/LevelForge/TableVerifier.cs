@@ -2,7 +2,7 @@ using GameMain.Scripts;
 using GameMain.Scripts.Battle;
 using GameMain.Scripts.ConfigTable;
 
-namespace LanternTiles.LevelForge;
+namespace Lantern.Tools.LevelForge;
 
 /// <summary>Checks both decoded tables for everything the game relies on; the first problem ends the check.</summary>
 internal static class TableVerifier

@@ -9,7 +9,7 @@ using Lantern.Engine.Hosting;
 using Lantern.Engine.Raylib;
 using Lantern.Engine.UI;
 using Lantern.Platform.Ads;
-using LanternTiles.Game.TestSupport;
+using Lantern.Game.TestSupport;
 
 namespace Lantern.Tools.Soak;
 
@@ -131,8 +131,8 @@ public sealed class FileFuzz
             var expected = target.Name != "save" ? null : damage == null ? lastSound : ShownProgress.Of(damaged).Over(lastSound);
             problem = GameTwice(path, expected);
         }
-        // A hand edit the game reads may be written over with what it read; damage must survive whole.
-        bool mayRewrite = damage != null && FileDamage.HandEdits.Contains(damage);
+        // A hand edit (or a form the file reads as its own) may be written over; damage must survive whole.
+        bool mayRewrite = damage != null && target.ReadsAsItsOwn(damage);
         return problem ?? KeptWhole(path, damage == null, damaged, keptBefore, mayRewrite);
     }
 
@@ -190,6 +190,7 @@ public sealed class FileFuzz
         return again == chosen ? null : $"the next start read {again}, the first wrote {chosen}";
     }
 
+    /// <summary>What a start met; <see cref="Record"/> is the save as the home screen first opened on it.</summary>
     private sealed record LaunchResult(string? Problem, UserData? Record);
 
     /// <summary>
@@ -205,12 +206,15 @@ public sealed class FileFuzz
         if (prefsBack != null && PreferencesDiffer(prefsBack, _stage.Runtime.Services.Preferences.Snapshot()) is { } differs)
             return new($"preferences read back differ: {differs}", null);
         if (!ToHome()) return new($"the home screen did not open within {HomeFrameLimit} frames (scene {_stage.Runtime.Scenes.Active?.Name ?? "none"}{(_errors.Count > 0 ? ", error: " + _errors[0] : "")})", null);
-        if (readBack != null && SaveJson.WriteUserData(Global.PlayerInfo.userData!) is var read && read != readBack)
+        var read = SaveJson.WriteUserData(Global.PlayerInfo.userData!);
+        if (readBack != null && read != readBack)
             return new($"the save read back differs from what was written:\n    wrote {readBack}\n    read  {read}", null);
+        // The record as it was read: the taps that follow may spend coins, which loses no progress.
+        var opened = SaveJson.ReadUserData(Encoding.UTF8.GetBytes(read));
         var problem = Frames(_rng.Next(5, 60));
         if (problem == null && intoLevel) problem = PlayALevel();
         if (problem == null && _errors.Count > 0) problem = "logged an error: " + _errors[0];
-        return new(problem, Global.PlayerInfo.userData);
+        return new(problem, opened);
     }
 
     private bool ToHome()

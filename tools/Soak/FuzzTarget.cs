@@ -1,3 +1,4 @@
+using Lantern.Engine;
 using Lantern.Engine.Raylib;
 using Lantern.Platform.Ads;
 using Lantern.Platform.Analytics;
@@ -18,6 +19,12 @@ public sealed record FuzzTarget(string Name, string File, string Example)
 
     /// <summary>The window's file is read by the window alone; the others by the game on the headless host.</summary>
     public bool ReadByWindow => Name == "window";
+
+    /// <summary>
+    /// A damage this file reads as one of its own forms, which the game may write over: a null
+    /// position in the window's file means "centre the window".
+    /// </summary>
+    public bool ReadsAsItsOwn(Damage damage) => FileDamage.HandEdits.Contains(damage) || (ReadByWindow && damage.Name == "a null value");
 
     public static FuzzTarget Named(string name) =>
         All.FirstOrDefault(t => t.Name == name)

@@ -5,7 +5,7 @@ using Lantern.Engine;
 using Lantern.Engine.Hosting;
 using Lantern.Engine.Input;
 using Lantern.Engine.UI;
-using LanternTiles.Game.TestSupport;
+using Lantern.Game.TestSupport;
 
 namespace Lantern.Tools.Soak;
 

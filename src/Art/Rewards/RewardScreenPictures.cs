@@ -11,7 +11,7 @@ namespace Lantern.Art.Rewards;
 /// chest in two pieces so its lid can open, the turning light behind rewards, the shop's coin
 /// and bundle icons and the coin bank's jar.
 /// </summary>
-public static class RewardScreenPictures
+internal static class RewardScreenPictures
 {
     private const float WheelSize = TurntableWheel.Diameter;
 

@@ -5,7 +5,7 @@ using static GameMain.Scripts.Battle.BattleSprites;
 namespace Lantern.Art.Tiles;
 
 /// <summary>The tile body, the hand's bar and places, and the battle's dusk backdrop.</summary>
-public static class BoardPictures
+internal static class BoardPictures
 {
     /// <summary>One board cell; the tile face sits a little above the centre, over its own thickness.</summary>
     public static readonly Vector2 CellSize = new(112, 112);

@@ -8,7 +8,7 @@ namespace Lantern.Art.Tiles;
 /// The tile faces, one for each the game deals. Every face has its own silhouette as well as its own colour, so that faces
 /// stay apart for players who do not tell colours apart. Drawn in a 96 x 96 box.
 /// </summary>
-public static class TileFaces
+internal static class TileFaces
 {
     public static readonly Vector2 FaceSize = new(96, 96);
 

@@ -5,7 +5,7 @@ using static GameMain.Scripts.Theme.Sprites;
 namespace Lantern.Art.UiKit;
 
 /// <summary>The four booster icons: undo, hint, shuffle and the extra slot.</summary>
-public static class BoosterPictures
+internal static class BoosterPictures
 {
     private static readonly Vector2 IconSize = new(128, 128);
 

@@ -5,7 +5,7 @@ using static GameMain.Scripts.Theme.Sprites;
 namespace Lantern.Art.UiKit;
 
 /// <summary>Icons of the game's controls: settings, music, sound, home, play and the video-ad mark.</summary>
-public static class ControlPictures
+internal static class ControlPictures
 {
     private static readonly Vector2 IconSize = new(128, 128);
 

@@ -5,7 +5,7 @@ using static GameMain.Scripts.Theme.Sprites;
 namespace Lantern.Art.UiKit;
 
 /// <summary>Nine-sliced frames: panels, buttons, bars, toasts; plus the close button and the badge.</summary>
-public static class FramePictures
+internal static class FramePictures
 {
     /// <summary>Button bodies by colour; each has a "_pressed" twin except the disabled one.</summary>
     public static readonly (string Name, SKColor Lit, SKColor Shade)[] Buttons =

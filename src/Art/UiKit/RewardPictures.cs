@@ -6,7 +6,7 @@ using static GameMain.Scripts.Theme.Sprites;
 namespace Lantern.Art.UiKit;
 
 /// <summary>Coins, flowers, stars, lanterns, the lock, and the reward machines: chest, wheel, piggy bank.</summary>
-public static class RewardPictures
+internal static class RewardPictures
 {
     private static readonly Vector2 IconSize = new(128, 128);
 

@@ -10,7 +10,7 @@ namespace Lantern.Art.Wallpapers;
 /// The eleven wallpapers, painted at the full canvas, each with a small preview painted by the
 /// same code. The names follow the wallpaper ids: "wallpaper/NN" and "wallpaper/previewNN".
 /// </summary>
-public static class WallpaperPictures
+internal static class WallpaperPictures
 {
     public static readonly Vector2 FullSize = new(W, H);
     public static readonly Vector2 PreviewSize = new(240, 426.67f);

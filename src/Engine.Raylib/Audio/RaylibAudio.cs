@@ -10,7 +10,7 @@ namespace Lantern.Engine.Raylib.Audio;
 /// music small in memory and loops without a gap. Clips are files "Audio/NAME.wav" or ".ogg" in
 /// the shipped content.
 /// </summary>
-public sealed class RaylibAudio : IAudioBackend, IDisposable
+internal sealed class RaylibAudio : IAudioBackend, IDisposable
 {
     private readonly Func<string, string?> _resolve;
     private readonly Action<string> _log;

@@ -4,7 +4,7 @@ using SkiaSharp;
 namespace Lantern.Engine.Raylib.Rendering;
 
 /// <summary>One picture's place on an atlas page.</summary>
-public sealed class AtlasRegion
+internal sealed class AtlasRegion
 {
     internal AtlasRegion(Atlas owner, AtlasPage page, int x, int y, int width, int height, int generation)
     {
@@ -45,7 +45,7 @@ public sealed class AtlasPage
     internal ShelfPacker Packer { get; }
 
     /// <summary>The centre of the page's white block: a texel that is opaque white under bilinear filtering.</summary>
-    public Vector2 WhiteUv { get; internal set; }
+    internal Vector2 WhiteUv { get; set; }
 }
 
 /// <summary>
@@ -55,9 +55,9 @@ public sealed class AtlasPage
 /// </summary>
 public sealed class Atlas : IDisposable
 {
-    public const int DefaultPageSize = 2048;
-    public const int LargePageSize = 4096;
-    public const int Padding = 2;
+    internal const int DefaultPageSize = 2048;
+    internal const int LargePageSize = 4096;
+    internal const int Padding = 2;
     private const int WhiteBlock = 4;
 
     private readonly IPicturePainter _painter;
@@ -69,7 +69,7 @@ public sealed class Atlas : IDisposable
     private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
     private int _generation = 1;
 
-    public Atlas(IPicturePainter painter, ITextureStore textures, float pixelsPerUnit, Action<string> log, int pageSize = DefaultPageSize)
+    internal Atlas(IPicturePainter painter, ITextureStore textures, float pixelsPerUnit, Action<string> log, int pageSize = DefaultPageSize)
     {
         _painter = painter;
         _textures = textures;
@@ -84,10 +84,10 @@ public sealed class Atlas : IDisposable
     public IReadOnlyList<AtlasPage> Pages => _pages;
 
     /// <summary>The first page (created on demand), whose white block serves flat colours.</summary>
-    public AtlasPage FirstPage => _pages.Count > 0 ? _pages[0] : NewPage(_pageSize);
+    internal AtlasPage FirstPage => _pages.Count > 0 ? _pages[0] : NewPage(_pageSize);
 
     /// <summary>The sprite's region, painting and packing it on first use; null when it cannot be painted.</summary>
-    public AtlasRegion? Get(Sprite sprite)
+    internal AtlasRegion? Get(Sprite sprite)
     {
         // Sprites outlive atlases (a catalogue can serve several windows in turn), so a region
         // counts only if this atlas made it since its last rebuild.
@@ -125,7 +125,7 @@ public sealed class Atlas : IDisposable
     }
 
     /// <summary>A white rounded square of the given corner radius in pixels, nine-sliced by its corners.</summary>
-    public AtlasRegion RoundedCorners(int radiusPx)
+    internal AtlasRegion RoundedCorners(int radiusPx)
     {
         if (_roundCorners.TryGetValue(radiusPx, out var r)) return r;
         int size = 2 * radiusPx + 2;

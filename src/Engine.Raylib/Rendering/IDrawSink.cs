@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Lantern.Engine.Raylib.Rendering;
 
 /// <summary>Premultiplied 8-bit RGBA, as vertices carry it.</summary>
-public readonly record struct Rgba8(byte R, byte G, byte B, byte A)
+internal readonly record struct Rgba8(byte R, byte G, byte B, byte A)
 {
     /// <summary>A straight-alpha colour with an extra opacity, premultiplied.</summary>
     public static Rgba8 Premultiplied(Color c, float opacity)
@@ -16,7 +16,7 @@ public readonly record struct Rgba8(byte R, byte G, byte B, byte A)
 }
 
 /// <summary>Where the renderer's polygons go: the GPU batch in the window, a recorder in tests.</summary>
-public interface IDrawSink
+internal interface IDrawSink
 {
     /// <summary>Makes <paramref name="texture"/> the texture of the following polygons.</summary>
     void BindTexture(uint texture);

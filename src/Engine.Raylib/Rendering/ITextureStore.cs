@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Lantern.Engine.Raylib.Rendering;
 
 /// <summary>GPU textures as the atlas and the text cache need them; the window's GL context implements it.</summary>
-public interface ITextureStore
+internal interface ITextureStore
 {
     /// <summary>A new transparent RGBA texture with bilinear filtering.</summary>
     uint Create(int width, int height);

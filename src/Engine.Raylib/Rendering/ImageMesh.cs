@@ -4,7 +4,7 @@ using Lantern.Engine.UI;
 namespace Lantern.Engine.Raylib.Rendering;
 
 /// <summary>Where an image's pixels are on its texture: the picture's UV rectangle and its nine-slice border.</summary>
-public readonly record struct ImageSource(
+internal readonly record struct ImageSource(
     float U0, float V0, float U1, float V1,
     Vector2 NaturalSize,
     Vector4 Border,
@@ -19,7 +19,7 @@ public readonly record struct ImageSource(
 /// node's rectangle: simple or nine-sliced, aspect-preserving, and cut by its fill. Reused every
 /// frame, so it never allocates after construction.
 /// </summary>
-public sealed class ImageMesh
+internal sealed class ImageMesh
 {
     public const int MaxVertices = 512;
     public const int MaxPolygons = 96;

@@ -8,7 +8,7 @@ namespace Lantern.Engine.Raylib.Rendering;
 /// </summary>
 public readonly record struct Letterbox
 {
-    public Letterbox(int windowWidth, int windowHeight, float canvasWidth = SceneManager.CanvasWidth, float canvasHeight = SceneManager.CanvasHeight)
+    internal Letterbox(int windowWidth, int windowHeight, float canvasWidth = SceneManager.CanvasWidth, float canvasHeight = SceneManager.CanvasHeight)
     {
         WindowWidth = Math.Max(1, windowWidth);
         WindowHeight = Math.Max(1, windowHeight);
@@ -28,10 +28,10 @@ public readonly record struct Letterbox
     public float Scale { get; }
 
     /// <summary>Width of each side bar (pillarbox) in window pixels.</summary>
-    public float OffsetX { get; }
+    internal float OffsetX { get; }
 
     /// <summary>Height of each top/bottom bar in window pixels.</summary>
-    public float OffsetY { get; }
+    internal float OffsetY { get; }
 
     public Vector2 CanvasToWindow(Vector2 canvas) =>
         new(OffsetX + canvas.X * Scale, OffsetY + (CanvasHeight - canvas.Y) * Scale);
@@ -46,7 +46,7 @@ public readonly record struct Letterbox
     /// A canvas rectangle as a window scissor box in whole pixels (top-left origin), covering every
     /// pixel the rectangle touches and clamped to the window.
     /// </summary>
-    public (int X, int Y, int Width, int Height) ToWindowPixels(Rect canvas)
+    internal (int X, int Y, int Width, int Height) ToWindowPixels(Rect canvas)
     {
         var topLeft = CanvasToWindow(new Vector2(canvas.X, canvas.YMax));
         var bottomRight = CanvasToWindow(new Vector2(canvas.XMax, canvas.Y));

@@ -6,7 +6,7 @@ namespace Lantern.Engine.Raylib.Rendering;
 /// window edge repaints once at the end, not on every frame. Texts, cheaper to redo, follow
 /// every scale that has settled, so they always land pixel for pixel.
 /// </summary>
-public sealed class PaintScale(float painted)
+internal sealed class PaintScale(float painted)
 {
     /// <summary>Repaint once the scale differs from the painted one by this factor...</summary>
     public const float Ratio = 1.15f;

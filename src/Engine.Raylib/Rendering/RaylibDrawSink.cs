@@ -8,7 +8,7 @@ namespace Lantern.Engine.Raylib.Rendering;
 /// polygon pairs its triangles into quads), so consecutive polygons on one texture stay in one
 /// draw call.
 /// </summary>
-public sealed class RaylibDrawSink : IDrawSink
+internal sealed class RaylibDrawSink : IDrawSink
 {
     public int FramebufferHeight { get; set; }
 

@@ -5,7 +5,7 @@ using SkiaSharp;
 namespace Lantern.Engine.Raylib.Rendering;
 
 /// <summary>Textures in the window's GL context, RGBA8 with bilinear filtering and clamped edges.</summary>
-public sealed unsafe class RaylibTextures : ITextureStore
+internal sealed unsafe class RaylibTextures : ITextureStore
 {
     /// <summary>Textures created and not yet deleted.</summary>
     public int Live { get; private set; }

@@ -32,7 +32,7 @@ public sealed class Renderer
     private AtlasPage? _boundPage;
     private (int X, int Y, int Width, int Height)? _clip;
 
-    public Renderer(Atlas atlas, TextCache texts)
+    internal Renderer(Atlas atlas, TextCache texts)
     {
         _atlas = atlas;
         _texts = texts;
@@ -56,7 +56,7 @@ public sealed class Renderer
 
     private float _textScale;
 
-    public void Draw(SceneManager scenes, Letterbox box, IDrawSink sink, long frame)
+    internal void Draw(SceneManager scenes, Letterbox box, IDrawSink sink, long frame)
     {
         _sink = sink;
         _box = box;

@@ -5,7 +5,7 @@ namespace Lantern.Engine.Raylib.Rendering;
 /// first picture put on it; a picture goes on the first shelf it fits, else opens a new one.
 /// Pictures of one kind tend to share a height, so shelves waste little.
 /// </summary>
-public sealed class ShelfPacker
+internal sealed class ShelfPacker
 {
     private readonly List<Shelf> _shelves = new();
     private int _nextY;

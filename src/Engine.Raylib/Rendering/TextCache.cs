@@ -1,7 +1,7 @@
 namespace Lantern.Engine.Raylib.Rendering;
 
 /// <summary>A rasterised text on its own texture.</summary>
-public sealed class TextTexture
+internal sealed class TextTexture
 {
     internal TextTexture(TextRequest request, uint texture, int width, int height)
     {
@@ -27,14 +27,14 @@ public sealed class TextTexture
 /// </summary>
 public sealed class TextCache : IDisposable
 {
-    public const long DefaultBudgetBytes = 64L * 1024 * 1024;
+    internal const long DefaultBudgetBytes = 64L * 1024 * 1024;
 
     private readonly ITextRasterizer _rasterizer;
     private readonly ITextureStore _textures;
     private readonly Dictionary<TextRequest, TextTexture> _entries = new();
     private readonly LinkedList<TextTexture> _recent = new(); // most recently drawn first
 
-    public TextCache(ITextRasterizer rasterizer, ITextureStore textures, long budgetBytes = DefaultBudgetBytes)
+    internal TextCache(ITextRasterizer rasterizer, ITextureStore textures, long budgetBytes = DefaultBudgetBytes)
     {
         _rasterizer = rasterizer;
         _textures = textures;
@@ -48,7 +48,7 @@ public sealed class TextCache : IDisposable
     /// <summary>Texts rasterised since the cache was made (a measure of cache misses).</summary>
     public long Rasterized { get; private set; }
 
-    public TextTexture Get(in TextRequest request, long frame)
+    internal TextTexture Get(in TextRequest request, long frame)
     {
         if (!_entries.TryGetValue(request, out var entry))
         {
@@ -71,13 +71,13 @@ public sealed class TextCache : IDisposable
     }
 
     /// <summary>Releases least recently drawn texts until the budget holds again.</summary>
-    public void Trim(long currentFrame)
+    internal void Trim(long currentFrame)
     {
         while (TotalBytes > BudgetBytes && _recent.Last is { } last && last.Value.LastUsedFrame < currentFrame)
             Release(last.Value);
     }
 
-    public void Clear()
+    internal void Clear()
     {
         while (_recent.First is { } first) Release(first.Value);
     }

@@ -9,11 +9,11 @@ namespace Lantern.Engine.Raylib.Text;
 /// </summary>
 public sealed class ShippedFonts : IDisposable
 {
-    public const string BaseRegularFile = "NotoSans-Regular.ttf";
-    public const string BaseBoldFile = "NotoSans-Bold.ttf";
+    internal const string BaseRegularFile = "NotoSans-Regular.ttf";
+    internal const string BaseBoldFile = "NotoSans-Bold.ttf";
 
     /// <summary>Weights from this one up use the bold faces.</summary>
-    public const int BoldWeight = 600;
+    internal const int BoldWeight = 600;
 
     private readonly List<SKTypeface> _fallbacks = new();
     private readonly Dictionary<(int CodePoint, bool Bold), SKTypeface?> _matches = new();
@@ -27,9 +27,6 @@ public sealed class ShippedFonts : IDisposable
 
     public SKTypeface Regular { get; }
     public SKTypeface Bold { get; }
-
-    /// <summary>Fallback faces in lookup order (file name order, so lookups are stable).</summary>
-    public IReadOnlyList<SKTypeface> Fallbacks => _fallbacks;
 
     /// <summary>Loads every .ttf/.otf of the folder; the base family must be there.</summary>
     public static ShippedFonts Load(string folder)

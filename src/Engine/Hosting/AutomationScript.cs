@@ -4,7 +4,7 @@ using System.Numerics;
 namespace Lantern.Engine.Hosting;
 
 /// <summary>One step of an automation script, with the line it came from.</summary>
-public abstract record ScriptStep(int Line)
+internal abstract record ScriptStep(int Line)
 {
     public sealed record Click(int Line, string Path) : ScriptStep(Line);
     public sealed record Tap(int Line, Vector2 Position) : ScriptStep(Line);
@@ -35,7 +35,7 @@ public sealed class AutomationScript
     /// <summary>Where the script came from (a file name), used in error messages.</summary>
     public string Source { get; }
 
-    public IReadOnlyList<ScriptStep> Steps { get; }
+    internal IReadOnlyList<ScriptStep> Steps { get; }
 
     public static AutomationScript Load(string file) => Parse(File.ReadAllText(file), file);
 

@@ -12,7 +12,7 @@ namespace Lantern.Engine.Input;
 public sealed class InputSystem
 {
     /// <summary>How far (canvas units) a pressed pointer must travel before a drag begins and the click is off.</summary>
-    public const float DragThreshold = 20f;
+    internal const float DragThreshold = 20f;
 
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
@@ -52,10 +52,7 @@ public sealed class InputSystem
     public Signal<Key> KeyPressed { get; } = new();
 
     /// <summary>The pointer's last known position in canvas units.</summary>
-    public Vector2 PointerPosition { get; private set; }
-
-    /// <summary>True while a pointer button is held down.</summary>
-    public bool IsPointerDown => _pressed;
+    internal Vector2 PointerPosition { get; private set; }
 
     /// <summary>
     /// True when what the pointer is over would take a click as an interactable button (the window
@@ -114,13 +111,13 @@ public sealed class InputSystem
     // ---- keyboard -----------------------------------------------------------------------------
 
     /// <summary>True while the key is held.</summary>
-    public bool GetKey(Key key) => InRange(key) && _held[(int)key];
+    internal bool GetKey(Key key) => InRange(key) && _held[(int)key];
 
     /// <summary>True in the frame the key went down.</summary>
     public bool GetKeyDown(Key key) => InRange(key) && _downThisFrame[(int)key];
 
     /// <summary>Forgets every held key (the window lost focus, so their releases will not arrive).</summary>
-    public void ReleaseKeys() => Array.Clear(_held);
+    internal void ReleaseKeys() => Array.Clear(_held);
 
     private static bool InRange(Key key) => key > Key.None && (int)key < KeyCount;
 

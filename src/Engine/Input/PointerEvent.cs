@@ -12,25 +12,25 @@ public sealed class PointerEvent
     public Vector2 Position { get; internal set; }
 
     /// <summary>Where the current (or last) press began.</summary>
-    public Vector2 PressPosition { get; internal set; }
+    internal Vector2 PressPosition { get; set; }
 
     /// <summary>Movement since the previous pointer event.</summary>
-    public Vector2 Delta { get; internal set; }
+    internal Vector2 Delta { get; set; }
 
     /// <summary>Wheel movement of a scroll event; positive y is the wheel turned away from the player (up).</summary>
-    public Vector2 ScrollDelta { get; internal set; }
+    internal Vector2 ScrollDelta { get; set; }
 
     /// <summary>0 for the primary (left) button, 1 right, 2 middle.</summary>
     public int Button { get; internal set; }
 
     /// <summary>The node that received the press of the current gesture, if any.</summary>
-    public Node? PointerPress { get; internal set; }
+    internal Node? PointerPress { get; set; }
 
     /// <summary>True once a drag has begun in the current gesture.</summary>
-    public bool Dragging { get; internal set; }
+    internal bool Dragging { get; set; }
 
     /// <summary>Set by a handler that consumed the event.</summary>
-    public bool Used { get; private set; }
+    internal bool Used { get; private set; }
 
     public void Use() => Used = true;
 

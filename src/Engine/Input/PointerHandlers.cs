@@ -9,18 +9,18 @@ public interface IPointerExitHandler { void OnPointerExit(PointerEvent e); }
 
 public interface IPointerDownHandler { void OnPointerDown(PointerEvent e); }
 
-public interface IPointerUpHandler { void OnPointerUp(PointerEvent e); }
+internal interface IPointerUpHandler { void OnPointerUp(PointerEvent e); }
 
 /// <summary>Release over the same handler that got the press, with no drag in between.</summary>
 public interface IPointerClickHandler { void OnPointerClick(PointerEvent e); }
 
 /// <summary>Told at the press when this node would receive a drag, before the drag threshold is crossed.</summary>
-public interface IInitializePotentialDragHandler { void OnInitializePotentialDrag(PointerEvent e); }
+internal interface IInitializePotentialDragHandler { void OnInitializePotentialDrag(PointerEvent e); }
 
-public interface IBeginDragHandler { void OnBeginDrag(PointerEvent e); }
+internal interface IBeginDragHandler { void OnBeginDrag(PointerEvent e); }
 
 public interface IDragHandler { void OnDrag(PointerEvent e); }
 
-public interface IEndDragHandler { void OnEndDrag(PointerEvent e); }
+internal interface IEndDragHandler { void OnEndDrag(PointerEvent e); }
 
-public interface IScrollHandler { void OnScroll(PointerEvent e); }
+internal interface IScrollHandler { void OnScroll(PointerEvent e); }

@@ -54,7 +54,7 @@ public sealed class BoxCollider : Component
     public Rect Bounds => WorldBounds;
 
     /// <summary>The square's current axis-aligned bounds in world units (rotation widens them).</summary>
-    public Rect ComputeWorldBounds()
+    internal Rect ComputeWorldBounds()
     {
         var r = Node.LocalRect;
         var c = r.Center;

@@ -7,7 +7,7 @@ namespace Lantern.Engine.Physics;
 /// </summary>
 public sealed class OverlapWorld
 {
-    public const string DefaultLayer = "Default";
+    internal const string DefaultLayer = "Default";
 
     /// <summary>Grid cell side in canvas units; a few tiles fit in one.</summary>
     public const float CellSize = 256f;
@@ -16,7 +16,7 @@ public sealed class OverlapWorld
     /// Rectangles must overlap by more than this (canvas units) on both axes to count: neighbours that
     /// only touch must not flicker in and out through rounding in their transforms.
     /// </summary>
-    public const float TouchTolerance = 0.01f;
+    internal const float TouchTolerance = 0.01f;
 
     // Far-away colliders are pinned to this range so their grid cells stay countable.
     private const float WorldLimit = 1e7f;
@@ -52,8 +52,6 @@ public sealed class OverlapWorld
 
     /// <summary>Layer names in definition order; a name's index is its number. "Default" is number 0.</summary>
     public IReadOnlyList<string> Layers => _layers;
-
-    public int ColliderCount => _live.Count;
 
     /// <summary>Pairs overlapping as of the last step.</summary>
     public int PairCount { get; private set; }

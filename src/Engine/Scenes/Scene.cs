@@ -13,7 +13,6 @@ public sealed class Scene
     public string Name { get; }
     public int BuildIndex { get; }
     public Node Root { get; }
-    public bool IsLoaded => !Root.IsDestroyed;
 }
 
 /// <summary>A scene the game can load: it is built by code into a fresh root.</summary>

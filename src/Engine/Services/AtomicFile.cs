@@ -38,7 +38,7 @@ public static class AtomicFile
     /// Lets the next write of each file under <paramref name="folder"/> sweep again: a data folder
     /// opened afresh (a launch of the game within a longer-lived process) may hold new leftovers.
     /// </summary>
-    public static void SweepAgainUnder(string folder)
+    internal static void SweepAgainUnder(string folder)
     {
         var prefix = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + Path.DirectorySeparatorChar;
         lock (Swept) Swept.RemoveWhere(file => file.StartsWith(prefix, StringComparison.Ordinal));

@@ -24,7 +24,7 @@ public readonly record struct JsonFileRead(JsonObject? Root, string? Problem, bo
 public static class JsonFile
 {
     /// <summary>Far beyond any settings file; a bigger one is damage, not data.</summary>
-    public const int MaxBytes = 1 << 20;
+    internal const int MaxBytes = 1 << 20;
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 

@@ -17,6 +17,9 @@ public sealed class JsonPreferences : IPreferences
     private readonly Log _log;
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _refused = new(StringComparer.Ordinal);
+
+    /// <summary>Keys whose values are still those the file held, not yet set by the game.</summary>
+    private readonly HashSet<string> _asRead = new(StringComparer.Ordinal);
     private bool _dirty, _saveFailing;
 
     /// <summary>Set when a damaged file (or the original of one read past its byte-order mark) could not be kept aside: writing would destroy it.</summary>
@@ -28,8 +31,6 @@ public sealed class JsonPreferences : IPreferences
         _log = log;
         Load();
     }
-
-    public string FilePath => _path;
 
     private void Load()
     {
@@ -46,14 +47,26 @@ public sealed class JsonPreferences : IPreferences
             if (Entry(node) is { } value) _values[key] = value;
             else unreadable.Add(key);
         }
+        _asRead.UnionWith(_values.Keys);
         if (unreadable.Count == 0) return;
         KeepAside("unreadable entries " + string.Join(", ", unreadable.Take(5).Select(k => $"\"{k}\"")));
         // The readable entries are written back without the others.
         _dirty = true;
     }
 
-    private void KeepAside(string problem) =>
+    public void Unusable(string key)
+    {
+        if (!_asRead.Remove(key)) return;
+        KeepAside($"\"{key}\" holds a value the game cannot use");
+        _dirty = true;
+    }
+
+    private void KeepAside(string problem)
+    {
+        // What the file held now lies aside (or must stay in place): nothing of it is left to keep.
+        _asRead.Clear();
         _keepDamagedFile = DamagedFile.KeepAside(_path, What, problem, _log) == null;
+    }
 
     /// <summary>An entry {"t": "i"|"f"|"s", "v": value}; null when it is not one this store could have written.</summary>
     private static object? Entry(JsonNode? node)
@@ -95,6 +108,7 @@ public sealed class JsonPreferences : IPreferences
     {
         if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
         _values[key] = value;
+        _asRead.Remove(key);
         _dirty = true;
     }
 
@@ -135,6 +149,8 @@ public sealed class JsonPreferences : IPreferences
             AtomicFile.WriteAllText(_path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
             _dirty = false;
             _saveFailing = false;
+            // The file on disk is the game's own now.
+            _asRead.Clear();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -18,7 +18,7 @@ public sealed class Log
     public void AddSink(Action<LogLevel, string> sink) => _sinks.Add(sink);
 
     /// <summary>A sink for warnings and errors, enabled or not.</summary>
-    public void AddRecordSink(Action<LogLevel, string> sink) => _recordSinks.Add(sink);
+    internal void AddRecordSink(Action<LogLevel, string> sink) => _recordSinks.Add(sink);
 
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);

@@ -36,7 +36,7 @@ public sealed class Sequence : Tween
     public Sequence InsertCallback(float at, Action callback) => PlaceCallback(CheckTime(at), callback);
 
     /// <summary>Shifts everything added so far later by <paramref name="seconds"/>.</summary>
-    public Sequence PrependInterval(float seconds)
+    internal Sequence PrependInterval(float seconds)
     {
         CheckOpen();
         float s = CheckTime(seconds);

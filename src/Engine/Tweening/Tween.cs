@@ -38,7 +38,7 @@ public abstract class Tween
     public Ease Ease { get; private set; }
 
     /// <summary>Number of passes; -1 plays without end. Ignored when the duration is zero.</summary>
-    public int Loops { get; private set; } = 1;
+    internal int Loops { get; private set; } = 1;
 
     public LoopType LoopType { get; private set; } = LoopType.Restart;
 
@@ -151,7 +151,7 @@ public abstract class Tween
     public void Play() => _paused = false;
 
     /// <summary>A routine instruction that resumes (at the end of that frame) once the tween has completed or was killed.</summary>
-    public Wait WaitForCompletion() => new CompletionWait(this);
+    internal Wait WaitForCompletion() => new CompletionWait(this);
 
     // ---- playing ----------------------------------------------------------------------------
 

@@ -30,7 +30,7 @@ public static class TweenExtensions
         new ColorTween(Check(graphic), color, duration);
 
     /// <summary>Fades the graphic's alpha only, leaving its colour to other tweens.</summary>
-    public static Tween FadeTo(this Graphic graphic, float alpha, float duration) =>
+    internal static Tween FadeTo(this Graphic graphic, float alpha, float duration) =>
         new GraphicFadeTween(Check(graphic), alpha, duration);
 
     public static Tween FadeTo(this CanvasGroup group, float alpha, float duration) =>
@@ -90,14 +90,14 @@ public static class TweenSettings
     }
 
     /// <summary>Runs after every update that changed the tween's values.</summary>
-    public static T OnUpdate<T>(this T tween, Action? action) where T : Tween
+    internal static T OnUpdate<T>(this T tween, Action? action) where T : Tween
     {
         tween.SetOnUpdate(action);
         return tween;
     }
 
     /// <summary>Runs when the tween ends, completed or killed (not when its target was destroyed).</summary>
-    public static T OnKill<T>(this T tween, Action? action) where T : Tween
+    internal static T OnKill<T>(this T tween, Action? action) where T : Tween
     {
         tween.SetOnKill(action);
         return tween;

@@ -37,10 +37,10 @@ public sealed class Button : Component,
     public Sprite? DisabledSprite { get; set; }
 
     /// <summary>Multiplied into the target's colour while pressed.</summary>
-    public Color PressedTint { get; set; } = new(0.85f, 0.85f, 0.85f, 1f);
+    internal Color PressedTint { get; set; } = new(0.85f, 0.85f, 0.85f, 1f);
 
     /// <summary>Multiplied into the target's colour while not interactable.</summary>
-    public Color DisabledTint { get; set; } = new(0.55f, 0.55f, 0.55f, 0.75f);
+    internal Color DisabledTint { get; set; } = new(0.55f, 0.55f, 0.55f, 0.75f);
 
     /// <summary>The node's scale factor while pressed; 1 keeps its size.</summary>
     public float PressedScale { get; set; } = 0.95f;

@@ -4,7 +4,7 @@ namespace Lantern.Engine.UI;
 public sealed class CanvasGroup : Component
 {
     public float Alpha { get; set { field = Math.Clamp(value, 0f, 1f); } } = 1f;
-    public bool BlocksRaycasts { get; set; } = true;
+    internal bool BlocksRaycasts { get; set; } = true;
     public bool Interactable { get; set; } = true;
 }
 

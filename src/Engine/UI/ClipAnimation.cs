@@ -40,7 +40,7 @@ public sealed class AnimationState
 /// </summary>
 public sealed class ClipAnimation : Component
 {
-    public const float DefaultFade = 0.3f;
+    internal const float DefaultFade = 0.3f;
 
     private readonly List<AnimationState> _states = new();
     private readonly List<Binding> _bindings = new();

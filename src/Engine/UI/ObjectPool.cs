@@ -27,10 +27,10 @@ public sealed class ObjectPool<T> where T : class
     public int Capacity { get; }
 
     /// <summary>Objects made by this pool and not destroyed by it.</summary>
-    public int CountAll { get; private set; }
+    internal int CountAll { get; private set; }
 
     public int CountIdle => _idle.Count;
-    public int CountActive => CountAll - _idle.Count;
+    internal int CountActive => CountAll - _idle.Count;
 
     public T Take()
     {

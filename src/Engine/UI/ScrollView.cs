@@ -34,10 +34,10 @@ public sealed class ScrollView : Component,
     public bool Inertia { get; set; } = true;
 
     /// <summary>Part of the fling speed kept after one second.</summary>
-    public float DecelerationRate { get; set; } = 0.135f;
+    internal float DecelerationRate { get; set; } = 0.135f;
 
     /// <summary>Canvas units moved per wheel notch.</summary>
-    public float ScrollSensitivity { get; set; } = 150f;
+    internal float ScrollSensitivity { get; set; } = 150f;
 
     /// <summary>The clipping window; created (filling this node) when first asked for.</summary>
     public Node Viewport

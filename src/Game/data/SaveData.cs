@@ -123,7 +123,7 @@ public sealed class SaveData
 
     private UserData LoadRecord()
     {
-        var read = SaveFileRead.From(userSavePath, MaxFileBytes);
+        var read = SaveFileRead.From(userSavePath, MaxFileBytes, LastGoodRecord);
         switch (read)
         {
             case { Missing: true } when Exists(LastGoodPath):
@@ -144,6 +144,13 @@ public sealed class SaveData
             default:
                 return Restore(KeepAside(userSavePath, "Save file", read.Problem!) ?? userSavePath);
         }
+    }
+
+    /// <summary>The last good copy's record when it reads exactly as the game wrote it, else null.</summary>
+    private UserData? LastGoodRecord()
+    {
+        var copy = SaveFileRead.From(LastGoodPath, MaxFileBytes);
+        return copy.Repairs.Count == 0 ? copy.Record : null;
     }
 
     /// <summary>The save cannot be read: its last good copy takes its place, or a new record when there is none.</summary>

@@ -19,7 +19,8 @@ public static class SaveJson
     public static UserData ReadUserData(ReadOnlySpan<byte> utf8) => ReadUserData(utf8, new List<string>());
 
     /// <summary>Reads what can be read; each member that could not be taken as it stands is named in <paramref name="repairs"/>.</summary>
-    public static UserData ReadUserData(ReadOnlySpan<byte> utf8, List<string> repairs) => SaveRecordReader.Read(utf8, repairs);
+    public static UserData ReadUserData(ReadOnlySpan<byte> utf8, List<string> repairs, UserData? start = null) =>
+        SaveRecordReader.Read(utf8, repairs, start);
 
     public static WallPapers ReadWallPapers(ReadOnlySpan<byte> utf8)
     {

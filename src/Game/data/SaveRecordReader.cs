@@ -7,10 +7,12 @@ using System.Text.Unicode;
 
 /// <summary>
 /// Reads a save record member by member, so one bad value costs only itself: a number out of
-/// range is held to the field's range, a fraction keeps its whole part, a number written as a
+/// range is held to the field's range (a count never below 0), a fraction keeps its whole part, a number written as a
 /// string is read as that number, and anything else unusable (null, a wrong type) leaves the
-/// constructor's value. Each such member is named in the repair list. Only a file that is not a
-/// JSON object at all is unreadable.
+/// value the record started from: the last good copy's when one is given, else the
+/// constructor's. A level whose win cannot be read counts as won below the newest open level.
+/// Each such member is named in the repair list. Only a file that is not a JSON object at all is
+/// unreadable.
 /// </summary>
 internal static class SaveRecordReader
 {
@@ -26,7 +28,11 @@ internal static class SaveRecordReader
         MaxDepth = MaxDepth,
     };
 
-    public static UserData Read(ReadOnlySpan<byte> utf8, List<string> repairs)
+    /// <param name="start">
+    /// The record that members of the file overwrite, and that stands in for those it lacks or
+    /// cannot give; its levels and wallpapers stand in for theirs, matched by id. A new record when null.
+    /// </param>
+    public static UserData Read(ReadOnlySpan<byte> utf8, List<string> repairs, UserData? start = null)
     {
         // A byte-order mark is not ours, but an editor may add one; it does not make the record unreadable.
         if (utf8.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
@@ -52,27 +58,37 @@ internal static class SaveRecordReader
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new SaveFormatException($"the root is {Describe(doc.RootElement)}, not a record");
-            var d = new UserData();
+            var earlier = new Earlier(start);
+            var d = start ?? new UserData();
+            var winUnread = new List<PlayerLeveldata>();
             EachMember(doc.RootElement, "", (name, v, at) =>
             {
                 switch (name)
                 {
-                    case nameof(UserData.Coins): d.Coins = Int(v, d.Coins, at, repairs); break;
-                    case nameof(UserData.BackItem): d.BackItem = Int(v, d.BackItem, at, repairs); break;
-                    case nameof(UserData.TipItem): d.TipItem = Int(v, d.TipItem, at, repairs); break;
-                    case nameof(UserData.RefreshItem): d.RefreshItem = Int(v, d.RefreshItem, at, repairs); break;
-                    case nameof(UserData.UseWallpaper): d.UseWallpaper = Int(v, d.UseWallpaper, at, repairs); break;
-                    case nameof(UserData.MaxOpenLevel): d.MaxOpenLevel = Int(v, d.MaxOpenLevel, at, repairs); break;
-                    case nameof(UserData.CollectMoney): d.CollectMoney = Int(v, d.CollectMoney, at, repairs); break;
-                    case nameof(UserData.TurntableTimes): d.TurntableTimes = Int(v, d.TurntableTimes, at, repairs); break;
-                    case nameof(UserData.LastTime): d.LastTime = Int(v, d.LastTime, at, repairs); break;
-                    case nameof(UserData.BackItemPurchaseCount): d.BackItemPurchaseCount = Int(v, d.BackItemPurchaseCount, at, repairs); break;
-                    case nameof(UserData.TipItemPurchaseCount): d.TipItemPurchaseCount = Int(v, d.TipItemPurchaseCount, at, repairs); break;
-                    case nameof(UserData.RefreshPurchaseCount): d.RefreshPurchaseCount = Int(v, d.RefreshPurchaseCount, at, repairs); break;
-                    case nameof(UserData.OwnWallpaper): d.OwnWallpaper = List(v, d.OwnWallpaper, at, repairs, ReadWallpaper); break;
-                    case nameof(UserData.LevelsData): d.LevelsData = List(v, d.LevelsData, at, repairs, ReadLevel); break;
+                    case nameof(UserData.Coins): d.Coins = Count(v, at, repairs) ?? d.Coins; break;
+                    case nameof(UserData.BackItem): d.BackItem = Count(v, at, repairs) ?? d.BackItem; break;
+                    case nameof(UserData.TipItem): d.TipItem = Count(v, at, repairs) ?? d.TipItem; break;
+                    case nameof(UserData.RefreshItem): d.RefreshItem = Count(v, at, repairs) ?? d.RefreshItem; break;
+                    case nameof(UserData.UseWallpaper): d.UseWallpaper = Int(v, at, repairs) ?? d.UseWallpaper; break;
+                    case nameof(UserData.MaxOpenLevel): d.MaxOpenLevel = Int(v, at, repairs) ?? d.MaxOpenLevel; break;
+                    case nameof(UserData.CollectMoney): d.CollectMoney = Count(v, at, repairs) ?? d.CollectMoney; break;
+                    case nameof(UserData.TurntableTimes): d.TurntableTimes = Count(v, at, repairs) ?? d.TurntableTimes; break;
+                    case nameof(UserData.LastTime): d.LastTime = Int(v, at, repairs) ?? d.LastTime; break;
+                    case nameof(UserData.BackItemPurchaseCount): d.BackItemPurchaseCount = Count(v, at, repairs) ?? d.BackItemPurchaseCount; break;
+                    case nameof(UserData.TipItemPurchaseCount): d.TipItemPurchaseCount = Count(v, at, repairs) ?? d.TipItemPurchaseCount; break;
+                    case nameof(UserData.RefreshPurchaseCount): d.RefreshPurchaseCount = Count(v, at, repairs) ?? d.RefreshPurchaseCount; break;
+                    case nameof(UserData.OwnWallpaper):
+                        d.OwnWallpaper = List(v, d.OwnWallpaper, at, repairs, (e, index, path) => ReadWallpaper(e, index, path, earlier, repairs));
+                        break;
+                    case nameof(UserData.LevelsData):
+                        winUnread.Clear();
+                        d.LevelsData = List(v, d.LevelsData, at, repairs, (e, index, path) => ReadLevel(e, index, path, earlier, repairs, winUnread));
+                        break;
                 }
             });
+            // Every level below the newest open one was won on the way there.
+            foreach (var level in winUnread)
+                if (level.Id < d.MaxOpenLevel) level.IsPass = true;
             return d;
         }
     }
@@ -89,34 +105,51 @@ internal static class SaveRecordReader
         }
     }
 
-    private static PlayerLeveldata ReadLevel(JsonElement e, string at, List<string> repairs)
+    /// <summary>
+    /// A level record: a member missing or unusable takes the earlier record's value for the same
+    /// level (an unusable id, the id of the earlier record at the same place), else the
+    /// parameterless constructor's. A level with no win read and none earlier joins <paramref name="winUnread"/>.
+    /// </summary>
+    private static PlayerLeveldata ReadLevel(JsonElement e, int index, string at, Earlier earlier, List<string> repairs,
+        List<PlayerLeveldata> winUnread)
     {
-        var level = new PlayerLeveldata();
+        int? id = null, flowers = null, freeTimes = null;
+        bool? isPass = null, isLocked = null;
         EachMember(e, at, (name, v, path) =>
         {
             switch (name)
             {
-                case nameof(PlayerLeveldata.Id): level.Id = Int(v, level.Id, path, repairs); break;
-                case nameof(PlayerLeveldata.Flowers): level.Flowers = Int(v, level.Flowers, path, repairs); break;
-                case nameof(PlayerLeveldata.IsPass): level.IsPass = Bool(v, level.IsPass, path, repairs); break;
-                case nameof(PlayerLeveldata.IsLocked): level.IsLocked = Bool(v, level.IsLocked, path, repairs); break;
-                case nameof(PlayerLeveldata.FreeTimes): level.FreeTimes = Int(v, level.FreeTimes, path, repairs); break;
+                case nameof(PlayerLeveldata.Id): id = Int(v, path, repairs) ?? id; break;
+                case nameof(PlayerLeveldata.Flowers): flowers = Count(v, path, repairs) ?? flowers; break;
+                case nameof(PlayerLeveldata.IsPass): isPass = Bool(v, path, repairs) ?? isPass; break;
+                case nameof(PlayerLeveldata.IsLocked): isLocked = Bool(v, path, repairs) ?? isLocked; break;
+                case nameof(PlayerLeveldata.FreeTimes): freeTimes = Count(v, path, repairs) ?? freeTimes; break;
             }
         });
+        var level = new PlayerLeveldata { Id = id ?? earlier.LevelAt(index)?.Id ?? 0 };
+        var was = earlier.Level(level.Id) ?? new PlayerLeveldata();
+        level.Flowers = flowers ?? was.Flowers;
+        level.IsPass = isPass ?? was.IsPass;
+        level.IsLocked = isLocked ?? was.IsLocked;
+        level.FreeTimes = freeTimes ?? was.FreeTimes;
+        if (isPass == null && !level.IsPass) winUnread.Add(level);
         return level;
     }
 
-    private static PlayerWallPaper ReadWallpaper(JsonElement e, string at, List<string> repairs)
+    private static PlayerWallPaper ReadWallpaper(JsonElement e, int index, string at, Earlier earlier, List<string> repairs)
     {
-        var paper = new PlayerWallPaper();
+        int? id = null;
+        bool? isOwn = null;
         EachMember(e, at, (name, v, path) =>
         {
             switch (name)
             {
-                case nameof(PlayerWallPaper.Id): paper.Id = Int(v, paper.Id, path, repairs); break;
-                case nameof(PlayerWallPaper.IsOwn): paper.IsOwn = Bool(v, paper.IsOwn, path, repairs); break;
+                case nameof(PlayerWallPaper.Id): id = Int(v, path, repairs) ?? id; break;
+                case nameof(PlayerWallPaper.IsOwn): isOwn = Bool(v, path, repairs) ?? isOwn; break;
             }
         });
+        var paper = new PlayerWallPaper { Id = id ?? earlier.WallpaperAt(index)?.Id ?? 0 };
+        paper.IsOwn = isOwn ?? earlier.Wallpaper(paper.Id)?.IsOwn ?? false;
         return paper;
     }
 
@@ -128,7 +161,7 @@ internal static class SaveRecordReader
 
     /// <summary>An array replaces the whole list; entries that are not records are dropped, anything but an array keeps the list.</summary>
     private static List<T> List<T>(JsonElement v, List<T> keep, string at, List<string> repairs,
-        Func<JsonElement, string, List<string>, T> read)
+        Func<JsonElement, int, string, T> read)
     {
         if (v.ValueKind != JsonValueKind.Array)
         {
@@ -139,14 +172,16 @@ internal static class SaveRecordReader
         int index = 0;
         foreach (var item in v.EnumerateArray())
         {
-            var path = $"{at}[{index++}]";
-            if (item.ValueKind == JsonValueKind.Object) list.Add(read(item, path, repairs));
+            var path = $"{at}[{index}]";
+            if (item.ValueKind == JsonValueKind.Object) list.Add(read(item, index, path));
             else repairs.Add($"{path} is {Describe(item)}, not a record; dropped");
+            index++;
         }
         return list;
     }
 
-    private static int Int(JsonElement v, int keep, string at, List<string> repairs)
+    /// <summary>The number a member holds, held to int range; null (and a repair) when it holds none.</summary>
+    private static int? Int(JsonElement v, string at, List<string> repairs)
     {
         var raw = v.ValueKind switch
         {
@@ -156,8 +191,8 @@ internal static class SaveRecordReader
         };
         if (ParseNumber(raw) is not { } number)
         {
-            repairs.Add($"{at} is {Describe(v)}, not a number; {keep} kept");
-            return keep;
+            repairs.Add($"{at} is {Describe(v)}, not a number");
+            return null;
         }
         int held = number switch
         {
@@ -170,7 +205,17 @@ internal static class SaveRecordReader
         return held;
     }
 
-    private static bool Bool(JsonElement v, bool keep, string at, List<string> repairs)
+    /// <summary>A number of things held or done, which is never below 0.</summary>
+    private static int? Count(JsonElement v, string at, List<string> repairs)
+    {
+        if (Int(v, at, repairs) is not { } number) return null;
+        if (number >= 0) return number;
+        repairs.Add($"{at} is {number}, below 0; read as 0");
+        return 0;
+    }
+
+    /// <summary>true or false, also as a string or as 1 and 0; null (and a repair) otherwise.</summary>
+    private static bool? Bool(JsonElement v, string at, List<string> repairs)
     {
         switch (v.ValueKind)
         {
@@ -190,8 +235,8 @@ internal static class SaveRecordReader
             },
             _ => null,
         };
-        repairs.Add(read is { } b ? $"{at} is {Describe(v)}, read as {(b ? "true" : "false")}" : $"{at} is {Describe(v)}, not true or false; {(keep ? "true" : "false")} kept");
-        return read ?? keep;
+        repairs.Add(read is { } b ? $"{at} is {Describe(v)}, read as {(b ? "true" : "false")}" : $"{at} is {Describe(v)}, not true or false");
+        return read;
     }
 
     /// <summary>A plain decimal number (no spaces, no escapes, no thousands marks); infinities stand for numbers too large to hold.</summary>
@@ -218,5 +263,25 @@ internal static class SaveRecordReader
         var raw = JsonMarshal.GetRawUtf8Value(v);
         var text = Encoding.UTF8.GetString(raw.Length > 40 ? raw[..40] : raw);
         return raw.Length > 40 ? text + "..." : text;
+    }
+
+    /// <summary>The levels and wallpapers of the record reading started from (none without one), found by id or by place.</summary>
+    private sealed class Earlier(UserData? start)
+    {
+        private readonly List<PlayerLeveldata> _levels = start?.LevelsData ?? [];
+        private readonly List<PlayerWallPaper> _papers = start?.OwnWallpaper ?? [];
+        private Dictionary<int, PlayerLeveldata>? _levelById;
+
+        public PlayerLeveldata? LevelAt(int index) => index < _levels.Count ? _levels[index] : null;
+        public PlayerWallPaper? WallpaperAt(int index) => index < _papers.Count ? _papers[index] : null;
+
+        public PlayerLeveldata? Level(int id)
+        {
+            // Built on first use: a record of thousands of levels is looked up once per level.
+            _levelById ??= _levels.GroupBy(l => l.Id).ToDictionary(g => g.Key, g => g.Last());
+            return _levelById.GetValueOrDefault(id);
+        }
+
+        public PlayerWallPaper? Wallpaper(int id) => _papers.LastOrDefault(p => p.Id == id);
     }
 }

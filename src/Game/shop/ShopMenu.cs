@@ -139,7 +139,9 @@ public sealed partial class ShopMenu : Panel
         var stored = PlayerPrefsUtil.GetString(PrefKeys.LastLoginTime, PrefKeys.LoginDate(localNow));
         // A date that does not read back (edited or damaged preferences) counts as another day:
         // the player gets full counters rather than a crash at every start.
-        bool sameDay = TryReadLoginDate(stored, out var last) && IsOneDay(last, localNow);
+        bool readable = TryReadLoginDate(stored, out var last);
+        if (!readable) App.Prefs.Unusable(PrefKeys.LastLoginTime);
+        bool sameDay = readable && IsOneDay(last, localNow);
         if (!sameDay)
         {
             foreach (var record in shopRewardConfig.rewardDataList)

@@ -8,7 +8,7 @@ namespace Lantern.Platform.Ads;
 /// "ads/copy" in the content folder: text ids mapped to their texts by locale code. The ad
 /// network ships its copy itself, so it needs nothing of the game's string tables.
 /// </summary>
-public sealed class AdCopy
+internal sealed class AdCopy
 {
     public const string ResourceName = "ads/copy";
 

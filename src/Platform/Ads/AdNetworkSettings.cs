@@ -88,7 +88,7 @@ public sealed record AdNetworkSettings
             .All(float.IsFinite);
 
     /// <summary>Rates within 0..1, durations non-negative, the load range in order.</summary>
-    public AdNetworkSettings Sanitised()
+    internal AdNetworkSettings Sanitised()
     {
         static double Rate(double r) => double.IsFinite(r) ? Math.Clamp(r, 0, 1) : 0;
         static float Seconds(float s, float fallback) => float.IsFinite(s) ? Math.Max(0f, s) : fallback;

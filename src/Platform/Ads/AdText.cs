@@ -1,7 +1,7 @@
 namespace Lantern.Platform.Ads;
 
 /// <summary>The ids of the texts the network's windows show (the house ads' own come with each <see cref="HouseAd"/>).</summary>
-public static class AdText
+internal static class AdText
 {
     public const string Tag = "tag";
     public const string LeaveTitle = "leave.title";

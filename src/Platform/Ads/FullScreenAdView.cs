@@ -12,7 +12,7 @@ namespace Lantern.Platform.Ads;
 /// </summary>
 public sealed class FullScreenAdView : AdScreen
 {
-    public const string CloseMark = "×";
+    internal const string CloseMark = "×";
 
     private float _closeAfter;
     private int _shownCount = -1;

@@ -4,7 +4,7 @@ namespace Lantern.Platform.Ads;
 /// One house advertisement: a picture name (drawn by the game if it has it) and the ids of its
 /// title, line and call to action in the network's copy (banners show no call to action).
 /// </summary>
-public sealed record HouseAd(string Id, string Picture)
+internal sealed record HouseAd(string Id, string Picture)
 {
     public string Title => Id + ".title";
     public string Line => Id + ".line";
@@ -12,7 +12,7 @@ public sealed record HouseAd(string Id, string Picture)
 }
 
 /// <summary>The game's own promotions that the local network serves in place of paid ads.</summary>
-public static class HouseAds
+internal static class HouseAds
 {
     public static readonly IReadOnlyList<HouseAd> FullScreen =
     [

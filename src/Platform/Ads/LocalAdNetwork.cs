@@ -16,10 +16,10 @@ namespace Lantern.Platform.Ads;
 /// </summary>
 public sealed partial class LocalAdNetwork : IAdImpressionReports
 {
-    public const string NetworkName = "Lantern House Ads";
+    internal const string NetworkName = "Lantern House Ads";
 
     /// <summary>The seed of a network's chance where real time is simulated.</summary>
-    public const int SimulatedSeed = 1;
+    internal const int SimulatedSeed = 1;
 
     private readonly Random _random;
     private readonly Node _root;
@@ -62,7 +62,7 @@ public sealed partial class LocalAdNetwork : IAdImpressionReports
     private AdNetworkSettings _settings = new();
 
     /// <summary>The windows' texts; each window takes the player's language as it opens.</summary>
-    public AdCopy Copy { get; }
+    internal AdCopy Copy { get; }
 
     /// <summary>Real seconds the network has run.</summary>
     public double Now { get; private set; }
@@ -97,7 +97,7 @@ public sealed partial class LocalAdNetwork : IAdImpressionReports
     public event Action<AdInfo>? AppOpenLoaded;
     public event Action<string, AdError>? AppOpenLoadFailed;
     public event Action<AdInfo>? AppOpenDisplayed;
-    public event Action<string, AdError>? AppOpenDisplayFailed;
+    internal event Action<string, AdError>? AppOpenDisplayFailed;
     public event Action<AdInfo>? AppOpenHidden;
 
     public event Action<AdInfo>? InterstitialLoaded;

@@ -10,7 +10,7 @@ namespace Lantern.Platform.Analytics;
 /// anything else is ignored. Changes are found by a cheap stat of the file, so the owner can poll
 /// it every frame and learn of an edit on the next one.
 /// </summary>
-public sealed class RemoteConfigFile
+internal sealed class RemoteConfigFile
 {
     private const string What = "Remote configuration";
 

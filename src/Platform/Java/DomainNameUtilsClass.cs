@@ -7,7 +7,7 @@ namespace Lantern.Platform.Java;
 /// </summary>
 public sealed class DomainNameUtilsClass : JavaClassStandIn
 {
-    public const string Package = "lantern.adnetwork.sdk";
+    internal const string Package = "lantern.adnetwork.sdk";
     public const string SimpleName = "DomainNameUtils";
 
     public DomainNameUtilsClass() : base(Package + "." + SimpleName)

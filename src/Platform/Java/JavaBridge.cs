@@ -21,12 +21,12 @@ public sealed class JavaBridge
 
     private readonly Dictionary<string, JavaClassStandIn> _classes = new(StringComparer.Ordinal);
 
-    public JavaBridge(JsonLinesFile record) => Record = record;
+    internal JavaBridge(JsonLinesFile record) => Record = record;
 
     /// <summary>The bridge's record; stand-in classes add their own lines to it.</summary>
-    public JsonLinesFile Record { get; }
+    internal JsonLinesFile Record { get; }
 
-    public void Register(JavaClassStandIn cls)
+    internal void Register(JavaClassStandIn cls)
     {
         cls.Bridge = this;
         _classes[cls.Name] = cls;

@@ -4,5 +4,5 @@ namespace Lantern.Platform.Java;
 public sealed class JavaException(string javaClass, string message) : Exception($"{javaClass}: {message}")
 {
     /// <summary>The Java exception's class, for example "java.lang.NoSuchMethodError".</summary>
-    public string JavaClass { get; } = javaClass;
+    internal string JavaClass { get; } = javaClass;
 }

@@ -20,7 +20,7 @@ public sealed class JavaObject
     internal int Handle { get; }
 
     /// <summary>Adds an instance method, for example ("getApplication", "()Ljava/lang/Object;").</summary>
-    public JavaObject WithMethod(string name, string signature, Func<object?[], object?> body)
+    internal JavaObject WithMethod(string name, string signature, Func<object?[], object?> body)
     {
         _methods[name + signature] = body;
         return this;

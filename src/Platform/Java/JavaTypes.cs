@@ -1,7 +1,7 @@
 namespace Lantern.Platform.Java;
 
 /// <summary>How boxed bridge values map to Java type descriptors, and how they are named in the call record.</summary>
-public static class JavaTypes
+internal static class JavaTypes
 {
     public const string Void = "V";
     public const string Object = "Ljava/lang/Object;";

@@ -10,7 +10,7 @@ namespace Lantern.Platform.Publisher;
 /// posted message, fields in order with their types, as one line of the bridge's record:
 /// {"time","kind":"message","eventId","subId","fields":[{"name","type","value"}]}.
 /// </summary>
-public sealed class PublisherSdkClass : JavaClassStandIn
+internal sealed class PublisherSdkClass : JavaClassStandIn
 {
     public const string Package = "com.ulda.sdk";
     public const string SimpleName = "UldaSDKInit";

@@ -1,7 +1,7 @@
 using Lantern.Platform.Ads;
 using Vesk;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 public sealed class AdPacingTests
 {

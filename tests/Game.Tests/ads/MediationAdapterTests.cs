@@ -4,7 +4,7 @@ using Lantern.Platform.Ads;
 using Lantern.Platform.Analytics;
 using AdFormat = Lantern.Platform.Analytics.AdFormat;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 public sealed class MediationAdapterTests
 {

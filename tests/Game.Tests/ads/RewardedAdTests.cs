@@ -5,7 +5,7 @@ using Lantern.Platform.Analytics;
 using AdFormat = Lantern.Platform.Analytics.AdFormat;
 using Vesk;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 public sealed class RewardedAdTests
 {

@@ -4,7 +4,7 @@ using Lantern.Platform;
 using Lantern.Platform.Analytics;
 using Vesk;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 public sealed class AnalyticsFacadeTests
 {

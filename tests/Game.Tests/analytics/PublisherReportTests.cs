@@ -4,7 +4,7 @@ using GameMain.Scripts;
 using Lantern.Engine;
 using Lantern.Platform.Java;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 public sealed class PublisherReportTests
 {

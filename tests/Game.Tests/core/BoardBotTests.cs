@@ -2,7 +2,7 @@ using GameMain.Scripts;
 using GameMain.Scripts.Battle;
 using GameMain.Scripts.ConfigTable;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 public class BoardBotTests
 {

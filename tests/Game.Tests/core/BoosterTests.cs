@@ -4,7 +4,7 @@ using Lantern.Engine;
 using Lantern.Engine.Input;
 using static GameMain.Scripts.Battle.TileType;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 public sealed class BoosterTests
 {

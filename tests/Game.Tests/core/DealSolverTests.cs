@@ -1,6 +1,6 @@
 using GameMain.Scripts.Battle;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 public class DealSolverTests
 {

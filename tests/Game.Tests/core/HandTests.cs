@@ -2,7 +2,7 @@ using System.Numerics;
 using GameMain.Scripts.Battle;
 using static GameMain.Scripts.Battle.TileType;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 public class HandTests
 {

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using GameMain.Scripts.ConfigTable;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 public class LevelRecordTests
 {

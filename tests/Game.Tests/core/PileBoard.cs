@@ -1,7 +1,7 @@
 using GameMain.Scripts.Battle;
 using GameMain.Scripts.ConfigTable;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 /// <summary>
 /// Small hand-made boards: piles of tiles, each given top first, one pile per place on the board.

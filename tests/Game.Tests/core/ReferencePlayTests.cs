@@ -1,6 +1,6 @@
 using GameMain.Scripts.Battle;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 /// <summary>The scene-free reference players on boards small enough to follow by hand.</summary>
 public class ReferencePlayTests

@@ -1,7 +1,7 @@
 using GameMain.Scripts.Battle;
 using Lantern.Engine;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 /// <summary>
 /// A small stack: six cells on layer 1 under two cells of layer 2, one cell of layer 3 exactly over

@@ -2,7 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using GameMain.Scripts;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 public class DataFileEncodingTests
 {

@@ -5,7 +5,7 @@ using GameMain.Scripts;
 using GameMain.Scripts.Battle;
 using Lantern.Engine;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 public class DataLoadTests
 {

@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.RegularExpressions;
 using GameMain.Scripts;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 public sealed class SaveFileFuzzTests
 {

@@ -1,6 +1,6 @@
 using GameMain.Scripts;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 public sealed class SaveFileTests
 {
@@ -61,7 +61,7 @@ public sealed class SaveFileTests
     [InlineData("{\"Gems\":{\"a\":[1,{\"b\":null}]},\"Coins\":5,\"Name\":\"x\"}", 5, 1, "0")]
     // The later of two equal members wins, like any overwrite.
     [InlineData("{\"Coins\":1,\"Coins\":2}", 2, 1, "0")]
-    public void Both_forms_load_by_the_reading_rules(string file, int coins, int maxOpen, string owned)
+    public void Files_not_in_the_written_form_load_by_the_reading_rules_and_their_originals_are_kept(string file, int coins, int maxOpen, string owned)
     {
         using var h = new PlayerDataHost();
         File.WriteAllText(h.SavePath, file);
@@ -69,7 +69,9 @@ public sealed class SaveFileTests
         Assert.Equal(coins, d.Coins);
         Assert.Equal(maxOpen, d.MaxOpenLevel);
         Assert.Equal(owned, string.Join(",", d.OwnWallpaper.Select(p => p.Id)));
-        Assert.Empty(h.Log);
+        // Rewriting in the written form would lose what the file held beyond the record.
+        Assert.Equal(file, File.ReadAllText(Assert.Single(Directory.GetFiles(h.DataDir, "UserData.json.broken-*"))));
+        Assert.Equal(SaveJson.WriteUserData(d), h.SaveText);
     }
 
     [Fact]

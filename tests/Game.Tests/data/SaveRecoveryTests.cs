@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 public sealed class SaveRecoveryTests
 {
@@ -66,7 +66,8 @@ public sealed class SaveRecoveryTests
     // Each case: the damaged file, then the record it reads as, counters first.
     [Theory]
     [InlineData("{\"Coins\":2147483648,\"MaxOpenLevel\":7}", "2147483647,7,0", "0", "")]
-    [InlineData("{\"Coins\":-99999999999,\"MaxOpenLevel\":1e400}", "-2147483648,2147483647,0", "0", "")]
+    [InlineData("{\"Coins\":-99999999999,\"MaxOpenLevel\":1e400}", "0,2147483647,0", "0", "")]
+    [InlineData("{\"Coins\":-5,\"MaxOpenLevel\":-3,\"BackItem\":-1e30}", "0,-3,0", "0", "")]
     [InlineData("{\"Coins\":\"777\",\"MaxOpenLevel\":\"3\",\"BackItem\":\"3.0\"}", "777,3,3", "0", "")]
     [InlineData("{\"Coins\":777.5,\"MaxOpenLevel\":-0.9}", "777,0,0", "0", "")]
     [InlineData("{\"Coins\":null,\"MaxOpenLevel\":4,\"BackItem\":true}", "0,4,0", "0", "")]
@@ -91,6 +92,44 @@ public sealed class SaveRecoveryTests
         Assert.Equal(SaveJson.WriteUserData(d), h.SaveText);
         Assert.Equal(new SaveRecovery(SaveRecovery.Kind.Repaired, kept), SaveData.Instance.TakeRecovery());
         Assert.Contains(h.Log, l => l.Contains("kept as " + kept));
+    }
+
+    // Each case: the last good copy holds Good (40 coins, levels 1 and 2 won, level 3 open); the
+    // save is Good edited, and reads as coins, newest open level and the levels won.
+    public static TheoryData<string, Func<string, string>, string> NotAsWritten => new()
+    {
+        { "a key written twice", s => s.Replace("{\"LevelsData\"", "{\"Coins\":9,\"LevelsData\""), "40,3,1 2" },
+        { "a megabyte of trailing spaces", s => s + new string(' ', 1 << 20), "40,3,1 2" },
+        { "deep nesting in a member the game does not know", s => s.Replace("{\"LevelsData\"", "{\"Deep\":" + new string('[', 200) + new string(']', 200) + ",\"LevelsData\""), "40,3,1 2" },
+        { "null coins", s => s.Replace("\"Coins\":40", "\"Coins\":null"), "40,3,1 2" },
+        { "coins of the wrong kind", s => s.Replace("\"Coins\":40", "\"Coins\":\"wrong\""), "40,3,1 2" },
+        { "a won level's win null", s => s.Replace("\"Flowers\":3,\"IsPass\":true", "\"Flowers\":3,\"IsPass\":null"), "40,3,1 2" },
+        { "a won level's win and id unreadable", s => s.Replace("{\"Id\":2,\"Flowers\":3,\"IsPass\":true", "{\"Id\":\"two\",\"Flowers\":3,\"IsPass\":[]"), "40,3,1 2" },
+        {
+            "wins unreadable on levels the copy lacks, below and at the newest open level",
+            s => s.Replace("\"MaxOpenLevel\":3", "\"MaxOpenLevel\":4")
+                .Replace("],\"Coins\"", ",{\"Id\":3,\"IsPass\":null},{\"Id\":4,\"IsPass\":\"x\"}],\"Coins\""),
+            "40,4,1 2 3"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotAsWritten))]
+    public void A_save_not_read_as_written_is_kept_whole_and_its_unusable_values_come_from_the_last_good_copy(
+        string edit, Func<string, string> change, string expected)
+    {
+        using var h = Played();
+        var file = change(Good);
+        File.WriteAllText(h.SavePath, file);
+        h.Reopen();
+        var d = h.Load();
+
+        Assert.Equal(expected, $"{d.Coins},{d.MaxOpenLevel},{string.Join(" ", d.LevelsData.Where(l => l.IsPass).Select(l => l.Id))}");
+        var kept = Assert.Single(Directory.GetFiles(h.DataDir, "UserData.json.broken-*"));
+        Assert.True(file == File.ReadAllText(kept), edit);
+        Assert.Equal(SaveJson.WriteUserData(d), h.SaveText);
+        Assert.Equal(h.SaveText, File.ReadAllText(h.SavePath + SaveData.LastGoodSuffix));
+        Assert.Equal(new SaveRecovery(SaveRecovery.Kind.Repaired, kept), SaveData.Instance.TakeRecovery());
     }
 
     [Fact]

@@ -2,7 +2,7 @@ using System.Globalization;
 using GameMain.Scripts;
 using GameMain.Scripts.Battle;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 public sealed class EconomyTests
 {

@@ -3,7 +3,7 @@ using GameMain.Scripts;
 using GameMain.Scripts.UI;
 using Lantern.Engine;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 public sealed class LevelMapTests
 {

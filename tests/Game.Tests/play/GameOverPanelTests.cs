@@ -3,7 +3,7 @@ using GameMain.Scripts.Battle;
 using Lantern.Engine;
 using static GameMain.Scripts.Battle.TileType;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 public sealed class GameOverPanelTests
 {

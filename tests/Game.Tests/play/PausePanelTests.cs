@@ -2,7 +2,7 @@ using GameMain.Scripts;
 using GameMain.Scripts.Battle;
 using Lantern.Engine;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 public sealed class PausePanelTests
 {

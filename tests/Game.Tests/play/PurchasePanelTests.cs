@@ -5,7 +5,7 @@ using Lantern.Engine;
 using Lantern.Engine.UI;
 using static GameMain.Scripts.Battle.TileType;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 public sealed class PurchasePanelTests
 {

@@ -5,7 +5,7 @@ using GameMain.Scripts.UI;
 using Lantern.Engine;
 using Lantern.Engine.UI;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 public sealed class RewardPopupTests
 {

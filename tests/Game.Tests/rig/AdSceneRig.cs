@@ -1,6 +1,6 @@
 using Lantern.Engine;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 /// <summary>The game headless with an ad service in its scenes: the test's stand-in or the real one.</summary>
 public abstract class AdSceneRig<TAds> : GameRig where TAds : BaseAdsManager, new()

@@ -6,7 +6,7 @@ using Lantern.Platform.Analytics;
 using AdFormat = Lantern.Platform.Analytics.AdFormat;
 using Vesk;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 /// <summary>Analytics as the ad service sees it: remote values set by the test, events recorded.</summary>
 public sealed class FakeAdsAnalytics : IAnalyticsSdk

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Lantern.Engine.Hosting;
 using Lantern.Platform;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 /// <summary>
 /// A headless run over temporary data and content folders with a wall clock moved by hand; the

@@ -5,7 +5,7 @@ using GameMain.Scripts.ConfigTable;
 using Lantern.Engine;
 using Lantern.Engine.Hosting;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 /// <summary>
 /// A battle scene on the headless host over a tiny level built in code. Layouts are given as

@@ -1,6 +1,6 @@
 using GameMain.Scripts;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 /// <summary>
 /// The whole game over a copy of the shipped content that the test may damage before Start().

@@ -1,4 +1,4 @@
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 /// <summary>
 /// An ad service whose readiness the test sets. A shown rewarded ad freezes the game clock like a

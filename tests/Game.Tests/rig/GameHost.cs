@@ -6,7 +6,7 @@ using Lantern.Engine;
 using Lantern.Engine.Hosting;
 using Vesk;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 /// <summary>
 /// The whole game headless: the shipped content, a temporary data folder, the game's scenes, and

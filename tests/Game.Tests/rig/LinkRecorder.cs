@@ -3,7 +3,7 @@ using System.Linq.Expressions;
 using System.Reflection;
 using GameMain.Scripts.Battle;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 /// <summary>
 /// Points every panel link at a recorder for the test, and back at the game's own after it. A link

@@ -4,7 +4,7 @@ using Lantern.Engine;
 using Lantern.Engine.Hosting;
 using Lantern.Engine.UI;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 /// <summary>
 /// A headless run for the panels: a temporary data folder, the shipped content (texts), a fresh

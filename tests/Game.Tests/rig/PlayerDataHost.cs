@@ -2,7 +2,7 @@ using GameMain.Scripts;
 using Lantern.Engine;
 using Lantern.Engine.Hosting;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 /// <summary>
 /// A headless run over a temporary data folder and a temporary content folder, with the save

@@ -5,7 +5,7 @@ using GameMain.Scripts.UI;
 using Lantern.Engine;
 using Lantern.Engine.Hosting;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 /// <summary>
 /// A headless run for the reward screens: a temporary data folder, a content folder with the

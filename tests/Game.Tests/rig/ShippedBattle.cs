@@ -3,7 +3,7 @@ using GameMain.Scripts.Battle;
 using Lantern.Engine;
 using Lantern.Engine.Hosting;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 /// <summary>The shipped levels, started in the real battle scene with a seeded deal.</summary>
 public sealed class ShippedBattle : GameRig

@@ -1,6 +1,6 @@
 using Lantern.Engine;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 /// <summary>A headless run over the shipped content, with a scene root to build on.</summary>
 public sealed class ShippedContentHost : GameRig

@@ -1,10 +1,9 @@
 using GameMain.Scripts;
 using GameMain.Scripts.Battle;
 using Lantern.Engine;
-using LanternTiles.Game.TestSupport;
 using static GameMain.Scripts.Battle.TileType;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 public class GameInvariantsTests
 {
@@ -122,7 +121,7 @@ public class GameInvariantsTests
             File.WriteAllText(save, """{ "Coins": 5, "BackItem": """);
             Assert.Contains("UserData.json does not read", checks.CheckFiles());
             File.WriteAllText(save, SaveJson.WriteUserData(new UserData { Coins = -4 }));
-            Assert.Contains("coins are -4", checks.CheckFiles());
+            Assert.Contains("Coins is -4", checks.CheckFiles());
             File.WriteAllText(save, SaveJson.WriteUserData(new UserData()));
 
             File.WriteAllText(prefs, "[1, 2]");

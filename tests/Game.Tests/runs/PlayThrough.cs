@@ -1,9 +1,8 @@
 using GameMain.Scripts;
 using GameMain.Scripts.Battle;
 using Lantern.Engine;
-using LanternTiles.Game.TestSupport;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 /// <summary>
 /// A player driving the whole game through its screens: every action is a tap on a tile or a

@@ -7,7 +7,7 @@ using Lantern.Engine.Hosting;
 using Vesk;
 using static GameMain.Scripts.Battle.Item.ItemType;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 public sealed class PlayThroughTests
 {

@@ -2,7 +2,7 @@ using GameMain.Scripts;
 using Lantern.Engine;
 using Lantern.Engine.UI;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 public sealed class AudioLanternTests
 {

@@ -5,7 +5,7 @@ using Lantern.Engine;
 using Lantern.Engine.Input;
 using Vesk;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 /// <summary>
 /// Every screen opened by clicks alone, from the game's start, then left with Esc: Esc acts as the

@@ -1,7 +1,7 @@
 using System.Xml.Linq;
 using GameMain.Scripts;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 public class GameVersionTests
 {

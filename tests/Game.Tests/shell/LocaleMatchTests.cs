@@ -1,6 +1,6 @@
 using GameMain.Scripts;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 public sealed class LocaleMatchTests
 {

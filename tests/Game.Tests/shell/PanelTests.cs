@@ -2,7 +2,7 @@ using System.Numerics;
 using GameMain.Scripts;
 using Lantern.Engine;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 public sealed class PanelTests
 {

@@ -4,7 +4,7 @@ using Lantern.Engine;
 using Lantern.Engine.Tweening;
 using Vesk;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 public sealed class StartupTests
 {

@@ -4,7 +4,7 @@ using Lantern.Engine;
 using Lantern.Engine.Hosting;
 using Lantern.Engine.UI;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 public class UiBuilderTests
 {

@@ -3,7 +3,7 @@ using GameMain.Scripts.UI;
 using Lantern.Engine;
 using Lantern.Engine.Hosting;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 public sealed class HomeTests
 {

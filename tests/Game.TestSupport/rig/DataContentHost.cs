@@ -2,7 +2,7 @@ using GameMain.Scripts;
 using Lantern.Engine;
 using Lantern.Engine.Hosting;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.TestSupport;
 
 /// <summary>
 /// A headless run over a temporary content folder holding a data key, with the log captured.

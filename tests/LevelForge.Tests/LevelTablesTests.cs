@@ -2,9 +2,9 @@ using GameMain.Scripts;
 using GameMain.Scripts.Battle;
 using GameMain.Scripts.ConfigTable;
 using Lantern.Engine;
-using LanternTiles.LevelForge;
+using Lantern.Game.TestSupport;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Tools.LevelForge.Tests;
 
 /// <summary>The shipped level tables: every invariant holds and the first levels suit the tutorial.</summary>
 public class LevelTablesTests : IClassFixture<LevelTablesTests.Shipped>

@@ -1,6 +1,6 @@
 using GameMain.Scripts;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.TestSupport;
 
 /// <summary>
 /// The game headless: its statics as a fresh process finds them before every start of the host

@@ -3,7 +3,7 @@ using GameMain.Scripts.Battle;
 using GameMain.Scripts.ConfigTable;
 using Lantern.Engine;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 public sealed class StageRewardTests
 {

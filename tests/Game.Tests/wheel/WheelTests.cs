@@ -7,7 +7,7 @@ using Lantern.Engine;
 using static RewardPopup.RewardType;
 using Wheel = GameMain.Scripts.UI.TurntableMenu;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 public sealed class WheelTests
 {

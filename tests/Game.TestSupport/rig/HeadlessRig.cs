@@ -2,7 +2,7 @@ using GameMain.Scripts;
 using Lantern.Engine;
 using Lantern.Engine.Hosting;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.TestSupport;
 
 /// <summary>
 /// The engine headless under a test: a temporary data folder, a content folder (the shipped one,

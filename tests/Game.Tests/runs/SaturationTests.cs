@@ -4,7 +4,7 @@ using GameMain.Scripts.ConfigTable;
 using GameMain.Scripts.UI;
 using Lantern.Engine;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 /// <summary>A save at the top of every count (a hand-edited maximum) stays at the top through every grant.</summary>
 public sealed class SaturationTests

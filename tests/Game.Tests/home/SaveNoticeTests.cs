@@ -1,7 +1,7 @@
 using GameMain.Scripts;
 using Lantern.Engine;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 public sealed class SaveNoticeTests
 {

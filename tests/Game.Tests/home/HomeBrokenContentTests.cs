@@ -1,7 +1,7 @@
 using GameMain.Scripts;
 using GameMain.Scripts.Battle;
 
-namespace LanternTiles.Game.Tests;
+namespace Lantern.Game.Tests;
 
 public sealed class HomeBrokenContentTests
 {
