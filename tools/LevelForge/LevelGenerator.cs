@@ -137,6 +137,9 @@ internal sealed class LevelGenerator
             }
             foreach (var c in candidates.OrderBy(c => c.Miss).Take(Finalists))
             {
+                // A stack drawn again in a later round is measured once: the two that fit must be two
+                // levels, or a level repeating its neighbour would fall back on a miss.
+                if (measured.Exists(m => SameLevel(m.Level, c.Level))) continue;
                 var m = measure.Measure(c.Level, c.Model, n, ReferenceDeals, ReferenceSeed, solve: false);
                 // Unsettled deals count as unsolvable: only deals the solver wins are known to be fair.
                 bool fits = Near(n, target, m, ReferenceDeals) &&
@@ -147,26 +150,37 @@ internal sealed class LevelGenerator
             if (measured.Count(c => c.Fits) >= 2) break;
         }
         var ranked = measured.OrderByDescending(c => c.Fits).ThenBy(c => c.Miss).ToList();
-        if (!ranked[0].Fits)
+        if (ranked.Count(c => c.Fits) < 2)
         {
-            // Nothing hit the aim: the closest miss must still be fair on nearly every deal, so the
-            // first candidate the solver passes goes ahead of the others.
-            int fair = ranked.FindIndex(c => measure.Solvable(c.Level, c.Model, n, ReferenceDeals, ReferenceSeed, allowed));
-            if (fair > 0) (ranked[0], ranked[fair]) = (ranked[fair], ranked[0]);
-            if (fair < 0 && FairCandidate(n, target, rng, measure, allowed) is { } eased) ranked.Insert(0, (eased, new DealModel(_layouts, eased), 1, false));
+            // Fewer than two hit the aim: the closest misses the solver passes come next, so a level
+            // whose first choice would repeat its neighbour still falls back on a fair one.
+            var fair = ranked.Where(c => c.Fits).ToList();
+            foreach (var c in ranked)
+            {
+                if (fair.Count >= 2) break;
+                if (!c.Fits && measure.Solvable(c.Level, c.Model, n, ReferenceDeals, ReferenceSeed, allowed)) fair.Add(c);
+            }
+            while (fair.Count < 2 && FairCandidate(n, target, rng, measure, allowed) is { } eased)
+                fair.Add((eased, new DealModel(_layouts, eased), 1, false));
+            ranked = fair.Concat(ranked.Except(fair)).ToList();
         }
         return ranked.Select(c => (c.Level, c.Fits)).ToList();
     }
 
     /// <summary>
-    /// For a level none of whose candidates the solver passes: candidates one layer lower with a
-    /// quarter fewer faces, the closest to the aim of each round first, until one is fair.
+    /// For a level none of whose candidates the solver passes: candidates one layer lower, with fewer
+    /// faces and tiles each round, the closest to the aim of each round first, until one is fair.
     /// </summary>
     private LevelData? FairCandidate(int n, LevelTarget target, Random rng, LevelMeasure measure, int allowed)
     {
-        var eased = target with { Layers = Math.Max(2, target.Layers - 1), Faces = target.Faces * 0.75 };
         for (int round = 0; round < MaxRounds; round++)
         {
+            var eased = target with
+            {
+                Layers = Math.Max(2, target.Layers - 1),
+                Faces = target.Faces * (0.75 - 0.015 * round),
+                Tiles = target.Tiles * (1 - 0.01 * round),
+            };
             var candidates = new List<(LevelData Level, DealModel Model, double Miss)>();
             for (int c = 0; c < Candidates; c++)
             {
