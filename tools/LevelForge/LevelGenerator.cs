@@ -124,7 +124,8 @@ internal sealed class LevelGenerator
 
         var rng = new Random(unchecked(_seed * 7919 + n * 104729));
         var target = Target(n);
-        var measured = new List<(LevelData Level, double Miss, bool Fits)>();
+        int allowed = (int)Math.Round((1 - MinSolvable) * ReferenceDeals);
+        var measured = new List<(LevelData Level, DealModel Model, double Miss, bool Fits)>();
         for (int round = 0; round < MaxRounds; round++)
         {
             var candidates = new List<(LevelData Level, DealModel Model, double Miss)>();
@@ -136,16 +137,61 @@ internal sealed class LevelGenerator
             }
             foreach (var c in candidates.OrderBy(c => c.Miss).Take(Finalists))
             {
+                // A stack drawn again in a later round is measured once: the two that fit must be two
+                // levels, or a level repeating its neighbour would fall back on a miss.
+                if (measured.Exists(m => SameLevel(m.Level, c.Level))) continue;
                 var m = measure.Measure(c.Level, c.Model, n, ReferenceDeals, ReferenceSeed, solve: false);
                 // Unsettled deals count as unsolvable: only deals the solver wins are known to be fair.
                 bool fits = Near(n, target, m, ReferenceDeals) &&
-                            measure.Solvable(c.Level, c.Model, n, ReferenceDeals, ReferenceSeed, (int)Math.Round((1 - MinSolvable) * ReferenceDeals));
-                measured.Add((c.Level, Miss(n, target, c.Level, m, ReferenceDeals), fits));
+                            measure.Solvable(c.Level, c.Model, n, ReferenceDeals, ReferenceSeed, allowed);
+                measured.Add((c.Level, c.Model, Miss(n, target, c.Level, m, ReferenceDeals), fits));
             }
             // Two that fit, so a level that repeats its neighbour still has one to fall back on.
             if (measured.Count(c => c.Fits) >= 2) break;
         }
-        return measured.OrderByDescending(c => c.Fits).ThenBy(c => c.Miss).Select(c => (c.Level, c.Fits)).ToList();
+        var ranked = measured.OrderByDescending(c => c.Fits).ThenBy(c => c.Miss).ToList();
+        if (ranked.Count(c => c.Fits) < 2)
+        {
+            // Fewer than two hit the aim: the closest misses the solver passes come next, so a level
+            // whose first choice would repeat its neighbour still falls back on a fair one.
+            var fair = ranked.Where(c => c.Fits).ToList();
+            foreach (var c in ranked)
+            {
+                if (fair.Count >= 2) break;
+                if (!c.Fits && measure.Solvable(c.Level, c.Model, n, ReferenceDeals, ReferenceSeed, allowed)) fair.Add(c);
+            }
+            while (fair.Count < 2 && FairCandidate(n, target, rng, measure, allowed) is { } eased)
+                fair.Add((eased, new DealModel(_layouts, eased), 1, false));
+            ranked = fair.Concat(ranked.Except(fair)).ToList();
+        }
+        return ranked.Select(c => (c.Level, c.Fits)).ToList();
+    }
+
+    /// <summary>
+    /// For a level none of whose candidates the solver passes: candidates one layer lower, with fewer
+    /// faces and tiles each round, the closest to the aim of each round first, until one is fair.
+    /// </summary>
+    private LevelData? FairCandidate(int n, LevelTarget target, Random rng, LevelMeasure measure, int allowed)
+    {
+        for (int round = 0; round < MaxRounds; round++)
+        {
+            var eased = target with
+            {
+                Layers = Math.Max(2, target.Layers - 1),
+                Faces = target.Faces * (0.75 - 0.015 * round),
+                Tiles = target.Tiles * (1 - 0.01 * round),
+            };
+            var candidates = new List<(LevelData Level, DealModel Model, double Miss)>();
+            for (int c = 0; c < Candidates; c++)
+            {
+                var level = Candidate(n, eased, rng);
+                var model = new DealModel(_layouts, level);
+                candidates.Add((level, model, Miss(n, target, level, measure.Measure(level, model, n, ScreenDeals, ReferenceSeed, solve: false), ScreenDeals)));
+            }
+            foreach (var c in candidates.OrderBy(c => c.Miss))
+                if (measure.Solvable(c.Level, c.Model, n, ReferenceDeals, ReferenceSeed, allowed)) return c.Level;
+        }
+        return null;
     }
 
     private LevelData Candidate(int n, LevelTarget target, Random rng)

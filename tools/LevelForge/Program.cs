@@ -85,7 +85,7 @@ internal static class Program
         var (levels, unfitted) = generator.Generate();
         TableVerifier.Verify(floors, levels);
         if (unfitted.Count > 0)
-            Console.WriteLine($"{unfitted.Count} levels kept their closest candidate, none fitting the aim: {string.Join(", ", unfitted.Take(40))}{(unfitted.Count > 40 ? ", …" : "")}");
+            Console.WriteLine($"{unfitted.Count} levels off their aim (each keeps its closest candidate the solver passes): {string.Join(", ", unfitted.Take(40))}{(unfitted.Count > 40 ? ", …" : "")}");
         WriteTable(Path.Combine(content, "FloorData.txt"), JsonSerializer.Serialize(floors, ConfigJson.Default.FloorConfigTable));
         WriteTable(Path.Combine(content, "LevelData.txt"), JsonSerializer.Serialize(levels, ConfigJson.Default.LevelConfig));
         Console.WriteLine($"generated {levels.Levels.Count} levels over {floors.Floors.Count} layouts (seed {seed})");
