@@ -40,7 +40,7 @@ public sealed unsafe class WindowHost : IDisposable
     private readonly TextCache _texts;
     private readonly Renderer _renderer;
     private readonly List<string> _pendingShots = new();
-    private readonly WindowInput _input = new();
+    private readonly WindowInput _input;
     private WindowPlacement _windowed;
     private Letterbox _box;
     private readonly PaintScale _paintScale;
@@ -100,6 +100,7 @@ public sealed unsafe class WindowHost : IDisposable
             content = Runtime.Services.Resources as FolderResources;
             // F11 from the keyboard and from a script alike.
             Runtime.Input.KeyPressed.AddListener(_requests.OnKey);
+            _input = new WindowInput(Runtime.Services.Log.Warning);
             foreach (var (level, line) in early) Runtime.Services.Log.Write(level, line);
 
             _box = CurrentLetterbox();
