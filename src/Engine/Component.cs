@@ -14,6 +14,9 @@ public abstract class Component
 
     internal Node? NodeOrNull { get; set; }
 
+    /// <summary>Which of the runtime's start-queue entries for this component is the live one.</summary>
+    internal int StartTicket { get; set; }
+
     public Node Node => NodeOrNull ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
 
     public bool IsDestroyed { get; private set; }

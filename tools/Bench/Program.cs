@@ -25,6 +25,7 @@ public static class Program
         ["debug"] = DebugOverlayBench.Run,
         ["hud"] = HudBench.Run,
         ["panels"] = PanelsBench.Run,
+        ["starts"] = StartsBench.Run,
     };
 
     public static int Main(string[] args)
