@@ -70,6 +70,8 @@ public static class SaveJson
                 w.WriteEndObject();
             }
             w.WriteEndArray();
+            // Written only while a prize is owed, so a record without one keeps the form older games wrote.
+            if (d.OwedWheelPrize != 0) w.WriteNumber(nameof(UserData.OwedWheelPrize), d.OwedWheelPrize);
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
