@@ -188,7 +188,7 @@ public sealed class Runtime
                 if (c.IsActiveAndEnabled) call(c);
         }
 
-        private bool Overrides(Type t)
+        private bool Overrides([System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicMethods | System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t)
         {
             lock (OverrideCache)
             {
