@@ -100,6 +100,7 @@ public sealed unsafe class WindowHost : IDisposable
             content = Runtime.Services.Resources as FolderResources;
             // F11 from the keyboard and from a script alike.
             Runtime.Input.KeyPressed.AddListener(_requests.OnKey);
+            Runtime.Display.Attach(on => _requests.Want(on, Runtime.Display.Fullscreen));
             foreach (var (level, line) in early) Runtime.Services.Log.Write(level, line);
 
             _box = CurrentLetterbox();
@@ -330,6 +331,7 @@ public sealed unsafe class WindowHost : IDisposable
         bool fullscreen = RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen();
         bool minimised = RL.IsWindowMinimized();
         if (fullscreen != _windowed.Fullscreen) _windowed = _windowed with { Fullscreen = fullscreen };
+        Runtime.Display.Report(fullscreen);
         if (!fullscreen && !minimised && !RL.IsWindowMaximized())
         {
             var pos = RL.GetWindowPosition();

@@ -50,8 +50,9 @@ public static class SaveJson
             if (item == null) throw new SaveFormatException($"{member} holds a null entry");
     }
 
-    /// <summary>Every write: the level list first, then the fields in declaration order.</summary>
-    public static string WriteUserData(UserData d)
+    /// <summary>Every write: the level list first, then the fields in declaration order, the statistics last.</summary>
+    /// <param name="stats">False for the form saves had before the statistics (which a file of that age is read as, without notice).</param>
+    public static string WriteUserData(UserData d, bool stats = true)
     {
         var buffer = new ArrayBufferWriter<byte>(256);
         using (var w = new Utf8JsonWriter(buffer))
@@ -70,9 +71,31 @@ public static class SaveJson
                 w.WriteEndObject();
             }
             w.WriteEndArray();
+            if (stats) WriteStats(w, d.Stats);
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    private static void WriteStats(Utf8JsonWriter w, PlayStats s)
+    {
+        w.WriteStartObject(nameof(UserData.Stats));
+        w.WriteNumber(nameof(PlayStats.LevelsWon), s.LevelsWon);
+        w.WriteNumber(nameof(PlayStats.LevelsLost), s.LevelsLost);
+        w.WriteNumber(nameof(PlayStats.FlowersEarned), s.FlowersEarned);
+        w.WriteNumber(nameof(PlayStats.BestStreak), s.BestStreak);
+        w.WriteNumber(nameof(PlayStats.CurrentStreak), s.CurrentStreak);
+        w.WriteNumber(nameof(PlayStats.SecondsPlayed), s.SecondsPlayed);
+        w.WriteNumber(nameof(PlayStats.CoinsEarned), s.CoinsEarned);
+        w.WriteNumber(nameof(PlayStats.CoinsSpent), s.CoinsSpent);
+        w.WriteNumber(nameof(PlayStats.HardestLevelWon), s.HardestLevelWon);
+        w.WriteStartObject(nameof(PlayStats.BoostersUsed));
+        foreach (var (kind, count) in s.BoostersUsed) w.WriteNumber(kind, count);
+        w.WriteEndObject();
+        w.WriteStartArray(nameof(PlayStats.Recent));
+        foreach (var outcome in s.Recent) w.WriteNumberValue(outcome);
+        w.WriteEndArray();
+        w.WriteEndObject();
     }
 
     /// <summary>A list of level records alone, each written as the save file writes it.</summary>

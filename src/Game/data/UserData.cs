@@ -21,6 +21,9 @@ public class UserData
     /// <summary>One record per won level, in order of first wins.</summary>
     public List<PlayerLeveldata> LevelsData { get; set; }
 
+    /// <summary>The statistics screen's counts; written last, so older readers never meet it before what they know.</summary>
+    public PlayStats Stats = new();
+
     public UserData()
     {
         Coins = 0;

@@ -30,10 +30,18 @@ public static class Inventory
     /// <summary>A count moved by <paramref name="amount"/>, held to 0 .. int.MaxValue instead of wrapping.</summary>
     public static int Add(int count, long amount) => (int)Math.Clamp(count + amount, 0, int.MaxValue);
 
-    public static void AddMoney(UserData data, int coins) => data.Coins = Add(data.Coins, coins);
+    public static void AddMoney(UserData data, int coins)
+    {
+        data.Coins = Add(data.Coins, coins);
+        data.Stats.CountEarned(coins);
+    }
 
     /// <summary>Takes coins without a balance check: every caller checks first.</summary>
-    public static void ReduceMoney(UserData data, int moneyNum) => data.Coins = Add(data.Coins, -(long)moneyNum);
+    public static void ReduceMoney(UserData data, int moneyNum)
+    {
+        data.Coins = Add(data.Coins, -(long)moneyNum);
+        data.Stats.CountSpent(moneyNum);
+    }
 
     public static void AddToBank(UserData data, int coins) => data.CollectMoney = Add(data.CollectMoney, coins);
 

@@ -94,7 +94,10 @@ public sealed class BattleFlowTests
         f.Battle.GameOver();
         Assert.True(f.Battle.gameOverPanel.Node.ActiveSelf);
         Assert.False(f.Battle.battlePanel.IsCountingDown);
-        Assert.Equal(saved, f.SavedText);
+        // Progress stands as it was; only the statistics count the loss.
+        static string Progress(string text) => text[..text.IndexOf(",\"Stats\"", StringComparison.Ordinal)];
+        Assert.Equal(Progress(saved), Progress(f.SavedText));
+        Assert.Equal(1, record.Stats.LevelsLost);
         Assert.Empty(record.LevelsData);
 
         // The extra chance hides the panel and resumes; a later win is recorded as usual.
