@@ -27,6 +27,11 @@ public sealed class PlayStats
     /// <summary>Oldest first, at most <see cref="RecentCount"/>.</summary>
     public List<int> Recent = new();
 
+    /// <summary>Nothing counted yet (a new record, or one from before the statistics).</summary>
+    public bool IsEmpty =>
+        LevelsWon == 0 && LevelsLost == 0 && FlowersEarned == 0 && BestStreak == 0 && CurrentStreak == 0 && SecondsPlayed == 0
+        && CoinsEarned == 0 && CoinsSpent == 0 && HardestLevelWon == 0 && BoostersUsed.Count == 0 && Recent.Count == 0;
+
     /// <summary>Wins out of all outcomes, 0 to 1; 0 before the first.</summary>
     public float WinRate => LevelsWon + LevelsLost == 0 ? 0f : LevelsWon / (float)((long)LevelsWon + LevelsLost);
 

@@ -54,10 +54,9 @@ internal sealed class SaveFileRead
         }
     }
 
-    /// <summary>The bytes are one of the game's written forms of <paramref name="record"/>, an older one (before the statistics) included.</summary>
+    /// <summary>The bytes are one of the game's two written forms of <paramref name="record"/>.</summary>
     private static bool AsWritten(byte[] bytes, UserData record) =>
-        Same(bytes, SaveJson.WriteUserData(record)) || Same(bytes, SaveJson.WriteFirstRun(record))
-        || Same(bytes, SaveJson.WriteUserData(record, stats: false));
+        Same(bytes, SaveJson.WriteUserData(record)) || Same(bytes, SaveJson.WriteFirstRun(record));
 
     private static bool Same(byte[] bytes, string text) => bytes.AsSpan().SequenceEqual(System.Text.Encoding.UTF8.GetBytes(text));
 }

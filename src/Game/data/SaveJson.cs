@@ -1,5 +1,7 @@
 using System.Buffers;
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 /// <summary>
 /// The save file's two exact text forms and its readers: members present in the file overwrite
@@ -9,13 +11,6 @@ using System.Text.Json;
 /// </summary>
 public static class SaveJson
 {
-    private static readonly JsonSerializerOptions ReadOptions = new()
-    {
-        IncludeFields = true,
-        RespectNullableAnnotations = true,
-        MaxDepth = 64,
-    };
-
     public static UserData ReadUserData(ReadOnlySpan<byte> utf8) => ReadUserData(utf8, new List<string>());
 
     /// <summary>Reads what can be read; each member that could not be taken as it stands is named in <paramref name="repairs"/>.</summary>
@@ -24,18 +19,18 @@ public static class SaveJson
 
     public static WallPapers ReadWallPapers(ReadOnlySpan<byte> utf8)
     {
-        var table = Read<WallPapers>(utf8);
+        var table = Read(utf8, SaveTableJson.Default.WallPapers);
         RequireElements(table.wallPapers, nameof(WallPapers.wallPapers));
         return table;
     }
 
-    private static T Read<T>(ReadOnlySpan<byte> utf8) where T : class
+    private static T Read<T>(ReadOnlySpan<byte> utf8, JsonTypeInfo<T> type) where T : class
     {
         // A byte-order mark is not ours, but an editor may add one; it does not make the table unreadable.
         if (utf8.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
         try
         {
-            return JsonSerializer.Deserialize<T>(utf8, ReadOptions)
+            return JsonSerializer.Deserialize(utf8, type)
                    ?? throw new SaveFormatException("the root is null");
         }
         catch (JsonException e)
@@ -51,8 +46,7 @@ public static class SaveJson
     }
 
     /// <summary>Every write: the level list first, then the fields in declaration order, the statistics last.</summary>
-    /// <param name="stats">False for the form saves had before the statistics (which a file of that age is read as, without notice).</param>
-    public static string WriteUserData(UserData d, bool stats = true)
+    public static string WriteUserData(UserData d)
     {
         var buffer = new ArrayBufferWriter<byte>(256);
         using (var w = new Utf8JsonWriter(buffer))
@@ -71,7 +65,10 @@ public static class SaveJson
                 w.WriteEndObject();
             }
             w.WriteEndArray();
-            if (stats) WriteStats(w, d.Stats);
+            // Written only while a prize is owed, so a record without one keeps the form older games wrote.
+            if (d.OwedWheelPrize != 0) w.WriteNumber(nameof(UserData.OwedWheelPrize), d.OwedWheelPrize);
+            // Written once something has been counted, so an unplayed record keeps the older form too.
+            if (!d.Stats.IsEmpty) WriteStats(w, d.Stats);
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
@@ -157,3 +154,8 @@ public sealed class SaveFormatException : Exception
 {
     public SaveFormatException(string message, Exception? inner = null) : base(message, inner) { }
 }
+
+/// <summary>The save folder's tables, read without reflection.</summary>
+[JsonSourceGenerationOptions(IncludeFields = true, RespectNullableAnnotations = true, MaxDepth = 64)]
+[JsonSerializable(typeof(WallPapers))]
+internal sealed partial class SaveTableJson : JsonSerializerContext;

@@ -15,15 +15,25 @@ public static class Inventory
     public static int DateStamp(DateTime local) => local.Year * 10000 + local.Month * 100 + local.Day;
 
     /// <summary>
-    /// Once a day the lucky wheel gets its spins back (not added to what is left). A clock set
-    /// back to an earlier day changes nothing. True when the refill happened.
+    /// The one rule of every once-a-day allowance (the wheel's spins, the shop's limited offers):
+    /// a day after <paramref name="storedDay"/> refills it. A stored day after today can only be
+    /// a clock that was set ahead, or is set back now: it counts as today, so the allowance comes
+    /// back tomorrow rather than on that far day. Either way today becomes the stored day, so a
+    /// clock moved back and forth again refills once, never twice. True when it refills.
     /// </summary>
+    public static bool NewDay(ref int storedDay, DateTime localNow)
+    {
+        int today = DateStamp(localNow);
+        bool refill = today > storedDay;
+        storedDay = today;
+        return refill;
+    }
+
+    /// <summary>Once a day the lucky wheel gets its spins back (not added to what is left). True when the refill happened.</summary>
     public static bool RefillTurntable(UserData data, DateTime localNow)
     {
-        var today = DateStamp(localNow);
-        if (today <= data.LastTime) return false;
+        if (!NewDay(ref data.LastTime, localNow)) return false;
         data.TurntableTimes = DailyTurntableTimes;
-        data.LastTime = today;
         return true;
     }
 

@@ -6,7 +6,8 @@ namespace GameMain.Scripts.UI;
 /// <summary>
 /// The home scene's controller: reads the save when the scene opens (telling the player when it
 /// had to be restored or repaired), refills the lucky wheel once a day, opens the wheel by itself
-/// on the first visit of a launch, and offers the coin operations the home screens share.
+/// on the first visit of a launch, pays a wheel prize left untaken, and offers the coin
+/// operations the home screens share.
 /// </summary>
 public sealed class Main : Component
 {
@@ -53,6 +54,8 @@ public sealed class Main : Component
             Global.Misc.isFirstEnterGame = false;
             OpenTurntable();
         }
+        // Shown over the wheel that may have just opened.
+        if (TurntableMenu.PayOwedPrize() is { } owed) RewardPopup.RewardPopupShowPaid(owed.Type, owed.Amount, Node);
         if (_saveData.TakeRecovery() is { } recovery) saveNotice.Show(recovery);
         _saveData.WriteData();
         // With every level won the newest open one lies past the last; play goes on with the last.

@@ -10,7 +10,7 @@ public sealed class SaveFileFuzzTests
     private static readonly string[] Seeds =
     {
         "{\"Coins\":0,\"BackItem\":0,\"TipItem\":0,\"RefreshItem\":0,\"UseWallpaper\":0,\"MaxOpenLevel\":1,\"CollectMoney\":0,\"TurntableTimes\":0,\"LastTime\":0,\"BackItemPurchaseCount\":0,\"TipItemPurchaseCount\":0,\"RefreshPurchaseCount\":0}",
-        "{\"LevelsData\":[{\"Id\":1,\"Flowers\":2,\"IsPass\":true,\"IsLocked\":false,\"FreeTimes\":5},{\"Id\":2,\"Flowers\":3,\"IsPass\":true,\"IsLocked\":false,\"FreeTimes\":5}],\"Coins\":40,\"BackItem\":2,\"TipItem\":1,\"RefreshItem\":0,\"UseWallpaper\":3,\"MaxOpenLevel\":3,\"CollectMoney\":17,\"TurntableTimes\":5,\"LastTime\":20240315,\"BackItemPurchaseCount\":1,\"TipItemPurchaseCount\":0,\"RefreshPurchaseCount\":2,\"OwnWallpaper\":[{\"Id\":0,\"IsOwn\":true},{\"Id\":3,\"IsOwn\":true}]" + WrittenForms.NoStats + "}",
+        "{\"LevelsData\":[{\"Id\":1,\"Flowers\":2,\"IsPass\":true,\"IsLocked\":false,\"FreeTimes\":5},{\"Id\":2,\"Flowers\":3,\"IsPass\":true,\"IsLocked\":false,\"FreeTimes\":5}],\"Coins\":40,\"BackItem\":2,\"TipItem\":1,\"RefreshItem\":0,\"UseWallpaper\":3,\"MaxOpenLevel\":3,\"CollectMoney\":17,\"TurntableTimes\":5,\"LastTime\":20240315,\"BackItemPurchaseCount\":1,\"TipItemPurchaseCount\":0,\"RefreshPurchaseCount\":2,\"OwnWallpaper\":[{\"Id\":0,\"IsOwn\":true},{\"Id\":3,\"IsOwn\":true}]}",
     };
 
     private static readonly string[] OddValues =

@@ -8,7 +8,7 @@ public sealed class SaveFileTests
         "{\"Coins\":0,\"BackItem\":0,\"TipItem\":0,\"RefreshItem\":0,\"UseWallpaper\":0,\"MaxOpenLevel\":1,\"CollectMoney\":0,\"TurntableTimes\":0,\"LastTime\":0,\"BackItemPurchaseCount\":0,\"TipItemPurchaseCount\":0,\"RefreshPurchaseCount\":0}";
 
     private const string WrittenExample =
-        "{\"LevelsData\":[{\"Id\":1,\"Flowers\":2,\"IsPass\":true,\"IsLocked\":false,\"FreeTimes\":5}],\"Coins\":40,\"BackItem\":0,\"TipItem\":0,\"RefreshItem\":0,\"UseWallpaper\":0,\"MaxOpenLevel\":2,\"CollectMoney\":0,\"TurntableTimes\":0,\"LastTime\":0,\"BackItemPurchaseCount\":0,\"TipItemPurchaseCount\":0,\"RefreshPurchaseCount\":0,\"OwnWallpaper\":[{\"Id\":0,\"IsOwn\":true}]" + WrittenForms.NoStats + "}";
+        "{\"LevelsData\":[{\"Id\":1,\"Flowers\":2,\"IsPass\":true,\"IsLocked\":false,\"FreeTimes\":5}],\"Coins\":40,\"BackItem\":0,\"TipItem\":0,\"RefreshItem\":0,\"UseWallpaper\":0,\"MaxOpenLevel\":2,\"CollectMoney\":0,\"TurntableTimes\":0,\"LastTime\":0,\"BackItemPurchaseCount\":0,\"TipItemPurchaseCount\":0,\"RefreshPurchaseCount\":0,\"OwnWallpaper\":[{\"Id\":0,\"IsOwn\":true}]}";
 
     [Fact]
     public void First_start_creates_the_first_run_form_and_the_first_write_puts_levels_first()
@@ -26,7 +26,7 @@ public sealed class SaveFileTests
 
         SaveData.Instance.WriteData();
         Assert.Equal(
-            "{\"LevelsData\":[],\"Coins\":0,\"BackItem\":0,\"TipItem\":0,\"RefreshItem\":0,\"UseWallpaper\":0,\"MaxOpenLevel\":1,\"CollectMoney\":0,\"TurntableTimes\":0,\"LastTime\":0,\"BackItemPurchaseCount\":0,\"TipItemPurchaseCount\":0,\"RefreshPurchaseCount\":0,\"OwnWallpaper\":[{\"Id\":0,\"IsOwn\":true}]" + WrittenForms.NoStats + "}",
+            "{\"LevelsData\":[],\"Coins\":0,\"BackItem\":0,\"TipItem\":0,\"RefreshItem\":0,\"UseWallpaper\":0,\"MaxOpenLevel\":1,\"CollectMoney\":0,\"TurntableTimes\":0,\"LastTime\":0,\"BackItemPurchaseCount\":0,\"TipItemPurchaseCount\":0,\"RefreshPurchaseCount\":0,\"OwnWallpaper\":[{\"Id\":0,\"IsOwn\":true}]}",
             h.SaveText);
     }
 
@@ -85,7 +85,7 @@ public sealed class SaveFileTests
 
         SaveData.Instance.WriteData();
         Assert.Equal(
-            "{\"LevelsData\":[{\"Id\":4,\"Flowers\":0,\"IsPass\":false,\"IsLocked\":false,\"FreeTimes\":0}],\"Coins\":3,\"BackItem\":0,\"TipItem\":0,\"RefreshItem\":0,\"UseWallpaper\":0,\"MaxOpenLevel\":1,\"CollectMoney\":0,\"TurntableTimes\":0,\"LastTime\":0,\"BackItemPurchaseCount\":0,\"TipItemPurchaseCount\":0,\"RefreshPurchaseCount\":0,\"OwnWallpaper\":[{\"Id\":0,\"IsOwn\":true}]" + WrittenForms.NoStats + "}",
+            "{\"LevelsData\":[{\"Id\":4,\"Flowers\":0,\"IsPass\":false,\"IsLocked\":false,\"FreeTimes\":0}],\"Coins\":3,\"BackItem\":0,\"TipItem\":0,\"RefreshItem\":0,\"UseWallpaper\":0,\"MaxOpenLevel\":1,\"CollectMoney\":0,\"TurntableTimes\":0,\"LastTime\":0,\"BackItemPurchaseCount\":0,\"TipItemPurchaseCount\":0,\"RefreshPurchaseCount\":0,\"OwnWallpaper\":[{\"Id\":0,\"IsOwn\":true}]}",
             h.SaveText);
     }
 

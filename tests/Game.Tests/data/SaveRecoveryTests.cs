@@ -5,7 +5,7 @@ namespace Lantern.Game.Tests;
 public sealed class SaveRecoveryTests
 {
     private const string Good =
-        "{\"LevelsData\":[{\"Id\":1,\"Flowers\":2,\"IsPass\":true,\"IsLocked\":false,\"FreeTimes\":5},{\"Id\":2,\"Flowers\":3,\"IsPass\":true,\"IsLocked\":false,\"FreeTimes\":5}],\"Coins\":40,\"BackItem\":2,\"TipItem\":1,\"RefreshItem\":0,\"UseWallpaper\":0,\"MaxOpenLevel\":3,\"CollectMoney\":17,\"TurntableTimes\":5,\"LastTime\":20240315,\"BackItemPurchaseCount\":1,\"TipItemPurchaseCount\":0,\"RefreshPurchaseCount\":2,\"OwnWallpaper\":[{\"Id\":0,\"IsOwn\":true}]" + WrittenForms.NoStats + "}";
+        "{\"LevelsData\":[{\"Id\":1,\"Flowers\":2,\"IsPass\":true,\"IsLocked\":false,\"FreeTimes\":5},{\"Id\":2,\"Flowers\":3,\"IsPass\":true,\"IsLocked\":false,\"FreeTimes\":5}],\"Coins\":40,\"BackItem\":2,\"TipItem\":1,\"RefreshItem\":0,\"UseWallpaper\":0,\"MaxOpenLevel\":3,\"CollectMoney\":17,\"TurntableTimes\":5,\"LastTime\":20240315,\"BackItemPurchaseCount\":1,\"TipItemPurchaseCount\":0,\"RefreshPurchaseCount\":2,\"OwnWallpaper\":[{\"Id\":0,\"IsOwn\":true}]}";
 
     /// <summary>A run that has read and written <see cref="Good"/>, so its last good copy holds it.</summary>
     private static PlayerDataHost Played()

@@ -56,7 +56,7 @@ public sealed class StatsTests
     }
 
     [Fact]
-    public void An_older_save_without_statistics_starts_them_at_zero_silently_and_gains_them_at_the_end()
+    public void An_older_save_without_statistics_starts_them_at_zero_silently_and_gains_them_at_the_end_once_played()
     {
         using var h = new PlayerDataHost();
         const string older =
@@ -67,7 +67,10 @@ public sealed class StatsTests
         Assert.Equal((0, 0, 0, 0), (d.Stats.LevelsWon, d.Stats.LevelsLost, d.Stats.SecondsPlayed, d.Stats.HardestLevelWon));
         Assert.Empty(d.Stats.Recent);
         SaveData.Instance.WriteData();
-        Assert.Equal(older[..^1] + WrittenForms.NoStats + "}", h.SaveText);
+        Assert.Equal(older, h.SaveText);
+        d.Stats.RecordLoss();
+        SaveData.Instance.WriteData();
+        Assert.Equal(older[..^1] + ",\"Stats\":{\"LevelsWon\":0,\"LevelsLost\":1,\"FlowersEarned\":0,\"BestStreak\":0,\"CurrentStreak\":0,\"SecondsPlayed\":0,\"CoinsEarned\":0,\"CoinsSpent\":0,\"HardestLevelWon\":0,\"BoostersUsed\":{},\"Recent\":[0]}}", h.SaveText);
     }
 
     public static TheoryData<string, string, string> DamagedStats => new()

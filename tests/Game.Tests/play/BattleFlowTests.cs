@@ -95,7 +95,7 @@ public sealed class BattleFlowTests
         Assert.True(f.Battle.gameOverPanel.Node.ActiveSelf);
         Assert.False(f.Battle.battlePanel.IsCountingDown);
         // Progress stands as it was; only the statistics count the loss.
-        static string Progress(string text) => text[..text.IndexOf(",\"Stats\"", StringComparison.Ordinal)];
+        static string Progress(string text) => text.IndexOf(",\"Stats\"", StringComparison.Ordinal) is var at and >= 0 ? text[..at] : text[..^1];
         Assert.Equal(Progress(saved), Progress(f.SavedText));
         Assert.Equal(1, record.Stats.LevelsLost);
         Assert.Empty(record.LevelsData);
