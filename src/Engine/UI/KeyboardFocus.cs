@@ -5,7 +5,7 @@ namespace Lantern.Engine.UI;
 
 /// <summary>
 /// Keyboard play for whatever screen is open: Tab and Shift+Tab walk a focus ring through the
-/// buttons and sliders a click would reach now, in reading order, and the arrows move it to the
+/// buttons and sliders a click would reach now, in reading order (right to left in a right-to-left language), and the arrows move it to the
 /// nearest one that way; Enter or Space presses the focused button, Left and Right move a focused
 /// slider. What lies under a backdrop is out of reach, so the ring keeps to the top-most panel.
 /// With a <see cref="Field"/> open, the arrows and Enter belong to it and Tab leaves it for the
@@ -22,9 +22,6 @@ public sealed class KeyboardFocus : Component
 
     /// <summary>The board or other surface with a cursor of its own, if the scene has one.</summary>
     public IKeyboardField? Field { get; set; }
-
-    /// <summary>Reading order runs right to left (asked at each key, so a language switch applies at once).</summary>
-    public Func<bool> RightToLeft { get; set; } = static () => false;
 
     public Color RingColor { get; set; } = new(1f, 0.78f, 0.25f, 1f);
 
@@ -86,7 +83,8 @@ public sealed class KeyboardFocus : Component
         }
         if (Focused is Slider slider && direction.Y == 0)
         {
-            slider.Nudge(direction.X > 0 ? 1 : -1);
+            // The knob goes the way the arrow points, also on a bar that fills from the right.
+            slider.Nudge(direction.X > 0 != slider.Node.IsRightToLeft ? 1 : -1);
             return;
         }
         Collect();
@@ -140,7 +138,8 @@ public sealed class KeyboardFocus : Component
         _targets.Clear();
         CollectFrom(App.Scenes.Persistent);
         if (App.Scenes.Active is { } scene) CollectFrom(scene.Root);
-        bool rtl = RightToLeft();
+        // Asked at each key, so a language switch applies at once.
+        bool rtl = App.Localization.Direction == LayoutDirection.RightToLeft;
         _targets.Sort((a, b) => ReadingOrder(a.Node.WorldRect, b.Node.WorldRect, rtl));
     }
 

@@ -35,7 +35,7 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
     /// <summary>Shows a value without telling the listeners (the stored value, when a screen opens).</summary>
     public void SetWithoutNotify(int value) => Set(value, notify: false);
 
-    /// <summary>Moves by whole steps (a key held on the focused slider), held to the range.</summary>
+    /// <summary>Moves by whole steps (an arrow key on the focused slider), held to the range.</summary>
     public void Nudge(int steps) => Value = _value + steps * Step;
 
     public void OnPointerDown(PointerEvent e)
@@ -50,6 +50,8 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
         var track = Node.WorldRect;
         if (track.Width <= 0f) return;
         float share = Math.Clamp((point.X - track.X) / track.Width, 0f, 1f);
+        // Right to left the bar fills from its right end.
+        if (Node.IsRightToLeft) share = 1f - share;
         Value = Min + (int)MathF.Round(share * (Max - Min));
     }
 

@@ -142,3 +142,53 @@ public sealed class SettingsTests
         Assert.Contains("Русский", texts);
     }
 }
+
+public sealed class ResetProgressTests
+{
+    [Fact]
+    public void A_confirmed_reset_keeps_the_old_save_and_its_copy_aside_and_starts_as_on_a_first_launch_with_the_settings_kept()
+    {
+        using var game = new GameHost();
+        game.LaunchToHome();
+        game.Data.MaxOpenLevel = 9;
+        game.Data.Coins = 777;
+        game.Data.Stats.RecordWin(8, 3);
+        game.Save();
+        var saved = File.ReadAllText(SaveData.Instance.userSavePath);
+        AdConsent.Answer(AdConsent.Declined);
+        App.Prefs.SetInt(PrefKeys.MusicVolume, 40);
+        App.Prefs.SetInt(PrefKeys.NewbieGuide(3), 1);
+        App.Prefs.Save();
+
+        var settings = game.Main.homePage.settingsMenu;
+        settings.Show();
+        game.Host.RunSeconds(Panel.duration + 0.1f);
+        game.Runtime.Input.Click(settings.resetBtn.Node);
+        game.Host.RunSeconds(Panel.duration + 0.1f);
+        var panel = settings.resetPanel;
+        Assert.Contains("statistics", panel.Node.Find("Popup/Warning")!.GetComponent<Text>()!.Content);
+        // Esc is the cancel, never the reset.
+        game.Runtime.Input.KeyDown(Lantern.Engine.Input.Key.Escape);
+        game.Host.Frames(2);
+        Assert.False(panel.Node.ActiveSelf);
+        Assert.Equal(9, game.Data.MaxOpenLevel);
+
+        panel.Show();
+        game.Host.RunSeconds(Panel.duration + 0.1f);
+        game.Runtime.Input.Click(panel.resetBtn.Node);
+        Assert.True(game.Host.RunUntil(() => game.SceneName == GameScenes.Main && Global.Object.main != null && game.Data.MaxOpenLevel == 1, 120));
+        game.Host.Frames(2);
+
+        var kept = Directory.GetFiles(game.DataDir, SaveData.FileName + "*." + SaveData.ResetTag + "-*").Select(Path.GetFileName).Order().ToList();
+        Assert.Equal(2, kept.Count);
+        Assert.All(kept, k => Assert.Matches(@"\.reset-\d{14}$", k));
+        Assert.Equal(saved, File.ReadAllText(Path.Combine(game.DataDir, kept.Single(k => !k!.Contains(SaveData.LastGoodSuffix, StringComparison.Ordinal))!)));
+        Assert.Equal((0, 0), (game.Data.Coins, game.Data.Stats.LevelsWon));
+        Assert.Equal((AdConsent.Declined, 40, 0), (AdConsent.Current, App.Prefs.GetInt(PrefKeys.MusicVolume), App.Prefs.GetInt(PrefKeys.NewbieGuide(3))));
+
+        // The new record is the one read at the next start.
+        game.Relaunch();
+        game.LaunchToHome();
+        Assert.Equal(1, game.Data.MaxOpenLevel);
+    }
+}

@@ -29,6 +29,8 @@ public sealed class StatsTests
     {
         using var game = new GameHost();
         game.LaunchToHome();
+        // Level 1's guide holds the countdown until it is followed; this player has seen it.
+        App.Prefs.SetInt(PrefKeys.NewbieGuide(1), 1);
         PlayLevel(game, win: true);
         PlayLevel(game, win: false);
         PlayLevel(game, win: true);
