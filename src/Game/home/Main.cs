@@ -39,6 +39,7 @@ public sealed class Main : Component
         try
         {
             Loader.LoadConfig();
+            Strings.RequireAll();
         }
         catch (ConfigDataException e)
         {
@@ -60,7 +61,6 @@ public sealed class Main : Component
         _saveData.WriteData();
         // With every level won the newest open one lies past the last; play goes on with the last.
         Global.BattleData.openLevel = Util.PlayableLevel(data.MaxOpenLevel);
-        homePage.SetMoneyText(data.Coins);
         if (PlayerPrefsUtil.GetMusicOn() > 0) AudioManager.Instance.PlayBGM(MusicName.Main);
         shopMenu.RefreshTodayLimit(App.WallClock.LocalNow);
     }
@@ -71,12 +71,8 @@ public sealed class Main : Component
 
     public void OpenTurntable() => turntableMenu.Show();
 
-    /// <summary>Takes coins without a balance check (callers check) and shows the new balance; the caller saves.</summary>
-    public void ReduceMoney(int moneyNum)
-    {
-        Inventory.ReduceMoney(SaveData.Record, moneyNum);
-        homePage.SetMoneyText(SaveData.Record.Coins);
-    }
+    /// <summary>Takes coins without a balance check (callers check); the caller saves.</summary>
+    public void ReduceMoney(int moneyNum) => Inventory.ReduceMoney(SaveData.Record, moneyNum);
 
     /// <summary>
     /// Coins handed out through the reward popup over the shop, which credits them (twice for an
@@ -85,7 +81,6 @@ public sealed class Main : Component
     public void AddMoney(int addmoney)
     {
         RewardPopup.RewardPopupShow(RewardPopup.RewardType.Coins, addmoney, shopMenu.Node, shopMenu, null);
-        homePage.SetMoneyText(SaveData.Record.Coins);
         SaveData.Instance.WriteData();
     }
 
@@ -110,8 +105,6 @@ public sealed class Main : Component
     public bool GetWallPaper(int id)
     {
         var papers = Global.ConfigTable.papers ?? new WallPapers();
-        if (!Inventory.GetWallPaper(SaveData.Record, papers, id)) return false;
-        homePage.SetMoneyText(SaveData.Record.Coins);
-        return true;
+        return Inventory.GetWallPaper(SaveData.Record, papers, id);
     }
 }

@@ -15,8 +15,7 @@ public static class MainScene
         main.homePage = HomePage.Build(root);
         main.levelMenu = LevelMenu.Build(root);
         main.chooseMenu = ChooseMenu.Build(root);
-        main.wallpaperShop = WallpaperShop.Build(root, out var shopCoins);
-        main.homePage._moneyNum = shopCoins;
+        main.wallpaperShop = WallpaperShop.Build(root);
         main.LockMenu = LockMenu.Build(root);
         main.paperMenu = PaperMenu.Build(root, main.LockMenu);
         // The unlock panel opens over the older menu.
@@ -26,6 +25,12 @@ public static class MainScene
         main.shopMenu = ShopMenu.Build(root);
         main.bankMenu = BankMenu.Build(root);
         main.turntableMenu = TurntableMenu.Build(root);
+        // The settings screen, and over it what it opens: statistics, the reset question, the language list.
+        var settings = main.homePage.settingsMenu = SettingsMenu.Build(root, main.homePage);
+        settings.statsMenu = StatsMenu.Build(root);
+        settings.resetPanel = ResetProgressPanel.Build(root);
+        main.homePage.languageMenu.Node.SetParent(root);
+        main.homePage.languageMenu.Node.SetAsLastSibling();
         // What became of a damaged save is told over everything, the wheel included.
         main.saveNotice = SaveNoticePanel.Build(root);
         // Over everything, for tables that turn out damaged when the scene starts.

@@ -166,14 +166,6 @@ public partial class RewardPopup : Component, IEscapable
             Inventory.AddMoney(data, sum);
         }
         SaveData.Instance.WriteData();
-        RefreshHomeCoins();
-    }
-
-    /// <summary>Shows the new coin total on the home page when the home scene is the one running.</summary>
-    public static void RefreshHomeCoins()
-    {
-        // The reference outlives its scene: during a level it points at a destroyed controller.
-        if (Global.Object.main is { IsDestroyed: false } main) main.homePage.SetMoneyText(SaveData.Record.Coins);
     }
 
     private void FillSlot(int index, int amount, RewardType? booster)

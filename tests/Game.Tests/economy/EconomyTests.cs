@@ -120,7 +120,7 @@ public sealed class EconomyTests
     {
         using var game = new GameHost();
         game.LaunchToHome();
-        game.Data.Coins = 10;
+        Inventory.AddMoney(game.Data, 10);
 
         game.Main.OpenShop();
         game.Host.Frames(2);
@@ -135,6 +135,7 @@ public sealed class EconomyTests
         game.Runtime.Input.Click(popup.getButton.Node);
         game.Host.Frames(2);
         Assert.Equal(50, game.Data.Coins);
+        Assert.Equal("50", game.Main.homePage.MoneyText.Content);
         Assert.Equal(50, SaveJson.ReadUserData(File.ReadAllBytes(Path.Combine(game.DataDir, SaveData.FileName))).Coins);
     }
 }
