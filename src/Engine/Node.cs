@@ -113,8 +113,29 @@ public sealed partial class Node
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
         // Children first see the new state of their parent, then components are told, parent to child.
-        foreach (var c in _components.ToArray()) c.HierarchyActiveChanged();
-        foreach (var child in _children.ToArray()) child.RefreshActiveInHierarchy();
+        // Over snapshots (a handler may add or remove some) from a pool: showing and hiding is frequent.
+        int n = _components.Count;
+        var components = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        _components.CopyTo(components);
+        try
+        {
+            for (int i = 0; i < n; i++) components[i].HierarchyActiveChanged();
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Component>.Shared.Return(components, clearArray: true);
+        }
+        n = _children.Count;
+        var children = System.Buffers.ArrayPool<Node>.Shared.Rent(n);
+        _children.CopyTo(children);
+        try
+        {
+            for (int i = 0; i < n; i++) children[i].RefreshActiveInHierarchy();
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Node>.Shared.Return(children, clearArray: true);
+        }
     }
 
     /// <summary>Finds a descendant by a '/'-separated path of names; "a[1]" picks the second sibling named a.</summary>
