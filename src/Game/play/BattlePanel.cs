@@ -93,8 +93,6 @@ public sealed partial class BattlePanel : Component, IEscapable
         int level = Global.BattleData.openLevel;
         foreach (var item in items) InitItem(item, level < Boosters.Find(item.itemType)!.GuideLevel);
 
-        pigText.Content = SaveData.Record.CollectMoney.ToString(CultureInfo.InvariantCulture);
-
         var system = Global.Object.wallpaperSystem;
         int w = system?.NowIndex ?? SaveData.Record.UseWallpaper;
         wallpaper.Sprite = PrefabMap.Instance.tileSpriteMap.GetWallpaperSpriteByWallpaperName((WallPaperName)w);
@@ -296,7 +294,6 @@ public sealed partial class BattlePanel : Component, IEscapable
 
     public void GetCurrencyEff(Vector3 posSpawn, int coinNum)
     {
-        pigText.Content = SaveData.Record.CollectMoney.ToString(CultureInfo.InvariantCulture);
         coinEff ??= CoinEffect.Create;
         int n = GameRandom.Range(MinFlyingCoins, MaxFlyingCoins + 1);
         for (int i = 0; i < n; i++)

@@ -77,7 +77,7 @@ public sealed class LoadingProgress : Component, IEscapable
             float loaded = gameInit.Loading is { } op ? Math.Clamp(op.Progress / 0.9f, 0f, 1f) : 0f;
             float shown = Math.Min(byTime, loaded);
             fill.FillAmount = shown;
-            num.Content = "Loading " + ((int)(shown * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+            num.Content = ScreenText.Get("Loading").Replace("{0}", ((int)(shown * 100f)).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
             if (shown < 1f) continue;
             isNext = true;
             gameInit.LoadNext();

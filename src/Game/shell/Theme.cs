@@ -119,6 +119,7 @@ public static class Theme
         public const string Home = "icon/home";
         public const string Play = "icon/play";
         public const string Ad = "icon/ad";
+        public const string SaveFile = "icon/save_file";
 
         /// <summary>The soft light turning behind a reward.</summary>
         public const string Rays = "fx/rays";

@@ -22,7 +22,7 @@ public sealed class HomeBrokenContentTests
 
         var message = Global.Object.main.message;
         Assert.True(message.errorPanel.ActiveInHierarchy);
-        Assert.Contains($"Resource: {resource}", message.errorText.Content);
+        Assert.StartsWith($"{resource}: ", message.detailText.Content);
         Assert.False(Global.Object.main.turntableMenu.Node.ActiveSelf);
 
         // The level's own choices: level 1 again (which meets the same damage and explains it

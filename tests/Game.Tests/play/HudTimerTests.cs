@@ -201,7 +201,7 @@ public sealed class HudTimerTests
         using var f = Level(6, new UserData { MaxOpenLevel = 6, CollectMoney = 12 });
         f.FinishFlyIn();
         var hud = f.Battle.battlePanel;
-        SaveData.Record.CollectMoney = 20;
+        Inventory.AddToBank(SaveData.Record, 8);
         var from = new Vector3(300f, 900f, 0f);
         hud.GetCurrencyEff(from, 1);
         Assert.Equal("20", hud.pigText.Content);
