@@ -40,13 +40,13 @@ public sealed unsafe class WindowHost : IDisposable
     private readonly TextCache _texts;
     private readonly Renderer _renderer;
     private readonly List<string> _pendingShots = new();
-    private readonly WindowInput _input = new();
+    private readonly WindowInput _input;
     private WindowPlacement _windowed;
     private Letterbox _box;
     private readonly PaintScale _paintScale;
     private readonly WindowRequests _requests = new();
     private bool _focused = true, _minimised;
-    private bool _inLoop;
+    private bool _inLoop, _closeAsked;
     private bool _disposed;
     private long _frames;
 
@@ -107,6 +107,7 @@ public sealed unsafe class WindowHost : IDisposable
             content = Runtime.Services.Resources as FolderResources;
             // F11 from the keyboard and from a script alike.
             Runtime.Input.KeyPressed.AddListener(_requests.OnKey);
+            _input = new WindowInput(Runtime.Services.Log.Warning);
             foreach (var (level, line) in early) Runtime.Services.Log.Write(level, line);
 
             _box = CurrentLetterbox();
@@ -164,7 +165,7 @@ public sealed unsafe class WindowHost : IDisposable
         {
             while (!Runtime.QuitRequested)
             {
-                if (RL.WindowShouldClose())
+                if (CloseAsked())
                 {
                     Runtime.Quit();
                     break;
@@ -189,7 +190,7 @@ public sealed unsafe class WindowHost : IDisposable
     /// </summary>
     public void Frame(float seconds)
     {
-        if (RL.WindowShouldClose())
+        if (CloseAsked())
         {
             Runtime.Quit();
             return;
@@ -214,7 +215,7 @@ public sealed unsafe class WindowHost : IDisposable
         _input.UpdateCursor(Runtime.Input);
         long updated = Stopwatch.GetTimestamp();
         // Nobody sees a minimised window: keep the game going but skip the drawing.
-        if (_minimised && _pendingShots.Count == 0) RL.PollInputEvents();
+        if (_minimised && _pendingShots.Count == 0) PollEvents();
         else DrawFrame();
         long drawn = Stopwatch.GetTimestamp();
         Timing = new FrameTiming(Seconds(start, updated) * 1000, Seconds(updated, drawn) * 1000, Seconds(start, drawn) * 1000);
@@ -274,7 +275,7 @@ public sealed unsafe class WindowHost : IDisposable
         while (RL.GetRenderWidth() == w0 && RL.GetRenderHeight() == h0 && Stopwatch.GetTimestamp() < until)
         {
             Thread.Sleep(1);
-            RL.PollInputEvents();
+            PollEvents();
             _input.Poll(Runtime.Input, _box);
         }
     }
@@ -389,7 +390,18 @@ public sealed unsafe class WindowHost : IDisposable
         RL.EndBlendMode();
         if (_pendingShots.Count > 0) WriteShots();
         RL.EndDrawing();
+        _closeAsked |= RL.WindowShouldClose();
     }
+
+    // raylib forgets a close request at its next poll of the window's events, so every poll keeps
+    // it here: a request read during a wait for the window system or a minimised frame still closes.
+    private void PollEvents()
+    {
+        RL.PollInputEvents();
+        _closeAsked |= RL.WindowShouldClose();
+    }
+
+    private bool CloseAsked() => _closeAsked || RL.WindowShouldClose();
 
     // The back buffer as a PNG, written atomically so a watcher never reads half a file.
     private void WriteShots()

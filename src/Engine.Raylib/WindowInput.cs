@@ -17,12 +17,27 @@ internal sealed class WindowInput
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
 
     private readonly KeyboardKey[] _heldNative = new KeyboardKey[64];
+    private readonly WindowEventQueue? _events;
     private int _heldCount;
     private Vector2 _last = new(float.NaN, float.NaN);
-    private bool _handCursor;
+    private bool _handCursor, _away;
+
+    /// <summary>Call once the window is open: input is read from its callbacks where they can be tapped.</summary>
+    public WindowInput(Action<string> warn)
+    {
+        var events = new WindowEventQueue();
+        if (NativeInputTap.TryAttach(events)) _events = events;
+        else warn("The window's input events could not be tapped: a click shorter than a frame may be missed");
+    }
 
     public void Poll(InputSystem input, in Letterbox box)
     {
+        if (_events is { } events)
+        {
+            if (events.Drain(input, box)) _away = false;
+            SendAway(input);
+            return;
+        }
         PollPointer(input, box);
         PollKeys(input);
     }
@@ -36,6 +51,15 @@ internal sealed class WindowInput
         RL.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
+    // Out of the window with no button held, the pointer is nowhere, so hovers end; it comes back with its next move.
+    private void SendAway(InputSystem input)
+    {
+        if (_away || RL.IsCursorOnScreen() || AnyButtonDown()) return;
+        _away = true;
+        input.PointerMove(Away);
+    }
+
+    // Without the tap: the states at the end of the window's last poll.
     private void PollPointer(InputSystem input, in Letterbox box)
     {
         var pos = RL.IsCursorOnScreen() || AnyButtonDown() ? box.WindowToCanvas(RL.GetMousePosition()) : Away;

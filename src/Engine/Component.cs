@@ -6,6 +6,8 @@ namespace Lantern.Engine;
 /// A behaviour attached to a node. Awake runs when the node is first active, OnEnable/OnDisable
 /// follow activation, Start runs before the first Update, OnDestroy when the node is destroyed.
 /// </summary>
+// The runtime looks up which update methods a component overrides; trimming keeps them for every component type.
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicMethods | System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private bool _enabled = true;
@@ -13,6 +15,9 @@ public abstract class Component
     private List<Routine>? _routines;
 
     internal Node? NodeOrNull { get; set; }
+
+    /// <summary>Which of the runtime's start-queue entries for this component is the live one.</summary>
+    internal int StartTicket { get; set; }
 
     public Node Node => NodeOrNull ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
 

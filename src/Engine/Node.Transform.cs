@@ -12,7 +12,9 @@ public sealed partial class Node
     private float _localRotation;
 
     private bool _dirty = true;
-    private Vector2 _size, _localPivotPos;
+    private Vector2 _size, _localPivotPos, _drawnPivot;
+    private LayoutDirection? _direction;
+    private bool _mirrored, _rightToLeft;
     private Matrix3x2 _localToWorld = Matrix3x2.Identity;
 
     /// <summary>Raised when this node's world pose or size may have changed (own or an ancestor's change).</summary>
@@ -25,7 +27,26 @@ public sealed partial class Node
     public Vector2 SizeDelta { get => _sizeDelta; set { _sizeDelta = value; TransformChanged(); } }
     public Vector2 LocalScale { get => _localScale; set { _localScale = value; TransformChanged(); } }
 
-    /// <summary>Rotation about the pivot in degrees, counter-clockwise.</summary>
+    /// <summary>
+    /// The direction this node's own content (children, fill, text alignment) runs in; null
+    /// follows the parent. A node whose content is not a reading order (a board, a wheel, a
+    /// number's digits) fixes it to left to right; it still stands mirrored in its parent.
+    /// </summary>
+    public LayoutDirection? Direction
+    {
+        get => _direction;
+        set
+        {
+            if (_direction == value) return;
+            _direction = value;
+            TransformChanged();
+        }
+    }
+
+    /// <summary>True when this node's content runs right to left (its own or an ancestor's direction).</summary>
+    public bool IsRightToLeft { get { Clean(); return _rightToLeft; } }
+
+    /// <summary>Rotation about the pivot in degrees, counter-clockwise (clockwise as drawn where the node stands mirrored).</summary>
     public float LocalRotation { get => _localRotation; set { _localRotation = value; TransformChanged(); } }
 
     /// <summary>The rectangle's size in its own (unscaled) units.</summary>
@@ -45,7 +66,7 @@ public sealed partial class Node
         get
         {
             var s = Size;
-            return new Rect(-s.X * _pivot.X, -s.Y * _pivot.Y, s.X, s.Y);
+            return new Rect(-s.X * _drawnPivot.X, -s.Y * _drawnPivot.Y, s.X, s.Y);
         }
     }
 
@@ -67,7 +88,9 @@ public sealed partial class Node
         set
         {
             Clean();
-            AnchoredPosition = _anchoredPosition + (value - _localPivotPos);
+            var delta = value - _localPivotPos;
+            if (_mirrored) delta.X = -delta.X;
+            AnchoredPosition = _anchoredPosition + delta;
         }
     }
 
@@ -158,19 +181,35 @@ public sealed partial class Node
         if (!_dirty) return;
         Vector2 parentSize = Vector2.Zero, parentPivot = Vector2.Zero;
         Matrix3x2 parentWorld = Matrix3x2.Identity;
+        _mirrored = false;
         if (_parent != null)
         {
             parentSize = _parent.Size;
-            parentPivot = _parent._pivot;
+            parentPivot = _parent._drawnPivot;
             parentWorld = _parent.LocalToWorld;
+            _mirrored = _parent._rightToLeft;
         }
+        _rightToLeft = _direction is { } own ? own == LayoutDirection.RightToLeft : _mirrored;
+        // Right to left: the same rectangle seen in a mirror standing on the parent's vertical axis.
+        Vector2 anchorMin = _anchorMin, anchorMax = _anchorMax, offset = _anchoredPosition;
+        _drawnPivot = _pivot;
+        if (_mirrored)
+        {
+            anchorMin.X = 1 - _anchorMax.X;
+            anchorMax.X = 1 - _anchorMin.X;
+            _drawnPivot.X = 1 - _pivot.X;
+            offset.X = -offset.X;
+        }
+        // A mirror image turns the other way, except a node keeping its own order: a wheel spins
+        // the same way in every language, so its prizes stop where they do.
+        float rotation = _mirrored && _direction == null ? -_localRotation : _localRotation;
         var parentMin = -parentSize * parentPivot;
-        var aMin = parentMin + _anchorMin * parentSize;
-        var aMax = parentMin + _anchorMax * parentSize;
+        var aMin = parentMin + anchorMin * parentSize;
+        var aMax = parentMin + anchorMax * parentSize;
         _size = aMax - aMin + _sizeDelta;
-        _localPivotPos = aMin + (aMax - aMin) * _pivot + _anchoredPosition;
+        _localPivotPos = aMin + (aMax - aMin) * _drawnPivot + offset;
         var local = Matrix3x2.CreateScale(_localScale)
-                    * Matrix3x2.CreateRotation(_localRotation * MathF.PI / 180f)
+                    * Matrix3x2.CreateRotation(rotation * MathF.PI / 180f)
                     * Matrix3x2.CreateTranslation(_localPivotPos);
         _localToWorld = local * parentWorld;
         _dirty = false;

@@ -11,7 +11,8 @@ public sealed class Runtime
     private readonly UpdateList _update = new(c => c.Update(), nameof(Component.Update));
     private readonly UpdateList _fixed = new(c => c.FixedUpdate(), nameof(Component.FixedUpdate));
     private readonly UpdateList _late = new(c => c.LateUpdate(), nameof(Component.LateUpdate));
-    private readonly List<Component> _startQueue = new();
+    // Components waiting for Start, each with the ticket it was queued under (see RunStarts).
+    private readonly Queue<(Component Component, int Ticket)> _startQueue = new();
     private readonly List<Node> _destroyQueue = new();
 
     public Runtime(Services services)
@@ -136,21 +137,25 @@ public sealed class Runtime
         _update.Remove(c);
         _fixed.Remove(c);
         _late.Remove(c);
-        _startQueue.Remove(c);
+        // Still queued: the entry goes stale rather than being searched out of the queue.
+        c.StartTicket++;
     }
 
-    internal void QueueStart(Component c) => _startQueue.Add(c);
+    internal void QueueStart(Component c) => _startQueue.Enqueue((c, ++c.StartTicket));
 
     internal void QueueDestroy(Node n) => _destroyQueue.Add(n);
 
+    /// <summary>
+    /// Starts the queued components in the order they were queued, in time linear in their
+    /// number. A component taken off (disabled or destroyed) and queued again starts at its new
+    /// place: its older entry's ticket no longer matches and is skipped.
+    /// </summary>
     private void RunStarts()
     {
         // Start may add components that need their own Start in the same frame.
-        while (_startQueue.Count > 0)
+        while (_startQueue.TryDequeue(out var entry))
         {
-            var c = _startQueue[0];
-            _startQueue.RemoveAt(0);
-            c.RunStart();
+            if (entry.Ticket == entry.Component.StartTicket) entry.Component.RunStart();
         }
     }
 
@@ -191,7 +196,7 @@ public sealed class Runtime
                 if (c.IsActiveAndEnabled) call(c);
         }
 
-        private bool Overrides(Type t)
+        private bool Overrides([System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicMethods | System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t)
         {
             lock (OverrideCache)
             {

@@ -34,6 +34,17 @@ public class ImageMeshTests
         }
     }
 
+    [Fact]
+    public void A_mirrored_picture_samples_each_point_from_the_other_side()
+    {
+        var half = new ImageSource(0.5f, 0, 1, 1, new Vector2(100, 100), Vector4.Zero, Vector4.Zero);
+        _mesh.Build(Square, half, ImageType.Simple, false, FillMethod.None, 1f, false, mirrored: true);
+        var pos = _mesh.Positions(0);
+        var uv = _mesh.Uvs(0);
+        // The left edge shows the picture's right edge (u = 1), the right edge its left (u = 0.5).
+        for (int k = 0; k < pos.Length; k++) Assert.Equal(pos[k].X < 0 ? 1f : 0.5f, uv[k].X, 4);
+    }
+
     [Theory]
     [InlineData(0.125f)]
     [InlineData(0.25f)]

@@ -39,6 +39,43 @@ public class LifecycleTests
         Assert.Equal(new[] { "OnDisable", "OnEnable", "Update", "OnDisable", "OnDestroy" }, probe.Calls);
     }
 
+    private sealed class Starter : Component
+    {
+        public List<string> Started = null!;
+        public Action? OnStart;
+
+        protected override void Start()
+        {
+            Started.Add(Node.Name);
+            OnStart?.Invoke();
+        }
+    }
+
+    [Fact]
+    public void Starts_run_in_queue_order_once_each_and_a_component_queued_again_starts_at_its_new_place()
+    {
+        using var t = new TestHost();
+        var started = new List<string>();
+        Starter Make(string name) => new Node(name, t.Root).AddComponent(new Starter { Started = started });
+
+        var a = Make("A");
+        var b = Make("B");
+        var c = Make("C");
+        // B leaves the queue and comes back behind C; C leaves it; E is added by A's Start and starts this frame too.
+        b.Node.SetActive(false);
+        b.Node.SetActive(true);
+        a.OnStart = () => Make("E");
+        c.Enabled = false;
+        t.Host.Frame();
+        Assert.Equal(new[] { "A", "B", "E" }, started);
+
+        c.Enabled = true;
+        b.Node.SetActive(false);
+        b.Node.SetActive(true);
+        t.Host.Frames(2);
+        Assert.Equal(new[] { "A", "B", "E", "C" }, started);
+    }
+
     private sealed class Runner : Component
     {
         public readonly List<string> Log = new();

@@ -11,6 +11,6 @@ public static class TestIdentity
         ContentFolderName = "content",
         ContentDirVariable = "ENGINE_TEST_CONTENT_DIR",
         LogFile = "logs/engine-test.log",
-        Locales = new LocaleSet(["en", "de"], fallback: "en", new Dictionary<string, string>()),
+        Locales = new LocaleSet(["en", "de", "he"], fallback: "en", new Dictionary<string, string>(), rightToLeft: ["he"]),
     };
 }

@@ -7,8 +7,8 @@ namespace Lantern.Game.TestSupport;
 
 /// <summary>
 /// What must hold between any two frames of the game, whatever the player did: each tile of the
-/// level in exactly one place, the hand within its capacity, no negative stock, and save and
-/// preference files that always read back. Each check returns null when it holds, else what broke.
+/// level in exactly one place, the hand within its capacity, no negative stock, every count of
+/// coins on screen showing the wallet, and save and preference files that always read back. Each check returns null when it holds, else what broke.
 /// </summary>
 public sealed class GameInvariants
 {
@@ -17,6 +17,7 @@ public sealed class GameInvariants
     private readonly HashSet<Tile> _inHand = new();
     private bool _saveSeen, _prefsSeen;
     private (DateTime, long) _saveStamp, _prefsStamp;
+    private (int, int, Scene?) _walletSeen;
 
     public GameInvariants(string saveFile, string prefsFile)
     {
@@ -26,7 +27,24 @@ public sealed class GameInvariants
 
     /// <summary>Every invariant against the running game; the first that fails is returned.</summary>
     public string? Check() =>
-        CheckBattle(Global.Object.battle) ?? CheckRecord(Global.PlayerInfo.userData) ?? CheckFiles();
+        CheckBattle(Global.Object.battle) ?? CheckRecord(Global.PlayerInfo.userData) ?? CheckWallet() ?? CheckFiles();
+
+    /// <summary>
+    /// Every count of coins or of the bank on screen reads what the wallet holds. Looked at after
+    /// the wallet or the scene changed, which is when a count left behind would show.
+    /// </summary>
+    public string? CheckWallet()
+    {
+        var data = Global.PlayerInfo.userData;
+        var scene = Runtime.CurrentOrNull?.Scenes.Active;
+        if (data == null || scene == null) return null;
+        var now = (data.Coins, data.CollectMoney, scene);
+        if (now == _walletSeen) return null;
+        _walletSeen = now;
+        foreach (var label in scene.Root.GetComponentsInChildren<WalletText>())
+            if (!label.ShowsWallet) return $"{label.Node.Path} shows {label.Content} with {data.Coins} coins and {data.CollectMoney} in the bank";
+        return null;
+    }
 
     /// <summary>The level being played, if one is (a stale or unbuilt battle is skipped).</summary>
     public string? CheckBattle(Battle? battle)

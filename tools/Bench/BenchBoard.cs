@@ -51,10 +51,13 @@ internal sealed class BenchBoard : IDisposable
     public List<Node> Layers { get; } = new();
     public List<Node> Tiles { get; } = new();
 
-    /// <summary>Runs frames with <paramref name="perFrame"/> before each; returns mean microseconds and bytes allocated per frame.</summary>
-    public (double Micros, double Bytes) Measure(int frames, Action<int> perFrame)
+    /// <summary>
+    /// Runs <paramref name="warmUp"/> frames, then the timed ones, with <paramref name="perFrame"/> before
+    /// each (its count starts again at 0 for the timed ones); returns mean microseconds and bytes allocated per frame.
+    /// </summary>
+    public (double Micros, double Bytes) Measure(int frames, Action<int> perFrame, int warmUp = 30)
     {
-        for (int i = 0; i < 30; i++) { perFrame(i); Host.Frame(); } // warm up
+        for (int i = 0; i < warmUp; i++) { perFrame(i); Host.Frame(); }
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) { perFrame(i); Host.Frame(); }

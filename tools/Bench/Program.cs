@@ -10,6 +10,7 @@ public static class Program
     {
         // First: the player's view of the whole game, each run in its own process.
         ["game"] = WholeGameBench.Run,
+        ["launch"] = () => LaunchBench.Run([]),
         ["overlaps"] = OverlapBench.Run,
         ["flyin"] = FlyInBench.Run,
         ["steady"] = SteadyBench.Run,
@@ -25,11 +26,19 @@ public static class Program
         ["debug"] = DebugOverlayBench.Run,
         ["hud"] = HudBench.Run,
         ["panels"] = PanelsBench.Run,
+        ["starts"] = StartsBench.Run,
     };
 
     public static int Main(string[] args)
     {
         if (args is [WholeGameBench.ChildArgument, .. var rest]) return WholeGameBench.RunChild(rest);
+        if (args is [BareWindow.ChildArgument]) return BareWindow.Run(LaunchBench.Frames);
+        // Given the program to measure, it runs alone.
+        if (args is ["launch", var program])
+        {
+            LaunchBench.Run([program]);
+            return Environment.ExitCode;
+        }
         var names = args.Length > 0 ? args : Benches.Keys.ToArray();
         foreach (var name in names)
         {

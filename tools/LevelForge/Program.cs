@@ -26,6 +26,9 @@ internal static class Program
                                               level: bands, steps, levels out of bounds, deals
                                               left lost after fair dealing, and a picture
           compare [--every K] [--deals N]     the scene bot against its scene-free twin, same deals
+          deals [--every K] [--seeds N] [--seed S]
+                                              start levels as the game does and check every dealt
+                                              board: its line clears it, the solver never shows it lost
 
         --content DIR picks the content folder (default: the checkout's content/).
         The data key comes from content/Settings/DataKey.txt or LANTERN_TILES_DATA_KEY.
@@ -54,6 +57,7 @@ internal static class Program
                 "play" => Play(content, int.Parse(options.Positional(0), CultureInfo.InvariantCulture), options.Int("--deals", 100), options.Int("--seed", 1)),
                 "curve" => Curve(content, options.Int("--deals", 100), options.Int("--fair-deals", 20), options.Int("--seed", 1), options.Int("--workers", Environment.ProcessorCount), options.Value("--picture")),
                 "compare" => Compare(content, options.Int("--every", 25), options.Int("--deals", 20)),
+                "deals" => DealAudit.Run(content, options.Int("--every", 1), options.Int("--seeds", 10), options.Int("--seed", 1)),
                 CurveWorkers.Command => CurveWorker(options.Int("--index", 0), options.Int("--count", 1), options.Int("--deals", 20), options.Int("--fair-deals", 20), options.Int("--seed", 1)),
                 _ => Fail($"unknown command '{args[0]}'\n\n{Usage}"),
             };

@@ -14,7 +14,17 @@ public sealed record ScreenLook(string Screen, string Locale, List<ShownText> Te
 /// </summary>
 public static class HeadlessTour
 {
-    public static List<ScreenLook> Walk(string locale, IReadOnlyList<TourScreen> screens, params TextAudit[] audits)
+    public static List<ScreenLook> Walk(string locale, IReadOnlyList<TourScreen> screens, params TextAudit[] audits) =>
+        Walk(locale, screens,
+            (host, screen) => new ScreenLook(screen.Name, locale, audits.SelectMany(a => a.Look(host.Runtime.Scenes, screen.Name, locale)).ToList(), null),
+            (screen, failure) => new ScreenLook(screen.Name, locale, [], failure));
+
+    /// <summary>The scene dump (tree, rectangles, texts) of each screen as it settled, or null where it could not be opened.</summary>
+    public static Dictionary<string, string?> Dumps(string locale, IReadOnlyList<TourScreen> screens) =>
+        Walk(locale, screens, (host, screen) => (screen.Name, Dump: (string?)TreeDump.ToJson(host.Runtime, null)), (screen, _) => (screen.Name, null))
+            .ToDictionary(d => d.Name, d => d.Dump);
+
+    private static List<T> Walk<T>(string locale, IReadOnlyList<TourScreen> screens, Func<HeadlessHost, TourScreen, T> look, Func<TourScreen, string, T> failed)
     {
         var dataDir = Directory.CreateTempSubdirectory("lantern-tour-").FullName;
         TourGame.PrepareDataFolder(dataDir);
@@ -22,7 +32,7 @@ public static class HeadlessTour
         Global.Reset();
         var sprites = new SpriteCatalog();
         GamePictures.Create().FillCatalog(sprites);
-        var looks = new List<ScreenLook>();
+        var looks = new List<T>();
         try
         {
             using var host = new HeadlessHost(new HostOptions { Game = TilesGame.Identity, DataDir = dataDir, Lang = locale }, sprites);
@@ -35,11 +45,11 @@ public static class HeadlessTour
                 {
                     Run(host, ScreenTour.Reset(game));
                     Run(host, screen.Open(game));
-                    looks.Add(new ScreenLook(screen.Name, locale, audits.SelectMany(a => a.Look(host.Runtime.Scenes, screen.Name, locale)).ToList(), null));
+                    looks.Add(look(host, screen));
                 }
                 catch (TourException e)
                 {
-                    looks.Add(new ScreenLook(screen.Name, locale, [], e.Message));
+                    looks.Add(failed(screen, e.Message));
                 }
             }
         }

@@ -50,7 +50,7 @@ public sealed class TextAudit(SkiaTextRasterizer text, float pixelsPerUnit)
             if (w > 0 && h > 0)
             {
                 var request = new TextRequest(shown.Content, w, h, shown.FontSize * PixelsPerUnit, shown.MinFontSize * PixelsPerUnit,
-                    shown.Bold, shown.HAlign, shown.VAlign, shown.Wrap, shown.LineSpacing, shown.Outline, shown.OutlineWidth * PixelsPerUnit);
+                    shown.Bold, shown.DrawnHAlign, shown.VAlign, shown.Wrap, shown.LineSpacing, shown.Outline, shown.OutlineWidth * PixelsPerUnit);
                 var fitted = text.Fit(request);
                 found.Add(new ShownText(screen, locale, node.Path, shown.Content, fitted.Fits, shown.FontSize, fitted.FontSizePx / PixelsPerUnit, PixelsPerUnit));
             }

@@ -14,7 +14,7 @@ internal static class BoosterPictures
 
     public static void Register(PictureLibrary library)
     {
-        library.Register(Undo, IconSize, DrawUndo);
+        library.Register(Undo, IconSize, DrawUndo, pointsAlong: true);
         library.Register(Hint, IconSize, DrawHint);
         library.Register(Shuffle, IconSize, DrawShuffle);
         library.Register(Slot, IconSize, DrawSlot);

@@ -17,7 +17,7 @@ internal static class ControlPictures
         library.Register(SoundOn, IconSize, (c, s) => DrawSound(c, on: true));
         library.Register(SoundOff, IconSize, (c, s) => DrawSound(c, on: false));
         library.Register(Home, IconSize, DrawHome);
-        library.Register(Play, IconSize, DrawPlay);
+        library.Register(Play, IconSize, DrawPlay, pointsAlong: true);
         library.Register(Ad, new Vector2(128, 96), DrawAd);
     }
 

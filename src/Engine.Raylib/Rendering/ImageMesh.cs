@@ -34,8 +34,17 @@ internal sealed class ImageMesh
     public ReadOnlySpan<Vector2> Positions(int polygon) => _pos.AsSpan(_start[polygon], _count[polygon]);
     public ReadOnlySpan<Vector2> Uvs(int polygon) => _uv.AsSpan(_start[polygon], _count[polygon]);
 
-    /// <summary>Fills the mesh for an image drawn in <paramref name="rect"/> (node-local units).</summary>
-    public void Build(Rect rect, in ImageSource src, ImageType type, bool preserveAspect, FillMethod fill, float fillAmount, bool fillReversed)
+    /// <summary>Fills the mesh for an image drawn in <paramref name="rect"/> (node-local units); mirrored flips the picture left for right.</summary>
+    public void Build(Rect rect, in ImageSource src, ImageType type, bool preserveAspect, FillMethod fill, float fillAmount, bool fillReversed, bool mirrored = false)
+    {
+        BuildUpright(rect, src, type, preserveAspect, fill, fillAmount, fillReversed);
+        if (!mirrored) return;
+        // The same polygons sampling the picture from its other side.
+        float sum = src.U0 + src.U1;
+        for (int i = 0; i < _used; i++) _uv[i].X = sum - _uv[i].X;
+    }
+
+    private void BuildUpright(Rect rect, in ImageSource src, ImageType type, bool preserveAspect, FillMethod fill, float fillAmount, bool fillReversed)
     {
         PolygonCount = 0;
         _used = 0;

@@ -173,7 +173,7 @@ public sealed class Renderer
             Bind(page.Texture, page);
         }
 
-        _mesh.Build(rect, src, type, image.PreserveAspect, image.FillMethod, image.FillAmount, image.FillReversed);
+        _mesh.Build(rect, src, type, image.PreserveAspect, image.FillMethod, image.FillAmount, image.DrawnFillReversed, image.DrawnMirrored);
         var m = node.LocalToWorld * _canvasToWindow;
         for (int p = 0; p < _mesh.PolygonCount; p++)
         {
@@ -210,7 +210,7 @@ public sealed class Renderer
         if (w <= 0 || h <= 0) return;
 
         var request = new TextRequest(text.Content, w, h, text.FontSize * ppu, text.MinFontSize * ppu, text.Bold,
-            text.HAlign, text.VAlign, text.Wrap, text.LineSpacing, text.Outline, text.OutlineWidth * ppu);
+            text.DrawnHAlign, text.VAlign, text.Wrap, text.LineSpacing, text.Outline, text.OutlineWidth * ppu);
         var entry = _texts.Get(request, _frame);
         Bind(entry.Texture, null);
 

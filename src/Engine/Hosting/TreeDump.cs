@@ -83,6 +83,8 @@ public static class TreeDump
         // One line per rectangle keeps a dump of a few hundred nodes readable.
         w.WritePropertyName("rect");
         w.WriteRawValue($"[{Number(r.X)}, {Number(r.Y)}, {Number(r.Width)}, {Number(r.Height)}]");
+        // Content that keeps its own order in every language (a board, a wheel) says so.
+        if (node.Direction is { } direction) w.WriteString("direction", direction == LayoutDirection.RightToLeft ? "rtl" : "ltr");
         var text = node.GetComponent<UI.Text>();
         if (text != null) w.WriteString("text", text.Content);
         w.WriteStartArray("children");

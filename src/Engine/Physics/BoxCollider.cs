@@ -17,6 +17,8 @@ public sealed class BoxCollider : Component
     // State kept by the overlap world.
     internal readonly List<BoxCollider> Partners = new();
     internal Rect WorldBounds;
+    internal OverlapGroup? Group;
+    internal Rect LocalBounds; // in the group's coordinates, as placed in its grid
     internal int CellMinX, CellMinY, CellMaxX, CellMaxY;
     internal bool InGrid, QueuedDirty, QueuedRemoval;
     internal int QueryStamp;

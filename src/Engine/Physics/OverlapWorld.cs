@@ -1,15 +1,20 @@
+using System.Numerics;
+
 namespace Lantern.Engine.Physics;
 
 /// <summary>
 /// Trigger overlaps between box colliders on different named layers. Work is event-driven: only
-/// colliders that moved, resized, changed layer or were switched on or off since the last step are
-/// re-tested, and only against the colliders sharing their cells of a uniform grid.
+/// colliders that moved, resized, changed layer or were switched on or off since the last step
+/// count. Colliders are kept in groups, one per layer and parent node, each with a grid in its own
+/// coordinates: a collider that moved within its group is tested against the other groups' grids,
+/// while a group its parent carried is tested only against the groups whose offset from it changed.
+/// Layers moving together cost no tests; a layer flying over the others costs tests where it meets them.
 /// </summary>
 public sealed class OverlapWorld
 {
     internal const string DefaultLayer = "Default";
 
-    /// <summary>Grid cell side in canvas units; a few tiles fit in one.</summary>
+    /// <summary>Grid cell side in a group's units; a few tiles fit in one.</summary>
     public const float CellSize = 256f;
 
     /// <summary>
@@ -17,6 +22,9 @@ public sealed class OverlapWorld
     /// only touch must not flicker in and out through rounding in their transforms.
     /// </summary>
     internal const float TouchTolerance = 0.01f;
+
+    /// <summary>How far a collider may stray in its group's coordinates (rounding, as its parent moves) and still count as carried.</summary>
+    internal const float Drift = 1e-3f;
 
     // Far-away colliders are pinned to this range so their grid cells stay countable.
     private const float WorldLimit = 1e7f;
@@ -28,13 +36,22 @@ public sealed class OverlapWorld
     private readonly List<BoxCollider> _removed = new();
     private List<BoxCollider> _dirty = new();
     private List<BoxCollider> _dirtySpare = new();
-    private readonly Dictionary<long, List<BoxCollider>> _grid = new();
     private readonly List<(BoxCollider Self, BoxCollider Other, bool Begin)> _events = new();
-    private int _stamp;
+
+    private readonly Dictionary<(Node? Frame, int Layer), OverlapGroup> _groupsByKey = new();
+    private readonly List<OverlapGroup?> _groups = new(); // by id; a gap is a free id
+    private readonly Stack<int> _freeIds = new();
+    private readonly List<OverlapGroup> _moved = new();
+    private readonly List<BoxCollider> _shifted = new();
+    private readonly List<BoxCollider> _fewNear = new(), _manyNear = new();
+    private int _stamp, _step;
+
+    // Up to this many candidate pairs two groups are tested against each other directly, beyond it through the grid.
+    private const int DirectPairs = 4096;
 
     /// <summary>
     /// Reference mode for measurements: every step re-tests every collider against every other.
-    /// Gives the same events as the grid, only slower.
+    /// Gives the same events as the groups, only slower.
     /// </summary>
     public bool UseBruteForce
     {
@@ -43,8 +60,12 @@ public sealed class OverlapWorld
         {
             if (_bruteForce == value) return;
             _bruteForce = value;
-            // The grid is not kept up to date meanwhile: every collider finds its cells again.
-            foreach (var c in _live) Moved(c);
+            // The groups are not kept up to date meanwhile: every collider finds its group again.
+            foreach (var c in _live)
+            {
+                Leave(c);
+                Moved(c);
+            }
         }
     }
 
@@ -99,6 +120,7 @@ public sealed class OverlapWorld
     internal void Step()
     {
         _events.Clear();
+        _step++;
 
         // A collider switched off ends all its overlaps; if it is back on already, it is re-tested below
         // like a newcomer, so its overlaps begin anew.
@@ -106,53 +128,15 @@ public sealed class OverlapWorld
         {
             c.QueuedRemoval = false;
             for (int i = c.Partners.Count - 1; i >= 0; i--) End(c, c.Partners[i]);
-            RemoveFromGrid(c);
+            Leave(c);
         }
         _removed.Clear();
 
         // Changes made by handlers while events are delivered land in the fresh list, for the next step.
         var dirty = _dirty;
         _dirty = _dirtySpare;
-        if (UseBruteForce)
-            foreach (var c in _live)
-                if (!c.QueuedDirty) { c.QueuedDirty = true; dirty.Add(c); }
-
-        foreach (var c in dirty)
-        {
-            c.QueuedDirty = false;
-            if (!c.IsActiveAndEnabled) continue;
-            c.WorldBounds = Pin(c.ComputeWorldBounds());
-            if (!UseBruteForce) PlaceInGrid(c);
-        }
-
-        foreach (var c in dirty)
-        {
-            if (!c.IsActiveAndEnabled) continue;
-            for (int i = c.Partners.Count - 1; i >= 0; i--)
-            {
-                var p = c.Partners[i];
-                if (!Overlapping(c, p)) End(c, p);
-            }
-            if (UseBruteForce)
-            {
-                foreach (var o in _live) TryBegin(c, o);
-            }
-            else
-            {
-                c.QueryStamp = ++_stamp;
-                for (int x = c.CellMinX; x <= c.CellMaxX; x++)
-                for (int y = c.CellMinY; y <= c.CellMaxY; y++)
-                {
-                    if (!_grid.TryGetValue(Key(x, y), out var cell)) continue;
-                    foreach (var o in cell)
-                    {
-                        if (o.QueryStamp == _stamp) continue;
-                        o.QueryStamp = _stamp;
-                        TryBegin(c, o);
-                    }
-                }
-            }
-        }
+        if (UseBruteForce) StepAllPairs(dirty);
+        else StepGroups(dirty);
         dirty.Clear();
         _dirtySpare = dirty;
 
@@ -160,10 +144,179 @@ public sealed class OverlapWorld
         _events.Clear();
     }
 
+    private void StepAllPairs(List<BoxCollider> dirty)
+    {
+        foreach (var c in _live)
+            if (!c.QueuedDirty) { c.QueuedDirty = true; dirty.Add(c); }
+        foreach (var c in dirty)
+        {
+            c.QueuedDirty = false;
+            if (c.IsActiveAndEnabled) c.WorldBounds = Pin(c.ComputeWorldBounds());
+        }
+        foreach (var c in dirty)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            EndParted(c, null);
+            foreach (var o in _live) TryBegin(c, o);
+        }
+    }
+
+    private void StepGroups(List<BoxCollider> dirty)
+    {
+        foreach (var c in dirty)
+        {
+            c.QueuedDirty = false;
+            if (c.IsActiveAndEnabled) Place(c);
+        }
+        foreach (var g in _groups)
+            if (g is { BoundsStale: true }) g.RecomputeBounds();
+
+        // Colliders that moved within their group: against every other group they may reach.
+        foreach (var c in _shifted)
+        {
+            if (c.Group == null) continue;
+            EndParted(c, null);
+            foreach (var h in _groups)
+            {
+                if (h == null || h.LayerNumber == c.LayerNumber || h.Members.Count == 0 || !Near(h.WorldBounds, c.WorldBounds)) continue;
+                h.Query(Grow(Shift(c.WorldBounds, -h.Origin)), ++_stamp, c, this);
+            }
+        }
+
+        // Groups their parents carried: against the groups whose offset from them changed, each pair once.
+        foreach (var g in _moved)
+        {
+            foreach (var h in _groups)
+            {
+                if (h == null || h == g || h.LayerNumber == g.LayerNumber) continue;
+                if (h.MovedStep == _step && h.Id < g.Id) continue;
+                var (low, high) = g.Id < h.Id ? (g, h) : (h, g);
+                if (low.OffsetChanged(high, _step)) TestPair(g, h);
+            }
+        }
+        _shifted.Clear();
+        _moved.Clear();
+    }
+
+    /// <summary>Brings the collider's world bounds up to date and notes whether it moved within its group.</summary>
+    private void Place(BoxCollider c)
+    {
+        var frame = c.Node.Parent;
+        var g = c.Group;
+        bool joined = g == null || g.Frame != frame || g.LayerNumber != c.LayerNumber;
+        if (joined)
+        {
+            Leave(c);
+            g = Join(c, frame);
+        }
+        RefreshOrigin(g!);
+        c.WorldBounds = Pin(c.ComputeWorldBounds());
+        var local = Shift(c.WorldBounds, -g!.Origin);
+        if (!joined && g.LinearChangedStep != _step && Carried(local, c.LocalBounds)) return;
+        c.LocalBounds = local;
+        g.Place(c);
+        _shifted.Add(c);
+    }
+
+    private OverlapGroup Join(BoxCollider c, Node? frame)
+    {
+        var key = (frame, c.LayerNumber);
+        if (!_groupsByKey.TryGetValue(key, out var g))
+        {
+            int id = _freeIds.Count > 0 ? _freeIds.Pop() : _groups.Count;
+            foreach (var other in _groups) other?.Forget(id);
+            g = new OverlapGroup(id, frame, c.LayerNumber);
+            if (id == _groups.Count) _groups.Add(g);
+            else _groups[id] = g;
+            _groupsByKey[key] = g;
+        }
+        g.Members.Add(c);
+        c.Group = g;
+        return g;
+    }
+
+    private void Leave(BoxCollider c)
+    {
+        var g = c.Group;
+        if (g == null) return;
+        g.Remove(c);
+        g.Members.Remove(c);
+        c.Group = null;
+        if (g.Members.Count > 0) return;
+        _groupsByKey.Remove((g.Frame, g.LayerNumber));
+        _groups[g.Id] = null;
+        _freeIds.Push(g.Id);
+    }
+
+    /// <summary>Reads the group's parent pose once a step; a change marks the group as carried this step.</summary>
+    private void RefreshOrigin(OverlapGroup g)
+    {
+        if (g.OriginStep == _step) return;
+        bool first = g.OriginStep == 0;
+        g.OriginStep = _step;
+        var m = g.Frame?.LocalToWorld ?? Matrix3x2.Identity;
+        var origin = new Vector2(m.M31, m.M32);
+        var linear = new Vector4(m.M11, m.M12, m.M21, m.M22);
+        // A broken pose puts the group at the world's origin; its colliders are pinned far away anyway.
+        if (!float.IsFinite(origin.X) || !float.IsFinite(origin.Y)) origin = default;
+        if (first)
+        {
+            (g.Origin, g.Linear) = (origin, linear);
+            return;
+        }
+        if (origin == g.Origin && linear == g.Linear) return;
+        if (linear != g.Linear) g.LinearChangedStep = _step;
+        (g.Origin, g.Linear) = (origin, linear);
+        g.MovedStep = _step;
+        _moved.Add(g);
+    }
+
+    /// <summary>Every pair between two groups whose offset changed: the ended ones, then the begun ones.</summary>
+    private void TestPair(OverlapGroup g, OverlapGroup h)
+    {
+        var (few, many) = g.Members.Count <= h.Members.Count ? (g, h) : (h, g);
+        foreach (var a in few.Members) EndParted(a, many);
+        if (!Near(few.WorldBounds, many.WorldBounds)) return;
+        // Only the colliders where the two groups meet can begin a pair.
+        var area = Grow(few.WorldBounds.Intersect(many.WorldBounds));
+        Within(few, area, _fewNear);
+        if (_fewNear.Count == 0) return;
+        if ((long)_fewNear.Count * many.Members.Count <= DirectPairs)
+        {
+            Within(many, area, _manyNear);
+            foreach (var a in _fewNear)
+                foreach (var b in _manyNear)
+                    if (Intersects(a.WorldBounds, b.WorldBounds)) TryBegin(a, b);
+        }
+        else
+        {
+            foreach (var a in _fewNear) many.Query(Grow(Shift(a.WorldBounds, -many.Origin)), ++_stamp, a, this);
+        }
+        _fewNear.Clear();
+        _manyNear.Clear();
+    }
+
+    private static void Within(OverlapGroup g, Rect area, List<BoxCollider> into)
+    {
+        into.Clear();
+        foreach (var c in g.Members)
+            if (c.WorldBounds.Overlaps(area)) into.Add(c);
+    }
+
+    /// <summary>Ends the collider's pairs that no longer overlap (with <paramref name="only"/>'s members, or with any).</summary>
+    private void EndParted(BoxCollider c, OverlapGroup? only)
+    {
+        for (int i = c.Partners.Count - 1; i >= 0; i--)
+        {
+            var p = c.Partners[i];
+            if ((only == null || p.Group == only) && !Overlapping(c, p)) End(c, p);
+        }
+    }
+
     private static bool Overlapping(BoxCollider a, BoxCollider b) =>
         a.LayerNumber != b.LayerNumber && Intersects(a.WorldBounds, b.WorldBounds);
 
-    private void TryBegin(BoxCollider c, BoxCollider o)
+    internal void TryBegin(BoxCollider c, BoxCollider o)
     {
         if (o == c || !Overlapping(c, o) || c.Partners.Contains(o)) return;
         c.Partners.Add(o);
@@ -182,6 +335,17 @@ public sealed class OverlapWorld
         _events.Add((b, a, false));
     }
 
+    private static bool Carried(Rect now, Rect was) =>
+        MathF.Abs(now.X - was.X) <= Drift && MathF.Abs(now.Y - was.Y) <= Drift &&
+        MathF.Abs(now.Width - was.Width) <= Drift && MathF.Abs(now.Height - was.Height) <= Drift;
+
+    // Grid entries may lag their colliders by the drift: searches reach that far beyond.
+    private static Rect Grow(Rect r) => new(r.X - 2 * Drift, r.Y - 2 * Drift, r.Width + 4 * Drift, r.Height + 4 * Drift);
+
+    private static bool Near(Rect a, Rect b) => Grow(a).Overlaps(b);
+
+    private static Rect Shift(Rect r, Vector2 by) => new(r.X + by.X, r.Y + by.Y, r.Width, r.Height);
+
     private static Rect Pin(Rect r)
     {
         if (!float.IsFinite(r.X) || !float.IsFinite(r.Y) || !float.IsFinite(r.Width) || !float.IsFinite(r.Height))
@@ -189,35 +353,5 @@ public sealed class OverlapWorld
         float x0 = Math.Clamp(r.X, -WorldLimit, WorldLimit), y0 = Math.Clamp(r.Y, -WorldLimit, WorldLimit);
         float x1 = Math.Clamp(r.XMax, -WorldLimit, WorldLimit), y1 = Math.Clamp(r.YMax, -WorldLimit, WorldLimit);
         return new Rect(x0, y0, x1 - x0, y1 - y0);
-    }
-
-    private static long Key(int x, int y) => ((long)x << 32) | (uint)y;
-
-    private void PlaceInGrid(BoxCollider c)
-    {
-        var b = c.WorldBounds;
-        int minX = (int)MathF.Floor(b.X / CellSize), minY = (int)MathF.Floor(b.Y / CellSize);
-        int maxX = (int)MathF.Floor(b.XMax / CellSize), maxY = (int)MathF.Floor(b.YMax / CellSize);
-        if (c.InGrid && minX == c.CellMinX && minY == c.CellMinY && maxX == c.CellMaxX && maxY == c.CellMaxY) return;
-
-        RemoveFromGrid(c);
-        c.CellMinX = minX; c.CellMinY = minY; c.CellMaxX = maxX; c.CellMaxY = maxY;
-        for (int x = minX; x <= maxX; x++)
-        for (int y = minY; y <= maxY; y++)
-        {
-            var key = Key(x, y);
-            if (!_grid.TryGetValue(key, out var cell)) _grid[key] = cell = new List<BoxCollider>();
-            cell.Add(c);
-        }
-        c.InGrid = true;
-    }
-
-    private void RemoveFromGrid(BoxCollider c)
-    {
-        if (!c.InGrid) return;
-        for (int x = c.CellMinX; x <= c.CellMaxX; x++)
-        for (int y = c.CellMinY; y <= c.CellMaxY; y++)
-            if (_grid.TryGetValue(Key(x, y), out var cell)) cell.Remove(c);
-        c.InGrid = false;
     }
 }

@@ -18,6 +18,15 @@ public sealed class SceneManager
     {
         _runtime = runtime;
         Persistent = Node.CreateRoot("Persistent", CanvasWidth, CanvasHeight);
+        var localization = runtime.Services.Localization;
+        Persistent.Direction = localization.Direction;
+        localization.LocaleChanged += () =>
+        {
+            var direction = localization.Direction;
+            Persistent.Direction = direction;
+            if (Active != null) Active.Root.Direction = direction;
+            if (_pendingAsync?.Prepared is { } waiting) waiting.Root.Direction = direction;
+        };
     }
 
     /// <summary>The scene on screen, or null before the first load.</summary>
@@ -116,6 +125,7 @@ public sealed class SceneManager
     private Scene Build(SceneDefinition def, bool active)
     {
         var root = Node.CreateRoot(def.Name, CanvasWidth, CanvasHeight);
+        root.Direction = _runtime.Services.Localization.Direction;
         if (!active) root.SetActive(false);
         var scene = new Scene(def.Name, def.BuildIndex, root);
         def.Build(scene);

@@ -70,7 +70,7 @@ public static partial class FileDamage
         using var doc = System.Text.Json.JsonDocument.Parse(s);
         var members = doc.RootElement.EnumerateObject().ToList();
         var pick = members[r.Next(members.Count)];
-        return System.Text.Json.JsonSerializer.Serialize(pick.Name) + ":" + pick.Value.GetRawText();
+        return System.Text.Json.Nodes.JsonValue.Create(pick.Name).ToJsonString() + ":" + pick.Value.GetRawText();
     }
 
     /// <summary>One match of <paramref name="pattern"/> rewritten; a file without one is left as it is.</summary>

@@ -4,17 +4,26 @@ namespace Lantern.Engine;
 public sealed class LocaleSet
 {
     private readonly Dictionary<string, string> _aliases;
+    private readonly HashSet<string> _rightToLeft;
 
     /// <param name="codes">Fixed order: game code compares positions in this list.</param>
     /// <param name="fallback">The locale every text exists in.</param>
     /// <param name="aliases">Culture names, or their leading parts, that stand for a shipped code ("iw" for "he").</param>
-    public LocaleSet(IReadOnlyList<string> codes, string fallback, IReadOnlyDictionary<string, string> aliases)
+    /// <param name="rightToLeft">The codes whose screens read right to left.</param>
+    public LocaleSet(IReadOnlyList<string> codes, string fallback, IReadOnlyDictionary<string, string> aliases, IReadOnlyCollection<string>? rightToLeft = null)
     {
         if (!codes.Contains(fallback)) throw new ArgumentException($"the fallback '{fallback}' is not one of the locales", nameof(fallback));
+        foreach (var code in rightToLeft ?? [])
+            if (!codes.Contains(code)) throw new ArgumentException($"the right-to-left locale '{code}' is not one of the locales", nameof(rightToLeft));
         Codes = codes;
         Fallback = fallback;
         _aliases = new Dictionary<string, string>(aliases, StringComparer.OrdinalIgnoreCase);
+        _rightToLeft = new HashSet<string>(rightToLeft ?? [], StringComparer.Ordinal);
     }
+
+    /// <summary>The way a shipped locale's screens read.</summary>
+    public LayoutDirection DirectionOf(string code) =>
+        _rightToLeft.Contains(code) ? LayoutDirection.RightToLeft : LayoutDirection.LeftToRight;
 
     public IReadOnlyList<string> Codes { get; }
 

@@ -17,6 +17,9 @@ public sealed class Localization
 
     public int SelectedIndex => Locales.IndexOf(SelectedLocale);
 
+    /// <summary>The way the selected locale's screens read; every open screen follows a change at once.</summary>
+    public LayoutDirection Direction => Locales.DirectionOf(SelectedLocale);
+
     public event Action? LocaleChanged;
 
     public void Select(string code)

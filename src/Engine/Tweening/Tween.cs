@@ -12,7 +12,7 @@ public abstract class Tween
     private const double Epsilon = 1e-6;
 
     private readonly TweenManager _manager;
-    private readonly long _createdFrame;
+    private long _createdFrame;
     private Action? _onComplete, _onUpdate, _onKill;
     private double _position = -1; // seconds played, delay included; below 0 before the first update
     private bool _paused, _completing;
@@ -61,6 +61,9 @@ public abstract class Tween
     private protected object? Animated { get; }
 
     internal Sequence? Parent { get; set; }
+
+    /// <summary>In the manager's list (kept by the manager).</summary>
+    internal bool Listed { get; set; }
     internal bool Started { get; private set; }
     internal double Position => _position;
     internal bool IsEndless => Loops < 0 && Duration > 0;
@@ -145,6 +148,24 @@ public abstract class Tween
             if (!IsActive) return;
         }
         End(silent: false);
+    }
+
+    /// <summary>
+    /// Plays the tween again from the start, its start values read afresh after its delay, whether it
+    /// is still running, completed or was killed. A tween kept and restarted costs nothing, where a new
+    /// one each time would be garbage.
+    /// </summary>
+    public void Restart()
+    {
+        if (Parent != null) throw new InvalidOperationException("A tween in a sequence plays when its sequence does");
+        bool wasActive = IsActive;
+        _position = -1;
+        _paused = _completing = false;
+        Started = false;
+        IsComplete = false;
+        IsActive = true;
+        _createdFrame = Runtime.Current.Clock.FrameCount;
+        if (!wasActive) _manager.Add(this);
     }
 
     public void Pause() => _paused = true;

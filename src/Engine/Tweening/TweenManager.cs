@@ -11,7 +11,9 @@ public sealed class TweenManager
 
     internal void Add(Tween tween)
     {
-        _tweens.Add(tween);
+        // A tween restarted before the update dropped it is still in the list.
+        if (!tween.Listed) _tweens.Add(tween);
+        tween.Listed = true;
         ActiveCount++;
     }
 
@@ -27,6 +29,7 @@ public sealed class TweenManager
             var t = _tweens[read];
             if (IsLive(t)) t.Tick(clock);
             if (IsLive(t)) _tweens[write++] = t;
+            else t.Listed = false;
         }
         if (write < _tweens.Count) _tweens.RemoveRange(write, _tweens.Count - write);
     }

@@ -24,5 +24,11 @@ public sealed class Image : Graphic
     /// <summary>Horizontal: fill from the right when true. Radial: clockwise when true (from the top).</summary>
     public bool FillReversed { get; set; }
 
+    /// <summary>Whether a horizontal fill grows from the right as drawn: reversed, or mirrored by the reading direction.</summary>
+    public bool DrawnFillReversed => FillMethod == FillMethod.Horizontal && Node.IsRightToLeft ? !FillReversed : FillReversed;
+
+    /// <summary>Whether the picture is drawn flipped left for right.</summary>
+    public bool DrawnMirrored => Sprite is { MirrorsWithDirection: true } && Node.IsRightToLeft;
+
     private float _fill = 1f;
 }

@@ -8,11 +8,12 @@ namespace Lantern.Engine;
 /// </summary>
 public sealed class Sprite
 {
-    public Sprite(string name, Vector2 size, Vector4 border = default)
+    public Sprite(string name, Vector2 size, Vector4 border = default, bool mirrorsWithDirection = false)
     {
         Name = name;
         Size = size;
         Border = border;
+        MirrorsWithDirection = mirrorsWithDirection;
     }
 
     public string Name { get; }
@@ -22,6 +23,12 @@ public sealed class Sprite
 
     /// <summary>Nine-slice border (left, bottom, right, top) in canvas units; zero for none.</summary>
     public Vector4 Border { get; }
+
+    /// <summary>
+    /// A picture that points the way of reading (a back arrow, a play triangle): drawn flipped
+    /// where its node reads right to left. Other pictures keep their own look in every language.
+    /// </summary>
+    public bool MirrorsWithDirection { get; }
 
     /// <summary>Backend data (an atlas region); set by the renderer on first use.</summary>
     public object? BackendData { get; set; }

@@ -17,6 +17,14 @@ public sealed class Text : Graphic
     public float MinFontSize { get; set; } = 24f;
     public bool Bold { get; set; }
     public HAlign HAlign { get; set; } = HAlign.Center;
+
+    /// <summary>The alignment as drawn: left and right trade places where the node reads right to left.</summary>
+    public HAlign DrawnHAlign => !Node.IsRightToLeft ? HAlign : HAlign switch
+    {
+        HAlign.Left => HAlign.Right,
+        HAlign.Right => HAlign.Left,
+        _ => HAlign.Center,
+    };
     public VAlign VAlign { get; set; } = VAlign.Middle;
     public bool Wrap { get; set; } = true;
     public float LineSpacing { get; set; } = 1f;

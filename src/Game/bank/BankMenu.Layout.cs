@@ -66,6 +66,8 @@ public sealed partial class BankMenu
         menu.CoinsButton.Node.At(Anchor.Bottom, new Vector2(0, 90));
         // The scene may still be asleep while it is built: look at inactive nodes too.
         menu.CollectBtnNum = menu.CoinsButton.Node.GetComponentInChildren<Text>(includeInactive: true)!;
+        WalletText.Bank(menu.CollectNum, drawn: menu.Render);
+        WalletText.Bank(menu.CollectBtnNum, "+");
 
         root.SetActive(false);
         return menu;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Lantern.Engine;
 using Lantern.Engine.UI;
@@ -39,31 +38,18 @@ public sealed partial class BankMenu : Panel
         {
             AudioManager.Instance.PlaySounds(MusicName.OnClick);
             CollectCoins();
-            Refresh();
         });
-    }
-
-    public override void Show()
-    {
-        Refresh();
-        base.Show();
     }
 
     /// <summary>Listens to the running level's triples.</summary>
     public void Init() => Global.Object.battle.hand.successMatchingEvent.AddListener(OnSuccessMatch);
 
-    public void Refresh()
-    {
-        Render();
-        CollectNum.Content = SaveData.Record.CollectMoney.ToString(CultureInfo.InvariantCulture);
-        CollectBtnNum.Content = "+" + CollectNum.Content;
-    }
-
-    public void Render()
+    /// <summary>The bar at <paramref name="bank"/> coins; the counts beside it follow the wallet by themselves.</summary>
+    public void Render(int bank)
     {
         var line = moneyLine.Node;
         // A bank may hold a little more than it shows as full; the bar stops at full.
-        float part = Math.Clamp((float)SaveData.Record.CollectMoney / FullBank, 0f, 1f);
+        float part = Math.Clamp((float)bank / FullBank, 0f, 1f);
         line.AnchoredPosition = new Vector2(line.Size.X * part, 0f);
     }
 
@@ -108,9 +94,7 @@ public sealed partial class BankMenu : Panel
             // The coins leave the bank into the popup, which pays them when collected. The emptied
             // bank is saved with that payment, so quitting before collecting keeps them in the bank.
             RewardPopup.RewardPopupShow(RewardPopup.RewardType.Coins, data.CollectMoney, Node, this, null);
-            RewardPopup.RefreshHomeCoins();
-            data.CollectMoney = 0;
-            Refresh();
+            Inventory.EmptyBank(data);
         });
     }
 }

@@ -37,6 +37,9 @@ public sealed partial class Board : Component
     public readonly List<Tile> boardStoreTiles = new();
     public Routine? corRefreshStoreTiles;
 
+    /// <summary>The takes that clear the board as dealt, checked before it was laid; empty when fair deals are off.</summary>
+    public int[] winningLine = [];
+
     public void Init(LevelConfig levelConfigTable)
     {
         var floorTable = Global.ConfigTable.floorConfigTable
@@ -48,8 +51,10 @@ public sealed partial class Board : Component
         _hand = Global.Object.battle.hand;
         floorsList = levelData.Blocks;
         var deal = TileDeal.Deal(levelData, GameRandom.Source);
-        if (Global.ConfigTable.fairDeals)
-            FairDeal.Settle(deal, new DealModel(floorsMap, levelData), Hand.CapacityFor(Global.BattleData.hasExtraSlot), GameRandom.Source);
+        // Dealt for the plain hand the levels are measured with; the line holds with the extra place too.
+        winningLine = Global.ConfigTable.fairDeals
+            ? FairDeal.Settle(deal, new DealModel(floorsMap, levelData), Hand.Capacity, GameRandom.Source)
+            : [];
         GenerateTile(deal);
         GenerateBoard();
     }

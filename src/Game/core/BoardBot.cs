@@ -66,13 +66,7 @@ public sealed class BoardBot : IDisposable
         _random = new Random(GameRandom.Source.Next());
         try
         {
-            Global.BattleData.openLevel = level;
-            Global.BattleData.hasExtraSlot = false;
-            _host.Runtime.Scenes.Load(GameScenes.Battle);
-            Step();
-            var battle = Global.Object.battle;
-            if (battle.result == BattleResult.Broken)
-                throw new InvalidOperationException($"Level {level} cannot be built: {battle.message.errorText.Content}");
+            var battle = Start(level);
             int frames = 1, taps = 0;
             // The layers' flight only shows the deal; landing each layer at once keeps the overlap
             // world from re-testing every tile on every step of the flight.
@@ -97,6 +91,33 @@ public sealed class BoardBot : IDisposable
         {
             GameRandom.Source = previous;
         }
+    }
+
+    /// <summary>Starts <paramref name="level"/> as the game does, dealt from <paramref name="seed"/>, and returns its board before any tap.</summary>
+    public Board Deal(int level, int seed)
+    {
+        var previous = GameRandom.Source;
+        GameRandom.Source = new Random(seed);
+        try
+        {
+            return Start(level).board;
+        }
+        finally
+        {
+            GameRandom.Source = previous;
+        }
+    }
+
+    private Battle Start(int level)
+    {
+        Global.BattleData.openLevel = level;
+        Global.BattleData.hasExtraSlot = false;
+        _host.Runtime.Scenes.Load(GameScenes.Battle);
+        Step();
+        var battle = Global.Object.battle;
+        if (battle.result == BattleResult.Broken)
+            throw new InvalidOperationException($"Level {level} cannot be built: {battle.message.errorText.Content}");
+        return battle;
     }
 
     private void Step() => _host.Runtime.Frame(StepSeconds);

@@ -106,10 +106,9 @@ public sealed class Tile : Component, IPointerEnterHandler, IPointerExitHandler,
     public void OnTriggerEnter(BoxCollider other)
     {
         if (!IsCoveredBy(other)) return;
-        _iconDim?.Kill();
-        _bgDim?.Kill();
-        _iconDim = tileIcon.ColorTo(Dimmed, DimDuration);
-        _bgDim = tileBg.ColorTo(Dimmed, DimDuration);
+        // Layers flying over one another cover and uncover tiles many times: the two dims are kept and replayed.
+        Dim(ref _iconDim, tileIcon);
+        Dim(ref _bgDim, tileBg);
         canCilck = false;
         triggerCount++;
         // A covered tile is never lifted: left over its cover it would hide it and take its clicks.
@@ -123,10 +122,15 @@ public sealed class Tile : Component, IPointerEnterHandler, IPointerExitHandler,
         if (triggerCount > 0) return;
         _iconDim?.Kill();
         _bgDim?.Kill();
-        _iconDim = _bgDim = null;
         canCilck = true;
         tileIcon.Color = Color.White;
         tileBg.Color = Color.White;
+    }
+
+    private static void Dim(ref Tween? dim, Image image)
+    {
+        if (dim == null) dim = image.ColorTo(Dimmed, DimDuration);
+        else dim.Restart();
     }
 
     // Only a strictly higher layer covers; the higher tile ignores the same pair.

@@ -29,6 +29,7 @@ public static partial class Global
         ResetBattleData();
         Misc.isFirstEnterGame = false;
 
+        Wallet.Reset();
         RewardPopup.parentpanel = null;
         WallPaperPopup.parentPanel = null;
         ResetAds();

@@ -1,5 +1,7 @@
 using System.Buffers;
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 /// <summary>
 /// The save file's two exact text forms and its readers: members present in the file overwrite
@@ -9,13 +11,6 @@ using System.Text.Json;
 /// </summary>
 public static class SaveJson
 {
-    private static readonly JsonSerializerOptions ReadOptions = new()
-    {
-        IncludeFields = true,
-        RespectNullableAnnotations = true,
-        MaxDepth = 64,
-    };
-
     public static UserData ReadUserData(ReadOnlySpan<byte> utf8) => ReadUserData(utf8, new List<string>());
 
     /// <summary>
@@ -27,18 +22,18 @@ public static class SaveJson
 
     public static WallPapers ReadWallPapers(ReadOnlySpan<byte> utf8)
     {
-        var table = Read<WallPapers>(utf8);
+        var table = Read(utf8, SaveTableJson.Default.WallPapers);
         RequireElements(table.wallPapers, nameof(WallPapers.wallPapers));
         return table;
     }
 
-    private static T Read<T>(ReadOnlySpan<byte> utf8) where T : class
+    private static T Read<T>(ReadOnlySpan<byte> utf8, JsonTypeInfo<T> type) where T : class
     {
         // A byte-order mark is not ours, but an editor may add one; it does not make the table unreadable.
         if (utf8.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
         try
         {
-            return JsonSerializer.Deserialize<T>(utf8, ReadOptions)
+            return JsonSerializer.Deserialize(utf8, type)
                    ?? throw new SaveFormatException("the root is null");
         }
         catch (JsonException e)
@@ -73,6 +68,8 @@ public static class SaveJson
                 w.WriteEndObject();
             }
             w.WriteEndArray();
+            // Written only while a prize is owed, so a record without one keeps the form older games wrote.
+            if (d.OwedWheelPrize != 0) w.WriteNumber(nameof(UserData.OwedWheelPrize), d.OwedWheelPrize);
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
@@ -137,3 +134,8 @@ public sealed class SaveFormatException : Exception
 {
     public SaveFormatException(string message, Exception? inner = null) : base(message, inner) { }
 }
+
+/// <summary>The save folder's tables, read without reflection.</summary>
+[JsonSourceGenerationOptions(IncludeFields = true, RespectNullableAnnotations = true, MaxDepth = 64)]
+[JsonSerializable(typeof(WallPapers))]
+internal sealed partial class SaveTableJson : JsonSerializerContext;

@@ -97,6 +97,7 @@ internal static class SaveRecordReader
                     case nameof(UserData.BackItemPurchaseCount): d.BackItemPurchaseCount = Count(v, at, repairs) ?? d.BackItemPurchaseCount; break;
                     case nameof(UserData.TipItemPurchaseCount): d.TipItemPurchaseCount = Count(v, at, repairs) ?? d.TipItemPurchaseCount; break;
                     case nameof(UserData.RefreshPurchaseCount): d.RefreshPurchaseCount = Count(v, at, repairs) ?? d.RefreshPurchaseCount; break;
+                    case nameof(UserData.OwedWheelPrize): d.OwedWheelPrize = Int(v, at, repairs) ?? d.OwedWheelPrize; break;
                     case nameof(UserData.OwnWallpaper):
                         d.OwnWallpaper = List(v, d.OwnWallpaper, at, repairs, (e, index, path) => ReadWallpaper(e, index, path, earlier, repairs, unheld));
                         break;

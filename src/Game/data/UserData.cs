@@ -21,6 +21,9 @@ public class UserData
     /// <summary>One record per won level, in order of first wins.</summary>
     public List<PlayerLeveldata> LevelsData { get; set; }
 
+    /// <summary>The wheel segment (its segment value) of a spin whose prize is not taken yet; 0 when nothing is owed.</summary>
+    public int OwedWheelPrize;
+
     public UserData()
     {
         Coins = 0;
@@ -37,6 +40,7 @@ public class UserData
         RefreshPurchaseCount = 0;
         OwnWallpaper = new List<PlayerWallPaper> { new PlayerWallPaper(0) };
         LevelsData = new List<PlayerLeveldata>();
+        OwedWheelPrize = 0;
     }
 
     /// <summary>

@@ -5,7 +5,8 @@ namespace GameMain.Scripts;
 /// <summary>
 /// The coin, booster and allowance rules, on a given record. Every grant and every payment goes
 /// through here, so no count ever wraps: a count stays within 0 .. int.MaxValue, and one at the
-/// top (a hand-edited maximum) stays there. Callers refresh their screens and write the save file.
+/// top (a hand-edited maximum) stays there. A change of the coins or the bank raises
+/// <see cref="Wallet.Changed"/>, which the counts on screen follow; callers write the save file.
 /// </summary>
 public static class Inventory
 {
@@ -15,27 +16,52 @@ public static class Inventory
     public static int DateStamp(DateTime local) => local.Year * 10000 + local.Month * 100 + local.Day;
 
     /// <summary>
-    /// Once a day the lucky wheel gets its spins back (not added to what is left). A clock set
-    /// back to an earlier day changes nothing. True when the refill happened.
+    /// The one rule of every once-a-day allowance (the wheel's spins, the shop's limited offers):
+    /// a day after <paramref name="storedDay"/> refills it. A stored day after today can only be
+    /// a clock that was set ahead, or is set back now: it counts as today, so the allowance comes
+    /// back tomorrow rather than on that far day. Either way today becomes the stored day, so a
+    /// clock moved back and forth again refills once, never twice. True when it refills.
     /// </summary>
+    public static bool NewDay(ref int storedDay, DateTime localNow)
+    {
+        int today = DateStamp(localNow);
+        bool refill = today > storedDay;
+        storedDay = today;
+        return refill;
+    }
+
+    /// <summary>Once a day the lucky wheel gets its spins back (not added to what is left). True when the refill happened.</summary>
     public static bool RefillTurntable(UserData data, DateTime localNow)
     {
-        var today = DateStamp(localNow);
-        if (today <= data.LastTime) return false;
+        if (!NewDay(ref data.LastTime, localNow)) return false;
         data.TurntableTimes = DailyTurntableTimes;
-        data.LastTime = today;
         return true;
     }
 
     /// <summary>A count moved by <paramref name="amount"/>, held to 0 .. int.MaxValue instead of wrapping.</summary>
     public static int Add(int count, long amount) => (int)Math.Clamp(count + amount, 0, int.MaxValue);
 
-    public static void AddMoney(UserData data, int coins) => data.Coins = Add(data.Coins, coins);
+    public static void AddMoney(UserData data, int coins) => SetCoins(data, Add(data.Coins, coins));
 
     /// <summary>Takes coins without a balance check: every caller checks first.</summary>
-    public static void ReduceMoney(UserData data, int moneyNum) => data.Coins = Add(data.Coins, -(long)moneyNum);
+    public static void ReduceMoney(UserData data, int moneyNum) => SetCoins(data, Add(data.Coins, -(long)moneyNum));
 
-    public static void AddToBank(UserData data, int coins) => data.CollectMoney = Add(data.CollectMoney, coins);
+    public static void AddToBank(UserData data, int coins) => SetBank(data, Add(data.CollectMoney, coins));
+
+    /// <summary>The bank's coins leave it all at once, for the wallet.</summary>
+    public static void EmptyBank(UserData data) => SetBank(data, 0);
+
+    private static void SetCoins(UserData data, int coins)
+    {
+        data.Coins = coins;
+        Wallet.Changed.Invoke();
+    }
+
+    private static void SetBank(UserData data, int coins)
+    {
+        data.CollectMoney = coins;
+        Wallet.Changed.Invoke();
+    }
 
     public static void SpendTurntable(UserData data) => data.TurntableTimes = Add(data.TurntableTimes, -1);
 

@@ -30,6 +30,7 @@ public sealed partial class HomePage
         BuildSettings(node, home);
         home.languageMenu = LanguageMenu.Build(node, home);
         node.AddComponent(home);
+        WalletText.Coins(home.MoneyText);
         return home;
     }
 

@@ -23,7 +23,7 @@ public sealed partial class HomePage : Component, IEscapable
     public const float PlayAnimationSpeed = 3f;
 
     // Scene references, set by the home page builder.
-    public Text MoneyText = null!, _moneyNum = null!;
+    public Text MoneyText = null!;
     public Button Shopbtn = null!, Bankbtn = null!, Settingbtn = null!, Levelbtn = null!, Paperbtn = null!,
         MoneyButton = null!, PlayeButton = null!, SoundButton = null!, TurntableButton = null!, MusicButton = null!,
         LanguageButton = null!;
@@ -78,11 +78,15 @@ public sealed partial class HomePage : Component, IEscapable
         Bankbtn.Node.PunchRotation(10f, 2.5f, vibrato: 4, elasticity: 1f).SetLoops(-1);
         var data = SaveData.Record;
         TurntableButton.Node.Children[0].SetActive(data.TurntableTimes != 0);
-        SetMoneyText(data.Coins);
+        // The dot reads the wallpaper catalogue, which the scene's start has found sound by now.
+        RefreshRedDot();
+        Wallet.Changed.AddListener(RefreshRedDot);
         foreach (var state in playAnimation.States) state.Speed = PlayAnimationSpeed;
         RefreshWallpaper();
         RefreshLanguage();
     }
+
+    protected override void OnDestroy() => Wallet.Changed.RemoveListener(RefreshRedDot);
 
     /// <summary>Every listener list is cleared first: screens that reopen never stack handlers.</summary>
     private static void Wire(Button button, Action action)
@@ -93,14 +97,6 @@ public sealed partial class HomePage : Component, IEscapable
             AudioManager.Instance.PlaySounds(MusicName.OnClick);
             action();
         });
-    }
-
-    public void SetMoneyText(int money)
-    {
-        var text = money.ToString(CultureInfo.InvariantCulture);
-        MoneyText.Content = text;
-        _moneyNum.Content = text;
-        RefreshRedDot();
     }
 
     /// <summary>The wallpaper button's dot: some coin wallpaper not owned is affordable.</summary>

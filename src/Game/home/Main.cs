@@ -6,7 +6,8 @@ namespace GameMain.Scripts.UI;
 /// <summary>
 /// The home scene's controller: reads the save when the scene opens (telling the player when it
 /// had to be restored or repaired), refills the lucky wheel once a day, opens the wheel by itself
-/// on the first visit of a launch, and offers the coin operations the home screens share.
+/// on the first visit of a launch, pays a wheel prize left untaken, and offers the coin
+/// operations the home screens share.
 /// </summary>
 public sealed class Main : Component
 {
@@ -53,11 +54,12 @@ public sealed class Main : Component
             Global.Misc.isFirstEnterGame = false;
             OpenTurntable();
         }
+        // Shown over the wheel that may have just opened.
+        if (TurntableMenu.PayOwedPrize() is { } owed) RewardPopup.RewardPopupShowPaid(owed.Type, owed.Amount, Node);
         if (_saveData.TakeRecovery() is { } recovery) saveNotice.Show(recovery);
         _saveData.WriteData();
         // With every level won the newest open one lies past the last; play goes on with the last.
         Global.BattleData.openLevel = Util.PlayableLevel(data.MaxOpenLevel);
-        homePage.SetMoneyText(data.Coins);
         if (PlayerPrefsUtil.GetMusicOn() > 0) AudioManager.Instance.PlayBGM(MusicName.Main);
         shopMenu.RefreshTodayLimit(App.WallClock.LocalNow);
     }
@@ -68,12 +70,8 @@ public sealed class Main : Component
 
     public void OpenTurntable() => turntableMenu.Show();
 
-    /// <summary>Takes coins without a balance check (callers check) and shows the new balance; the caller saves.</summary>
-    public void ReduceMoney(int moneyNum)
-    {
-        Inventory.ReduceMoney(SaveData.Record, moneyNum);
-        homePage.SetMoneyText(SaveData.Record.Coins);
-    }
+    /// <summary>Takes coins without a balance check (callers check); the caller saves.</summary>
+    public void ReduceMoney(int moneyNum) => Inventory.ReduceMoney(SaveData.Record, moneyNum);
 
     /// <summary>
     /// Coins handed out through the reward popup over the shop, which credits them (twice for an
@@ -82,7 +80,6 @@ public sealed class Main : Component
     public void AddMoney(int addmoney)
     {
         RewardPopup.RewardPopupShow(RewardPopup.RewardType.Coins, addmoney, shopMenu.Node, shopMenu, null);
-        homePage.SetMoneyText(SaveData.Record.Coins);
         SaveData.Instance.WriteData();
     }
 
@@ -107,8 +104,6 @@ public sealed class Main : Component
     public bool GetWallPaper(int id)
     {
         var papers = Global.ConfigTable.papers ?? new WallPapers();
-        if (!Inventory.GetWallPaper(SaveData.Record, papers, id)) return false;
-        homePage.SetMoneyText(SaveData.Record.Coins);
-        return true;
+        return Inventory.GetWallPaper(SaveData.Record, papers, id);
     }
 }

@@ -15,8 +15,7 @@ public static class MainScene
         main.homePage = HomePage.Build(root);
         main.levelMenu = LevelMenu.Build(root);
         main.chooseMenu = ChooseMenu.Build(root);
-        main.wallpaperShop = WallpaperShop.Build(root, out var shopCoins);
-        main.homePage._moneyNum = shopCoins;
+        main.wallpaperShop = WallpaperShop.Build(root);
         main.LockMenu = LockMenu.Build(root);
         main.paperMenu = PaperMenu.Build(root, main.LockMenu);
         // The unlock panel opens over the older menu.

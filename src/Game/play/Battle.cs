@@ -60,24 +60,32 @@ public sealed partial class Battle : Component
             Broken(level, Loader.LevelDataResource, e.Message, e);
             return;
         }
+        bool guided = HasGuide(level, out var booster);
+        // A guide that opens at once holds the countdown from the first frame; one that waits
+        // for the first tile taken holds it from then.
+        if (guided && booster is not { GuideOnFirstTake: true }) newBieGuide.HoldCountdown();
         hand.Init();
         battlePanel.Show();
         InitBankMenu();
         AudioManager.Instance.PlaySceneMusic(MusicName.Battle);
-        StartGuide(level);
+        if (guided)
+        {
+            if (booster != null) newBieGuide.StartBoosterGuide(booster);
+            else board.NewbieGuide1();
+        }
         board.BoardAnimReady();
         Invoke(BoardAnim, BoardAnimDelay);
     }
 
-    /// <summary>The guided levels teach once: a finished guide leaves 1 under its key.</summary>
-    private void StartGuide(int level)
+    /// <summary>
+    /// The guided levels teach once (a finished guide leaves 1 under its key): level 1 the taps
+    /// themselves (<paramref name="booster"/> null), and each booster's row names the level that teaches it.
+    /// </summary>
+    private static bool HasGuide(int level, out BoosterKind? booster)
     {
-        // Level 1 teaches the taps themselves; each booster's row names the level that teaches it.
-        var booster = Boosters.GuidedAt(level);
-        if (level != 1 && booster == null) return;
-        if (PlayerPrefsUtil.GetInt(PrefKeys.NewbieGuide(level), 0) != 0) return;
-        if (booster != null) newBieGuide.StartBoosterGuide(booster);
-        else board.NewbieGuide1();
+        booster = Boosters.GuidedAt(level);
+        if (level != 1 && booster == null) return false;
+        return PlayerPrefsUtil.GetInt(PrefKeys.NewbieGuide(level), 0) == 0;
     }
 
     public void BoardAnim() => board.BoardAnim();

@@ -72,6 +72,7 @@ public sealed partial class BattlePanel
         panel.pigText = Ui.Label(panel.pigBankBtn.Node, "0", new Vector2(150, 56), Theme.Type.Number, "Amount");
         panel.pigText.Wrap = false;
         panel.pigText.Node.At(Anchor.Bottom, new Vector2(0, -30));
+        WalletText.Bank(panel.pigText);
     }
 
     /// <summary>A picture on a teal disc: the HUD's round buttons.</summary>

@@ -86,14 +86,12 @@ public sealed partial class BattlePanel : Component, IEscapable
             AudioManager.Instance.PlaySounds(MusicName.OnClick);
             Battle.ShowBankMenu();
         });
-        StartCountdown();
+        ResumeGame();
         Battle.hand.successMatchingEvent.AddListener(OnSuccessMatching);
 
         // The level number, not the highest open level, decides: a replay of level 2 shows all locked.
         int level = Global.BattleData.openLevel;
         foreach (var item in items) InitItem(item, level < Boosters.Find(item.itemType)!.GuideLevel);
-
-        pigText.Content = SaveData.Record.CollectMoney.ToString(CultureInfo.InvariantCulture);
 
         var system = Global.Object.wallpaperSystem;
         int w = system?.NowIndex ?? SaveData.Record.UseWallpaper;
@@ -113,9 +111,38 @@ public sealed partial class BattlePanel : Component, IEscapable
         item.buyItem = Battle.OpenBuyItemPanel;
     }
 
-    protected override void OnEnable() => App.Input.KeyPressed.AddListener(OnKey);
+    protected override void OnEnable()
+    {
+        App.Input.KeyPressed.AddListener(OnKey);
+        App.Runtime.FocusChanged.AddListener(OnFocusChanged);
+        App.Runtime.PauseChanged.AddListener(OnMinimised);
+    }
 
-    protected override void OnDisable() => App.Input.KeyPressed.RemoveListener(OnKey);
+    protected override void OnDisable()
+    {
+        App.Input.KeyPressed.RemoveListener(OnKey);
+        App.Runtime.FocusChanged.RemoveListener(OnFocusChanged);
+        App.Runtime.PauseChanged.RemoveListener(OnMinimised);
+    }
+
+    private void OnFocusChanged(bool focused)
+    {
+        if (!focused) PauseInAbsence();
+    }
+
+    private void OnMinimised(bool minimised)
+    {
+        if (minimised) PauseInAbsence();
+    }
+
+    // The player has gone to another window: the level pauses as its pause button does, and the
+    // panel stays open for them to continue when they come back.
+    private void PauseInAbsence()
+    {
+        if (!IsCountingDown) return;
+        PauseGame();
+        Battle.ShowPausePanel();
+    }
 
     /// <summary>With nothing over the level, Esc pauses it as the pause button does (not through a guide or the fly-in).</summary>
     public Button? EscapeButton => pauseBtn;
@@ -136,11 +163,12 @@ public sealed partial class BattlePanel : Component, IEscapable
 
     /// <summary>
     /// Counts down again from the time left; a countdown already running is left alone. Once the
-    /// outcome stands, a pause or purchase panel closed over it leaves the time where it stopped.
+    /// outcome stands, a pause or purchase panel closed over it leaves the time where it stopped;
+    /// so does a panel closed while the pause panel is still open, or while a guide waits.
     /// </summary>
     public void ResumeGame()
     {
-        if (Global.Object.battle is { IsDecided: true }) return;
+        if (Global.Object.battle is { IsDecided: true } or { pausePanel.Node.ActiveSelf: true } or { newBieGuide.HoldsCountdown: true }) return;
         StartCountdown();
     }
 
@@ -266,7 +294,6 @@ public sealed partial class BattlePanel : Component, IEscapable
 
     public void GetCurrencyEff(Vector3 posSpawn, int coinNum)
     {
-        pigText.Content = SaveData.Record.CollectMoney.ToString(CultureInfo.InvariantCulture);
         coinEff ??= CoinEffect.Create;
         int n = GameRandom.Range(MinFlyingCoins, MaxFlyingCoins + 1);
         for (int i = 0; i < n; i++)

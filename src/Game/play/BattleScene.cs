@@ -84,6 +84,8 @@ public static class BattleScene
     {
         var node = new Node("Board", root);
         node.Place(Vector2.Zero, new Vector2(TileWidth * 9, TileWidth * 9), BoardCentre, new Vector2(0.5f, 0.5f));
+        // The puzzle is the same puzzle in every language: its layers and tiles never mirror.
+        node.Direction = LayoutDirection.LeftToRight;
         var board = node.AddComponent<Board>();
         board.tileWidth = TileWidth;
         board.boardAnimDuration = BoardAnimDuration;

@@ -35,6 +35,7 @@ public sealed partial class BuyItemPanel
         panel.playerCoinText.Node.At(Anchor.Right);
         panel.playerCoinText.HAlign = HAlign.Left;
         panel.playerCoinText.Wrap = false;
+        WalletText.Coins(panel.playerCoinText, panel.ColourCoins);
 
         panel.priceContainer = Line(card, "PriceContainer", "Price", -700);
         panel.costText = Ui.Label(panel.priceContainer, "", new Vector2(220, 90), Theme.Type.Heading.WithColor(Theme.Colors.InkSoft), "CostText");

@@ -87,10 +87,12 @@ public sealed partial class BuyItemPanel : Panel
         }
 
         costText.Content = ":" + itemPrice.ToString(CultureInfo.InvariantCulture) + "/";
-        playerCoinText.Content = coins.ToString(CultureInfo.InvariantCulture);
-        playerCoinText.Color = coins < itemPrice ? CoinsShort : CoinsEnough;
+        ColourCoins(coins);
         Show();
     }
+
+    /// <summary>The wallet's count turns red while it falls short of the price.</summary>
+    public void ColourCoins(int coins) => playerCoinText.Color = coins < itemPrice ? CoinsShort : CoinsEnough;
 
     /// <summary>The first shop offer, in list order, that holds coins and this one booster kind only.</summary>
     public static RewardData? FindShopOffer(Item.ItemType itemType)

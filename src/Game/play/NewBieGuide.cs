@@ -37,6 +37,9 @@ public sealed partial class NewBieGuide : Component
     public Item? _item;
     public bool isCompleteGuide;
 
+    /// <summary>True from the guide's opening to the guided move: the countdown stands still meanwhile.</summary>
+    public bool HoldsCountdown { get; private set; }
+
     private static Battle Battle => Global.Object.battle;
 
     /// <summary>Opens a booster's guide: at once, or at the first tile put into the hand when its row says so.</summary>
@@ -46,8 +49,16 @@ public sealed partial class NewBieGuide : Component
         else OpenNewbieGuideItem(kind.Type);
     }
 
+    /// <summary>Stops the countdown until the guide closes: nobody plays while the guide waits for the player.</summary>
+    public void HoldCountdown()
+    {
+        HoldsCountdown = true;
+        Battle.battlePanel.PauseGame();
+    }
+
     public void OpenNewbieGuideItem(Item.ItemType type)
     {
+        HoldCountdown();
         var item = Battle.battlePanel.SetItemHighlight(type);
         if (item != null)
         {
@@ -128,5 +139,8 @@ public sealed partial class NewBieGuide : Component
         Node.SetActive(false);
         // Written at once, with the grant just saved: a crash must not give the guide and its grant twice.
         PlayerPrefsUtil.SetInt(PrefKeys.NewbieGuide(level), 1);
+        if (!HoldsCountdown) return;
+        HoldsCountdown = false;
+        Battle.battlePanel.ResumeGame();
     }
 }

@@ -44,8 +44,8 @@ public sealed partial class PausePanel : Panel
     public void ContinueGame()
     {
         AudioManager.Instance.PlaySounds(MusicName.OnClick);
-        PanelLinks.ResumeGame();
         base.Hide();
+        PanelLinks.ResumeGame();
     }
 
     private void Init()

@@ -33,6 +33,7 @@ public sealed partial class VictoryPanel
         panel.MoneyText = Ui.Label(wallet, "0", new Vector2(240, 90), Theme.Type.Number, "MoneyText");
         panel.MoneyText.Node.At(Anchor.Right, new Vector2(-20, 0));
         panel.MoneyText.Wrap = false;
+        WalletText.Coins(panel.MoneyText);
 
         var row = Ui.Group(card, "Flowers", new Vector2(720, 260));
         row.At(Anchor.Top, new Vector2(0, -170));

@@ -85,7 +85,6 @@ public sealed partial class VictoryPanel : Panel
 
     public void Init()
     {
-        SetMoneyText(SaveData.Record.Coins);
         Replace(nextLevelBtn, PayAndMoveOn);
         Replace(continueBtn, PayAndMoveOn);
         Replace(homeBtn, () =>
@@ -115,8 +114,6 @@ public sealed partial class VictoryPanel : Panel
         RevealFlowers(PanelLinks.GetFlowerNum());
     }
 
-    public void SetMoneyText(int money) => MoneyText.Content = money.ToString(CultureInfo.InvariantCulture);
-
     /// <summary>Waits out the guide delay on the game clock, then sets the finger pulsing on "next".</summary>
     public IEnumerator NextLevelGuide()
     {
@@ -132,7 +129,6 @@ public sealed partial class VictoryPanel : Panel
     private void PayAndMoveOn()
     {
         Inventory.AddMoney(SaveData.Record, Coins);
-        RewardPopup.RefreshHomeCoins();
         SaveData.Instance.WriteData();
         PanelLinks.NextLevel();
     }

@@ -55,28 +55,23 @@ public partial class RewardPopup : Component, IEscapable
     /// <summary>One reward of <paramref name="num"/>, credited when the player takes it; returns the popup's object.</summary>
     public static Node RewardPopupShow(RewardType rewardType, int num, Node parent, Panel? panel, Action? onFinish)
     {
-        var popup = PrefabMap.Instance.rewardPopup(parent);
-        popup.rewardType = rewardType;
-        popup.rewardNum = num;
-        parentpanel = panel;
+        var popup = Open(rewardType, num, parent, panel);
         // Prizes of the wheel are gifts: they do not make the next booster dearer.
-        bool isBuyItem = !IsLuckyWheel(panel);
-        parentpanel?.backGround?.SetActive(false);
+        bool fromWheel = IsLuckyWheel(panel);
 
-        popup.rewardImage.Sprite = popup.rewardSpriteMap.GetSpriteByRewardType(rewardType);
-        var picture = popup.rewardImage.Node;
-        var normal = picture.LocalScale;
-        picture.LocalScale = normal * StartScale;
-        picture.ScaleTo(normal, GrowSeconds);
-        Turn(popup.flightImage.Node);
-        popup.rewardSum.Content = "x" + num.ToString(CultureInfo.InvariantCulture);
+        void Take(int sum)
+        {
+            parentpanel?.backGround?.SetActive(true);
+            // The wheel saved its prize as owed when it began to turn; taking it settles that in the same write.
+            if (fromWheel) SaveData.Record.OwedWheelPrize = 0;
+            AddReward(rewardType, sum, isBuyItem: !fromWheel);
+        }
 
         popup.getButton.OnClick.RemoveAllListeners();
         popup.getButton.OnClick.AddListener(() =>
         {
             AudioManager.Instance.PlaySounds(MusicName.OnClick);
-            parentpanel?.backGround?.SetActive(true);
-            AddReward(rewardType, num, isBuyItem);
+            Take(num);
             onFinish?.Invoke();
             popup.Close();
         });
@@ -88,12 +83,44 @@ public partial class RewardPopup : Component, IEscapable
             {
                 // The reward arrives a frame after the ad; the popup may have been taken since.
                 if (popup.IsDestroyed) return;
-                parentpanel?.backGround?.SetActive(true);
-                AddReward(rewardType, Inventory.Add(num, num), isBuyItem);
+                Take(Inventory.Add(num, num));
                 popup.Close();
             });
         });
         return popup.Node;
+    }
+
+    /// <summary>One reward already credited (a wheel prize owed since the game closed), only shown: its button closes it.</summary>
+    public static Node RewardPopupShowPaid(RewardType rewardType, int num, Node parent)
+    {
+        var popup = Open(rewardType, num, parent, null);
+        popup.adsButton.Node.SetActive(false);
+        Ui.Stack(popup.getButton.Node.Parent!, Theme.Space.Medium, vertical: false);
+        popup.getButton.OnClick.RemoveAllListeners();
+        popup.getButton.OnClick.AddListener(() =>
+        {
+            AudioManager.Instance.PlaySounds(MusicName.OnClick);
+            popup.Close();
+        });
+        return popup.Node;
+    }
+
+    private static RewardPopup Open(RewardType rewardType, int num, Node parent, Panel? panel)
+    {
+        var popup = PrefabMap.Instance.rewardPopup(parent);
+        popup.rewardType = rewardType;
+        popup.rewardNum = num;
+        parentpanel = panel;
+        parentpanel?.backGround?.SetActive(false);
+
+        popup.rewardImage.Sprite = popup.rewardSpriteMap.GetSpriteByRewardType(rewardType);
+        var picture = popup.rewardImage.Node;
+        var normal = picture.LocalScale;
+        picture.LocalScale = normal * StartScale;
+        picture.ScaleTo(normal, GrowSeconds);
+        Turn(popup.flightImage.Node);
+        popup.rewardSum.Content = "x" + num.ToString(CultureInfo.InvariantCulture);
+        return popup;
     }
 
     /// <summary>Shows what a shop offer gave (the shop has credited it already); returns the popup's object.</summary>
@@ -139,14 +166,6 @@ public partial class RewardPopup : Component, IEscapable
             Inventory.AddMoney(data, sum);
         }
         SaveData.Instance.WriteData();
-        RefreshHomeCoins();
-    }
-
-    /// <summary>Shows the new coin total on the home page when the home scene is the one running.</summary>
-    public static void RefreshHomeCoins()
-    {
-        // The reference outlives its scene: during a level it points at a destroyed controller.
-        if (Global.Object.main is { IsDestroyed: false } main) main.homePage.SetMoneyText(SaveData.Record.Coins);
     }
 
     private void FillSlot(int index, int amount, RewardType? booster)

@@ -9,7 +9,8 @@ public static class TilesGame
         ["ar", "my", "zh-Hant", "en", "fil", "id", "ms", "ru", "th", "vi"],
         fallback: "en",
         // Only traditional Chinese ships; "tl" and "in" are the old codes of Filipino and Indonesian.
-        new Dictionary<string, string> { ["zh-TW"] = "zh-Hant", ["zh-HK"] = "zh-Hant", ["zh-MO"] = "zh-Hant", ["tl"] = "fil", ["in"] = "id" });
+        new Dictionary<string, string> { ["zh-TW"] = "zh-Hant", ["zh-HK"] = "zh-Hant", ["zh-MO"] = "zh-Hant", ["tl"] = "fil", ["in"] = "id" },
+        rightToLeft: ["ar"]);
 
     public static readonly GameIdentity Identity = new()
     {

@@ -116,7 +116,6 @@ public sealed class ShopItem : Component
         foreach (var kind in Boosters.Stocked)
             if (kind.IsIn(data)) Inventory.AddItem(record, kind.Type, kind.CountIn(data));
         SaveData.Instance.WriteData();
-        RewardPopup.RefreshHomeCoins();
 
         if (data.todayLimit <= 0) return;
         int left = LeftToday();

@@ -134,18 +134,16 @@ public sealed partial class ShopMenu : Panel
         var stored = PlayerPrefsUtil.GetString(PrefKeys.LastLoginTime, PrefKeys.LoginDate(localNow));
         // A date that does not read back (edited or damaged preferences) counts as another day:
         // the player gets full counters rather than a crash at every start.
-        bool readable = TryReadLoginDate(stored, out var last);
-        if (!readable) App.Prefs.Unusable(PrefKeys.LastLoginTime);
-        bool sameDay = readable && IsOneDay(last, localNow);
-        if (!sameDay)
+        int storedDay = 0;
+        if (TryReadLoginDate(stored, out var last)) storedDay = Inventory.DateStamp(last);
+        else App.Prefs.Unusable(PrefKeys.LastLoginTime);
+        if (Inventory.NewDay(ref storedDay, localNow))
         {
             foreach (var record in shopRewardConfig.rewardDataList)
                 if (record.todayLimit > 0) PlayerPrefsUtil.SetInt(PrefKeys.ShopItemLimit(record.id), record.todayLimit);
         }
         PlayerPrefsUtil.SetString(PrefKeys.LastLoginTime, PrefKeys.LoginDate(localNow));
     }
-
-    public static bool IsOneDay(DateTime t1, DateTime t2) => t1.Year == t2.Year && t1.Month == t2.Month && t1.Day == t2.Day;
 
     /// <summary>Reads a "yy-MM-dd" date, the two-digit year being of the 2000s.</summary>
     public static bool TryReadLoginDate(string text, out DateTime date)

@@ -109,6 +109,5 @@ public sealed class WallpaperItem : Component
             Wallpapers.BuyWallPaper(wallpaperData);
             viewUpdate();
         }
-        main.homePage.SetMoneyText(data.Coins);
     }
 }

@@ -14,7 +14,7 @@ public sealed partial class WallpaperShop
     public const float HeadingHeight = 110f;
 
     /// <summary>The wallpaper shop: a grid for coins and a grid for adverts, and the item of both.</summary>
-    public static WallpaperShop Build(Node root, out Text coinCounter)
+    public static WallpaperShop Build(Node root)
     {
         var node = Ui.Fill(root, "WallpaperShop");
         var shop = new WallpaperShop { backGround = Ui.Scrim(node).Node };
@@ -26,9 +26,10 @@ public sealed partial class WallpaperShop
         var coins = Ui.Group(panel, "Coins", new Vector2(300, 90));
         coins.At(Anchor.Top, new Vector2(0, -150));
         Ui.Icon(coins, Theme.Sprites.Coin, new Vector2(80, 80)).Node.At(Anchor.Left);
-        coinCounter = Ui.Label(coins, "0", new Vector2(210, 80), Theme.Type.Heading, "MoneyNum");
+        var coinCounter = Ui.Label(coins, "0", new Vector2(210, 80), Theme.Type.Heading, "MoneyNum");
         coinCounter.Node.At(Anchor.Right);
         coinCounter.Wrap = false;
+        WalletText.Coins(coinCounter);
 
         var list = Ui.Group(panel, "List", new Vector2(980, 1560));
         list.At(Anchor.Bottom, new Vector2(0, 40));

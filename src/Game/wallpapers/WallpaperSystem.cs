@@ -67,8 +67,9 @@ public class WallpaperSystem
     public void BuyWallPaper(WallpaperData wallpaperData)
     {
         var data = SaveData.Record;
-        if (!wallpaperData.isAdsGet) Inventory.ReduceMoney(data, wallpaperData.price);
+        // Owned before it is paid for: whatever follows the coins sees the purchase whole.
         data.OwnWallpaper.Add(new PlayerWallPaper(wallpaperData.id));
+        if (!wallpaperData.isAdsGet) Inventory.ReduceMoney(data, wallpaperData.price);
         SetWallpaper(wallpaperData.id);
     }
 

@@ -27,6 +27,8 @@ public sealed partial class TurntableMenu
         stage.At(Anchor.Top, new Vector2(0, -230));
         var wheel = Ui.Icon(stage, RewardSprites.WheelFace, wheelSize, "Wheel");
         wheel.Color = Color.White;
+        // A wheel turns the same way in every language; its prizes keep their places on it.
+        wheel.Node.Direction = LayoutDirection.LeftToRight;
         menu.Turntable = wheel;
 
         var lights = new Image?[TurntableWheel.Wedges.Count];

@@ -64,18 +64,41 @@ public sealed partial class TurntableMenu : Panel
         if (Global.Object.main is { IsDestroyed: false } main) main.homePage.TurntableButton.Node.Children[0].SetActive(times != 0);
     }
 
-    /// <summary>Starts a spin to a random angle between ten and eleven turns.</summary>
+    /// <summary>
+    /// Starts a spin to a random angle between ten and eleven turns. From this moment the spin is
+    /// spent and its prize owed, on disk too: a game closed before the prize is taken pays it at
+    /// the next start instead of offering the spin again.
+    /// </summary>
     public void TurntableReward()
     {
         _rotateAngle = MinAngle + GameRandom.Range(0, 360_001) / 1000f;
+        SaveData.Record.OwedWheelPrize = SegmentValue(FinalAngle(_rotateAngle));
+        SaveData.Instance.WriteData();
         Refresh();
         CloseButton.Interactable = false;
         _spin = Turntable.Node.RotateTo(_rotateAngle, SpinSeconds, RotateMode.FastBeyond360).OnComplete(() =>
         {
+            // The wheel comes to rest exactly on the owed prize's angle, whatever the tween's rounding.
+            Turntable.Node.LocalRotation = _rotateAngle;
             GetReward();
             StartButton.Interactable = true;
             CloseButton.Interactable = true;
         });
+    }
+
+    /// <summary>
+    /// Pays the prize of a spin the game closed on before it was taken (as a gift, like every
+    /// wheel prize) and returns it; null when nothing is owed.
+    /// </summary>
+    public static Prize? PayOwedPrize()
+    {
+        var data = SaveData.Record;
+        var owed = PrizeFor(data.OwedWheelPrize);
+        // A value that is no segment (edited by hand) owes nothing.
+        data.OwedWheelPrize = 0;
+        if (owed is not { } prize) return null;
+        RewardPopup.AddReward(prize.Type, prize.Amount, isBuyItem: false);
+        return prize;
     }
 
     /// <summary>Lights the segment under the pointer and opens its prize, which the popup credits.</summary>

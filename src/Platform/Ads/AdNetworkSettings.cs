@@ -36,15 +36,6 @@ public sealed record AdNetworkSettings
     /// <summary>A shown banner is refreshed with a new creative this often.</summary>
     public float BannerRefreshSeconds { get; init; } = 30f;
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        WriteIndented = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        NumberHandling = JsonNumberHandling.AllowReadingFromString,
-    };
-
     /// <summary>
     /// The settings of <paramref name="data"/>'s network file. A missing file is written with the
     /// defaults so it can be found and edited; a damaged one is kept aside, the defaults used and
@@ -59,7 +50,7 @@ public sealed record AdNetworkSettings
         {
             try
             {
-                var settings = read.Root.Deserialize<AdNetworkSettings>(Json) ?? new AdNetworkSettings();
+                var settings = read.Root.Deserialize(AdNetworkSettingsJson.Default.AdNetworkSettings) ?? new AdNetworkSettings();
                 if (settings.IsFinite()) return settings.Sanitised();
                 problem = "a number is beyond its range";
             }
@@ -73,7 +64,7 @@ public sealed record AdNetworkSettings
         if (problem != null && DamagedFile.KeepAside(path, "Ad network settings", problem, log) == null) return defaults;
         try
         {
-            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(defaults, Json));
+            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(defaults, AdNetworkSettingsJson.Default.AdNetworkSettings));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -109,3 +100,9 @@ public sealed record AdNetworkSettings
         };
     }
 }
+
+/// <summary>The network file's form, read and written without reflection.</summary>
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, WriteIndented = true,
+    ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, NumberHandling = JsonNumberHandling.AllowReadingFromString)]
+[JsonSerializable(typeof(AdNetworkSettings))]
+internal sealed partial class AdNetworkSettingsJson : JsonSerializerContext;

@@ -72,8 +72,7 @@ public sealed class BankTests
         Assert.Equal("1200", bank.CollectNum.Content);
         Assert.Equal("+1200", bank.CollectBtnNum.Content);
 
-        h.Data.CollectMoney = 1530;
-        bank.Refresh();
+        Inventory.AddToBank(h.Data, 330);
         Assert.Equal(line.Size.X, line.AnchoredPosition.X, 2);
     }
 

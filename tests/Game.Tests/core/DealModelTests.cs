@@ -46,7 +46,12 @@ public class DealModelTests
     {
         using var battle = new ShippedBattle();
         var board = battle.Start(640, seed: 9);
-        var expected = TileDeal.Deal(Global.ConfigTable.levelConfigTable!.Levels[639], new Random(9));
+        // The tools deal the same way: the raw shuffle, then the winnable deal, from one source.
+        var source = new Random(9);
+        var level = Global.ConfigTable.levelConfigTable!.Levels[639];
+        var expected = TileDeal.Deal(level, source);
+        var model = DealModel.Of(Global.ConfigTable.floorConfigTable!, Global.ConfigTable.levelConfigTable!, 640, expected);
+        Assert.Equal(FairDeal.Settle(expected, model, Hand.Capacity, source), board.winningLine);
         Assert.Equal(expected, board.tiles.Select(t => t.tileType));
     }
 

@@ -6,22 +6,6 @@ public class DealSolverTests
 {
     private const int A = 1, B = 2, C = 3, D = 4, E = 5, F = 6, G = 7;
 
-    /// <summary>Plays <paramref name="takes"/> by the hand's rules; true when every take was free and legal and the board is clear.</summary>
-    private static bool Clears(DealModel model, int capacity, int[] takes)
-    {
-        var taken = new bool[model.Count];
-        var hand = new int[32];
-        int held = 0;
-        foreach (int t in takes)
-        {
-            if (taken[t] || !IsFree(model, taken, t)) return false;
-            taken[t] = true;
-            if (++hand[model.Face(t)] == 3) { hand[model.Face(t)] = 0; held -= 2; }
-            else if (++held >= capacity) return false;
-        }
-        return takes.Length == model.Count && held == 0;
-    }
-
     private static bool IsFree(DealModel model, bool[] taken, int tile)
     {
         for (int upper = 0; upper < model.Count; upper++)
@@ -77,7 +61,7 @@ public class DealSolverTests
         var model = Board(board);
         var result = new DealSolver().Solve(model, capacity, stepBudget: 100_000);
         Assert.Equal(expected, result.Outcome);
-        if (expected == DealOutcome.Won) Assert.True(Clears(model, capacity, result.Takes));
+        if (expected == DealOutcome.Won) Assert.True(WinningLine.Clears(model, capacity, result.Takes));
         else Assert.Empty(result.Takes);
     }
 

@@ -12,8 +12,29 @@ public class FairDealTests
         new DealSolver().Solve(DealModel.Of(Global.ConfigTable.floorConfigTable!, Global.ConfigTable.levelConfigTable!, level, deal),
             Hand.Capacity, 1_000_000).Outcome;
 
+    private static DealModel Dealt(int level, Board board) =>
+        DealModel.Of(Global.ConfigTable.floorConfigTable!, Global.ConfigTable.levelConfigTable!, level, Faces(board));
+
     [Fact]
-    public void AFirstDealThatCannotBeWonIsDealtAgainAndWithTheSettingOffItStands()
+    public void EveryBoardTheLevelStartDealsCarriesACheckedLineAndNoneIsProvedLost()
+    {
+        using var battle = new ShippedBattle();
+        // Every role of the cycle, the first levels and the largest, on a few seeds each.
+        int[] levels = [1, 2, 4, 9, 12, 59, 389, 989, 1215, 2045, 3003, 4907, 4999, 5000];
+        foreach (int level in levels)
+        foreach (int seed in new[] { 1, 6, 23 })
+        {
+            var board = battle.Start(level, seed);
+            var model = Dealt(level, board);
+            Assert.True(WinningLine.Clears(model, Hand.Capacity, board.winningLine), $"level {level}, seed {seed}");
+            Assert.NotEqual(DealOutcome.Lost, Solve(level, Faces(board)));
+            var raw = TileDeal.Deal(Global.ConfigTable.levelConfigTable!.Levels[level - 1], new Random(seed));
+            Assert.Equal(raw.Order(), Faces(board).Order());
+        }
+    }
+
+    [Fact]
+    public void ADealThatCannotBeWonIsDealtWinnableTheSameSeedDealsTheSameAndWithTheSettingOffTheRawDealStands()
     {
         const int level = 989, seed = 6;
         using var battle = new ShippedBattle();
@@ -21,13 +42,48 @@ public class FairDealTests
         Assert.Equal(DealOutcome.Lost, Solve(level, first));
 
         var fair = Faces(battle.Start(level, seed));
-        Assert.NotEqual(first, fair);
-        Assert.Equal(first.Order(), fair.Order());
         Assert.Equal(DealOutcome.Won, Solve(level, fair));
-        // The same seed deals the same again.
         Assert.Equal(fair, Faces(battle.Start(level, seed)));
 
-        Assert.Equal(first, Faces(battle.Start(level, seed, fairDeals: false)));
+        var board = battle.Start(level, seed, fairDeals: false);
+        Assert.Equal(first, Faces(board));
+        Assert.Empty(board.winningLine);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void BoardsWhoseFacesAsGivenAreLostAreDealtWinnableForEveryHand(int capacity)
+    {
+        const int A = 1, B = 2, C = 3, D = 4, E = 5, F = 6, G = 7;
+        var boards = new[]
+        {
+            PileBoard.Of([A, B, C, D, E, F, G], [A, B, C, D, E, F, G], [G, F, E, D, C, B, A]),
+            PileBoard.Of([A, B, C, D, E, F, G], [A, B, C, D, E, F, G], [F, E, D, C, B, A, G]),
+        };
+        foreach (var model in boards)
+        for (int seed = 0; seed < 50; seed++)
+        {
+            var deal = model.Faces.ToArray().Select(f => (TileType)f).ToList();
+            var line = FairDeal.Settle(deal, model, capacity, new Random(seed));
+            Assert.True(WinningLine.Clears(model, capacity, line));
+            Assert.Equal(DealOutcome.Won, new DealSolver().Solve(model, capacity, 100_000).Outcome);
+        }
+    }
+
+    [Fact]
+    public void ALineIsRefusedForACoveredTakeATileTakenTwiceAShortLineOrAFullHand()
+    {
+        const int A = 1, B = 2, C = 3;
+        // Piles top first: tile 0 covers 1 and 2, and so on.
+        var model = PileBoard.Of([A, B, C], [A, B, C], [A, B, C]);
+        Assert.True(WinningLine.Clears(model, 7, [0, 3, 6, 1, 4, 7, 2, 5, 8]));
+        Assert.False(WinningLine.Clears(model, 7, [1, 0, 3, 6, 4, 7, 2, 5, 8]));
+        Assert.False(WinningLine.Clears(model, 7, [0, 0, 3, 6, 1, 4, 7, 2, 5]));
+        Assert.False(WinningLine.Clears(model, 7, [0, 3, 6, 1, 4, 7]));
+        Assert.False(WinningLine.Clears(model, 3, [0, 1, 3, 6, 4, 7, 2, 5, 8]));
+        Assert.False(WinningLine.Clears(model, 7, [0, 3, 6, 1, 4, 7, 2, 5, 9]));
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using System.Globalization;
 using GameMain.Scripts;
 using GameMain.Scripts.Battle;
+using GameMain.Scripts.UI;
+using Lantern.Engine;
 
 namespace Lantern.Game.Tests;
 
@@ -41,13 +43,51 @@ public sealed class EconomyTests
     [InlineData(20240314, 7, "2024-03-15", true, 5, 20240315)]  // later day: back to 5, never more
     [InlineData(20240314, 0, "2024-03-15", true, 5, 20240315)]
     [InlineData(20241231, 1, "2025-01-01", true, 5, 20250101)]  // across the new year
-    [InlineData(20240320, 3, "2024-03-15", false, 3, 20240320)] // clock set back: nothing changes
+    [InlineData(20240320, 3, "2024-03-15", false, 3, 20240315)] // a stored day ahead is a clock change: taken as today
     public void The_lucky_wheel_refills_once_a_day(int lastTime, int spins, string today, bool refilled, int spinsAfter, int lastAfter)
     {
         var d = new UserData { LastTime = lastTime, TurntableTimes = spins };
         Assert.Equal(refilled, Inventory.RefillTurntable(d, DateTime.Parse(today, CultureInfo.InvariantCulture).AddHours(23.9)));
         Assert.Equal(spinsAfter, d.TurntableTimes);
         Assert.Equal(lastAfter, d.LastTime);
+    }
+
+    [Fact]
+    public void The_wheel_and_the_shop_follow_one_clock_rule_a_day_ahead_is_today_and_a_clock_set_back_refills_once()
+    {
+        const string catalogue = """{"rewardDataList":[{"id":1,"gold":1,"goldCount":10,"price":5,"todayLimit":2}]}""";
+        using var h = new RewardsHost(catalogue);
+        var shop = ShopMenu.Build(h.Canvas);
+        h.Host.Frame();
+        var right = new DateTime(2027, 1, 4, 12, 0, 0);
+        Inventory.RefillTurntable(h.Data, right);
+        shop.RefreshTodayLimit(right);
+
+        // Each launch finds both used up; what matters is which launches give them back.
+        var launches = new (DateTime Day, bool Refills)[]
+        {
+            (new DateTime(2027, 9, 1), true),   // the clock set far ahead once
+            (right, false),                     // back on the right date: that far day counts as today
+            (right.AddDays(1), true),           // and the next day refills, as every later one does
+            (right.AddDays(60), true),
+            (right.AddDays(59), false),         // a clock set one day back refills nothing
+            (right.AddDays(60), true),          // and the right date again refills once, not twice
+            (right.AddDays(60), false),
+        };
+        var wheel = new List<bool>();
+        var offers = new List<bool>();
+        foreach (var (day, _) in launches)
+        {
+            h.Data.TurntableTimes = 0;
+            PlayerPrefsUtil.SetInt(PrefKeys.ShopItemLimit(1), 0);
+            Inventory.RefillTurntable(h.Data, day.AddHours(9));
+            shop.RefreshTodayLimit(day.AddHours(9));
+            wheel.Add(h.Data.TurntableTimes == Inventory.DailyTurntableTimes);
+            offers.Add(App.Prefs.GetInt(PrefKeys.ShopItemLimit(1), -1) == 2);
+        }
+        var expected = launches.Select(l => l.Refills).ToList();
+        Assert.Equal(expected, wheel);
+        Assert.Equal(expected, offers);
     }
 
     [Fact]
@@ -80,7 +120,7 @@ public sealed class EconomyTests
     {
         using var game = new GameHost();
         game.LaunchToHome();
-        game.Data.Coins = 10;
+        Inventory.AddMoney(game.Data, 10);
 
         game.Main.OpenShop();
         game.Host.Frames(2);
@@ -95,6 +135,7 @@ public sealed class EconomyTests
         game.Runtime.Input.Click(popup.getButton.Node);
         game.Host.Frames(2);
         Assert.Equal(50, game.Data.Coins);
+        Assert.Equal("50", game.Main.homePage.MoneyText.Content);
         Assert.Equal(50, SaveJson.ReadUserData(File.ReadAllBytes(Path.Combine(game.DataDir, SaveData.FileName))).Coins);
     }
 }

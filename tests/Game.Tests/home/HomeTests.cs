@@ -13,17 +13,17 @@ public sealed class HomeTests
         using var game = new GameHost();
         game.LaunchToHome();
         var home = game.Main.homePage;
+        var shopCounter = game.Main.wallpaperShop.Node.GetComponentsInChildren<Lantern.Engine.UI.Text>(includeInactive: true).Single(t => t.Node.Name == "MoneyNum");
         Assert.Equal("0", home.MoneyText.Content);
-        Assert.Equal("0", home._moneyNum.Content);
+        Assert.Equal("0", shopCounter.Content);
         var dot = game.Find("Home/Paperbtn/RedDot");
         Assert.False(dot.ActiveSelf);
 
-        game.Data.Coins = 299;
-        home.SetMoneyText(299);
-        Assert.Equal("299", home._moneyNum.Content);
+        Inventory.AddMoney(game.Data, 299);
+        Assert.Equal("299", shopCounter.Content);
         Assert.False(dot.ActiveSelf);
-        game.Data.Coins = 300;
-        home.SetMoneyText(300);
+        Inventory.AddMoney(game.Data, 1);
+        Assert.Equal("300", home.MoneyText.Content);
         Assert.True(dot.ActiveSelf);
     }
 

@@ -82,6 +82,62 @@ public sealed class HudTimerTests
         Assert.InRange(t1 - hud.timer, 2f - 0.001f, 2f + OneFrame);
     }
 
+    [Theory]
+    [InlineData(true)]  // another window took the focus
+    [InlineData(false)] // the window was minimised
+    public void Leaving_the_window_opens_the_pause_panel_which_waits_there_for_the_player(bool focusLost)
+    {
+        using var f = Level();
+        var hud = f.Battle.battlePanel;
+        f.Host.RunSeconds(1f);
+        void Away(bool gone)
+        {
+            if (focusLost) App.Runtime.FocusChanged.Invoke(!gone);
+            else App.Runtime.PauseChanged.Invoke(gone);
+        }
+
+        Away(true);
+        f.Frame();
+        float t0 = hud.timer;
+        Assert.True(f.Battle.pausePanel.Node.ActiveSelf);
+        Assert.False(hud.IsCountingDown);
+        f.Host.RunSeconds(5f);
+        Away(false);
+        f.Host.RunSeconds(2f);
+        Assert.True(f.Battle.pausePanel.Node.ActiveSelf);
+        Assert.Equal(t0, hud.timer);
+
+        App.Input.Click(f.Battle.pausePanel.continueBtn.Node);
+        f.Host.RunSeconds(1f);
+        Assert.False(f.Battle.pausePanel.Node.ActiveSelf);
+        Assert.InRange(t0 - hud.timer, 1f - OneFrame, 1f + OneFrame);
+    }
+
+    [Fact]
+    public void Leaving_over_the_purchase_panel_stops_the_countdown_until_the_pause_panel_is_continued()
+    {
+        using var f = Level();
+        var hud = f.Battle.battlePanel;
+        f.Frame();
+        App.Input.Click(hud.buySlotBtn.Node);
+        f.Host.Frames(2);
+        Assert.True(hud.IsCountingDown);
+
+        App.Runtime.FocusChanged.Invoke(false);
+        f.Frame();
+        float t0 = hud.timer;
+        App.Input.Click(f.Battle.buyItemPanel.closeBtn.Node);
+        f.Host.RunSeconds(2f);
+        Assert.True(f.Battle.pausePanel.Node.ActiveSelf);
+        Assert.Equal(t0, hud.timer);
+
+        // A second loss while the panel is open changes nothing.
+        App.Runtime.FocusChanged.Invoke(true);
+        App.Runtime.FocusChanged.Invoke(false);
+        f.Frame();
+        Assert.Equal(t0, hud.timer);
+    }
+
     [Fact]
     public void The_countdown_stands_still_while_time_is_frozen()
     {
@@ -145,7 +201,7 @@ public sealed class HudTimerTests
         using var f = Level(6, new UserData { MaxOpenLevel = 6, CollectMoney = 12 });
         f.FinishFlyIn();
         var hud = f.Battle.battlePanel;
-        SaveData.Record.CollectMoney = 20;
+        Inventory.AddToBank(SaveData.Record, 8);
         var from = new Vector3(300f, 900f, 0f);
         hud.GetCurrencyEff(from, 1);
         Assert.Equal("20", hud.pigText.Content);

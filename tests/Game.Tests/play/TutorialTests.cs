@@ -165,6 +165,51 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void Level_ones_countdown_stands_still_until_the_guided_triple_is_made()
+    {
+        using var f = Guided(1);
+        var hud = f.Battle.battlePanel;
+        f.Host.RunSeconds(12f);
+        Assert.Equal(hud.totalTime, hud.timer);
+
+        // The pause panel opened and continued over the waiting guide starts nothing.
+        App.Input.Click(hud.pauseBtn.Node);
+        f.Host.Frames(2);
+        App.Input.Click(f.Battle.pausePanel.continueBtn.Node);
+        f.Host.RunSeconds(1f);
+        Assert.Equal(hud.totalTime, hud.timer);
+
+        var guide = GuideTiles(f);
+        f.Tap(guide[0]);
+        f.Tap(guide[2]);
+        f.Host.RunSeconds(1f);
+        Assert.Equal(hud.totalTime, hud.timer);
+        f.Tap(guide[1]);
+        f.Host.RunSeconds(3f);
+        Assert.False(f.Battle.newBieGuide.HoldsCountdown);
+        Assert.True(hud.IsCountingDown);
+        Assert.InRange(hud.totalTime - hud.timer, 2f, 3.1f);
+    }
+
+    [Fact]
+    public void A_guide_opened_at_the_first_take_stops_the_countdown_until_its_booster_is_used()
+    {
+        using var f = Guided(3, new UserData { MaxOpenLevel = 3, BackItem = 1 });
+        f.FinishFlyIn();
+        var hud = f.Battle.battlePanel;
+        Assert.True(hud.IsCountingDown);
+        f.Tap(f.At(0, 0));
+        float held = hud.timer;
+        f.Host.RunSeconds(10f);
+        Assert.Equal(held, hud.timer);
+
+        Press(f, hud.goBackItem);
+        f.Host.RunSeconds(1f);
+        Assert.True(hud.IsCountingDown);
+        Assert.InRange(held - hud.timer, 0.9f, 1.1f);
+    }
+
+    [Fact]
     public void Level_eight_shuffles_in_the_guide_and_grants_five_shuffles_however_often_it_is_pressed()
     {
         using var f = Guided(8, new UserData { MaxOpenLevel = 8 });

@@ -58,7 +58,6 @@ public sealed class RewardsHost : AdSceneRig<FakeAds>
         Home = HomePage.Build(home);
         var main = home.AddComponent<Main>();
         main.homePage = Home;
-        Home._moneyNum = new Node("ShopCoins", home).AddComponent<Lantern.Engine.UI.Text>();
         Global.Object.main = main;
         Host.Frame();
     }

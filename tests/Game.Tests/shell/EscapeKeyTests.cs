@@ -96,7 +96,7 @@ public sealed class EscapeKeyTests
         using var game = new GameHost();
         var play = new PlayThrough(game, 7);
         play.LaunchToHome();
-        game.Data.Coins = 5000;
+        Inventory.AddMoney(game.Data, 5000);
         game.Data.BackItem = game.Data.TipItem = game.Data.RefreshItem = 1;
         game.Save();
 
@@ -162,7 +162,7 @@ public sealed class EscapeKeyTests
         play.LaunchToHome();
         const int level = 5;
         game.Data.MaxOpenLevel = level;
-        game.Data.Coins = 500;
+        Inventory.AddMoney(game.Data, 500);
         for (int id = 1; id < level; id++)
             game.Data.LevelsData.Add(new PlayerLeveldata { Id = id, Flowers = 3, IsPass = true, FreeTimes = 5 });
         game.Save();

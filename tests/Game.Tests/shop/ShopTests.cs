@@ -163,7 +163,9 @@ public sealed class ShopTests
     [InlineData("25-12-23", true)]
     [InlineData("garbage", true)]
     [InlineData("26-02-30", true)]
-    public void The_daily_refill_runs_when_the_stored_day_is_not_today(string stored, bool refilled)
+    [InlineData("26-12-24", false)] // a day ahead: the clock was changed, and that day counts as today
+    [InlineData("27-09-01", false)]
+    public void The_daily_refill_runs_when_the_stored_day_is_before_today(string stored, bool refilled)
     {
         using var h = new RewardsHost(Catalogue);
         var shop = ShopMenu.Build(h.Canvas);

@@ -10,8 +10,7 @@ public sealed class WallpaperScreenTests
     private static WallpaperShop OpenShop(GameHost game, int coins)
     {
         game.LaunchToHome();
-        game.Data.Coins = coins;
-        game.Main.homePage.SetMoneyText(coins);
+        Inventory.AddMoney(game.Data, coins);
         game.Click("Home/Paperbtn");
         game.Host.RunSeconds(0.6f);
         return game.Main.wallpaperShop;
@@ -71,7 +70,7 @@ public sealed class WallpaperScreenTests
         Assert.False(Item(shop, 0).selectIcon.ActiveSelf);
         Assert.False(Item(shop, 1).lockIcon.ActiveSelf);
         Assert.Equal("0", game.Main.homePage.MoneyText.Content);
-        Assert.Equal("0", game.Main.homePage._moneyNum.Content);
+        Assert.Equal("0", game.Main.wallpaperShop.Node.GetComponentsInChildren<Lantern.Engine.UI.Text>(includeInactive: true).Single(t => t.Node.Name == "MoneyNum").Content);
         Assert.False(game.Find("Home/Paperbtn/RedDot").ActiveSelf);
         using (var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(game.DataDir, SaveData.FileName))))
             Assert.Equal(1, saved.RootElement.GetProperty("UseWallpaper").GetInt32());

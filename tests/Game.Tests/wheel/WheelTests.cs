@@ -87,6 +87,87 @@ public sealed class WheelTests
         Assert.True(wheel.CloseButton.Interactable);
     }
 
+    // What the player holds of a prize's kind: a booster's stock, else the coins.
+    private static int Holding(UserData d, Wheel.Prize prize) =>
+        RewardKinds.Find(prize.Type)!.Booster is { } booster ? Inventory.Stock(d, booster.Type) : d.Coins;
+
+    private static Wheel.Prize Owed(Wheel wheel) => Wheel.PrizeFor(Wheel.SegmentValue(Wheel.FinalAngle(wheel._rotateAngle)))!.Value;
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Taking_a_prize_settles_what_the_wheel_owes_on_disk_once(bool doubled, bool paidSpin)
+    {
+        using var h = new RewardsHost();
+        var wheel = Open(h, paidSpin ? 3 : 5);
+        h.Ads.Ready = true;
+        h.Click(wheel.StartButton.Node);
+        if (paidSpin)
+        {
+            h.Ads.Earn();
+            h.Host.Frame();
+        }
+        var prize = Owed(wheel);
+        var saved = h.Saved();
+        Assert.Equal((paidSpin ? 2 : 4, Wheel.SegmentValue(Wheel.FinalAngle(wheel._rotateAngle))), (saved.TurntableTimes, saved.OwedWheelPrize));
+        int before = Holding(saved, prize);
+
+        h.Host.RunSeconds(5.1f);
+        var popup = wheel.Node.GetComponentInChildren<RewardPopup>()!;
+        if (doubled)
+        {
+            h.Click(popup.adsButton.Node);
+            h.Ads.Earn();
+            h.Host.Frame();
+        }
+        else
+        {
+            h.Click(popup.getButton.Node);
+        }
+        saved = h.Saved();
+        Assert.Equal(0, saved.OwedWheelPrize);
+        Assert.Equal(before + (doubled ? 2 : 1) * prize.Amount, Holding(saved, prize));
+    }
+
+    [Theory]
+    [InlineData(false)] // closed with the prize's popup open
+    [InlineData(true)]  // closed while the wheel still turns
+    public void A_game_closed_before_the_prize_is_taken_pays_it_at_the_next_start_and_offers_no_new_spin(bool midSpin)
+    {
+        using var game = new GameHost();
+        game.LaunchToHome();
+        var wheel = game.Main.turntableMenu;
+        game.Main.OpenTurntable();
+        game.Host.RunSeconds(1f);
+        Assert.Equal(5, game.Data.TurntableTimes);
+        game.Click(wheel.StartButton.Node);
+        var prize = Owed(wheel);
+        int before = Holding(game.Data, prize);
+        game.Host.RunSeconds(midSpin ? 2f : 5.5f);
+        Assert.Equal(!midSpin, wheel.Node.GetComponentInChildren<RewardPopup>() != null);
+
+        game.Relaunch();
+        game.LaunchToHome();
+        Assert.True(game.WheelOpen);
+        Assert.Equal(4, game.Data.TurntableTimes);
+        Assert.Equal(0, game.Data.OwedWheelPrize);
+        Assert.Equal(before + prize.Amount, Holding(game.Data, prize));
+
+        // The prize is shown as paid: its one button only closes it.
+        var shown = Assert.Single(game.Root.GetComponentsInChildren<RewardPopup>());
+        Assert.Equal((prize.Type, prize.Amount, false), (shown.rewardType, shown.rewardNum, shown.adsButton.Node.ActiveSelf));
+        game.Click(shown.getButton.Node);
+        game.Host.Frames(2);
+        Assert.Empty(game.Root.GetComponentsInChildren<RewardPopup>());
+        Assert.Equal(before + prize.Amount, Holding(game.Data, prize));
+
+        game.Relaunch();
+        game.LaunchToHome();
+        Assert.Equal(before + prize.Amount, Holding(game.Data, prize));
+        Assert.Empty(game.Root.GetComponentsInChildren<RewardPopup>());
+    }
+
     [Fact]
     public void A_paid_spin_needs_a_ready_ad_takes_its_spin_when_the_ad_pays_and_frees_the_button_when_it_does_not()
     {
