@@ -19,7 +19,7 @@ internal sealed class SaveSoak : Component
     private bool _started;
 
     /// <summary>Long enough for a crash run to see the line and kill the game; a run left alone goes on.</summary>
-    private static readonly TimeSpan KeptAsidePause = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan KeptAsidePause = TimeSpan.FromSeconds(2);
 
     public static void Attach(Runtime runtime)
     {
