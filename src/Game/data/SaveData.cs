@@ -93,8 +93,8 @@ public sealed class SaveData
     }
 
     /// <summary>
-    /// The hidden save-soak mode's hook: called with the kept file after a flawed save was kept
-    /// aside and before the mended record is written, so a crash run can kill the game just there.
+    /// The hidden save-soak mode's hook: called with the kept file once the save in place is kept
+    /// aside and before the record is written over it, so a crash run can kill the game just there.
     /// </summary>
     public static Action<string>? KeptAsideBeforeWrite { get; set; }
 

@@ -113,7 +113,7 @@ internal static class SaveRecordReader
             // Every level below the newest open one was won on the way there.
             foreach (var level in winUnread)
                 if (level.Id < d.MaxOpenLevel) level.IsPass = true;
-            if (salvaged) SaveSalvage.FillLevels(d, earlier.Levels);
+            if (salvaged) SaveSalvage.FillLists(d, earlier.Levels, earlier.Papers);
             return d;
         }
     }
@@ -313,6 +313,7 @@ internal static class SaveRecordReader
         private Dictionary<int, PlayerLeveldata>? _levelById;
 
         public IReadOnlyList<PlayerLeveldata> Levels => _levels;
+        public IReadOnlyList<PlayerWallPaper> Papers => _papers;
 
         public PlayerLeveldata? LevelAt(int index) => index < _levels.Count ? _levels[index] : null;
         public PlayerWallPaper? WallpaperAt(int index) => index < _papers.Count ? _papers[index] : null;

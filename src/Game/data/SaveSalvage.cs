@@ -29,6 +29,8 @@ internal static partial class SaveSalvage
         MaxDepth = 128,
     };
 
+    private static readonly JsonDocumentOptions Rebuilt = Options with { MaxDepth = 256 };
+
     /// <exception cref="SaveFormatException">Not one member reads: nothing of a record is left.</exception>
     public static JsonDocument Rebuild(byte[] utf8, JsonException why, List<string> repairs)
     {
@@ -51,7 +53,15 @@ internal static partial class SaveSalvage
         }
         if (members.Count == 0) throw new SaveFormatException(why.Message, why);
         repairs.Add($"not JSON ({why.Message}); what reads around the damage is kept");
-        return JsonDocument.Parse("{" + string.Join(",", members) + "}", new JsonDocumentOptions { MaxDepth = 256 });
+        try
+        {
+            return JsonDocument.Parse("{" + string.Join(",", members) + "}", Rebuilt);
+        }
+        catch (JsonException e)
+        {
+            // Each piece read on its own; put together they must too, but a damaged file never throws past here.
+            throw new SaveFormatException(e.Message, e);
+        }
     }
 
     /// <summary>
@@ -96,18 +106,21 @@ internal static partial class SaveSalvage
     }
 
     /// <summary>
-    /// After a salvage: a level the damage took keeps its record in the copy read from, and
-    /// every level below the newest open one has a record at its place, as a won level does.
+    /// After a salvage: a level or wallpaper the damage took keeps its record in the copy read
+    /// from, and every level below the newest open one has a record at its place, as a won level does.
     /// </summary>
-    public static void FillLevels(UserData d, IReadOnlyList<PlayerLeveldata> earlier)
+    public static void FillLists(UserData d, IReadOnlyList<PlayerLeveldata> earlierLevels, IReadOnlyList<PlayerWallPaper> earlierPapers)
     {
         var ids = d.LevelsData.Select(l => l.Id).ToHashSet();
-        foreach (var level in earlier)
+        foreach (var level in earlierLevels)
             if (ids.Add(level.Id)) d.LevelsData.Add(level);
         int below = Math.Min(d.MaxOpenLevel - 1, GameMain.Scripts.Util.MaxLevel);
         for (int id = 1; id <= below; id++)
             if (ids.Add(id)) d.LevelsData.Add(new PlayerLeveldata(id, 0, isPass: true, isLocked: false));
         d.LevelsData = d.LevelsData.OrderBy(l => l.Id).ToList();
+        var papers = d.OwnWallpaper.Select(p => p.Id).ToHashSet();
+        foreach (var paper in earlierPapers)
+            if (papers.Add(paper.Id)) d.OwnWallpaper.Add(paper);
     }
 
     private static Regex NameThenColon(IEnumerable<string> names) =>

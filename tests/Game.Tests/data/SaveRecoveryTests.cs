@@ -197,20 +197,22 @@ public sealed class SaveRecoveryTests
         LevelsData = Enumerable.Range(1, 8).Select(id => new PlayerLeveldata(id, 1 + id % 3, isPass: true, isLocked: false)).ToList(),
     });
 
-    // Each slip is put in the level list: before the fifth record's "{", or inside its Flowers value.
-    public static TheoryData<string, bool> Slips => new()
+    // Each slip is put in the level list: before the fifth record's "{", after its id, or inside its Flowers value.
+    public static TheoryData<string, string> Slips => new()
     {
-        { "]", false }, { "}", false }, { "{", false }, { ",,", false }, { "\"open", false }, { "tru", false }, { ":", false },
-        { "\"Id\":", false }, { "[", true }, { "\"", true }, { "x", true }, { "{\"Id\":5,", true }, { "/*", true },
+        { "]", "{" }, { "}", "{" }, { "{", "{" }, { ",,", "{" }, { "\"open", "{" }, { "tru", "{" }, { ":", "{" }, { "\"Id\":", "{" },
+        { "[", "\"Flowers\":" }, { "\"", "\"Flowers\":" }, { "x", "\"Flowers\":" }, { "{\"Id\":5,", "\"Flowers\":" }, { "/*", "\"Flowers\":" },
+        // The record before the slip reads only with its trailing comma allowed.
+        { ",}", "\"Id\":5" },
     };
 
     [Theory]
     [MemberData(nameof(Slips))]
-    public void A_slip_in_the_level_list_costs_at_most_its_record_not_the_progress(string slip, bool inValue)
+    public void A_slip_in_the_level_list_costs_at_most_its_record_not_the_progress(string slip, string after)
     {
         using var h = new PlayerDataHost();
         var fifth = Level9.IndexOf("{\"Id\":5,", StringComparison.Ordinal);
-        var at = inValue ? Level9.IndexOf("\"Flowers\":", fifth, StringComparison.Ordinal) + "\"Flowers\":".Length : fifth;
+        var at = Level9.IndexOf(after, fifth, StringComparison.Ordinal) + (after == "{" ? 0 : after.Length);
         var file = Level9[..at] + slip + Level9[at..];
         File.WriteAllText(h.SavePath, file);
         var d = h.Load();
