@@ -13,11 +13,11 @@ public class TextRasterizerTests
     public static TheoryData<string> Scripts => new()
     {
         "ستحصل على 300 عملة!",
-        "ကြော်လွန်းမတင်ပါ!",
+        "ကြော်ငြာ မရသေးပါ!",
         "โฆษณายังไม่ได้โหลดเสร็จสมบูรณ์!",
-        "廣告未加載完畢!",
+        "廣告尚未載入！",
         "Quảng cáo chưa được tải hoàn thành!",
-        "Реклама не загружена полностью!",
+        "Реклама ещё не готова!",
         "🏮 🪙 ⭐ 🌸 ∞",
     };
 
@@ -76,7 +76,7 @@ public class TextRasterizerTests
 
     [Theory]
     [InlineData("لم يتم تحميل الإعلان بعد!")]
-    [InlineData("ကြော်လွန်းမတင်ပါ!")]
+    [InlineData("ကြော်ငြာ မရသေးပါ!")]
     [InlineData("โฆษณายังไม่ได้โหลดเสร็จสมบูรณ์!")]
     [InlineData("Ads not ready!")]
     public void Every_script_keeps_a_readable_size_in_a_one_line_box(string text)
@@ -110,7 +110,7 @@ public class TextRasterizerTests
     [Fact]
     public void A_box_too_low_for_one_line_still_shows_the_text()
     {
-        using var bitmap = Shipped.Text.Rasterize(Shipped.Request("ကြော်လွန်းမတင်ပါ!", 600, 24, size: 40, min: 32));
+        using var bitmap = Shipped.Text.Rasterize(Shipped.Request("ကြော်ငြာ မရသေးပါ!", 600, 24, size: 40, min: 32));
         Assert.True(Pixels.Ink(bitmap) > 300);
     }
 

@@ -32,7 +32,7 @@ public class ShowcaseTests
             host.Frames(3);
             Assert.Equal("Clicked Shop", root.Find("Status")!.GetComponent<Text>()!.Content);
 
-            Assert.Equal("Реклама не загружена полностью!", root.Find("Languages/ru/Text")!.GetComponent<Text>()!.Content);
+            Assert.Equal("Реклама ещё не готова!", root.Find("Languages/ru/Text")!.GetComponent<Text>()!.Content);
             Assert.Equal(TilesGame.Locales.Codes.Count, root.Find("Languages")!.Children.Count);
         }
         finally

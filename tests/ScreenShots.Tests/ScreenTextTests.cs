@@ -41,8 +41,12 @@ public sealed partial class ScreenTextTests(TourLooks tour) : IClassFixture<Tour
     {
         HashSet<string> names;
         using (new OneTextRig())
-            names = TilesGame.Locales.Codes.Select(LanguageMenu.NativeName).Append("Lantern Tiles").Append(GameVersion.Text).ToHashSet();
-        var byPlace = tour.Texts.GroupBy(t => (t.Screen, Path: IndexFree().Replace(t.Path, "[i]")));
+            names = TilesGame.Locales.Codes.Select(LanguageMenu.NativeName).Append("Lantern Tiles").Append(GameVersion.Text)
+                // Keys are named as printed on them.
+                .Concat(SettingsMenu.KeyList.Select(k => k.Keys)).ToHashSet();
+        // The error screen's detail is the program's own English, for whoever mends the content.
+        var byPlace = tour.Texts.Where(t => !t.Path.EndsWith("Message/Error/Detail", StringComparison.Ordinal))
+            .GroupBy(t => (t.Screen, Path: IndexFree().Replace(t.Path, "[i]")));
         var englishOnly = new List<string>();
         foreach (var place in byPlace)
         {
@@ -53,6 +57,18 @@ public sealed partial class ScreenTextTests(TourLooks tour) : IClassFixture<Tour
                 .Select(c => $"{place.Key.Screen} {place.Key.Path}: \"{c}\""));
         }
         Assert.True(englishOnly.Count == 0, "the same in every language:\n" + string.Join("\n", englishOnly));
+    }
+
+    [Fact]
+    public void The_consent_answers_are_drawn_alike_in_every_language()
+    {
+        var answers = tour.Texts.Where(t => t.Screen == "loading-consent" && t.Path.StartsWith("Privacy/Panel/", StringComparison.Ordinal)
+            && t.Path.EndsWith("/Face/Label", StringComparison.Ordinal)).ToList();
+        Assert.Equal(TilesGame.Locales.Codes.Count * ShippedText.Audits().Length * 2, answers.Count);
+        var unequal = answers.GroupBy(t => (t.Locale, t.PixelsPerUnit))
+            .Where(g => g.Select(t => (MathF.Round(t.ShownSize), t.FontSize)).Distinct().Count() != 1)
+            .Select(g => string.Join(" | ", g.Select(t => $"{t} at {t.ShownSize:0.#}")));
+        Assert.Empty(unequal);
     }
 
     [Fact]
@@ -84,6 +100,6 @@ public sealed partial class ScreenTextTests(TourLooks tour) : IClassFixture<Tour
     [GeneratedRegex("[A-Za-z]")]
     private static partial Regex Latin();
 
-    [GeneratedRegex(@"^(Back item|Tip item|Refresh item|Box props|Loading \d+%|x\d+|\+\d+|\d+/5000)$")]
+    [GeneratedRegex(@"^(x\d+|\+\d+|\d+/5000)$")]
     private static partial Regex SystemTexts();
 }

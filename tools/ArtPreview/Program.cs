@@ -43,8 +43,8 @@ int rows = (sprites.Count + columns - 1) / columns;
 float textTop = pad + rows * cell + pad;
 string[] samples =
 {
-    "ستحصل على 300 عملة!", "ကြော်လွန်းမတင်ပါ!", "โฆษณายังไม่ได้โหลดเสร็จสมบูรณ์!",
-    "廣告未加載完畢!", "Quảng cáo chưa được tải hoàn thành!", "Реклама не загружена полностью!",
+    "ستحصل على 300 عملة!", "ကြော်ငြာ မရသေးပါ!", "โฆษณายังไม่ได้โหลดเสร็จสมบูรณ์!",
+    "廣告尚未載入！", "Quảng cáo chưa được tải hoàn thành!", "Реклама ещё не готова!",
     "🏮 🪙 ⭐ 🌸 🎁 🔒 ⏰ 🎉  ∞",
 };
 const float textHeight = 70;

@@ -18,7 +18,7 @@ internal static class RenderBench
 
     private static readonly string[] Samples =
     [
-        "Level 128", "ستحصل على 300 عملة!", "ကြော်ငြာ မရသေးပါ!", "廣告未加載完畢!", "Quảng cáo chưa được tải!",
+        "Level 128", "ستحصل على 300 عملة!", "ကြော်ငြာ မရသေးပါ!", "廣告尚未載入！", "Quảng cáo chưa được tải!",
         "Реклама не загружена!", "โฆษณายังไม่พร้อม!", "Iklan belum dimuatkan!", "Hindi pa handa ang ad!", "Iklan belum siap!",
     ];
 

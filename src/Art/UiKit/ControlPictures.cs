@@ -19,6 +19,7 @@ internal static class ControlPictures
         library.Register(Home, IconSize, DrawHome);
         library.Register(Play, IconSize, DrawPlay, pointsAlong: true);
         library.Register(Ad, new Vector2(128, 96), DrawAd);
+        library.Register(SaveFile, IconSize, DrawSaveFile);
     }
 
     private static void DrawGear(SKCanvas canvas, SKSize size)
@@ -104,6 +105,20 @@ internal static class ControlPictures
         using var triangle = Shapes.Polygon(new SKPoint(52, 28), new SKPoint(84, 48), new SKPoint(52, 68));
         Ink.Fill(canvas, triangle, Palette.Cream);
         Ink.Outline(canvas, triangle, 4);
+    }
+
+    /// <summary>The save notices' picture: a page with a folded corner and a lantern-red ribbon holding it safe.</summary>
+    private static void DrawSaveFile(SKCanvas canvas, SKSize size)
+    {
+        using var page = Shapes.Polygon(new SKPoint(24, 10), new SKPoint(80, 10), new SKPoint(104, 34), new SKPoint(104, 118), new SKPoint(24, 118));
+        using var smooth = Shapes.Rounded(page, 8);
+        Ink.Shape(canvas, smooth, Palette.Cream, Palette.CreamDark);
+        using var fold = Shapes.Polygon(new SKPoint(80, 10), new SKPoint(80, 34), new SKPoint(104, 34));
+        Ink.Shape(canvas, fold, Palette.CreamDark, Palette.CreamDark);
+        foreach (float y in new[] { 52f, 70f, 88f })
+            Ink.Line(canvas, new SKPoint(40, y), new SKPoint(88, y), 6, Palette.GreyDark);
+        using var ribbon = Shapes.RoundRect(14, 96, 100, 22, 8);
+        Ink.Shape(canvas, ribbon, Palette.Red, Palette.RedDark);
     }
 
     private static void Strike(SKCanvas canvas)

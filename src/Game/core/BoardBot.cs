@@ -116,7 +116,7 @@ public sealed class BoardBot : IDisposable
         Step();
         var battle = Global.Object.battle;
         if (battle.result == BattleResult.Broken)
-            throw new InvalidOperationException($"Level {level} cannot be built: {battle.message.errorText.Content}");
+            throw new InvalidOperationException($"Level {level} cannot be built: {battle.message.detailText.Content}");
         return battle;
     }
 

@@ -15,8 +15,11 @@ public sealed class BoosterKind
 {
     public required Item.ItemType Type { get; init; }
 
-    /// <summary>The purchase panel's title, the same in every language.</summary>
+    /// <summary>The purchase panel's title, a screen text (English keeps the booster table's names).</summary>
     public required string Title { get; init; }
+
+    /// <summary>The purchase panel's line saying what the booster does, a screen text.</summary>
+    public required string About { get; init; }
 
     /// <summary>The picture, by the name the picture library registers it under.</summary>
     public required string Picture { get; init; }
@@ -73,7 +76,8 @@ public static class Boosters
     public static readonly BoosterKind GoBack = new()
     {
         Type = Item.ItemType.GoBack,
-        Title = "Back item",
+        Title = "BuyTitleGoBack",
+        About = "AboutGoBack",
         Picture = Theme.Sprites.Undo,
         CanUse = b => b.hand.CanUseGoBackItem(),
         Apply = b => b.hand.UseGoBackItem(),
@@ -93,7 +97,8 @@ public static class Boosters
     public static readonly BoosterKind Tips = new()
     {
         Type = Item.ItemType.Tips,
-        Title = "Tip item",
+        Title = "BuyTitleTips",
+        About = "AboutTips",
         Picture = Theme.Sprites.Hint,
         CanUse = b => b.hand.CanUseTipItem(),
         Apply = b => b.board.UseTipItem(),
@@ -114,7 +119,8 @@ public static class Boosters
     public static readonly BoosterKind Refresh = new()
     {
         Type = Item.ItemType.Refresh,
-        Title = "Refresh item",
+        Title = "BuyTitleRefresh",
+        About = "AboutRefresh",
         Picture = Theme.Sprites.Shuffle,
         Apply = b => b.board.UseRefreshItem(),
         Stock = d => ref d.RefreshItem,
@@ -132,7 +138,8 @@ public static class Boosters
     public static readonly BoosterKind Slot = new()
     {
         Type = Item.ItemType.Slot,
-        Title = "Box props",
+        Title = "BuyTitleSlot",
+        About = "AboutSlot",
         Picture = Theme.Sprites.Slot,
         Apply = b => b.hand.UnlockExtraSlot(),
         FixedPrice = 300,

@@ -9,24 +9,31 @@ namespace GameMain.Scripts.UI;
 /// </summary>
 public sealed partial class SaveNoticePanel : Panel
 {
-    public Text message = null!, keptCaption = null!, keptFolder = null!, keptName = null!;
+    public Text title = null!, message = null!, keptCaption = null!, keptName = null!, keptPath = null!;
     public Button okButton = null!;
 
     public override Button? EscapeButton => okButton;
 
     public void Show(SaveRecovery recovery)
     {
-        message.Content = ScreenText.Get(recovery.What switch
+        var what = recovery.What switch
         {
             SaveRecovery.Kind.Restored => "SaveRestored",
             SaveRecovery.Kind.Repaired => "SaveRepaired",
             _ => "SaveStartedOver",
-        });
+        };
+        ScreenText.Rebind(title, what + "Title");
+        ScreenText.Rebind(message, what);
         var kept = recovery.KeptAs;
-        keptCaption.Content = kept != null ? ScreenText.Get("SaveKeptAs") : "";
-        keptFolder.Content = kept != null ? Path.GetDirectoryName(kept) + Path.DirectorySeparatorChar : "";
+        if (kept != null) ScreenText.Rebind(keptCaption, "SaveKeptAs");
+        keptCaption.Node.SetActive(kept != null);
         keptName.Content = kept != null ? Path.GetFileName(kept) : "";
+        keptPath.Content = kept != null ? Wrappable(Path.GetFullPath(kept)) : "";
         Node.SetAsLastSibling();
         Show();
     }
+
+    // A path has no spaces: a zero-width space after each separator lets it wrap there, not mid-name.
+    private static string Wrappable(string path) =>
+        path.Replace("/", "/\u200B", StringComparison.Ordinal).Replace("\\", "\\\u200B", StringComparison.Ordinal);
 }

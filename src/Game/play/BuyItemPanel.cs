@@ -20,6 +20,7 @@ public sealed partial class BuyItemPanel : Panel
     public Text costText = null!;
     public Text playerCoinText = null!;
     public Text titleName = null!;
+    public Text about = null!;
     public Button purchased = null!;
     public Button watchAdsBtn = null!;
     public int itemPrice;
@@ -61,7 +62,8 @@ public sealed partial class BuyItemPanel : Panel
         // Only the booster kinds have a price: anything else throws here.
         itemPrice = ItemPriceUtil.GetItemPrice(itemType);
         var kind = Boosters.Find(itemType)!;
-        titleName.Content = kind.Title;
+        ScreenText.Rebind(titleName, kind.Title);
+        ScreenText.Rebind(about, kind.About);
         float side = kind.Stock != null ? BoosterIconSize : SlotIconSize;
         itemIcon.Node.SizeDelta = new System.Numerics.Vector2(side, side);
 

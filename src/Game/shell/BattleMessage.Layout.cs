@@ -22,9 +22,18 @@ public sealed partial class BattleMessage
         frame.CornerRadius = Theme.Radius.Large;
 
         var text = new Node("Text", message.errorPanel);
-        text.Stretch(80, 380, 80, 80);
+        text.Stretch(80, 560, 80, 80);
         message.errorText = Label(text, Theme.Type.Body);
         message.errorText.VAlign = VAlign.Top;
+
+        // The detail is the program's English whatever the language: laid out on its own, left to
+        // right, so a right-to-left screen never reorders its words and numbers.
+        var detail = new Node("Detail", message.errorPanel);
+        detail.Stretch(80, 380, 80, 420);
+        detail.Direction = LayoutDirection.LeftToRight;
+        message.detailText = Label(detail, Theme.Type.Caption);
+        message.detailText.HAlign = HAlign.Left;
+        message.detailText.VAlign = VAlign.Top;
 
         message.retryButton = ScreenText.BindLabel(MakeButton(message.errorPanel, "Retry", "", 220, ButtonStyle.Primary), "PlayFirstLevel");
         message.quitButton = ScreenText.BindLabel(MakeButton(message.errorPanel, "Quit", "", 70, ButtonStyle.Secondary), "Quit");

@@ -11,6 +11,9 @@ public sealed partial class BattleMessage : Component
 {
     public Node errorPanel = null!;
     public Text errorText = null!;
+
+    /// <summary>What broke, for whoever mends it: in the program's own words, read left to right in every language.</summary>
+    public Text detailText = null!;
     public Button retryButton = null!;
     public Button quitButton = null!;
 
@@ -30,7 +33,8 @@ public sealed partial class BattleMessage : Component
 
     public void ShowError(int level, string resource, string problem, Action retry, Action quit)
     {
-        errorText.Content = $"{ScreenText.Get("LevelError")}\n\n{ScreenText.Get("Level")} {level}\n{ScreenText.Get("Resource")}: {resource}\n{ScreenText.Get("Problem")}: {problem}";
+        errorText.Content = $"{ScreenText.Get("LevelError")}\n{ScreenText.Get("Level")} {level.ToString(System.Globalization.CultureInfo.InvariantCulture)}\n\n{ScreenText.Get("ErrorChoice")}";
+        detailText.Content = $"{resource}: {problem}";
         retryButton.OnClick.RemoveAllListeners();
         retryButton.OnClick.AddListener(retry);
         quitButton.OnClick.RemoveAllListeners();

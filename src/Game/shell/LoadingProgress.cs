@@ -77,7 +77,7 @@ public sealed class LoadingProgress : Component, IEscapable
             float loaded = gameInit.Loading is { } op ? Math.Clamp(op.Progress / 0.9f, 0f, 1f) : 0f;
             float shown = Math.Min(byTime, loaded);
             fill.FillAmount = shown;
-            num.Content = "Loading " + ((int)(shown * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+            num.Content = ScreenText.Get("Loading").Replace("{0}", ((int)(shown * 100f)).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
             if (shown < 1f) continue;
             isNext = true;
             gameInit.LoadNext();
@@ -105,14 +105,13 @@ public sealed class LoadingProgress : Component, IEscapable
         }
     }
 
-    public void Accept() => Answer(1);
+    public void Accept() => Answer(AdConsent.Accepted);
 
-    public void Nothanks() => Answer(2);
+    public void Nothanks() => Answer(AdConsent.Declined);
 
     private void Answer(int consent)
     {
-        App.Prefs.SetInt(PrefKeys.Consent, consent);
-        App.Prefs.Save();
+        AdConsent.Answer(consent);
         StartGame();
         App.Time.TimeScale = 1f;
         privacy.SetActive(false);

@@ -58,18 +58,22 @@ public static class LoadingScene
         return splash;
     }
 
+    // Wide enough for either answer at full size in every language.
+    private static readonly Vector2 ConsentButton = new(680, Theme.ButtonHeight);
+
     private static Node BuildPrivacy(Node root, LoadingProgress progress)
     {
         var privacy = Ui.Fill(root, "Privacy");
         Ui.Scrim(privacy);
-        var panel = Ui.Panel(privacy, new Vector2(900, 860));
+        var panel = Ui.Panel(privacy, new Vector2(900, 1100));
         ScreenText.Bind(Ui.PanelTitle(panel, ""), "PrivacyTitle");
-        var body = ScreenText.Bind(Ui.Label(panel, "", new Vector2(760, 380), Theme.Type.Body, "Text"), "PrivacyText");
-        body.Node.At(Anchor.Center, new Vector2(0, 40));
-        progress.accept = ScreenText.BindLabel(Ui.Button(panel, "", ButtonStyle.Primary, new Vector2(360, Theme.ButtonHeight), "Accept"), "Accept");
-        progress.accept.Node.At(Anchor.Bottom, new Vector2(200, Theme.Space.PanelPadding));
-        progress.noThanks = ScreenText.BindLabel(Ui.Button(panel, "", ButtonStyle.Secondary, new Vector2(360, Theme.ButtonHeight), "NoThanks"), "NoThanks");
-        progress.noThanks.Node.At(Anchor.Bottom, new Vector2(-200, Theme.Space.PanelPadding));
+        var body = ScreenText.Bind(Ui.Label(panel, "", new Vector2(780, 480), Theme.Type.Body, "Text"), "PrivacyText");
+        body.Node.At(Anchor.Top, new Vector2(0, -150));
+        // Either answer is as easy to give as the other: one look, one size, one above the other.
+        progress.accept = ScreenText.BindLabel(Ui.Button(panel, "", ButtonStyle.Secondary, ConsentButton, "Accept"), "Accept");
+        progress.accept.Node.At(Anchor.Bottom, new Vector2(0, Theme.Space.PanelPadding + ConsentButton.Y + Theme.Space.Medium));
+        progress.noThanks = ScreenText.BindLabel(Ui.Button(panel, "", ButtonStyle.Secondary, ConsentButton, "NoThanks"), "NoThanks");
+        progress.noThanks.Node.At(Anchor.Bottom, new Vector2(0, Theme.Space.PanelPadding));
         privacy.SetActive(false);
         return privacy;
     }

@@ -24,6 +24,16 @@ public static class ScreenText
         return text;
     }
 
+    /// <summary>Shows another text id on a text already bound (a panel reused for several things), or binds it.</summary>
+    public static Text Rebind(Text text, string id)
+    {
+        if (text.Node.GetComponent<LocalizedText>() is not { } bound) return Bind(text, id);
+        bound.id = id;
+        bound.table = Table;
+        text.Content = Get(id);
+        return text;
+    }
+
     /// <summary>The same for a themed button's label.</summary>
     public static Button BindLabel(Button button, string id) => BindLabel(button, Table, id);
 

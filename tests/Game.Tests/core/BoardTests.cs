@@ -167,8 +167,8 @@ public class BoardTests
         var battle = f.Battle;
         Assert.Equal(BattleResult.Broken, battle.result);
         Assert.True(battle.message.errorPanel.ActiveInHierarchy);
-        Assert.Contains("LevelData", battle.message.errorText.Content);
-        Assert.Contains("555", battle.message.errorText.Content);
+        Assert.Contains("LevelData", battle.message.detailText.Content);
+        Assert.Contains("555", battle.message.detailText.Content);
         Assert.Contains(logged, m => m.Contains("Level 3") && m.Contains("LevelData") && m.Contains("555"));
 
         f.Host.Frames(2);
@@ -204,7 +204,7 @@ public class BoardBrokenContentTests
 
         var battle = Global.Object.battle;
         Assert.Equal(BattleResult.Broken, battle.result);
-        Assert.Contains($"Resource: {resource}", battle.message.errorText.Content);
+        Assert.StartsWith($"{resource}: ", battle.message.detailText.Content);
         Assert.True(battle.message.errorPanel.ActiveInHierarchy);
     }
 }

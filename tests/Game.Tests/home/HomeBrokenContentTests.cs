@@ -9,6 +9,8 @@ public sealed class HomeBrokenContentTests
     [InlineData("LevelData.txt", "LevelData")]
     [InlineData("ShopRewardConfig.json", "ShopRewardConfig")]
     [InlineData("WallpaperDataConfig.json", "WallpaperDataConfig")]
+    [InlineData("strings/tutorial.json", "strings/tutorial.json")]
+    [InlineData("strings/notices.json", "strings/notices.json")]
     public void A_table_cut_short_shows_the_error_screen_at_home_with_its_choices(string file, string resource)
     {
         using var game = new CopiedContentRig();
@@ -22,7 +24,7 @@ public sealed class HomeBrokenContentTests
 
         var message = Global.Object.main.message;
         Assert.True(message.errorPanel.ActiveInHierarchy);
-        Assert.Contains($"Resource: {resource}", message.errorText.Content);
+        Assert.StartsWith($"{resource}: ", message.detailText.Content);
         Assert.False(Global.Object.main.turntableMenu.Node.ActiveSelf);
 
         // The level's own choices: level 1 again (which meets the same damage and explains it

@@ -9,21 +9,21 @@ public sealed class ToastTests
     public static TheoryData<string, string, string> Texts => new()
     {
         { "ar", "AdsTip", "لم يتم تحميل الإعلان بعد!" },
-        { "my", "HaveMoneyTip", "ငွေမလုံးဝယ်ခြင်းမရှိပါ" },
-        { "zh-Hant", "TryWallTip", "嘗試壁紙成功！" },
-        { "fil", "HaveTimeTip", "Wala nang sapat na oras!!" },
+        { "my", "HaveMoneyTip", "ငွေ မလုံလောက်ပါ!" },
+        { "zh-Hant", "TryWallTip", "桌布試用成功！" },
+        { "fil", "HaveTimeTip", "Ubos na ang mga ikot!" },
         { "id", "BuyTip", "Pembelian Berhasil!" },
         { "ms", "AdsTip", "Iklan belum dimuatkan sepenuhnya!" },
-        { "ru", "AdsTip", "Реклама не загружена полностью!" },
-        { "th", "HaveMoneyTip", "ไม่มีเงินเพียงพอ!" },
+        { "ru", "AdsTip", "Реклама ещё не готова!" },
+        { "th", "HaveMoneyTip", "เหรียญไม่พอ!" },
         { "vi", "TryWallTip", "Thử hình nền thành công!" },
         { "en", "HaveTimeTip", "Have no enough times!" },
         { "de", "BuyTip", "Purchased success!" },
-        { "ar", "HaveTimeTip", "ليس لديك ما يكفي من الوقت!" },
+        { "ar", "HaveTimeTip", "لا توجد لفّات متبقية!" },
         { "my", "BuyTip", "ဝယ်ယူအောင်မြင်ပါ!" },
-        { "zh-Hant", "HaveTimeTip", "沒有足夠的次数！" },
-        { "ru", "BuyTip", "Покупка успешно!" },
-        { "vi", "HaveTimeTip", "Không còn đủ thời gian!" },
+        { "zh-Hant", "HaveTimeTip", "今天的次數已用完！" },
+        { "ru", "BuyTip", "Покупка совершена!" },
+        { "vi", "HaveTimeTip", "Đã hết lượt quay!" },
     };
 
     private static void ShowById(string id, Node parent)
@@ -52,10 +52,10 @@ public sealed class ToastTests
 
     [Theory]
     [InlineData("ar", "احصل على 300 عملة!")]
-    [InlineData("my", "300ငွေ ရယူပါ!")]
-    [InlineData("zh-Hant", "獲得300枚硬幣！")]
-    [InlineData("fil", "Kumuha ng 300 na mga Coin!")]
-    [InlineData("ms", "Dapatkan 300 Mata Wang!")]
+    [InlineData("my", "ငွေ 300 ရယူပါ!")]
+    [InlineData("zh-Hant", "獲得300枚金幣！")]
+    [InlineData("fil", "Kumuha ng 300 barya!")]
+    [InlineData("ms", "Dapatkan 300 Syiling!")]
     [InlineData("th", "รับ 300 เหรียญ!")]
     [InlineData("en", "Get 300 Coins!")]
     [InlineData("pt", "Get 300 Coins!")]
@@ -82,7 +82,7 @@ public sealed class ToastTests
         TipPanel.HaveMoneyTip(rig.Root);
         Assert.Equal("ru", Global.PlayerInfo.userLocale);
         TipPanel.BuyTip(rig.Root);
-        Assert.Equal(["Purchased success!", "Get 5 Coins!", "Have no enough times!", "Нет достаточно денег!", "Покупка успешно!"], rig.Toasts());
+        Assert.Equal(["Purchased success!", "Get 5 Coins!", "Have no enough times!", "Недостаточно монет!", "Покупка совершена!"], rig.Toasts());
     }
 
     [Fact]

@@ -147,7 +147,7 @@ public class UiButtonTests
 public class StringTableTests
 {
     [Theory]
-    [InlineData(Strings.Notices, "AdsTip", "ru", "Реклама не загружена полностью!")]
+    [InlineData(Strings.Notices, "AdsTip", "ru", "Реклама ещё не готова!")]
     [InlineData(Strings.Notices, "GetCoinsTip", "ar", "احصل على {0} عملة!")]
     [InlineData(Strings.Tutorial, "StuckChangeString", "ms", "Jika anda terjebak")]
     [InlineData(Strings.Tutorial, "HintChangeString", "pt", "Use A Hint")]
@@ -178,6 +178,6 @@ public class StringTableTests
     {
         using var host = new ShippedContentHost();
         Assert.Throws<KeyNotFoundException>(() => Strings.Get(Strings.Notices, "NoSuchTip", "en"));
-        Assert.Throws<FileNotFoundException>(() => Strings.Get("no_such_table", "AdsTip", "en"));
+        Assert.Equal("strings/no_such_table.json", Assert.Throws<ConfigDataException>(() => Strings.Get("no_such_table", "AdsTip", "en")).Resource);
     }
 }
