@@ -78,7 +78,6 @@ internal static class SaveRecordReader
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new SaveFormatException($"the root is {Describe(doc.RootElement)}, not a record");
-            if (unheld != null && repairs.Count == 0 && !Compact(doc.RootElement, bytes)) unheld.Add("spacing the game does not write");
             var earlier = new Earlier(start);
             var d = start ?? new UserData();
             var winUnread = new List<PlayerLeveldata>();
@@ -116,6 +115,7 @@ internal static class SaveRecordReader
             foreach (var level in winUnread)
                 if (level.Id < d.MaxOpenLevel) level.IsPass = true;
             if (salvaged) SaveSalvage.FillLists(d, earlier.Levels, earlier.Papers);
+            if (unheld != null && repairs.Count == 0 && !Compact(doc.RootElement, bytes)) unheld.Add("spacing the game does not write");
             return d;
         }
     }
@@ -296,7 +296,16 @@ internal static class SaveRecordReader
     private static bool Compact(JsonElement root, byte[] bytes)
     {
         var buffer = new System.Buffers.ArrayBufferWriter<byte>(bytes.Length);
-        using (var w = new Utf8JsonWriter(buffer)) root.WriteTo(w);
+        try
+        {
+            using var w = new Utf8JsonWriter(buffer);
+            root.WriteTo(w);
+        }
+        catch (InvalidOperationException)
+        {
+            // A string of a member the game does not read decodes to no text: not the game's form.
+            return false;
+        }
         return buffer.WrittenSpan.SequenceEqual(bytes);
     }
 
