@@ -113,28 +113,23 @@ public sealed partial class Node
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
         // Children first see the new state of their parent, then components are told, parent to child.
-        // Over snapshots (a handler may add or remove some) from a pool: showing and hiding is frequent.
-        int n = _components.Count;
-        var components = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
-        _components.CopyTo(components);
+        ForEachOf(_components, static c => c.HierarchyActiveChanged());
+        ForEachOf(_children, static child => child.RefreshActiveInHierarchy());
+    }
+
+    // Over a snapshot (a handler may add or remove some) from a pool: showing and hiding is frequent.
+    private static void ForEachOf<T>(List<T> list, Action<T> action)
+    {
+        int n = list.Count;
+        var snapshot = System.Buffers.ArrayPool<T>.Shared.Rent(n);
+        list.CopyTo(snapshot);
         try
         {
-            for (int i = 0; i < n; i++) components[i].HierarchyActiveChanged();
+            for (int i = 0; i < n; i++) action(snapshot[i]);
         }
         finally
         {
-            System.Buffers.ArrayPool<Component>.Shared.Return(components, clearArray: true);
-        }
-        n = _children.Count;
-        var children = System.Buffers.ArrayPool<Node>.Shared.Rent(n);
-        _children.CopyTo(children);
-        try
-        {
-            for (int i = 0; i < n; i++) children[i].RefreshActiveInHierarchy();
-        }
-        finally
-        {
-            System.Buffers.ArrayPool<Node>.Shared.Return(children, clearArray: true);
+            System.Buffers.ArrayPool<T>.Shared.Return(snapshot, clearArray: true);
         }
     }
 
