@@ -429,7 +429,14 @@ public sealed unsafe class WindowHost : IDisposable
         }
     }
 
-    private static Letterbox CurrentLetterbox() => new(RL.GetRenderWidth(), RL.GetRenderHeight());
+    // The canvas takes the window's shape first, so the letterbox fits it with no bars.
+    private Letterbox CurrentLetterbox()
+    {
+        int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
+        var scenes = Runtime.Scenes;
+        scenes.ResizeCanvas(SceneManager.CanvasFor(w, h));
+        return new Letterbox(w, h, scenes.CanvasSize.X, scenes.CanvasSize.Y);
+    }
 
     private static List<MonitorArea> Monitors()
     {

@@ -59,6 +59,7 @@ public static class DamagedFile
     /// <summary>Takes the first free kept name for <paramref name="path"/> with <paramref name="keep"/>.</summary>
     private static string Claim(string path, string tag, IWallClock? clock, Action<string, string> keep)
     {
+        RegularFile.RequireNoLinkBelowDataFolder(path);
         var stamp = (clock ?? SystemWallClock.Instance).UtcNow.UtcDateTime.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         var first = $"{path}.{tag}-{stamp}";
         for (int n = 1; ; n++)
@@ -83,8 +84,9 @@ public static class DamagedFile
         try
         {
             Span<byte> head = stackalloc byte[3];
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            return file.ReadAtLeast(head, 3, throwOnEndOfStream: false) == 3 && head.SequenceEqual("\uFEFF"u8);
+            using var file = RegularFile.OpenRead(path);
+            int read = file.ReadAtLeast(head, 3, throwOnEndOfStream: false);
+            return JsonFile.ByteOrderMarkLength(head[..read]) > 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -102,7 +104,12 @@ public static class DamagedFile
 
     private static void Copy(string path, string aside)
     {
-        var bytes = File.ReadAllBytes(path);
+        byte[] bytes;
+        using (var source = RegularFile.OpenRead(path))
+        {
+            bytes = new byte[source.Length];
+            source.ReadExactly(bytes);
+        }
         // Unbuffered, so a full disk fails in Write and closing has nothing left to flush.
         using var target = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
         try

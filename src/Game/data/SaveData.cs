@@ -209,15 +209,8 @@ public sealed class SaveData
     /// <summary>A save read whole becomes the last good copy, unless the copy already holds it.</summary>
     private void RefreshLastGood(byte[] bytes)
     {
-        try
-        {
-            var copy = new FileInfo(LastGoodPath);
-            if (copy.Exists && copy.Length == bytes.Length && File.ReadAllBytes(LastGoodPath).AsSpan().SequenceEqual(bytes)) return;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Unreadable as it stands: the write below replaces it.
-        }
+        // Unreadable as it stands (or no file at all), the write below replaces it.
+        if (RegularFile.ReadAll(LastGoodPath, bytes.Length).Bytes?.AsSpan().SequenceEqual(bytes) == true) return;
         Save(LastGoodPath, bytes, ref _lastGoodFailing, "Last good copy of the save");
     }
 

@@ -4,6 +4,7 @@ using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 using System.Text.Unicode;
+using Lantern.Engine;
 
 /// <summary>
 /// Reads a save record member by member, so one bad value costs only itself: a number out of
@@ -204,7 +205,12 @@ internal static class SaveRecordReader
     /// <summary>Members in file order, so of two with one name the later wins; each with its path for the repair list.</summary>
     private static void EachMember(JsonElement record, string at, Action<string, JsonElement, string> read)
     {
-        foreach (var member in record.EnumerateObject()) read(member.Name, member.Value, at.Length == 0 ? member.Name : at + "." + member.Name);
+        foreach (var member in record.EnumerateObject())
+        {
+            // A name whose escapes decode to no text (a lone surrogate) is no member of ours: skipped like an unknown one.
+            if (JsonFile.NameOf(member) is not { } name) continue;
+            read(name, member.Value, at.Length == 0 ? name : at + "." + name);
+        }
     }
 
     /// <summary>An array replaces the whole list; entries that are not records are dropped, anything but an array keeps the list.</summary>
@@ -272,8 +278,9 @@ internal static class SaveRecordReader
         }
         bool? read = v.ValueKind switch
         {
-            JsonValueKind.String when v.ValueEquals("true") => true,
-            JsonValueKind.String when v.ValueEquals("false") => false,
+            // Compared as written: decoding a string with a lone surrogate escape would throw.
+            JsonValueKind.String when Unquoted(JsonMarshal.GetRawUtf8Value(v)).SequenceEqual("true"u8) => true,
+            JsonValueKind.String when Unquoted(JsonMarshal.GetRawUtf8Value(v)).SequenceEqual("false"u8) => false,
             JsonValueKind.Number or JsonValueKind.String => ParseNumber(v.ValueKind == JsonValueKind.Number
                 ? JsonMarshal.GetRawUtf8Value(v) : Unquoted(JsonMarshal.GetRawUtf8Value(v))) switch
             {

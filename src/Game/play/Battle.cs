@@ -59,6 +59,7 @@ public sealed partial class Battle : Component
         try
         {
             loadConfig();
+            Strings.RequireAll();
             // A level opened straight from the command line has not passed through the main
             // scene, which is where the save record is normally read.
             if (Global.PlayerInfo.userData == null) SaveData.Instance.ReadData();
