@@ -138,8 +138,7 @@ public sealed class KeyboardFocus : Component
     {
         if (target is not { IsActiveAndEnabled: true } || target.IsDestroyed) return false;
         if (target is Button button && !button.IsInteractable()) return false;
-        var hit = App.Input.TargetAt(target.Node.WorldRect.Center);
-        return hit != null && (hit == target.Node || hit.IsChildOf(target.Node));
+        return App.Input.Reaches(target.Node);
     }
 
     private void FocusOn(Component target)

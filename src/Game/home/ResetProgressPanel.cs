@@ -58,7 +58,8 @@ public sealed class ResetProgressPanel : Panel
         foreach (var key in prefs.Snapshot().Keys.ToList())
             if (Array.IndexOf(KeptPreferences, key) < 0) prefs.DeleteKey(key);
         prefs.Save();
-        Global.Misc.isFirstEnterGame = true;
+        // As on a first launch, the wheel waits to be opened.
+        Global.Misc.isFirstEnterGame = false;
         App.Scenes.Load(GameScenes.Main);
     }
 }

@@ -30,9 +30,7 @@ public sealed class BoardCursor : Component, IKeyboardField
 
     private static bool IsFree(Tile? tile)
     {
-        if (tile == null || tile.IsDestroyed || !tile.Node.ActiveInHierarchy || !tile.canCilck) return false;
-        var hit = App.Input.TargetAt(tile.Node.WorldRect.Center);
-        return hit != null && (hit == tile.Node || hit.IsChildOf(tile.Node));
+        return tile is { IsDestroyed: false, canCilck: true } && tile.Node.ActiveInHierarchy && App.Input.Reaches(tile.Node);
     }
 
     /// <summary>Where an arrow takes the cursor from <paramref name="from"/>: the nearest free tile that way, or null.</summary>
