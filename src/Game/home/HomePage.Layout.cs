@@ -52,19 +52,19 @@ public sealed partial class HomePage
         home.MoneyText.Wrap = false;
     }
 
-    /// <summary>Shop, bank and wheel down the left; level map and wallpapers down the right.</summary>
+    /// <summary>Shop, bank and wheel down the left; level map and wallpapers down the right (placed by <see cref="PlaceDoors"/>).</summary>
     private static void BuildDoors(Node node, HomePage home)
     {
-        home.Shopbtn = Door(node, "Shopbtn", Theme.Sprites.Chest, "Shop", new Vector2(130, 1140), out _);
-        home.Bankbtn = Door(node, "Bankbtn", Theme.Sprites.Piggy, "Bank", new Vector2(130, 860), out _);
-        home.TurntableButton = Door(node, "TurntableButton", Theme.Sprites.Wheel, "Wheel", new Vector2(130, 580), out _);
+        home.Shopbtn = Door(node, "Shopbtn", Theme.Sprites.Chest, "Shop", out _);
+        home.Bankbtn = Door(node, "Bankbtn", Theme.Sprites.Piggy, "Bank", out _);
+        home.TurntableButton = Door(node, "TurntableButton", Theme.Sprites.Wheel, "Wheel", out _);
         // The wheel's badge is its first child, so it draws under the icon: it sits out on the rim to stay seen.
         var badge = Ui.Badge(home.TurntableButton.Node, "!").Node.Parent!;
         badge.SetSiblingIndex(0);
         badge.At(Anchor.TopRight, new Vector2(18, 18));
 
-        home.Levelbtn = Door(node, "Levelbtn", Theme.Sprites.FlowerOn, "Levels", new Vector2(950, 1140), out _);
-        home.Paperbtn = Door(node, "Paperbtn", Theme.Sprites.Coin, "Wallpapers", new Vector2(950, 860), out var paperIcon);
+        home.Levelbtn = Door(node, "Levelbtn", Theme.Sprites.FlowerOn, "Levels", out _);
+        home.Paperbtn = Door(node, "Paperbtn", Theme.Sprites.Coin, "Wallpapers", out var paperIcon);
         home.paperIcon = paperIcon;
         // The wallpaper button's red dot is its second child.
         var dot = Ui.Group(home.Paperbtn.Node, "RedDot", new Vector2(44, 44));
@@ -76,11 +76,48 @@ public sealed partial class HomePage
         dot.SetSiblingIndex(1);
     }
 
+    /// <summary>From this canvas width the doors stand in one row with the play button, spread over the width.</summary>
+    public const float WideFrom = 2300f;
+
+    /// <summary>Between two doors of the wide row, centre to centre.</summary>
+    public const float WideDoorPitch = 280f;
+
+    /// <summary>
+    /// The doors for the canvas's shape: in a portrait canvas two columns at its sides, around
+    /// its middle; in a wide one a row level with the play button, shop, bank and wheel on its
+    /// left (the right when mirrored), level map and wallpapers on the other side.
+    /// </summary>
+    public void PlaceDoors(Vector2 canvas)
+    {
+        Button[] left = [Shopbtn, Bankbtn, TurntableButton], right = [Levelbtn, Paperbtn];
+        bool wide = canvas.X >= WideFrom;
+        // The row stands on the play button's lower edge.
+        var play = PlayeButton.Node;
+        float rowY = play.AnchoredPosition.Y - PlaySize.Y / 2 + DoorSize.Y / 2;
+        for (int i = 0; i < left.Length; i++) Place(left[i], -1, i);
+        for (int i = 0; i < right.Length; i++) Place(right[i], 1, i);
+
+        void Place(Button door, int side, int i)
+        {
+            var node = door.Node;
+            if (wide)
+            {
+                float x = side * (PlaySize.X / 2 + DoorSize.X / 2 + 60 + i * WideDoorPitch);
+                node.Place(Anchor.Bottom, DoorSize, new Vector2(x, rowY), Anchor.Center);
+            }
+            else
+            {
+                // Two columns 130 units in from the sides, from 220 above the middle down, clear of play.
+                node.Place(side < 0 ? Anchor.Left : Anchor.Right, DoorSize, new Vector2(-side * 130, 220 - i * 280), Anchor.Center);
+            }
+        }
+    }
+
     /// <summary>A round door button with its caption (a screen text id) underneath: disc (child 0), then caption.</summary>
-    private static Button Door(Node parent, string name, string sprite, string caption, Vector2 centre, out Image icon)
+    private static Button Door(Node parent, string name, string sprite, string caption, out Image icon)
     {
         var node = new Node(name, parent);
-        node.Place(Vector2.Zero, DoorSize, centre, Anchor.Center);
+        node.Place(Anchor.Center, DoorSize);
         var hit = node.AddComponent<Image>();
         hit.Color = Color.Clear;
         var disc = Ui.Group(node, "Disc", new Vector2(DoorDisc, DoorDisc));

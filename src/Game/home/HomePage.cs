@@ -47,6 +47,14 @@ public sealed partial class HomePage : Component, IEscapable
     /// <summary>The gear closes the open settings drawer; with nothing open Esc does nothing here.</summary>
     public Button? EscapeButton => _settingShow ? Settingbtn : null;
 
+    protected override void OnEnable()
+    {
+        App.Scenes.CanvasResized.AddListener(PlaceDoors);
+        PlaceDoors(App.Scenes.CanvasSize);
+    }
+
+    protected override void OnDisable() => App.Scenes.CanvasResized.RemoveListener(PlaceDoors);
+
     protected override void Start()
     {
         // The drawer rests closed where the scene put it.

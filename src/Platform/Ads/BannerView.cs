@@ -21,6 +21,7 @@ public sealed class BannerView
     private readonly Image _picture;
     private readonly Text _title, _line, _tag, _details;
     private float _expandedFor;
+    private HouseAd? _creative;
 
     private BannerView(LocalAdNetwork network, string adUnitId, Node node, Image background, Image picture, Text title, Text line, Text tag, Text details)
     {
@@ -69,7 +70,7 @@ public sealed class BannerView
         var title = AdLook.Label(content, "Title", "", new Vector2(0.5f, 0.5f), new Vector2(640, 64), new Vector2(-20, 26), 44, AdLook.Text, bold: true);
         var line = AdLook.Label(content, "Line", "", new Vector2(0.5f, 0.5f), new Vector2(640, 52), new Vector2(-20, -34), 36, AdLook.TextSoft);
         title.HAlign = line.HAlign = HAlign.Left;
-        var tag = AdLook.Tag(content, "", new Vector2(1, 1), new Vector2(136, 46), new Vector2(-80, -30), 24);
+        var tag = AdLook.Tag(content, "", new Vector2(1, 1), new Vector2(160, 56), new Vector2(-88, -34), 34);
         var inward = new Vector2(0.5f, 1f - edge.Y);
         var details = AdLook.Label(node, "Details", "", inward, new Vector2(960, Height * 0.6f - 12), new Vector2(0, edge.Y > 0.5f ? 6 : -6), 38, AdLook.Text);
         details.Wrap = false;
@@ -101,6 +102,7 @@ public sealed class BannerView
     internal void ShowCreative(AdInfo info, HouseAd ad)
     {
         Info = info;
+        _creative = ad;
         Counted = false;
         _picture.Sprite = App.Sprites.TryGet(ad.Picture);
         // Each creative speaks the language chosen by the time it arrives.
@@ -118,7 +120,8 @@ public sealed class BannerView
         _expandedFor = ExpandedSeconds;
         if (was) return false;
         Node.Size = new Vector2(Node.Size.X, Height * 1.6f);
-        _details.Content = _network.Copy.Text(AdText.BannerDetails, App.Localization.SelectedLocale);
+        // Each creative says where in the game its offer is found.
+        _details.Content = _network.Copy.Text(_creative!.Details, App.Localization.SelectedLocale);
         _details.Node.SetActive(true);
         return true;
     }
