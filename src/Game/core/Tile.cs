@@ -63,7 +63,10 @@ public sealed class Tile : Component, IPointerEnterHandler, IPointerExitHandler,
         if (isHightlight) BackPreTransform();
     }
 
-    public void OnPointerClick(PointerEvent e)
+    public void OnPointerClick(PointerEvent e) => Take();
+
+    /// <summary>A click or the board cursor's Enter: a free tile goes to the hand while it has room.</summary>
+    public void Take()
     {
         if (!canCilck) return;
         var hand = Global.Object.battle.hand;
