@@ -86,7 +86,7 @@ public sealed partial class HomePage
         discImage.CornerRadius = DoorDisc / 2;
         discImage.RaycastTarget = false;
         icon = Ui.Icon(disc, sprite, new Vector2(DoorDisc - 44, DoorDisc - 44));
-        var label = ScreenText.Bind(Ui.Label(node, caption, new Vector2(DoorSize.X + 40, 64), Theme.Type.Number.WithSize(40), "Caption"), caption);
+        var label = ScreenText.Bind(Ui.Label(node, caption, new Vector2(DoorSize.X + 56, 64), Theme.Type.Number.WithSize(40), "Caption"), caption);
         label.Node.At(Anchor.Bottom);
         label.Wrap = false;
         var button = node.AddComponent<Button>();
@@ -134,9 +134,9 @@ public sealed partial class HomePage
         disc.CornerRadius = 65f;
         home.LanguageButton = language.AddComponent<Button>();
         // Two-word names ("Bahasa Indonesia") take two lines on the disc.
-        home.languageCaption = Ui.Label(language, "English", new Vector2(116, 96), Theme.Type.Badge.WithColor(Theme.Colors.Ink), "Caption");
+        home.languageCaption = Ui.Label(language, "English", new Vector2(150, 96), Theme.Type.Badge.WithColor(Theme.Colors.Ink), "Caption");
 
-        var version = Ui.Label(home.SettingBG, GameVersion.Text, new Vector2(150, 34), Theme.Type.Caption.WithColor(Theme.Colors.Cream), "Version");
+        var version = Ui.Label(home.SettingBG, GameVersion.Text, new Vector2(150, 46), Theme.Type.Caption.WithColor(Theme.Colors.Cream), "Version");
         version.Node.At(Anchor.Bottom, new Vector2(0, 8));
     }
 
