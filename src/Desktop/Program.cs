@@ -25,6 +25,11 @@ public static class Program
             return Fail(e.Message, hint: e is UsageException);
         }
 
+        // Without its content the game can show nothing, not even an error screen.
+        var content = FolderResources.LocateContent(TilesGame.Identity);
+        if (!Directory.Exists(content))
+            return Fail($"the content folder '{content}' is missing (the game's texts, tables and fonts; {TilesGame.Identity.ContentDirVariable} can name it)", hint: false);
+
         using var quitSignals = QuitSignals.Listen();
         try
         {
@@ -33,6 +38,11 @@ public static class Program
         catch (UsageException e)
         {
             return Fail(e.Message, hint: true);
+        }
+        catch (ConfigDataException e)
+        {
+            // Damage found where no error screen can show it (while a screen is built from the texts).
+            return Fail($"the shipped {e.Resource} cannot be used: {e.Problem}", hint: false);
         }
         catch (ScriptException e)
         {

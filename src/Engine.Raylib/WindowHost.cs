@@ -101,6 +101,7 @@ public sealed unsafe class WindowHost : IDisposable
             // F11 from the keyboard and from a script alike.
             Runtime.Input.KeyPressed.AddListener(_requests.OnKey);
             _input = new WindowInput(Runtime.Services.Log.Warning);
+            Runtime.Display.Attach(on => _requests.Want(on, Runtime.Display.Fullscreen));
             foreach (var (level, line) in early) Runtime.Services.Log.Write(level, line);
 
             _box = CurrentLetterbox();
@@ -331,6 +332,7 @@ public sealed unsafe class WindowHost : IDisposable
         bool fullscreen = RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen();
         bool minimised = RL.IsWindowMinimized();
         if (fullscreen != _windowed.Fullscreen) _windowed = _windowed with { Fullscreen = fullscreen };
+        Runtime.Display.Report(fullscreen);
         if (!fullscreen && !minimised && !RL.IsWindowMaximized())
         {
             var pos = RL.GetWindowPosition();
@@ -427,7 +429,14 @@ public sealed unsafe class WindowHost : IDisposable
         }
     }
 
-    private static Letterbox CurrentLetterbox() => new(RL.GetRenderWidth(), RL.GetRenderHeight());
+    // The canvas takes the window's shape first, so the letterbox fits it with no bars.
+    private Letterbox CurrentLetterbox()
+    {
+        int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
+        var scenes = Runtime.Scenes;
+        scenes.ResizeCanvas(SceneManager.CanvasFor(w, h));
+        return new Letterbox(w, h, scenes.CanvasSize.X, scenes.CanvasSize.Y);
+    }
 
     private static List<MonitorArea> Monitors()
     {

@@ -16,8 +16,10 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     public const string FileName = "window.json";
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
-    internal const int MinWidth = 270;
-    internal const int MinHeight = 480;
+    // The smallest text style (34 canvas units) stays at 12 pixels or more: the canvas is scaled
+    // by the width in a narrow window, by the height in any other.
+    internal const int MinWidth = 384;
+    internal const int MinHeight = 680;
 
     // At least this much of the window must lie on a monitor to count as reachable.
     private const int MinVisible = 100;

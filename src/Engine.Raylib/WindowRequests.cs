@@ -20,6 +20,9 @@ internal sealed class WindowRequests
         if (key == Key.F11) ToggleFullscreen = !ToggleFullscreen;
     }
 
+    /// <summary>Full screen asked for by the game (its settings switch): a toggle only when the window is not in that state.</summary>
+    public void Want(bool fullscreen, bool now) => ToggleFullscreen = fullscreen != now;
+
     /// <summary>A program's request is not held to the minimum by every window manager (none under a bare X server), so it is kept here.</summary>
     public void Resize(int width, int height) =>
         Size = (Math.Max(width, WindowPlacement.MinWidth), Math.Max(height, WindowPlacement.MinHeight));

@@ -10,6 +10,7 @@ public static class App
     public static SceneManager Scenes => Runtime.Current.Scenes;
     public static Tweening.TweenManager Tweens => Runtime.Current.Tweens;
     public static Input.InputSystem Input => Runtime.Current.Input;
+    public static Display Display => Runtime.Current.Display;
     public static IPreferences Prefs => Runtime.Current.Services.Preferences;
     public static IResources Resources => Runtime.Current.Services.Resources;
     public static IAudioBackend Audio => Runtime.Current.Services.Audio;

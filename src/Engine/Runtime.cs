@@ -36,6 +36,7 @@ public sealed class Runtime
     public Tweening.TweenManager Tweens { get; } = new();
     public Input.InputSystem Input { get; } = new();
     public Physics.OverlapWorld Overlaps { get; } = new();
+    public Display Display { get; } = new();
 
     /// <summary>Raised once per frame just before the components' Update, so what it changes holds for the whole frame's updates.</summary>
     public event Action? BeforeUpdate;

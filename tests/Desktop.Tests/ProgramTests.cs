@@ -76,6 +76,57 @@ public sealed class ProgramTests : IDisposable
         Assert.EndsWith("(run with --help to see the options)", line);
     }
 
+    /// <summary>The exit code and stderr of a headless level on the content folder <paramref name="content"/>.</summary>
+    private (int Code, string Stderr) OnContent(string content)
+    {
+        var variable = GameMain.Scripts.TilesGame.Identity.ContentDirVariable;
+        var before = Environment.GetEnvironmentVariable(variable);
+        Environment.SetEnvironmentVariable(variable, content);
+        try
+        {
+            return Captured(() => Program.Main(["--headless", "--level", "3", "--frames", "30", "--data-dir", Path.Combine(_dir, "data")]));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(variable, before);
+        }
+    }
+
+    [Fact]
+    public void A_missing_content_folder_is_one_line_naming_it_and_exit_code_2_before_anything_starts()
+    {
+        var missing = Path.Combine(_dir, "no-content");
+        var (code, stderr) = OnContent(missing);
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(stderr.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"LanternTiles: the content folder '{missing}' is missing", line);
+        Assert.False(Directory.Exists(Path.Combine(_dir, "data")));
+    }
+
+    [Theory]
+    [InlineData("screens")]
+    [InlineData("rewards")]
+    public void A_string_table_the_screens_are_built_from_cut_short_is_one_line_naming_its_file(string table)
+    {
+        var content = Path.Combine(_dir, "content");
+        var shipped = Lantern.Engine.FolderResources.LocateContent(GameMain.Scripts.TilesGame.Identity);
+        foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(content, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+        var damaged = Path.Combine(content, "strings", table + ".json");
+        File.WriteAllBytes(damaged, File.ReadAllBytes(damaged)[..300]);
+
+        var (code, stderr) = OnContent(content);
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(stderr.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"LanternTiles: the shipped strings/{table}.json cannot be used: ", line);
+    }
+
     [Fact]
     public void A_dump_that_cannot_be_written_is_logged_and_the_script_plays_on()
     {

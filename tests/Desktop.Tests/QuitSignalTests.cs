@@ -16,15 +16,7 @@ public sealed class QuitSignalTests
         if (OperatingSystem.IsWindows()) return; // no POSIX signals to send there
         var data = Directory.CreateTempSubdirectory("lantern-signal-").FullName;
         var record = Path.Combine(data, "publisher", "messages.jsonl");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "LanternTiles.dll"), "--headless", "--frames", "1000000000", "--data-dir", data })
-            start.ArgumentList.Add(a);
-
-        using var game = Process.Start(start)!;
+        using var game = RealProgram.Start("--headless", "--frames", "1000000000", "--data-dir", data);
         game.BeginOutputReadLine();
         game.BeginErrorReadLine();
         try

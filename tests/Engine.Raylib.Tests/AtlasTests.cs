@@ -56,7 +56,7 @@ public class AtlasTests
     }
 
     [Fact]
-    public void Full_pages_open_new_ones_and_an_oversized_picture_gets_a_large_page()
+    public void Full_pages_open_new_ones_and_an_oversized_picture_gets_a_page_of_its_size()
     {
         var atlas = NewAtlas(pageSize: 128);
         for (int i = 0; i < 6; i++) atlas.Get(new Sprite("t" + i, new Vector2(60, 60)));
@@ -64,7 +64,37 @@ public class AtlasTests
         Assert.All(atlas.Pages, p => Assert.Equal(128, p.Size));
 
         var big = atlas.Get(new Sprite("wallpaper", new Vector2(300, 500)))!;
-        Assert.Equal(Atlas.LargePageSize, big.Page.Size);
+        Assert.Equal(512, big.Page.Size); // the smallest square that holds it below the white block
+        Assert.Null(atlas.Get(new Sprite("beyond", new Vector2(5000, 10))));
+    }
+
+    [Fact]
+    public void A_page_starts_small_and_doubles_keeping_its_pictures_where_they_were()
+    {
+        var atlas = NewAtlas(pageSize: 1024);
+        var first = atlas.Get(new Sprite("first", new Vector2(100, 100)))!;
+        Assert.Equal(Atlas.FirstPageSize, first.Page.Size);
+        uint small = first.Page.Texture;
+        var (u0, v0) = (first.U0 * first.Page.Size, first.V0 * first.Page.Size);
+
+        _painter.Color = new SKColor(20, 120, 220, 255);
+        var regions = Enumerable.Range(0, 30).Select(i => atlas.Get(new Sprite("more" + i, new Vector2(100, 100)))!).ToList();
+        Assert.Single(atlas.Pages);
+        Assert.Equal(1024, first.Page.Size);
+        Assert.False(_textures.Live.ContainsKey(small)); // the small texture gave way to the grown one
+        Assert.Single(_textures.Live);
+        // The first picture kept its pixels: its coordinates now scale with the grown page.
+        Assert.Equal((u0, v0), (first.U0 * first.Page.Size, first.V0 * first.Page.Size));
+        var page = _textures.Live[first.Page.Texture];
+        Assert.Equal(new SKColor(200, 40, 40, 255), page.GetPixel(first.X + 50, first.Y + 50));
+        Assert.All(regions, r => Assert.Equal(_painter.Color, page.GetPixel(r.X + 50, r.Y + 50)));
+        var white = first.Page.WhiteUv * first.Page.Size;
+        Assert.Equal(SKColors.White, page.GetPixel((int)white.X, (int)white.Y));
+
+        // Past the page size a second page opens.
+        for (int i = 0; i < 80; i++) atlas.Get(new Sprite("overflow" + i, new Vector2(100, 100)));
+        Assert.Equal(2, atlas.Pages.Count);
+        Assert.Equal(1024, atlas.Pages[0].Size);
     }
 
     [Fact]

@@ -25,6 +25,16 @@ internal sealed class MemoryTextures : ITextureStore
         canvas.DrawBitmap(bitmap, x, y, paint);
     }
 
+    public uint Grow(uint texture, int size, int newSize)
+    {
+        uint grown = Create(newSize, newSize);
+        using (var canvas = new SKCanvas(Live[grown]))
+        using (var paint = new SKPaint { BlendMode = SKBlendMode.Src })
+            canvas.DrawBitmap(Live[texture], 0, 0, paint);
+        Delete(texture);
+        return grown;
+    }
+
     public void Delete(uint texture)
     {
         Assert.True(Live.Remove(texture, out var bmp), $"texture {texture} deleted twice");

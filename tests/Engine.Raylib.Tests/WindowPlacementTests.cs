@@ -71,11 +71,14 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.Contains(_lines, l => l.Contains("kept as " + kept));
     }
 
-    [Fact]
-    public void A_placement_behind_a_byte_order_mark_is_read_and_its_original_kept_when_saved_again()
+    [Theory]
+    [InlineData("a byte-order mark")]
+    [InlineData("UTF-16 LE with its byte-order mark")]
+    [InlineData("UTF-16 BE with its byte-order mark")]
+    public void A_placement_behind_a_byte_order_mark_is_read_and_its_original_kept_when_saved_again(string mark)
     {
         var file = Path.Combine(_dir, WindowPlacement.FileName);
-        var original = "\uFEFF{\"x\": 10, \"y\": 20, \"width\": 600, \"height\": 900}"u8.ToArray();
+        var original = FileDamage.HandEdits.Single(d => d.Name == mark).Apply("{\"x\": 10, \"y\": 20, \"width\": 600, \"height\": 900}");
         File.WriteAllBytes(file, original);
         Assert.Equal(new WindowPlacement(10, 20, 600, 900), WindowPlacement.Load(file, Log));
 
@@ -84,6 +87,23 @@ public sealed class WindowPlacementTests : IDisposable
         var kept = Assert.Single(Directory.GetFiles(_dir, WindowPlacement.FileName + ".broken-*"));
         Assert.Equal(original, File.ReadAllBytes(kept));
         Assert.Equal(new WindowPlacement(30, 40, 600, 900), WindowPlacement.Load(file, Log));
+    }
+
+    [Fact]
+    public async Task A_pipe_in_place_of_the_file_is_kept_aside_without_waiting_for_a_writer()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var file = Path.Combine(_dir, WindowPlacement.FileName);
+        FileDamage.MakeFifo(file);
+
+        var load = Task.Run(() => WindowPlacement.Load(file, Log));
+        bool done = await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(20))) == load;
+        // A reader left waiting in open() is let go by a writer that does not wait itself.
+        if (!done) Assert.Throws<NotRegularFileException>(() => RegularFile.Append(file, []));
+
+        Assert.True(done, "the placement's read blocked on the pipe");
+        Assert.Null(await load);
+        Assert.Single(Directory.GetFiles(_dir, WindowPlacement.FileName + ".broken-*"));
     }
 
     [Fact]

@@ -6,7 +6,7 @@ public class WindowRequestsTests
 {
     [Theory]
     // asked, kept
-    [InlineData(800, 600, 800, 600)]
+    [InlineData(800, 700, 800, 700)]
     [InlineData(100, 100, WindowPlacement.MinWidth, WindowPlacement.MinHeight)]
     [InlineData(1920, 200, 1920, WindowPlacement.MinHeight)]
     public void A_resize_is_held_to_the_minimum_and_the_last_one_wins(int w, int h, int keptW, int keptH)

@@ -44,7 +44,7 @@ public class AutomationScriptTests
     [InlineData("click", "click needs a node path")]
     [InlineData("tap 10", "tap needs X and Y")]
     [InlineData("tap 10 abc", "Y must be a number, not 'abc'")]
-    [InlineData("tap 1081 5", "outside the 1080 x 1920 canvas")]
+    [InlineData("tap -1 5", "outside the canvas")]
     [InlineData("tap 5 -1", "outside")]
     [InlineData("wait", "wait needs seconds")]
     [InlineData("wait -1", "0 or more")]

@@ -66,10 +66,13 @@ public sealed class PreferenceFileTests : IDisposable
         Assert.Equal(new[] { "MusicOn" }, Open().Snapshot().Keys);
     }
 
-    [Fact]
-    public void A_byte_order_mark_and_an_editors_comment_are_read_past_and_the_original_is_kept_when_rewritten()
+    [Theory]
+    [InlineData("a byte-order mark")]
+    [InlineData("UTF-16 LE with its byte-order mark")]
+    [InlineData("UTF-16 BE with its byte-order mark")]
+    public void A_byte_order_mark_and_an_editors_comment_are_read_past_and_the_original_is_kept_when_rewritten(string mark)
     {
-        var original = "\uFEFF{ // edited\n\"MusicOn\": {\"t\":\"i\",\"v\":1}, }"u8.ToArray();
+        var original = FileDamage.HandEdits.Single(d => d.Name == mark).Apply("{ // edited\n\"MusicOn\": {\"t\":\"i\",\"v\":1}, }");
         File.WriteAllBytes(FilePath, original);
         var prefs = Open();
         Assert.Equal(1, prefs.GetInt("MusicOn"));
@@ -83,7 +86,7 @@ public sealed class PreferenceFileTests : IDisposable
         var kept = Assert.Single(Kept());
         Assert.Equal(original, File.ReadAllBytes(kept));
         Assert.Contains(_lines, l => l.Level == LogLevel.Warning && l.Line.Contains("kept as " + kept));
-        Assert.NotEqual(0xEF, File.ReadAllBytes(FilePath)[0]);
+        Assert.Equal((byte)'{', File.ReadAllBytes(FilePath)[0]);
         Assert.Equal((1, 0), (Open().GetInt("MusicOn"), Open().GetInt("SoundOn", -1)));
     }
 

@@ -90,21 +90,16 @@ public class ScriptRunnerTests
             Assert.Equal(new[] { $"800x600@{f + 1}", $"270x480@{f + 2}" }, sizes);
         }
 
-        var headless = new TestHost();
-        var notes = new StringWriter();
-        var stderr = Console.Error;
-        Console.SetError(notes);
-        try
-        {
-            using (headless)
-            using (var runner = new ScriptRunner(AutomationScript.Parse("resize 800 600", "s.txt"), headless.Runtime, _ => { }, null))
-                Assert.True(headless.Host.RunUntil(() => runner.IsFinished, 10));
-        }
-        finally
-        {
-            Console.SetError(stderr);
-        }
-        Assert.Contains("s.txt:1: resize 800 600: skipped, there is no window", notes.ToString());
+        // Without a window the canvas takes the shape asked for: 800 x 600 is 2560 x 1920 units,
+        // and a tall window keeps the design's width.
+        using var headless = new TestHost();
+        using (var runner = new ScriptRunner(AutomationScript.Parse("resize 800 600", "s.txt"), headless.Runtime, _ => { }, null))
+            Assert.True(headless.Host.RunUntil(() => runner.IsFinished, 10));
+        Assert.Equal(new Vector2(2560, 1920), headless.Runtime.Scenes.CanvasSize);
+        Assert.Equal(new Vector2(2560, 1920), headless.Root.Size);
+        using (var runner = new ScriptRunner(AutomationScript.Parse("resize 500 1000", "s.txt"), headless.Runtime, _ => { }, null))
+            Assert.True(headless.Host.RunUntil(() => runner.IsFinished, 10));
+        Assert.Equal(new Vector2(1080, 2160), headless.Root.Size);
     }
 
     private static Button AddButton(Node parent, string name, Vector2 center, List<string> clicks)

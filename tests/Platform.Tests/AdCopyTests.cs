@@ -1,4 +1,7 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using GameMain.Scripts;
+using GameMain.Scripts.UI;
 using Lantern.Engine;
 using Lantern.Engine.UI;
 using Lantern.Platform.Ads;
@@ -19,6 +22,38 @@ public sealed class AdCopyTests
         Assert.Equal(AdText.All.Order(), copy.Ids.Order());
         var lostNumber = TilesGame.Locales.Codes.Where(l => !copy.Text(AdText.RewardIn, l).Contains(AdCopy.NumberMark)).ToList();
         Assert.Empty(lostNumber);
+    }
+
+    /// <summary>The numbers a house ad may state, each the game's own rule; every other text states none.</summary>
+    private static readonly Dictionary<string, int[]> RuleNumbers = new()
+    {
+        // One free spin a day; the others of the day each cost a video.
+        ["wheel.line"] = [1, TurntableMenu.SpinsPerDay - 1],
+        ["b-wheel.title"] = [1],
+        ["piggy.line"] = [BankMenu.MinCollect],
+        ["chest.line"] = [GameMain.Scripts.Battle.Battle.StageRewardFromMaxLevel],
+        ["levels.title"] = [Util.MaxLevel],
+        ["b-hint.line"] = [GameMain.Scripts.Battle.Boosters.Find(GameMain.Scripts.Battle.Item.ItemType.Tips)!.GuideLevel],
+    };
+
+    [Fact]
+    public void Every_number_the_ads_state_is_the_game_own_rule_in_every_language()
+    {
+        var copy = Shipped();
+        var wrong = new List<string>();
+        foreach (var id in AdText.All)
+        {
+            var expected = RuleNumbers.GetValueOrDefault(id, []);
+            foreach (var locale in TilesGame.Locales.Codes)
+            {
+                var text = copy.Text(id, locale).Replace(AdCopy.NumberMark, "", StringComparison.Ordinal);
+                // Numbers are written in plain digits everywhere, so each one can be checked.
+                if (text.Any(c => char.IsDigit(c) && c is < '0' or > '9')) wrong.Add($"{id} [{locale}] writes digits of its own script");
+                var stated = Regex.Matches(text, "[0-9]+").Select(m => int.Parse(m.Value, CultureInfo.InvariantCulture)).ToArray();
+                if (!stated.SequenceEqual(expected)) wrong.Add($"{id} [{locale}] states {string.Join(", ", stated)}, the game {string.Join(", ", expected)}");
+            }
+        }
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
     }
 
     [Theory]
@@ -113,7 +148,8 @@ public sealed class AdCopyTests
         h.Host.Frames(1);
         Assert.True(banner.Expanded);
         var details = banner.Node.Find("Details")!;
-        Assert.Equal(Shipped().Text(AdText.BannerDetails, "ru"), details.GetComponent<Text>()!.Content);
+        var shown = HouseAds.Banners.Single(a => a.Id == banner.Info!.Creative);
+        Assert.Equal(Shipped().Text(shown.Details, "ru"), details.GetComponent<Text>()!.Content);
         // The creative stays where it was, against the window's edge, and the details do not cover it.
         Assert.Equal(creative, banner.Node.Find("Content")!.WorldRect);
         Assert.False(details.WorldRect.Overlaps(creative), $"{details.WorldRect} over {creative}");

@@ -53,11 +53,14 @@ public sealed class AdNetworkSettingsFileTests : IDisposable
         Assert.Equal(text, File.ReadAllText(Assert.Single(Kept())));
     }
 
-    [Fact]
-    public void Settings_read_past_a_byte_order_mark_leave_the_file_as_it_is()
+    [Theory]
+    [InlineData("a byte-order mark")]
+    [InlineData("UTF-16 LE with its byte-order mark")]
+    [InlineData("UTF-16 BE with its byte-order mark")]
+    public void Settings_read_past_a_byte_order_mark_leave_the_file_as_it_is(string mark)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        var bytes = "\uFEFF{\"fillRate\": 0.5}"u8.ToArray();
+        var bytes = FileDamage.HandEdits.Single(d => d.Name == mark).Apply("{\"fillRate\": 0.5}");
         File.WriteAllBytes(FilePath, bytes);
 
         Assert.Equal(0.5, Load().FillRate);

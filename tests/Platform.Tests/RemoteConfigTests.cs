@@ -105,12 +105,15 @@ public sealed class RemoteConfigTests
         Assert.Single(h.Log, m => m.Contains("kept as " + kept));
     }
 
-    [Fact]
-    public void Values_behind_a_byte_order_mark_are_served_and_the_file_is_left_as_it_is()
+    [Theory]
+    [InlineData("a byte-order mark")]
+    [InlineData("UTF-16 LE with its byte-order mark")]
+    [InlineData("UTF-16 BE with its byte-order mark")]
+    public void Values_behind_a_byte_order_mark_are_served_and_the_file_is_left_as_it_is(string mark)
     {
         using var h = new SdkHost();
         var path = h.PathOf(LocalAnalyticsSdk.RemoteConfigFileName);
-        var bytes = "\uFEFF{\"INTER_ADS\": \"45\"}"u8.ToArray();
+        var bytes = FileDamage.HandEdits.Single(d => d.Name == mark).Apply("{\"INTER_ADS\": \"45\"}");
         File.WriteAllBytes(path, bytes);
         var (sdk, _) = Start(h);
         h.Host.Frame();

@@ -60,7 +60,9 @@ public sealed partial class ScreenTextTests(TourLooks tour) : IClassFixture<Tour
     {
         HashSet<string> names;
         using (new OneTextRig())
-            names = TilesGame.Locales.Codes.Select(LanguageMenu.NativeName).Append("Lantern Tiles").Append(GameVersion.Text).ToHashSet();
+            names = TilesGame.Locales.Codes.Select(LanguageMenu.NativeName).Append("Lantern Tiles").Append(GameVersion.Text)
+                // Keys are named as printed on them.
+                .Concat(SettingsMenu.KeyList.Select(k => k.Keys)).ToHashSet();
         // The error screen's detail is the program's own English, for whoever mends the content.
         var byPlace = tour.Texts.Where(t => !t.Path.EndsWith("Message/Error/Detail", StringComparison.Ordinal))
             .GroupBy(t => (t.Screen, Path: IndexFree().Replace(t.Path, "[i]")));

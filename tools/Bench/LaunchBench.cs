@@ -12,7 +12,7 @@ namespace Lantern.Tools.Bench;
 /// </summary>
 internal static class LaunchBench
 {
-    public const int Frames = 3;
+    public const int Frames = 1;
     private const int Runs = 10;
 
     public static void Run(string[] args)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using GameMain.Scripts;
 using Lantern.Art;
 using Lantern.Engine;
@@ -15,16 +16,22 @@ public sealed record ScreenLook(string Screen, string Locale, List<ShownText> Te
 public static class HeadlessTour
 {
     public static List<ScreenLook> Walk(string locale, IReadOnlyList<TourScreen> screens, params TextAudit[] audits) =>
-        Walk(locale, screens,
+        Walk(locale, screens, DesignCanvas, audits);
+
+    /// <summary>The tour on a canvas of the given size (the shape of a window, <see cref="SceneManager.CanvasFor"/>).</summary>
+    public static List<ScreenLook> Walk(string locale, IReadOnlyList<TourScreen> screens, Vector2 canvas, TextAudit[] audits) =>
+        Walk(locale, screens, canvas,
             (host, screen) => new ScreenLook(screen.Name, locale, audits.SelectMany(a => a.Look(host.Runtime.Scenes, screen.Name, locale)).ToList(), null),
             (screen, failure) => new ScreenLook(screen.Name, locale, [], failure));
 
     /// <summary>The scene dump (tree, rectangles, texts) of each screen as it settled, or null where it could not be opened.</summary>
-    public static Dictionary<string, string?> Dumps(string locale, IReadOnlyList<TourScreen> screens) =>
-        Walk(locale, screens, (host, screen) => (screen.Name, Dump: (string?)TreeDump.ToJson(host.Runtime, null)), (screen, _) => (screen.Name, null))
+    public static Dictionary<string, string?> Dumps(string locale, IReadOnlyList<TourScreen> screens, Vector2? canvas = null) =>
+        Walk(locale, screens, canvas ?? DesignCanvas, (host, screen) => (screen.Name, Dump: (string?)TreeDump.ToJson(host.Runtime, null)), (screen, _) => (screen.Name, null))
             .ToDictionary(d => d.Name, d => d.Dump);
 
-    private static List<T> Walk<T>(string locale, IReadOnlyList<TourScreen> screens, Func<HeadlessHost, TourScreen, T> look, Func<TourScreen, string, T> failed)
+    private static readonly Vector2 DesignCanvas = new(SceneManager.CanvasWidth, SceneManager.CanvasHeight);
+
+    private static List<T> Walk<T>(string locale, IReadOnlyList<TourScreen> screens, Vector2 canvas, Func<HeadlessHost, TourScreen, T> look, Func<TourScreen, string, T> failed)
     {
         var dataDir = Directory.CreateTempSubdirectory("lantern-tour-").FullName;
         TourGame.PrepareDataFolder(dataDir);
@@ -36,6 +43,7 @@ public static class HeadlessTour
         try
         {
             using var host = new HeadlessHost(new HostOptions { Game = TilesGame.Identity, DataDir = dataDir, Lang = locale }, sprites);
+            host.Runtime.Scenes.ResizeCanvas(canvas);
             GameScenes.Register(host.Runtime.Scenes);
             var game = new TourGame(host.Runtime);
             Run(host, ScreenTour.Start(game));

@@ -14,18 +14,20 @@ namespace Lantern.Tools.ScreenShots;
 public static class Program
 {
     private const string Usage =
-        "usage: ScreenShots --out DIR [--lang CODE ...] [--screen NAME ...] [--headless]\n" +
+        "usage: ScreenShots --out DIR [--lang CODE ...] [--screen NAME ...] [--window WxH] [--headless]\n" +
         "  --lang     languages to visit (default: all ten)\n" +
         "  --screen   screens to visit (default: the whole tour)\n" +
+        "  --window   the window's size in pixels, e.g. 1600x900 for the landscape pass (default 540x960, the first size)\n" +
         "  --headless only check the texts, without a window or pictures\n" +
         "  --texts    print every text shown, not only those that do not fit\n" +
-        "  --scale S  with --headless: lay texts out at S pixels per canvas unit (default 0.5, the first window size)";
+        "  --scale S  with --headless: lay texts out at S pixels per canvas unit (default: the window's scale)";
 
     public static int Main(string[] args)
     {
         string? outDir = null;
         bool headless = false, all = false;
-        float scale = WindowPixelsPerUnit;
+        float? scale = null;
+        (int W, int H) window = (WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight);
         var langs = new List<string>();
         var names = new List<string>();
         try
@@ -40,6 +42,7 @@ public static class Program
                     case "--headless": headless = true; break;
                     case "--texts": all = true; break;
                     case "--scale": scale = Scale(Value(args, ref i)); break;
+                    case "--window": window = WindowSize(Value(args, ref i)); break;
                     case "-h" or "--help": Console.WriteLine(Usage); return 0;
                     default: throw new ArgumentException($"unknown option '{args[i]}'");
                 }
@@ -70,9 +73,10 @@ public static class Program
         int problems = 0;
         foreach (var lang in langs)
         {
+            var canvas = SceneManager.CanvasFor(window.W, window.H);
             var looks = headless
-                ? HeadlessTour.Walk(lang, screens, new TextAudit(text, scale))
-                : WindowTour.Walk(lang, screens, text, Path.Combine(outDir!, lang));
+                ? HeadlessTour.Walk(lang, screens, canvas, [new TextAudit(text, scale ?? window.H / canvas.Y)])
+                : WindowTour.Walk(lang, screens, text, Path.Combine(outDir!, lang), window.W, window.H);
             if (looks == null) return 1;
             problems += Report(looks, all);
             foreach (var (shrunk, normal) in ShrunkTexts.Find(looks.SelectMany(l => l.Texts)))
@@ -85,7 +89,7 @@ public static class Program
         return problems == 0 ? 0 : 1;
     }
 
-    /// <summary>The scale of the window at its first size; the headless check lays texts out at it.</summary>
+    /// <summary>The scale of the window at its first size (540 x 960 pixels).</summary>
     public const float WindowPixelsPerUnit = 0.5f;
 
     private static int Report(List<ScreenLook> looks, bool all)
@@ -111,6 +115,14 @@ public static class Program
     private static float Scale(string value) =>
         float.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) && s is > 0.1f and <= 4f
             ? s : throw new ArgumentException($"--scale needs a number from 0.1 to 4, not '{value}'");
+
+    private static (int, int) WindowSize(string value)
+    {
+        var parts = value.Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w is >= 200 and <= 8000 && h is >= 200 and <= 8000)
+            return (w, h);
+        throw new ArgumentException($"--window needs a size such as 1600x900, not '{value}'");
+    }
 
     private static string Value(string[] args, ref int i) =>
         ++i < args.Length ? args[i] : throw new ArgumentException($"{args[i - 1]} needs a value");

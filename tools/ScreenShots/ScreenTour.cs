@@ -42,6 +42,9 @@ public static class ScreenTour
         new("home", g => AtHome(g, _ => { })),
         new("home-settings", g => AtHome(g, _ => g.Runtime.Input.Click(g.Main.homePage.Settingbtn.Node), settle: 80)),
         new("language-menu", g => AtHome(g, m => m.homePage.languageMenu.Show())),
+        new("settings", g => AtHome(g, m => m.homePage.settingsMenu.Show())),
+        new("statistics", g => AtHome(g, m => m.homePage.settingsMenu.statsMenu.Show(), before: _ => Played())),
+        new("reset-progress", g => AtHome(g, m => m.homePage.settingsMenu.resetPanel.Show(), before: m => m.homePage.settingsMenu.Show())),
         new("level-map", g => AtHome(g, m => m.levelMenu.Show())),
         new("level-card", g => AtHome(g, m => g.Runtime.Input.Click(m.homePage.PlayeButton.Node))),
         new("wallpaper-shop", g => AtHome(g, m => m.wallpaperShop.Show())),
@@ -167,6 +170,21 @@ public static class ScreenTour
         }
         open(g.Main);
         yield return Frames(settle);
+    }
+
+    /// <summary>Statistics of a player some way in, so the screen shows every figure and a full chart.</summary>
+    private static void Played()
+    {
+        var stats = SaveData.Record.Stats;
+        for (int i = 0; i < PlayStats.RecentCount + 4; i++)
+        {
+            if (i % 4 == 3) stats.RecordLoss();
+            else stats.RecordWin(1 + i % PlayerLevel, 1 + i % 3);
+        }
+        stats.CountSeconds(5 * 3600 + 7 * 60 + 12);
+        stats.CountEarned(12340);
+        stats.CountSpent(9870);
+        foreach (var kind in Boosters.Stocked) stats.CountBooster(kind.Type.ToString());
     }
 
     /// <summary>The home screen opened on a save damaged by hand, its notice shown.</summary>

@@ -11,13 +11,13 @@ namespace Lantern.Tools.ScreenShots;
 public static class WindowTour
 {
     /// <summary>What every screen showed, or null when no window can be opened here (the reason is printed).</summary>
-    public static List<ScreenLook>? Walk(string locale, IReadOnlyList<TourScreen> screens, SkiaTextRasterizer text, string outDir)
+    public static List<ScreenLook>? Walk(string locale, IReadOnlyList<TourScreen> screens, SkiaTextRasterizer text, string outDir, int width, int height)
     {
         Directory.CreateDirectory(outDir);
         var dataDir = Directory.CreateTempSubdirectory("lantern-shots-").FullName;
         TourGame.PrepareDataFolder(dataDir);
-        // Always the first size of a new player's window, wherever the tool last left it.
-        new WindowPlacement(int.MinValue, int.MinValue, WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight)
+        // Always the asked size, wherever the tool last left it.
+        new WindowPlacement(int.MinValue, int.MinValue, width, height)
             .Save(Path.Combine(dataDir, WindowPlacement.FileName), new Log(enabled: false));
         Global.Reset();
         var pictures = GamePictures.Create();

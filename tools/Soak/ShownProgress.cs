@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Lantern.Engine;
 
 namespace Lantern.Tools.Soak;
 
@@ -42,8 +43,9 @@ public sealed record ShownProgress(int? Coins, IReadOnlySet<int>? Won)
             // Of a field written twice, the last one that shows counts.
             foreach (var member in doc.RootElement.EnumerateObject())
             {
-                if (member.Name == "Coins") coins = Whole(member.Value) ?? coins;
-                else if (member.Name == "LevelsData") won = WonLevels(member.Value) ?? won;
+                var name = JsonFile.NameOf(member);
+                if (name == "Coins") coins = Whole(member.Value) ?? coins;
+                else if (name == "LevelsData") won = WonLevels(member.Value) ?? won;
             }
             return new ShownProgress(coins, won);
         }
@@ -74,8 +76,9 @@ public sealed record ShownProgress(int? Coins, IReadOnlySet<int>? Won)
             bool? pass = null;
             foreach (var member in level.EnumerateObject())
             {
-                if (member.Name == "Id") id = Whole(member.Value);
-                else if (member.Name == "IsPass") pass = member.Value.ValueKind switch { JsonValueKind.True => true, JsonValueKind.False => false, _ => null };
+                var name = JsonFile.NameOf(member);
+                if (name == "Id") id = Whole(member.Value);
+                else if (name == "IsPass") pass = member.Value.ValueKind switch { JsonValueKind.True => true, JsonValueKind.False => false, _ => null };
             }
             if (id == null || pass == null) return null;
             if (pass.Value) won.Add(id.Value);
@@ -89,7 +92,8 @@ public sealed record ShownProgress(int? Coins, IReadOnlySet<int>? Won)
         var text = v.ValueKind switch
         {
             JsonValueKind.Number => v.GetRawText(),
-            JsonValueKind.String => v.GetString(),
+            // A string with an escape holds no plain number (and a lone surrogate one no text at all).
+            JsonValueKind.String when !v.GetRawText().Contains('\\', StringComparison.Ordinal) => v.GetString(),
             _ => null,
         };
         if (text == null || !double.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent,

@@ -89,9 +89,22 @@ public sealed partial class WindowStage : IMonkeyStage
         if (_rng.Next(30) == 0) ShootAndCheck();
         if (_rng.Next(12) != 0) return;
         _resizes++;
-        // Mostly sizes a window takes on a desktop; now and then one below the minimum.
-        var (w, h) = _rng.Next(8) == 0 ? (_rng.Next(50, 270), _rng.Next(50, 480)) : (_rng.Next(270, 1281), _rng.Next(300, 1025));
+        var (w, h) = NextSize();
         Host.Resize(w, h);
+    }
+
+    // Every shape a desktop window takes, landscape to portrait, each in some size; now and then
+    // a size of no particular shape, or one below the minimum.
+    private static readonly (int W, int H)[] Shapes = [(16, 9), (16, 10), (5, 4), (4, 3), (21, 9), (1, 1), (9, 16), (9, 21)];
+
+    private (int, int) NextSize()
+    {
+        int pick = _rng.Next(Shapes.Length + 2);
+        if (pick == Shapes.Length) return (_rng.Next(50, 384), _rng.Next(50, 680));
+        if (pick == Shapes.Length + 1) return (_rng.Next(384, 1281), _rng.Next(680, 1025));
+        var (sw, sh) = Shapes[pick];
+        int h = _rng.Next(680, 1025);
+        return (Math.Min(2560, h * sw / sh), h);
     }
 
     /// <summary>A screenshot, as a tester takes one mid-game: it must be written and show the whole window.</summary>

@@ -27,6 +27,8 @@ internal static class FramePictures
         library.Register(Toast, new Vector2(200, 120), DrawToast, new Vector4(56, 50, 56, 56));
         library.Register(BarTrack, new Vector2(120, 56), DrawBarTrack, new Vector4(28, 28, 28, 28));
         library.Register(BarFill, new Vector2(120, 56), DrawBarFill, new Vector4(28, 28, 28, 28));
+        library.Register(ChartWon, new Vector2(40, 120), (c, s) => DrawChartBar(c, s, Palette.Amber, Palette.AmberDark), new Vector4(20, 18, 20, 18));
+        library.Register(ChartLost, new Vector2(40, 120), (c, s) => DrawChartBar(c, s, Palette.Grey, Palette.GreyDark), new Vector4(20, 18, 20, 18));
         library.Register(Close, new Vector2(112, 112), DrawClose);
         library.Register(Badge, new Vector2(64, 64), DrawBadge);
         foreach (var (name, lit, shade) in Buttons)
@@ -72,6 +74,21 @@ internal static class FramePictures
         using var fill = Shapes.RoundRect(4, 4, size.Width - 8, size.Height - 8, (size.Height - 8) / 2);
         Ink.Shape(canvas, fill, Palette.Amber, Palette.AmberDark, 0.55f);
         Ink.Line(canvas, new SKPoint(22, 15), new SKPoint(size.Width - 22, 15), 5, SKColors.White.WithAlpha(120));
+    }
+
+    /// <summary>One bar of the statistics chart: a rounded column, lit on its left half, shaded on its right; it stretches only in height.</summary>
+    private static void DrawChartBar(SKCanvas canvas, SKSize size, SKColor lit, SKColor shade)
+    {
+        using var bar = Shapes.RoundRect(8, 8, size.Width - 16, size.Height - 16, 8);
+        using (var fill = new SKPaint { IsAntialias = true, Color = lit })
+            canvas.DrawPath(bar, fill);
+        // The shade runs down the right side, so the bar stretches in height without smearing.
+        canvas.Save();
+        canvas.ClipPath(bar, antialias: true);
+        using (var dark = new SKPaint { IsAntialias = true, Color = shade })
+            canvas.DrawRect(size.Width / 2 + 2, 0, size.Width, size.Height, dark);
+        canvas.Restore();
+        Ink.Outline(canvas, bar, 3);
     }
 
     /// <summary>A chunky button: a face standing on a darker lip; pressed, the face sinks onto the lip.</summary>

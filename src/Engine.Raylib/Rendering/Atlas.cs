@@ -30,7 +30,10 @@ internal sealed class AtlasRegion
     public float V1 => (float)(Y + Height) / Page.Size;
 }
 
-/// <summary>A square texture that pictures are packed into. Every page carries a white block for flat colours.</summary>
+/// <summary>
+/// A square texture that pictures are packed into; it grows (its side doubling, its texture
+/// replaced) as pictures need room. Every page carries a white block for flat colours.
+/// </summary>
 public sealed class AtlasPage
 {
     internal AtlasPage(uint texture, int size)
@@ -40,23 +43,35 @@ public sealed class AtlasPage
         Packer = new ShelfPacker(size, size);
     }
 
-    public uint Texture { get; }
-    public int Size { get; }
+    public uint Texture { get; private set; }
+    public int Size { get; private set; }
     internal ShelfPacker Packer { get; }
 
-    /// <summary>The centre of the page's white block: a texel that is opaque white under bilinear filtering.</summary>
-    internal Vector2 WhiteUv { get; set; }
+    /// <summary>The centre of the page's white block, in pixels: a texel that is opaque white under bilinear filtering.</summary>
+    internal Vector2 WhitePixel { get; set; }
+
+    internal Vector2 WhiteUv => WhitePixel / Size;
+
+    internal void Grow(uint texture, int size)
+    {
+        Texture = texture;
+        Size = size;
+        Packer.Grow(size, size);
+    }
 }
 
 /// <summary>
 /// Packs painted pictures into shared textures so that many pictures draw with few texture
 /// switches. Pictures are painted on first use at the current pixels per canvas unit; changing
-/// that scale drops every page, and pictures repaint on their next use.
+/// that scale drops every page, and pictures repaint on their next use. A page starts at the
+/// size its first pictures need and doubles as more arrive, up to the page size, so a screen
+/// with few pictures holds a small texture.
 /// </summary>
 public sealed class Atlas : IDisposable
 {
     internal const int DefaultPageSize = 2048;
     internal const int LargePageSize = 4096;
+    internal const int FirstPageSize = 256;
     internal const int Padding = 2;
     private const int WhiteBlock = 4;
 
@@ -84,7 +99,7 @@ public sealed class Atlas : IDisposable
     public IReadOnlyList<AtlasPage> Pages => _pages;
 
     /// <summary>The first page (created on demand), whose white block serves flat colours.</summary>
-    internal AtlasPage FirstPage => _pages.Count > 0 ? _pages[0] : NewPage(_pageSize);
+    internal AtlasPage FirstPage => _pages.Count > 0 ? _pages[0] : NewPage(0, 0);
 
     /// <summary>The sprite's region, painting and packing it on first use; null when it cannot be painted.</summary>
     internal AtlasRegion? Get(Sprite sprite)
@@ -160,17 +175,24 @@ public sealed class Atlas : IDisposable
     private AtlasRegion? Pack(SKBitmap picture)
     {
         int w = picture.Width + 2 * Padding, h = picture.Height + 2 * Padding;
+        if (w > LargePageSize || h > LargePageSize) return null;
         AtlasPage? page = null;
         int x = 0, y = 0;
         foreach (var p in _pages)
         {
             if (p.Packer.TryPack(w, h, out x, out y)) { page = p; break; }
         }
+        // The newest page grows before another is opened.
+        var last = _pages.Count > 0 ? _pages[^1] : null;
+        while (page == null && last != null && last.Size < _pageSize)
+        {
+            int size = last.Size * 2;
+            last.Grow(_textures.Grow(last.Texture, last.Size, size), size);
+            if (last.Packer.TryPack(w, h, out x, out y)) page = last;
+        }
         if (page == null)
         {
-            int size = w <= _pageSize && h <= _pageSize ? _pageSize : LargePageSize;
-            if (w > size || h > size) return null;
-            page = NewPage(size);
+            page = NewPage(w, h);
             if (!page.Packer.TryPack(w, h, out x, out y)) return null;
         }
 
@@ -179,16 +201,21 @@ public sealed class Atlas : IDisposable
         return new AtlasRegion(this, page, x + Padding, y + Padding, picture.Width, picture.Height, _generation);
     }
 
-    private AtlasPage NewPage(int size)
+    /// <summary>A page with room for a <paramref name="w"/> x <paramref name="h"/> picture beside its white block.</summary>
+    private AtlasPage NewPage(int w, int h)
     {
+        int block = WhiteBlock + 2 * Padding;
+        // The white block takes the first shelf; the picture goes beside it or on the next one.
+        int needed = Math.Max(w, h + block);
+        int size = Math.Min(FirstPageSize, _pageSize);
+        while (size < needed && size < LargePageSize) size *= 2;
         var page = new AtlasPage(_textures.Create(size, size), size);
         _pages.Add(page);
-        int block = WhiteBlock + 2 * Padding;
         page.Packer.TryPack(block, block, out int x, out int y);
         using var white = new SKBitmap(new SKImageInfo(block, block, SKColorType.Rgba8888, SKAlphaType.Premul));
         white.Erase(SKColors.White);
         _textures.Upload(page.Texture, x, y, white);
-        page.WhiteUv = new Vector2((x + block / 2f) / size, (y + block / 2f) / size);
+        page.WhitePixel = new Vector2(x + block / 2f, y + block / 2f);
         return page;
     }
 

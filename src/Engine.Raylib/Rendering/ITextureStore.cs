@@ -11,5 +11,11 @@ internal interface ITextureStore
     /// <summary>Copies a premultiplied RGBA bitmap into the texture with its top-left corner at x, y.</summary>
     void Upload(uint texture, int x, int y, SKBitmap bitmap);
 
+    /// <summary>
+    /// A new square texture of side <paramref name="newSize"/> holding the old one's pixels at its
+    /// top-left corner; the old texture is deleted.
+    /// </summary>
+    uint Grow(uint texture, int size, int newSize);
+
     void Delete(uint texture);
 }

@@ -12,17 +12,9 @@ internal sealed unsafe class RaylibTextures : ITextureStore
 
     public uint Create(int width, int height)
     {
-        nuint bytes = (nuint)width * (nuint)height * 4;
-        void* zeros = NativeMemory.AllocZeroed(bytes);
-        uint id;
-        try
-        {
-            id = Rlgl.LoadTexture(zeros, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        }
-        finally
-        {
-            NativeMemory.Free(zeros);
-        }
+        // No pixels: the driver reserves the storage without a zeroed copy to upload. Nothing
+        // reads a texel before it is written: pictures are padded and texts fill their texture.
+        uint id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
         if (id == 0) throw new InvalidOperationException($"The graphics driver refused a {width}x{height} texture");
         var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
@@ -43,6 +35,26 @@ internal sealed unsafe class RaylibTextures : ITextureStore
         {
             if (!tight) source.Dispose();
         }
+    }
+
+    public uint Grow(uint texture, int size, int newSize)
+    {
+        // Quads already queued name the old texture and its coordinates: they are drawn first.
+        Rlgl.DrawRenderBatchActive();
+        void* pixels = Rlgl.ReadTexturePixels(texture, size, size, PixelFormat.UncompressedR8G8B8A8);
+        if (pixels == null) throw new InvalidOperationException($"The graphics driver could not read back a {size}x{size} texture");
+        uint grown;
+        try
+        {
+            grown = Create(newSize, newSize);
+            Rlgl.UpdateTexture(grown, 0, 0, size, size, PixelFormat.UncompressedR8G8B8A8, pixels);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.MemFree(pixels);
+        }
+        Delete(texture);
+        return grown;
     }
 
     public void Delete(uint texture)

@@ -3,7 +3,8 @@ namespace Lantern.Engine.Raylib.Rendering;
 /// <summary>
 /// Packs rectangles into one fixed-size page in rows ("shelves"): each shelf is as tall as the
 /// first picture put on it; a picture goes on the first shelf it fits, else opens a new one.
-/// Pictures of one kind tend to share a height, so shelves waste little.
+/// Pictures of one kind tend to share a height, so shelves waste little. A grown page keeps its
+/// shelves, which then reach further right, and gains room for new ones below.
 /// </summary>
 internal sealed class ShelfPacker
 {
@@ -17,8 +18,14 @@ internal sealed class ShelfPacker
         Height = height;
     }
 
-    public int Width { get; }
-    public int Height { get; }
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+
+    public void Grow(int width, int height)
+    {
+        if (width < Width || height < Height) throw new ArgumentOutOfRangeException(nameof(width), "A page only grows");
+        (Width, Height) = (width, height);
+    }
 
     /// <summary>Finds room for a width x height block; false when the page is full for it.</summary>
     public bool TryPack(int width, int height, out int x, out int y)

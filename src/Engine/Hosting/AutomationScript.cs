@@ -82,8 +82,9 @@ public sealed class AutomationScript
                 var parts = rest.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
                 if (parts.Length != 2) throw new FormatException("tap needs X and Y in canvas units");
                 var p = new Vector2(Number(parts[0], "X"), Number(parts[1], "Y"));
-                if (p.X < 0 || p.X > SceneManager.CanvasWidth || p.Y < 0 || p.Y > SceneManager.CanvasHeight)
-                    throw new FormatException($"tap {parts[0]} {parts[1]} is outside the {SceneManager.CanvasWidth} x {SceneManager.CanvasHeight} canvas");
+                // The canvas grows with the window, so only a point below or left of it is sure to be off.
+                if (p.X < 0 || p.Y < 0)
+                    throw new FormatException($"tap {parts[0]} {parts[1]} is outside the canvas");
                 return new ScriptStep.Tap(number, p);
             }
             case "key":

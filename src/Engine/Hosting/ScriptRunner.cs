@@ -19,7 +19,7 @@ public sealed class ScriptRunner : IDisposable
 
     /// <param name="screenshot">Takes a picture of the next drawn frame (the window host) or notes that it cannot.</param>
     /// <param name="saveFile">The game's save record, embedded in dumps when it exists.</param>
-    /// <param name="resize">Asks the window for a new size in window pixels; without a window a resize step is only noted.</param>
+    /// <param name="resize">Asks the window for a new size in window pixels; without a window a resize step gives the canvas that shape.</param>
     public ScriptRunner(AutomationScript script, Runtime runtime, Action<string> screenshot, string? saveFile, Action<int, int>? resize = null)
     {
         _script = script;
@@ -102,11 +102,9 @@ public sealed class ScriptRunner : IDisposable
                 TreeDump.Write(_runtime, dump.File, _saveFile);
                 break;
             case ScriptStep.Resize resize:
+                // Without a window the canvas takes the asked shape at once.
                 if (_resize != null) _resize(resize.Width, resize.Height);
-                // A script is the command line's: its notes go back to the console that ran it.
-#pragma warning disable RS0030
-                else Console.Error.WriteLine($"{_script.Source}:{step.Line}: resize {resize.Width} {resize.Height}: skipped, there is no window");
-#pragma warning restore RS0030
+                else _runtime.Scenes.ResizeCanvas(SceneManager.CanvasFor(resize.Width, resize.Height));
                 // The window takes the new size at the next frame; the step after sees it drawn.
                 _untilFrame = _runtime.Clock.FrameCount + 1;
                 break;
@@ -123,7 +121,8 @@ public sealed class ScriptRunner : IDisposable
         var node = _runtime.Scenes.Active?.Root.Find(path) ?? _runtime.Scenes.Persistent.Find(path);
         if (node == null) throw Fail(step, $"no node at '{path}'");
         if (!node.ActiveInHierarchy) throw Fail(step, $"node '{path}' is inactive");
-        var canvas = new Rect(0, 0, SceneManager.CanvasWidth, SceneManager.CanvasHeight);
+        var size = _runtime.Scenes.CanvasSize;
+        var canvas = new Rect(0, 0, size.X, size.Y);
         if (!canvas.Contains(node.WorldRect.Center)) throw Fail(step, $"node '{path}' is off the canvas");
         return node;
     }

@@ -13,7 +13,7 @@ public static class TreeDump
     private static readonly JsonWriterOptions Options = new() { Indented = true };
 
     /// <summary>Writes the dump to <paramref name="file"/>; one that cannot be written is logged as an error and the game plays on.</summary>
-    /// <param name="saveFile">The game's save record; embedded when the file exists.</param>
+    /// <param name="saveFile">The game's save record; embedded when it is a file that can be read.</param>
     public static void Write(Runtime runtime, string file, string? saveFile)
     {
         using var buffer = new MemoryStream();
@@ -115,12 +115,12 @@ public static class TreeDump
 
     private static void WriteSave(Utf8JsonWriter w, string? saveFile)
     {
-        if (saveFile == null || !File.Exists(saveFile))
+        if ((saveFile == null ? null : RegularFile.ReadAll(saveFile, long.MaxValue).Bytes) is not { } bytes)
         {
             w.WriteNullValue();
             return;
         }
-        string text = File.ReadAllText(saveFile);
+        string text = System.Text.Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF');
         try
         {
             using var doc = JsonDocument.Parse(text);

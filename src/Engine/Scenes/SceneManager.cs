@@ -1,11 +1,19 @@
+using System.Numerics;
+
 namespace Lantern.Engine;
 
 /// <summary>
 /// Loads scenes by name or build index. A load replaces the whole scene at the start of the next
 /// frame; nodes marked persistent live on under a root that is drawn over every scene.
 /// </summary>
+/// <remarks>
+/// The canvas takes the window's shape: never narrower than <see cref="CanvasWidth"/> nor lower than
+/// <see cref="CanvasHeight"/>, grown in the other direction (see <see cref="CanvasFor"/>). Every root
+/// has the canvas's size, so what is anchored to its edges follows a resize.
+/// </remarks>
 public sealed class SceneManager
 {
+    /// <summary>The design's size: the canvas is never smaller in either direction.</summary>
     public const float CanvasWidth = 1080f;
     public const float CanvasHeight = 1920f;
 
@@ -27,6 +35,38 @@ public sealed class SceneManager
             if (Active != null) Active.Root.Direction = direction;
             if (_pendingAsync?.Prepared is { } waiting) waiting.Root.Direction = direction;
         };
+    }
+
+    /// <summary>The canvas's size in units now (the design's size until a host gives the window's shape).</summary>
+    public Vector2 CanvasSize { get; private set; } = new(CanvasWidth, CanvasHeight);
+
+    /// <summary>Raised after the canvas has taken a new size, for layouts that are more than anchors.</summary>
+    public Signal<Vector2> CanvasResized { get; } = new();
+
+    /// <summary>
+    /// The canvas for a window of <paramref name="width"/> x <paramref name="height"/> pixels: the
+    /// design's size in the window's narrower direction, grown in the other to the window's shape
+    /// (a 16:9 window is 3413 x 1920 units, a 4:3 one 2560 x 1920, a tall one 1080 wide).
+    /// </summary>
+    public static Vector2 CanvasFor(int width, int height)
+    {
+        if (width <= 0 || height <= 0) return new Vector2(CanvasWidth, CanvasHeight);
+        float aspect = width / (float)height;
+        return aspect >= CanvasWidth / CanvasHeight
+            ? new Vector2(CanvasHeight * aspect, CanvasHeight)
+            : new Vector2(CanvasWidth, CanvasWidth / aspect);
+    }
+
+    /// <summary>Gives the canvas (every root) a new size; hosts call it when the window changes shape.</summary>
+    public void ResizeCanvas(Vector2 size)
+    {
+        size = Vector2.Max(size, new Vector2(CanvasWidth, CanvasHeight));
+        if (size == CanvasSize) return;
+        CanvasSize = size;
+        Persistent.SizeDelta = size;
+        if (Active != null) Active.Root.SizeDelta = size;
+        if (_pendingAsync?.Prepared is { } prepared) prepared.Root.SizeDelta = size;
+        CanvasResized.Invoke(size);
     }
 
     /// <summary>The scene on screen, or null before the first load.</summary>
@@ -124,7 +164,7 @@ public sealed class SceneManager
 
     private Scene Build(SceneDefinition def, bool active)
     {
-        var root = Node.CreateRoot(def.Name, CanvasWidth, CanvasHeight);
+        var root = Node.CreateRoot(def.Name, CanvasSize.X, CanvasSize.Y);
         root.Direction = _runtime.Services.Localization.Direction;
         if (!active) root.SetActive(false);
         var scene = new Scene(def.Name, def.BuildIndex, root);

@@ -4,7 +4,8 @@ namespace Lantern.Engine;
 /// A file that only ever grows by whole lines, each flushed as it is written so a crash loses
 /// nothing already written. Once it has grown past its bound it is moved aside (replacing the
 /// previous one) before a run's first line, so months of play never fill the disk. A line that
-/// cannot be written costs one warning per failing spell, never the game. Safe from any thread.
+/// cannot be written (a full disk, a pipe or a link in the file's place) is skipped and costs one
+/// warning per failing spell, never the game. Safe from any thread.
 /// </summary>
 public sealed class AppendFile
 {
@@ -32,17 +33,18 @@ public sealed class AppendFile
         {
             try
             {
-                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
                 if (!_sizeChecked)
                 {
                     _sizeChecked = true;
+                    RegularFile.RequireNoLinkBelowDataFolder(Path);
                     var existing = new FileInfo(Path);
                     if (existing.Exists && existing.Length > _keepAsideBytes) File.Move(Path, AsidePath, overwrite: true);
                 }
-                using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-                file.Write(line);
-                file.Write("\n"u8);
-                file.Flush();
+                // One write for the line and its break, so lines of two writers never interleave.
+                Span<byte> whole = line.Length < 1024 ? stackalloc byte[line.Length + 1] : new byte[line.Length + 1];
+                line.CopyTo(whole);
+                whole[^1] = (byte)'\n';
+                RegularFile.Append(Path, whole);
                 _failing = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -4,7 +4,11 @@ using System.Text;
 
 namespace Lantern.Engine;
 
-/// <summary>Whole-file writes that never leave a half-written file: temp file in the same folder, flush, rename over.</summary>
+/// <summary>
+/// Whole-file writes that never leave a half-written file: temp file in the same folder, flush,
+/// rename over. The rename replaces a link in the file's place instead of writing through it, and
+/// a data file below a folder that is a link is not written at all.
+/// </summary>
 public static class AtomicFile
 {
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
@@ -14,6 +18,7 @@ public static class AtomicFile
 
     public static void WriteAllBytes(string path, byte[] bytes)
     {
+        RegularFile.RequireNoLinkBelowDataFolder(path);
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
         var name = Path.GetFileName(path);

@@ -15,7 +15,7 @@ public static class DamagedFile
     /// failure is logged as an error and the damaged file stays where it was.
     /// </summary>
     public static string? KeepAside(string path, string what, string problem, Log log, IWallClock? clock = null) =>
-        Keep(path, Move, log, clock,
+        Keep(path, "broken", Move, log, clock,
             aside => $"{what} {path} could not be read ({problem}); kept as {aside}",
             why => $"{what} {path} could not be read ({problem}) nor moved aside ({why})");
 
@@ -27,15 +27,25 @@ public static class DamagedFile
     /// </summary>
     public static bool KeepOriginalBeforeRewrite(string path, string what, Log log, IWallClock? clock = null) =>
         !StartsWithByteOrderMark(path)
-        || Keep(path, Copy, log, clock,
+        || Keep(path, "broken", Copy, log, clock,
             aside => $"{what} {path} starts with a byte-order mark and is written back without it; the original is kept as {aside}",
             why => $"{what} {path} starts with a byte-order mark; it is left as it is, as no copy of it could be kept ({why})") != null;
 
-    private static string? Keep(string path, Action<string, string> keep, Log log, IWallClock? clock, Func<string, string> kept, Func<string, string> failed)
+    /// <summary>
+    /// Moves a sound file aside the same way, as <c>&lt;file&gt;.&lt;tag&gt;-&lt;UTC stamp&gt;[-n]</c>
+    /// (the player chose to start over: the old file stays for them). Returns the kept path, or
+    /// null when it could not be moved (logged as an error).
+    /// </summary>
+    public static string? SetAside(string path, string tag, string what, Log log, IWallClock? clock = null) =>
+        Keep(path, tag, Move, log, clock,
+            aside => $"{what} {path} kept as {aside}",
+            why => $"{what} {path} could not be moved aside ({why})");
+
+    private static string? Keep(string path, string tag, Action<string, string> keep, Log log, IWallClock? clock, Func<string, string> kept, Func<string, string> failed)
     {
         try
         {
-            var aside = Claim(path, clock, keep);
+            var aside = Claim(path, tag, clock, keep);
             log.Warning(kept(aside));
             return aside;
         }
@@ -47,10 +57,11 @@ public static class DamagedFile
     }
 
     /// <summary>Takes the first free kept name for <paramref name="path"/> with <paramref name="keep"/>.</summary>
-    private static string Claim(string path, IWallClock? clock, Action<string, string> keep)
+    private static string Claim(string path, string tag, IWallClock? clock, Action<string, string> keep)
     {
+        RegularFile.RequireNoLinkBelowDataFolder(path);
         var stamp = (clock ?? SystemWallClock.Instance).UtcNow.UtcDateTime.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        var first = $"{path}.broken-{stamp}";
+        var first = $"{path}.{tag}-{stamp}";
         for (int n = 1; ; n++)
         {
             var aside = n == 1 ? first : $"{first}-{n - 1}";
@@ -73,8 +84,9 @@ public static class DamagedFile
         try
         {
             Span<byte> head = stackalloc byte[3];
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            return file.ReadAtLeast(head, 3, throwOnEndOfStream: false) == 3 && head.SequenceEqual("\uFEFF"u8);
+            using var file = RegularFile.OpenRead(path);
+            int read = file.ReadAtLeast(head, 3, throwOnEndOfStream: false);
+            return JsonFile.ByteOrderMarkLength(head[..read]) > 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -92,7 +104,12 @@ public static class DamagedFile
 
     private static void Copy(string path, string aside)
     {
-        var bytes = File.ReadAllBytes(path);
+        byte[] bytes;
+        using (var source = RegularFile.OpenRead(path))
+        {
+            bytes = new byte[source.Length];
+            source.ReadExactly(bytes);
+        }
         // Unbuffered, so a full disk fails in Write and closing has nothing left to flush.
         using var target = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
         try

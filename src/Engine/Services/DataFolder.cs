@@ -8,6 +8,7 @@ public sealed class DataFolder
         Path = System.IO.Path.GetFullPath(path);
         Directory.CreateDirectory(Path);
         AtomicFile.SweepAgainUnder(Path);
+        RegularFile.Guard(Path);
     }
 
     public string Path { get; }

@@ -35,12 +35,18 @@ public static partial class FileDamage
         new("a number beyond double range", (s, r) => Replace(s, ANumber(), r, m => m.Groups[1].Value + "1e400")),
         new("deep nesting", (s, _) => Utf8(AfterBrace(s, "\"deep\":" + new string('[', 200) + new string(']', 200) + ","))),
         new("huge", (s, _) => Utf8(s + new string(' ', JsonFile.MaxBytes))),
+        // A lone surrogate escape is valid JSON that decodes to no text (the JSON conformance corpus's {"\uDFAA":0}).
+        new("a lone surrogate in a name", (s, _) => Utf8(AfterBrace(s, "\"\\uDFAA\":0,"))),
+        new("a lone surrogate in a value", (s, r) => Replace(s, AValue(), r, m => m.Groups[1].Value + "\"\\uD800\"")),
+        new("a lone surrogate name, the whole file", (_, _) => Utf8("{\"\\uDFAA\":0}")),
     ];
 
     /// <summary>What a person editing the file by hand leaves in it.</summary>
     public static readonly IReadOnlyList<Damage> HandEdits =
     [
         new("a byte-order mark", (s, _) => [0xEF, 0xBB, 0xBF, .. Utf8(s)]),
+        new("UTF-16 LE with its byte-order mark", (s, _) => [0xFF, 0xFE, .. Encoding.Unicode.GetBytes(s)]),
+        new("UTF-16 BE with its byte-order mark", (s, _) => [0xFE, 0xFF, .. Encoding.BigEndianUnicode.GetBytes(s)]),
         new("a comment", (s, _) => Utf8(AfterBrace(s, " // edited by hand\n"))),
         new("a trailing comma", (s, _) => Utf8(s[..s.LastIndexOf('}')] + ",}")),
         new("a number written as a string", (s, r) => Replace(s, ANumber(), r, m => m.Groups[1].Value + "\"" + m.Groups[2].Value + "\"")),
@@ -48,6 +54,19 @@ public static partial class FileDamage
         new("a number beyond int range", (s, r) => Replace(s, ANumber(), r, m => m.Groups[1].Value + (r.Next(2) == 0 ? "2147483648" : "-99999999999999999999"))),
         new("the largest int", (s, r) => Replace(s, ANumber(), r, m => m.Groups[1].Value + "2147483647")),
     ];
+
+    /// <summary>
+    /// Puts a FIFO (a named pipe) where <paramref name="path"/> belongs, as a mistaken or hostile
+    /// hand can: opened like a file, it waits for a writer that never comes. Not on Windows.
+    /// </summary>
+    public static void MakeFifo(string path)
+    {
+        if (mkfifo(path, Convert.ToInt32("600", 8)) != 0)
+            throw new IOException($"{path}: no FIFO could be made ({System.Runtime.InteropServices.Marshal.GetLastPInvokeErrorMessage()})");
+    }
+
+    [System.Runtime.InteropServices.LibraryImport("libc", SetLastError = true, StringMarshalling = System.Runtime.InteropServices.StringMarshalling.Utf8)]
+    private static partial int mkfifo(string path, int mode);
 
     private static byte[] Utf8(string s) => Encoding.UTF8.GetBytes(s);
 

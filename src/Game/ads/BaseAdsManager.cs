@@ -128,6 +128,9 @@ public abstract class BaseAdsManager : Component
 
     public virtual string GaSdkName() => "admob";
     public virtual void InitSDK() { }
+
+    /// <summary>The player answered the advertising question (first launch or settings): the service follows the stored answer now.</summary>
+    public virtual void ConsentChanged() { }
     public virtual void ShowInterstitial() { }
     public virtual int ReturnADStartLvl() => INTER_START;
     public virtual void PlayerRewardAds() { }

@@ -18,6 +18,7 @@ public sealed partial class MAXAdsManager
     public bool resetforce;
     public Routine? forceInter;
     public Node? countDown;
+    /// <summary>The screen the game stands on has a banner (set by a scene load, cleared by a level's start).</summary>
     public bool isOpened;
 
     // Set by a reward report from a worker thread; the main thread restarts the clock with it.
@@ -90,8 +91,10 @@ public sealed partial class MAXAdsManager
         Sdk.ShowBanner(bannerAppid);
     }
 
+    /// <summary>Brings back a banner the player hid, only where the game still wants one: never over a level.</summary>
     public override void ShowBanner(bool inside)
     {
+        if (!isOpened) return;
         if (AdsInfoSetting.preinstalled && !Gate(AdsInfoSetting.bannerAdsStartLevel)) return;
         if (AdsInfoSetting.preinstalledSp) uiAds?.OpenBtn(true);
         Sdk.ShowBanner(bannerAppid);

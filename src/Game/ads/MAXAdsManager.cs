@@ -114,6 +114,8 @@ public sealed partial class MAXAdsManager : BaseAdsManager
         return _sdk.IsRewardedAdReady(rewardedAppId);
     }
 
+    public override void ConsentChanged() => ApplyConsent();
+
     private void ApplyConsent()
     {
         int consent = App.Prefs.GetInt(PrefKeys.Consent, 0);

@@ -34,11 +34,14 @@ public sealed partial class UIAds : Component
         StartRoutine(ReopenBanner());
     }
 
-    /// <summary>Brings the banner back after <see cref="BaseAdsManager.BANNER_ADS"/> seconds of game time.</summary>
+    /// <summary>
+    /// Brings the banner back after <see cref="BaseAdsManager.BANNER_ADS"/> seconds of game time,
+    /// with its hide button, if the screen the game stands on still has one: a level started
+    /// meanwhile keeps both away.
+    /// </summary>
     public IEnumerator ReopenBanner()
     {
         yield return Wait.Seconds(BaseAdsManager.BANNER_ADS);
         BaseAdsManager.INSTANCE?.ShowBanner(true);
-        bannerHideBtn?.Node.SetActive(true);
     }
 }

@@ -17,6 +17,12 @@ public static class PrefKeys
     /// <summary>int, absent 0: sound effects, greater than 0 on; set to 1 on first launch.</summary>
     public const string SoundOn = "SoundOn";
 
+    /// <summary>int 1–100, absent 100: the music's volume while <see cref="MusicOn"/> is on; kept while it is off, for the switch to bring back.</summary>
+    public const string MusicVolume = "MusicVolume";
+
+    /// <summary>int 1–100, absent 100: the effects' volume while <see cref="SoundOn"/> is on; kept while it is off.</summary>
+    public const string SoundVolume = "SoundVolume";
+
     /// <summary>text, absent "": the language the player chose in the settings drawer (a locale code); empty follows the system.</summary>
     public const string Language = "Language";
 

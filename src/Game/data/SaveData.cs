@@ -85,6 +85,32 @@ public sealed class SaveData
         WriteRecord(SaveJson.WriteUserData(data));
     }
 
+    /// <summary>
+    /// Starts over on the player's request: the last good copy, then the save, are kept aside under
+    /// dated names (never deleted) and a first-run record takes their place. The kept paths; null
+    /// when a file could not be moved, and then the record is left as it was.
+    /// </summary>
+    public List<string>? StartOver()
+    {
+        var kept = new List<string>();
+        // The copy goes first: a save moved without it would be restored from it at the next start.
+        foreach (var (path, what) in new[] { (LastGoodPath, "Last good copy of the save"), (userSavePath, "Save file") })
+        {
+            if (!Exists(path)) continue;
+            if (DamagedFile.SetAside(path, ResetTag, what, App.Log, App.WallClock) is not { } aside) return null;
+            kept.Add(aside);
+        }
+        var fresh = new UserData();
+        _keepUnreadableFile = false;
+        _recovery = null;
+        _notCreated = !Save(userSavePath, Utf8(SaveJson.WriteFirstRun(fresh)), ref _saveFailing, "Save file");
+        Global.PlayerInfo.userData = _loaded = fresh;
+        return kept;
+    }
+
+    /// <summary>What a save kept aside by a progress reset is named after: <c>UserData.json.reset-&lt;UTC stamp&gt;</c>.</summary>
+    public const string ResetTag = "reset";
+
     private static byte[] Utf8(string text) => System.Text.Encoding.UTF8.GetBytes(text);
 
     /// <summary>How the last read record was recovered, once: the home screen tells the player and this forgets it.</summary>
@@ -183,15 +209,8 @@ public sealed class SaveData
     /// <summary>A save read whole becomes the last good copy, unless the copy already holds it.</summary>
     private void RefreshLastGood(byte[] bytes)
     {
-        try
-        {
-            var copy = new FileInfo(LastGoodPath);
-            if (copy.Exists && copy.Length == bytes.Length && File.ReadAllBytes(LastGoodPath).AsSpan().SequenceEqual(bytes)) return;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Unreadable as it stands: the write below replaces it.
-        }
+        // Unreadable as it stands (or no file at all), the write below replaces it.
+        if (RegularFile.ReadAll(LastGoodPath, bytes.Length).Bytes?.AsSpan().SequenceEqual(bytes) == true) return;
         Save(LastGoodPath, bytes, ref _lastGoodFailing, "Last good copy of the save");
     }
 

@@ -1,3 +1,5 @@
+using Lantern.Engine;
+
 /// <summary>
 /// One attempt at reading a save file: missing, unreadable (with the problem), or a record with
 /// the members that had to be repaired. A file that reads but is not exactly what the game writes
@@ -18,22 +20,9 @@ internal sealed class SaveFileRead
     /// </param>
     public static SaveFileRead From(string path, long maxBytes, Func<UserData?>? lastGood = null)
     {
-        byte[] bytes;
-        try
-        {
-            if (Directory.Exists(path)) return new SaveFileRead { Problem = "a folder stands in its place" };
-            var length = new FileInfo(path).Length;
-            if (length > maxBytes) return new SaveFileRead { Problem = $"{length} bytes, more than a save can hold" };
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return new SaveFileRead { Missing = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return new SaveFileRead { Problem = e.Message };
-        }
+        var file = RegularFile.ReadAll(path, maxBytes);
+        if (file.Missing) return new SaveFileRead { Missing = true };
+        if (file.Bytes is not { } bytes) return new SaveFileRead { Problem = file.Problem };
 
         var repairs = new List<string>();
         try

@@ -45,7 +45,7 @@ public static class SaveJson
             if (item == null) throw new SaveFormatException($"{member} holds a null entry");
     }
 
-    /// <summary>Every write: the level list first, then the fields in declaration order.</summary>
+    /// <summary>Every write: the level list first, then the fields in declaration order, the statistics last.</summary>
     public static string WriteUserData(UserData d)
     {
         var buffer = new ArrayBufferWriter<byte>(256);
@@ -67,9 +67,32 @@ public static class SaveJson
             w.WriteEndArray();
             // Written only while a prize is owed, so a record without one keeps the form older games wrote.
             if (d.OwedWheelPrize != 0) w.WriteNumber(nameof(UserData.OwedWheelPrize), d.OwedWheelPrize);
+            // Written once something has been counted, so an unplayed record keeps the older form too.
+            if (!d.Stats.IsEmpty) WriteStats(w, d.Stats);
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    private static void WriteStats(Utf8JsonWriter w, PlayStats s)
+    {
+        w.WriteStartObject(nameof(UserData.Stats));
+        w.WriteNumber(nameof(PlayStats.LevelsWon), s.LevelsWon);
+        w.WriteNumber(nameof(PlayStats.LevelsLost), s.LevelsLost);
+        w.WriteNumber(nameof(PlayStats.FlowersEarned), s.FlowersEarned);
+        w.WriteNumber(nameof(PlayStats.BestStreak), s.BestStreak);
+        w.WriteNumber(nameof(PlayStats.CurrentStreak), s.CurrentStreak);
+        w.WriteNumber(nameof(PlayStats.SecondsPlayed), s.SecondsPlayed);
+        w.WriteNumber(nameof(PlayStats.CoinsEarned), s.CoinsEarned);
+        w.WriteNumber(nameof(PlayStats.CoinsSpent), s.CoinsSpent);
+        w.WriteNumber(nameof(PlayStats.HardestLevelWon), s.HardestLevelWon);
+        w.WriteStartObject(nameof(PlayStats.BoostersUsed));
+        foreach (var (kind, count) in s.BoostersUsed) w.WriteNumber(kind, count);
+        w.WriteEndObject();
+        w.WriteStartArray(nameof(PlayStats.Recent));
+        foreach (var outcome in s.Recent) w.WriteNumberValue(outcome);
+        w.WriteEndArray();
+        w.WriteEndObject();
     }
 
     /// <summary>A list of level records alone, each written as the save file writes it.</summary>

@@ -4,6 +4,7 @@ using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 using System.Text.Unicode;
+using Lantern.Engine;
 
 /// <summary>
 /// Reads a save record member by member, so one bad value costs only itself: a number out of
@@ -81,6 +82,7 @@ internal static class SaveRecordReader
                     case nameof(UserData.OwnWallpaper):
                         d.OwnWallpaper = List(v, d.OwnWallpaper, at, repairs, (e, index, path) => ReadWallpaper(e, index, path, earlier, repairs));
                         break;
+                    case nameof(UserData.Stats): ReadStats(v, at, d.Stats, repairs); break;
                     case nameof(UserData.LevelsData):
                         winUnread.Clear();
                         d.LevelsData = List(v, d.LevelsData, at, repairs, (e, index, path) => ReadLevel(e, index, path, earlier, repairs, winUnread));
@@ -137,6 +139,52 @@ internal static class SaveRecordReader
         return level;
     }
 
+    /// <summary>The statistics, member by member into the record's own; what cannot be read keeps its count.</summary>
+    private static void ReadStats(JsonElement v, string at, PlayStats s, List<string> repairs)
+    {
+        if (v.ValueKind != JsonValueKind.Object)
+        {
+            repairs.Add($"{at} is {Describe(v)}, not a record");
+            return;
+        }
+        EachMember(v, at, (name, m, path) =>
+        {
+            switch (name)
+            {
+                case nameof(PlayStats.LevelsWon): s.LevelsWon = Count(m, path, repairs) ?? s.LevelsWon; break;
+                case nameof(PlayStats.LevelsLost): s.LevelsLost = Count(m, path, repairs) ?? s.LevelsLost; break;
+                case nameof(PlayStats.FlowersEarned): s.FlowersEarned = Count(m, path, repairs) ?? s.FlowersEarned; break;
+                case nameof(PlayStats.BestStreak): s.BestStreak = Count(m, path, repairs) ?? s.BestStreak; break;
+                case nameof(PlayStats.CurrentStreak): s.CurrentStreak = Count(m, path, repairs) ?? s.CurrentStreak; break;
+                case nameof(PlayStats.SecondsPlayed): s.SecondsPlayed = Count(m, path, repairs) ?? s.SecondsPlayed; break;
+                case nameof(PlayStats.CoinsEarned): s.CoinsEarned = Count(m, path, repairs) ?? s.CoinsEarned; break;
+                case nameof(PlayStats.CoinsSpent): s.CoinsSpent = Count(m, path, repairs) ?? s.CoinsSpent; break;
+                case nameof(PlayStats.HardestLevelWon): s.HardestLevelWon = Count(m, path, repairs) ?? s.HardestLevelWon; break;
+                case nameof(PlayStats.BoostersUsed) when m.ValueKind == JsonValueKind.Object:
+                    EachMember(m, path, (kind, count, kindPath) =>
+                    {
+                        if (Count(count, kindPath, repairs) is { } n) s.BoostersUsed[kind] = n;
+                    });
+                    break;
+                case nameof(PlayStats.Recent) when m.ValueKind == JsonValueKind.Array:
+                    var recent = new List<int>();
+                    int index = 0;
+                    foreach (var outcome in m.EnumerateArray())
+                    {
+                        var outcomePath = $"{path}[{index++}]";
+                        if (Count(outcome, outcomePath, repairs) is not { } o) continue;
+                        if (o > 3) repairs.Add($"{outcomePath} is {o}, above 3 flowers; read as 3");
+                        recent.Add(Math.Min(o, 3));
+                    }
+                    s.Recent = recent.Count > PlayStats.RecentCount ? recent[^PlayStats.RecentCount..] : recent;
+                    break;
+                case nameof(PlayStats.BoostersUsed) or nameof(PlayStats.Recent):
+                    repairs.Add($"{path} is {Describe(m)}, not a {(name == nameof(PlayStats.Recent) ? "list" : "record")}");
+                    break;
+            }
+        });
+    }
+
     private static PlayerWallPaper ReadWallpaper(JsonElement e, int index, string at, Earlier earlier, List<string> repairs)
     {
         int? id = null;
@@ -157,7 +205,12 @@ internal static class SaveRecordReader
     /// <summary>Members in file order, so of two with one name the later wins; each with its path for the repair list.</summary>
     private static void EachMember(JsonElement record, string at, Action<string, JsonElement, string> read)
     {
-        foreach (var member in record.EnumerateObject()) read(member.Name, member.Value, at.Length == 0 ? member.Name : at + "." + member.Name);
+        foreach (var member in record.EnumerateObject())
+        {
+            // A name whose escapes decode to no text (a lone surrogate) is no member of ours: skipped like an unknown one.
+            if (JsonFile.NameOf(member) is not { } name) continue;
+            read(name, member.Value, at.Length == 0 ? name : at + "." + name);
+        }
     }
 
     /// <summary>An array replaces the whole list; entries that are not records are dropped, anything but an array keeps the list.</summary>
@@ -225,8 +278,9 @@ internal static class SaveRecordReader
         }
         bool? read = v.ValueKind switch
         {
-            JsonValueKind.String when v.ValueEquals("true") => true,
-            JsonValueKind.String when v.ValueEquals("false") => false,
+            // Compared as written: decoding a string with a lone surrogate escape would throw.
+            JsonValueKind.String when Unquoted(JsonMarshal.GetRawUtf8Value(v)).SequenceEqual("true"u8) => true,
+            JsonValueKind.String when Unquoted(JsonMarshal.GetRawUtf8Value(v)).SequenceEqual("false"u8) => false,
             JsonValueKind.Number or JsonValueKind.String => ParseNumber(v.ValueKind == JsonValueKind.Number
                 ? JsonMarshal.GetRawUtf8Value(v) : Unquoted(JsonMarshal.GetRawUtf8Value(v))) switch
             {

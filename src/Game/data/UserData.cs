@@ -24,6 +24,9 @@ public class UserData
     /// <summary>The wheel segment (its segment value) of a spin whose prize is not taken yet; 0 when nothing is owed.</summary>
     public int OwedWheelPrize;
 
+    /// <summary>The statistics screen's counts; written last, so older readers never meet it before what they know.</summary>
+    public PlayStats Stats = new();
+
     public UserData()
     {
         Coins = 0;

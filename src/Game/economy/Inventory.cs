@@ -41,10 +41,18 @@ public static class Inventory
     /// <summary>A count moved by <paramref name="amount"/>, held to 0 .. int.MaxValue instead of wrapping.</summary>
     public static int Add(int count, long amount) => (int)Math.Clamp(count + amount, 0, int.MaxValue);
 
-    public static void AddMoney(UserData data, int coins) => SetCoins(data, Add(data.Coins, coins));
+    public static void AddMoney(UserData data, int coins)
+    {
+        SetCoins(data, Add(data.Coins, coins));
+        data.Stats.CountEarned(coins);
+    }
 
     /// <summary>Takes coins without a balance check: every caller checks first.</summary>
-    public static void ReduceMoney(UserData data, int moneyNum) => SetCoins(data, Add(data.Coins, -(long)moneyNum));
+    public static void ReduceMoney(UserData data, int moneyNum)
+    {
+        SetCoins(data, Add(data.Coins, -(long)moneyNum));
+        data.Stats.CountSpent(moneyNum);
+    }
 
     public static void AddToBank(UserData data, int coins) => SetBank(data, Add(data.CollectMoney, coins));
 

@@ -11,6 +11,10 @@ public sealed partial class HomePage
     public static readonly Vector2 PlaySize = new(660, 180);
     public const string PlayBreath = "Breath";
 
+    // The drawer's four discs (music, sound, language, settings screen) and their spacing, so it
+    // ends above the level map's door.
+    private const float DrawerDisc = 106f, DrawerIcon = 78f, DrawerStep = 108f;
+
     /// <summary>The home screen's layout: wallpaper behind, coins and settings on top, the menu doors on both sides, play at the bottom.</summary>
     public static HomePage Build(Node root)
     {
@@ -48,19 +52,19 @@ public sealed partial class HomePage
         home.MoneyText.Wrap = false;
     }
 
-    /// <summary>Shop, bank and wheel down the left; level map and wallpapers down the right.</summary>
+    /// <summary>Shop, bank and wheel down the left; level map and wallpapers down the right (placed by <see cref="PlaceDoors"/>).</summary>
     private static void BuildDoors(Node node, HomePage home)
     {
-        home.Shopbtn = Door(node, "Shopbtn", Theme.Sprites.Chest, "Shop", new Vector2(130, 1140), out _);
-        home.Bankbtn = Door(node, "Bankbtn", Theme.Sprites.Piggy, "Bank", new Vector2(130, 860), out _);
-        home.TurntableButton = Door(node, "TurntableButton", Theme.Sprites.Wheel, "Wheel", new Vector2(130, 580), out _);
+        home.Shopbtn = Door(node, "Shopbtn", Theme.Sprites.Chest, "Shop", out _);
+        home.Bankbtn = Door(node, "Bankbtn", Theme.Sprites.Piggy, "Bank", out _);
+        home.TurntableButton = Door(node, "TurntableButton", Theme.Sprites.Wheel, "Wheel", out _);
         // The wheel's badge is its first child, so it draws under the icon: it sits out on the rim to stay seen.
         var badge = Ui.Badge(home.TurntableButton.Node, "!").Node.Parent!;
         badge.SetSiblingIndex(0);
         badge.At(Anchor.TopRight, new Vector2(18, 18));
 
-        home.Levelbtn = Door(node, "Levelbtn", Theme.Sprites.FlowerOn, "Levels", new Vector2(950, 1140), out _);
-        home.Paperbtn = Door(node, "Paperbtn", Theme.Sprites.Coin, "Wallpapers", new Vector2(950, 860), out var paperIcon);
+        home.Levelbtn = Door(node, "Levelbtn", Theme.Sprites.FlowerOn, "Levels", out _);
+        home.Paperbtn = Door(node, "Paperbtn", Theme.Sprites.Coin, "Wallpapers", out var paperIcon);
         home.paperIcon = paperIcon;
         // The wallpaper button's red dot is its second child.
         var dot = Ui.Group(home.Paperbtn.Node, "RedDot", new Vector2(44, 44));
@@ -72,11 +76,46 @@ public sealed partial class HomePage
         dot.SetSiblingIndex(1);
     }
 
+    /// <summary>From this canvas width the doors stand in one row with the play button, spread over the width.</summary>
+    public const float WideFrom = 2300f;
+
+    /// <summary>Between two doors of the wide row, centre to centre.</summary>
+    public const float WideDoorPitch = 280f;
+
+    /// <summary>
+    /// The doors for the canvas's shape: in a portrait canvas two columns at its sides, around
+    /// its middle; in a wide one a row level with the play button, shop, bank and wheel on its
+    /// left (the right when mirrored), level map and wallpapers on the other side.
+    /// </summary>
+    public void PlaceDoors(Vector2 canvas)
+    {
+        Button[] left = [Shopbtn, Bankbtn, TurntableButton], right = [Levelbtn, Paperbtn];
+        bool wide = canvas.X >= WideFrom;
+        float playY = PlayeButton.Node.AnchoredPosition.Y;
+        for (int i = 0; i < left.Length; i++) Place(left[i], -1, i);
+        for (int i = 0; i < right.Length; i++) Place(right[i], 1, i);
+
+        void Place(Button door, int side, int i)
+        {
+            var node = door.Node;
+            if (wide)
+            {
+                float x = side * (PlaySize.X / 2 + DoorSize.X / 2 + 60 + i * WideDoorPitch);
+                node.Place(Anchor.Bottom, DoorSize, new Vector2(x, playY), Anchor.Center);
+            }
+            else
+            {
+                // The design's columns: 130 units in from each side, from 180 above the middle down.
+                node.Place(side < 0 ? Anchor.Left : Anchor.Right, DoorSize, new Vector2(-side * 130, 180 - i * 280), Anchor.Center);
+            }
+        }
+    }
+
     /// <summary>A round door button with its caption (a screen text id) underneath: disc (child 0), then caption.</summary>
-    private static Button Door(Node parent, string name, string sprite, string caption, Vector2 centre, out Image icon)
+    private static Button Door(Node parent, string name, string sprite, string caption, out Image icon)
     {
         var node = new Node(name, parent);
-        node.Place(Vector2.Zero, DoorSize, centre, Anchor.Center);
+        node.Place(Anchor.Center, DoorSize);
         var hit = node.AddComponent<Image>();
         hit.Color = Color.Clear;
         var disc = Ui.Group(node, "Disc", new Vector2(DoorDisc, DoorDisc));
@@ -116,25 +155,34 @@ public sealed partial class HomePage
         home.SettingIcon = home.Settingbtn.Node.GetComponent<Image>()!;
 
         var slot = new Node("SettingSlot", node);
-        slot.Place(Anchor.TopRight, new Vector2(180, 480), new Vector2(-10, -170));
+        slot.Place(Anchor.TopRight, new Vector2(180, SettingDrop + 25), new Vector2(-10, -170));
         slot.AddComponent<RectClip>();
         home.SettingBG = new Node("SettingBG", slot);
-        home.SettingBG.Place(Anchor.Top, new Vector2(160, 455), new Vector2(0, 460));
+        home.SettingBG.Place(Anchor.Top, new Vector2(160, SettingDrop), new Vector2(0, SettingDrop + 4.5f));
         var drawer = home.SettingBG.AddComponent<Image>();
         drawer.Color = new Color(0.09f, 0.09f, 0.23f, 0.9f);
         drawer.CornerRadius = Theme.Radius.Large;
 
-        home.MusicButton = Switch(home.SettingBG, "MusicButton", Theme.Sprites.MusicOn, Theme.Sprites.MusicOff, new Vector2(0, -14), out home.music);
-        home.SoundButton = Switch(home.SettingBG, "SoundButton", Theme.Sprites.SoundOn, Theme.Sprites.SoundOff, new Vector2(0, -146), out home.sound);
+        home.MusicButton = Switch(home.SettingBG, "MusicButton", Theme.Sprites.MusicOn, Theme.Sprites.MusicOff, new Vector2(0, -DrawerStep * 0 - 8), out home.music);
+        home.SoundButton = Switch(home.SettingBG, "SoundButton", Theme.Sprites.SoundOn, Theme.Sprites.SoundOff, new Vector2(0, -DrawerStep * 1 - 8), out home.sound);
 
-        var language = Ui.Group(home.SettingBG, "LanguageButton", new Vector2(130, 130));
-        language.At(Anchor.Top, new Vector2(0, -278));
+        // A pill rather than a disc: two-word names ("Bahasa Indonesia") take two lines on it.
+        var language = Ui.Group(home.SettingBG, "LanguageButton", new Vector2(144, DrawerDisc));
+        language.At(Anchor.Top, new Vector2(0, -DrawerStep * 2 - 8));
         var disc = language.AddComponent<Image>();
         disc.Color = Theme.Colors.Amber;
-        disc.CornerRadius = 65f;
+        disc.CornerRadius = DrawerDisc / 2;
         home.LanguageButton = language.AddComponent<Button>();
-        // Two-word names ("Bahasa Indonesia") take two lines on the disc.
-        home.languageCaption = Ui.Label(language, "English", new Vector2(150, 96), Theme.Type.Badge.WithColor(Theme.Colors.Ink), "Caption");
+        home.languageCaption = Ui.Label(language, "English", new Vector2(132, 92), Theme.Type.Badge.WithColor(Theme.Colors.Ink), "Caption");
+
+        // The door to the settings screen, a gear like the one that opened the drawer.
+        var more = Ui.Group(home.SettingBG, "SettingsButton", new Vector2(DrawerDisc, DrawerDisc));
+        more.At(Anchor.Top, new Vector2(0, -DrawerStep * 3 - 8));
+        var moreDisc = more.AddComponent<Image>();
+        moreDisc.Color = Theme.Colors.Teal;
+        moreDisc.CornerRadius = DrawerDisc / 2;
+        home.SettingsButton = more.AddComponent<Button>();
+        Ui.Icon(more, Theme.Sprites.Gear, new Vector2(DrawerIcon, DrawerIcon));
 
         var version = Ui.Label(home.SettingBG, GameVersion.Text, new Vector2(150, 46), Theme.Type.Caption.WithColor(Theme.Colors.Cream), "Version");
         version.Node.At(Anchor.Bottom, new Vector2(0, 8));
@@ -143,19 +191,19 @@ public sealed partial class HomePage
     /// <summary>A round switch: its "on" picture, with the "off" picture laid over it while that output is off.</summary>
     private static Button Switch(Node drawer, string name, string on, string off, Vector2 offset, out Node offMark)
     {
-        var node = Ui.Group(drawer, name, new Vector2(130, 130));
+        var node = Ui.Group(drawer, name, new Vector2(DrawerDisc, DrawerDisc));
         node.At(Anchor.Top, offset);
         var disc = node.AddComponent<Image>();
         disc.Color = Theme.Colors.Teal;
-        disc.CornerRadius = 65f;
+        disc.CornerRadius = DrawerDisc / 2;
         var button = node.AddComponent<Button>();
-        Ui.Icon(node, on, new Vector2(96, 96));
-        var mark = Ui.Group(node, "Off", new Vector2(130, 130));
+        Ui.Icon(node, on, new Vector2(DrawerIcon, DrawerIcon));
+        var mark = Ui.Group(node, "Off", new Vector2(DrawerDisc, DrawerDisc));
         var markDisc = mark.AddComponent<Image>();
         markDisc.Color = Theme.Colors.Grey;
-        markDisc.CornerRadius = 65f;
+        markDisc.CornerRadius = DrawerDisc / 2;
         markDisc.RaycastTarget = false;
-        Ui.Icon(mark, off, new Vector2(96, 96));
+        Ui.Icon(mark, off, new Vector2(DrawerIcon, DrawerIcon));
         mark.SetActive(false);
         offMark = mark;
         return button;

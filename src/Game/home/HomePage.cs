@@ -9,7 +9,7 @@ namespace GameMain.Scripts.UI;
 
 /// <summary>
 /// The home screen: coin counters, the play button, the doors to the other home screens and the
-/// settings drawer with the music, sound and language switches.
+/// settings drawer with the music, sound and language switches and the door to the settings screen.
 /// </summary>
 public sealed partial class HomePage : Component, IEscapable
 {
@@ -17,7 +17,7 @@ public sealed partial class HomePage : Component, IEscapable
     public const string PurchaseSuccessful = "Purchase Successful";
 
     /// <summary>How far the settings drawer drops when it opens.</summary>
-    public const float SettingDrop = 455.5f;
+    public const float SettingDrop = 487.5f;
 
     public const float SettingSeconds = 1f;
     public const float PlayAnimationSpeed = 3f;
@@ -26,7 +26,7 @@ public sealed partial class HomePage : Component, IEscapable
     public Text MoneyText = null!;
     public Button Shopbtn = null!, Bankbtn = null!, Settingbtn = null!, Levelbtn = null!, Paperbtn = null!,
         MoneyButton = null!, PlayeButton = null!, SoundButton = null!, TurntableButton = null!, MusicButton = null!,
-        LanguageButton = null!;
+        LanguageButton = null!, SettingsButton = null!;
     public Image SettingIcon = null!;
     public Node sound = null!, music = null!;
     public Node SettingBG = null!;
@@ -34,6 +34,7 @@ public sealed partial class HomePage : Component, IEscapable
     public Text playCaption = null!, languageCaption = null!;
     public Image wallpaper = null!, paperIcon = null!;
     public LanguageMenu languageMenu = null!;
+    public SettingsMenu settingsMenu = null!;
 
     /// <summary>With a banner of its own the scene gives no purchase feedback through <see cref="ShowBanner"/>.</summary>
     public Node? tipBanner;
@@ -45,6 +46,14 @@ public sealed partial class HomePage : Component, IEscapable
 
     /// <summary>The gear closes the open settings drawer; with nothing open Esc does nothing here.</summary>
     public Button? EscapeButton => _settingShow ? Settingbtn : null;
+
+    protected override void OnEnable()
+    {
+        App.Scenes.CanvasResized.AddListener(PlaceDoors);
+        PlaceDoors(App.Scenes.CanvasSize);
+    }
+
+    protected override void OnDisable() => App.Scenes.CanvasResized.RemoveListener(PlaceDoors);
 
     protected override void Start()
     {
@@ -74,6 +83,7 @@ public sealed partial class HomePage : Component, IEscapable
             MusicController();
         });
         Wire(LanguageButton, () => languageMenu.Show());
+        Wire(SettingsButton, () => settingsMenu.Show());
 
         Bankbtn.Node.PunchRotation(10f, 2.5f, vibrato: 4, elasticity: 1f).SetLoops(-1);
         var data = SaveData.Record;
@@ -138,43 +148,32 @@ public sealed partial class HomePage : Component, IEscapable
         else TipPanel.BuyTip(Node);
     }
 
+    /// <summary>Off is volume 0; on brings back the volume set on the settings screen.</summary>
     public void SoundController()
     {
-        if (_isPlaySound)
-        {
-            PlayerPrefsUtil.SetSoundOn(0);
-            AudioManager.Instance.CloseSounds();
-        }
-        else
-        {
-            PlayerPrefsUtil.SetSoundOn(1);
-            AudioManager.Instance.OpenSounds();
-        }
+        AudioLevels.SetSound(_isPlaySound ? 0 : AudioLevels.StoredSound);
         _isPlaySound = !_isPlaySound;
     }
 
     public void MusicController()
     {
-        if (_isPlayMusic)
-        {
-            PlayerPrefsUtil.SetMusicOn(0);
-            AudioManager.Instance.StopBGM();
-        }
-        else
-        {
-            PlayerPrefsUtil.SetMusicOn(1);
-            AudioManager.Instance.PlayBGM(MusicName.Main);
-        }
+        AudioLevels.SetMusic(_isPlayMusic ? 0 : AudioLevels.StoredMusic, MusicName.Main);
         _isPlayMusic = !_isPlayMusic;
     }
 
     private void OpenSettings()
     {
+        RefreshSwitches();
+        SettingBackground();
+    }
+
+    /// <summary>The switches show the stored state (the settings screen's sliders move it too).</summary>
+    public void RefreshSwitches()
+    {
         _isPlaySound = PlayerPrefsUtil.GetSoundOn() > 0;
         _isPlayMusic = PlayerPrefsUtil.GetMusicOn() > 0;
         sound.SetActive(!_isPlaySound);
         music.SetActive(!_isPlayMusic);
-        SettingBackground();
     }
 
     /// <summary>Opens or closes the drawer; the gear turns half a turn each way.</summary>

@@ -39,6 +39,7 @@ public sealed class Main : Component
         try
         {
             Loader.LoadConfig();
+            Strings.RequireAll();
         }
         catch (ConfigDataException e)
         {

@@ -25,6 +25,12 @@ public static class MainScene
         main.shopMenu = ShopMenu.Build(root);
         main.bankMenu = BankMenu.Build(root);
         main.turntableMenu = TurntableMenu.Build(root);
+        // The settings screen, and over it what it opens: statistics, the reset question, the language list.
+        var settings = main.homePage.settingsMenu = SettingsMenu.Build(root, main.homePage);
+        settings.statsMenu = StatsMenu.Build(root);
+        settings.resetPanel = ResetProgressPanel.Build(root);
+        main.homePage.languageMenu.Node.SetParent(root);
+        main.homePage.languageMenu.Node.SetAsLastSibling();
         // What became of a damaged save is told over everything, the wheel included.
         main.saveNotice = SaveNoticePanel.Build(root);
         // Over everything, for tables that turn out damaged when the scene starts.

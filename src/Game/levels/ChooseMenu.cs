@@ -79,7 +79,7 @@ public sealed partial class ChooseMenu : Panel
         _grow?.Kill();
         _chooseRest ??= Choose.AnchoredPosition;
         _buttonScale ??= GameBtn.Node.LocalScale;
-        Choose.AnchoredPosition = _chooseRest.Value + new Vector2(0, SceneManager.CanvasHeight);
+        Choose.AnchoredPosition = _chooseRest.Value + new Vector2(0, App.Scenes.CanvasSize.Y);
         _drop = Choose.AnchorTo(_chooseRest.Value, DropSeconds).SetEase(Ease.OutQuart).OnComplete(() =>
         {
             GameBtn.Node.SetActive(true);

@@ -31,7 +31,24 @@ public sealed partial class Battle : Component
     /// <summary>The outcome stands: won, or lost with the game-over panel still open (an extra chance hides it first).</summary>
     public bool IsDecided => result == BattleResult.Won || (result == BattleResult.Lost && gameOverPanel.Node.ActiveSelf);
 
+    /// <summary>Seconds of play (the countdown running) not yet added to the statistics.</summary>
+    private float _uncountedSeconds;
+
     protected override void Awake() => Global.Object.battle = this;
+
+    protected override void Update()
+    {
+        if (battlePanel.IsCountingDown) _uncountedSeconds += App.Time.DeltaTime;
+    }
+
+    // A level left halfway (home, restart) still counts its time; the next save writes it.
+    protected override void OnDestroy() => CountPlayTime();
+
+    private void CountPlayTime()
+    {
+        Global.PlayerInfo.userData?.Stats.CountSeconds(_uncountedSeconds);
+        _uncountedSeconds = 0f;
+    }
 
     protected override void Start()
     {
@@ -42,6 +59,7 @@ public sealed partial class Battle : Component
         try
         {
             loadConfig();
+            Strings.RequireAll();
             // A level opened straight from the command line has not passed through the main
             // scene, which is where the save record is normally read.
             if (Global.PlayerInfo.userData == null) SaveData.Instance.ReadData();
@@ -105,18 +123,24 @@ public sealed partial class Battle : Component
         else ShowStageRewardPanel();
 
         if (data.RecordWin(Global.BattleData.openLevel, flowers)) SetAdsCurrentLevel(data.MaxOpenLevel);
+        data.Stats.RecordWin(Global.BattleData.openLevel, flowers);
+        CountPlayTime();
         SaveData.Instance.WriteData();
     }
 
     /// <summary>
-    /// The loss records nothing: the level can be retried, left, or continued with an extra
-    /// chance, after which a later loss opens the panel again and a win still counts.
+    /// The loss records nothing of progress: the level can be retried, left, or continued with an
+    /// extra chance, after which a later loss opens the panel again and a win still counts. The
+    /// statistics count each full hand as a loss, as the game-over panel's report does.
     /// </summary>
     public void GameOver()
     {
         if (result is BattleResult.Won or BattleResult.Broken) return;
         result = BattleResult.Lost;
         battlePanel.PauseGame();
+        SaveData.Record.Stats.RecordLoss();
+        CountPlayTime();
+        SaveData.Instance.WriteData();
         ShowGameOverPanel();
     }
 

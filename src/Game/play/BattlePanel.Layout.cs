@@ -51,6 +51,63 @@ public sealed partial class BattlePanel
         return panel;
     }
 
+    private Node TopRow => pauseBtn.Node.Parent!;
+    private Node Caption => levelText.Node.Parent!;
+    private Node TimerNode => fill.Node.Parent!.Parent!;
+    private Node BarTrack => fill.Node.Parent!;
+    private Node BoosterRow => Node.Find("Boosters")!;
+
+    /// <summary>The design's portrait HUD: the top row and the countdown along the top edge, the boosters along the bottom.</summary>
+    public void PlaceTall()
+    {
+        float w = SceneManager.CanvasWidth, h = SceneManager.CanvasHeight;
+        TopRow.Place(Anchor.Top, new Vector2(w, TopButtonSize.Y), new Vector2(0, TopRowCentre.Y - h), Anchor.Center);
+        Caption.Place(Anchor.Center, CaptionSize);
+        pauseBtn.Node.At(Anchor.Left, new Vector2(TopSideMargin, 0));
+        pigBankBtn.Node.At(Anchor.Right, new Vector2(-TopSideMargin, 0));
+        PlaceTimer(TimerBarSize.X, new Vector2(0, TimerCentre.Y - h), Anchor.Top);
+        BoosterRow.Place(Anchor.Bottom, new Vector2(items.Count * BoosterPitch, BoosterSize), new Vector2(0, BoosterRowCentre.Y), Anchor.Center);
+        PlaceBoosters(vertical: false);
+    }
+
+    /// <summary>
+    /// The wide HUD: on the left (the right when mirrored) a column of the pause and bank buttons,
+    /// the level's caption and the countdown; on the other side the boosters one above another,
+    /// level with the board's centre (<paramref name="boardY"/> from the canvas's middle).
+    /// </summary>
+    public void PlaceWide(float column, float margin, float boardY)
+    {
+        float centre = margin + column / 2;
+        TopRow.Place(Anchor.TopLeft, new Vector2(column, TopButtonSize.Y), new Vector2(centre, -margin - TopButtonSize.Y / 2), Anchor.Center);
+        pauseBtn.Node.At(Anchor.Left);
+        pigBankBtn.Node.At(Anchor.Right);
+        float captionWidth = MathF.Min(CaptionSize.X, column);
+        Caption.Place(Anchor.Bottom, new Vector2(captionWidth, CaptionSize.Y), new Vector2(0, -margin), Anchor.Top);
+        float timerTop = margin + TopButtonSize.Y + margin + CaptionSize.Y + 2 * margin;
+        PlaceTimer(column - margin, new Vector2(centre, -timerTop - (LanternSize.Y + TimerBarSize.Y) / 2), Anchor.TopLeft);
+        BoosterRow.Place(Anchor.Right, new Vector2(BoosterSize, items.Count * BoosterPitch), new Vector2(-centre, boardY), Anchor.Center);
+        PlaceBoosters(vertical: true);
+    }
+
+    private void PlaceTimer(float barWidth, Vector2 offset, Vector2 anchor)
+    {
+        TimerNode.Place(anchor, new Vector2(barWidth, TimerBarSize.Y + LanternSize.Y), offset, Anchor.Center);
+        BarTrack.Place(Anchor.Bottom, new Vector2(barWidth, TimerBarSize.Y));
+    }
+
+    // A guide lifts its booster's button out of the row for a while; it comes back to its place.
+    private void PlaceBoosters(bool vertical)
+    {
+        var row = BoosterRow;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var node = items[i].Node;
+            if (node.Parent != row) continue;
+            float along = (i - (items.Count - 1) / 2f) * BoosterPitch;
+            node.Place(Anchor.Center, node.Size, vertical ? new Vector2(0, -along) : new Vector2(along, 0));
+        }
+    }
+
     private static void BuildTopRow(BattlePanel panel, Node node)
     {
         var row = new Node("Top", node);

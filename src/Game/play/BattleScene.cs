@@ -49,11 +49,15 @@ public static class BattleScene
         wallpaperNode.SetActive(false);
 
         var battle = root.AddComponent<Battle>();
-        battle.board = BuildBoard(root);
+        // The board sits in an area of its own, which a wide canvas scales up.
+        var boardArea = new Node("BoardArea", root);
+        boardArea.Place(Vector2.Zero, new Vector2(TileWidth * 9, TileWidth * 9), BoardCentre, new Vector2(0.5f, 0.5f));
+        battle.board = BuildBoard(boardArea);
         battle.hand = BuildHand(root, out var pieces);
         battle.battlePanel = BattlePanel.Build(root, wallpaper, battle.hand.extraSlotBtn);
         battle.hand.highlight = pieces;
         pieces.SetAsLastSibling();
+        root.AddComponent(new BattleLayout { boardArea = boardArea, handBar = battle.hand.Node, handPieces = pieces, hud = battle.battlePanel });
 
         var mask = new Node("AnimMask", root);
         mask.Stretch();
@@ -80,10 +84,10 @@ public static class BattleScene
         for (int i = 0; i < LayerCount; i++) overlaps.DefineLayer(LayerName(i));
     }
 
-    private static Board BuildBoard(Node root)
+    private static Board BuildBoard(Node area)
     {
-        var node = new Node("Board", root);
-        node.Place(Vector2.Zero, new Vector2(TileWidth * 9, TileWidth * 9), BoardCentre, new Vector2(0.5f, 0.5f));
+        var node = new Node("Board", area);
+        node.Place(new Vector2(0.5f, 0.5f), new Vector2(TileWidth * 9, TileWidth * 9));
         // The puzzle is the same puzzle in every language: its layers and tiles never mirror.
         node.Direction = LayoutDirection.LeftToRight;
         var board = node.AddComponent<Board>();

@@ -56,6 +56,7 @@ public partial class Item : Component
         Render();
         kind.Apply(battle);
         kind.Stock!(SaveData.Record) = _itemNum;
+        SaveData.Record.Stats.CountBooster(itemType.ToString());
         SaveData.Instance.WriteData();
     }
 

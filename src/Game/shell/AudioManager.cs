@@ -35,6 +35,9 @@ public sealed class AudioManager : Singleton<AudioManager>
     public List<AudioSource> SoundEffects = new();
     public AudioSource? BGMManager;
     public float SoundsVolume = 1f;
+
+    /// <summary>The music's volume while it plays (the settings screen's slider): fades and ducks end here.</summary>
+    public float MusicLevel = 1f;
     public float FadeVolumeDuration;
     public GameAudio gameAudio = new();
 
@@ -47,7 +50,8 @@ public sealed class AudioManager : Singleton<AudioManager>
         if (instance != this) return; // a later copy; it is on its way out
         // Built by a scene or made bare by Instance, it gets the same sources and clips.
         if (BGMManager == null) AudioManagerBuilder.Furnish(this);
-        SoundsVolume = PlayerPrefsUtil.GetSoundOn() > 0 ? 1f : 0f;
+        SoundsVolume = AudioLevels.Sound / (float)AudioLevels.Full;
+        MusicLevel = AudioLevels.StoredMusic / (float)AudioLevels.Full;
     }
 
     /// <summary>Starts the scene's track with a fade-in when the player has music on.</summary>
@@ -68,7 +72,7 @@ public sealed class AudioManager : Singleton<AudioManager>
         source.Clip = gameAudio.GetGameAudioClips(musicName);
         source.Volume = 0f;
         _fade?.Kill();
-        _fade = Tween.Float(source.Volume, 1f, FadeVolumeDuration, v => source.Volume = v).SetEase(Ease.OutQuart).SetTarget(this);
+        _fade = Tween.Float(source.Volume, MusicLevel, FadeVolumeDuration, v => source.Volume = v).SetEase(Ease.OutQuart).SetTarget(this);
         source.Play();
     }
 
@@ -99,13 +103,24 @@ public sealed class AudioManager : Singleton<AudioManager>
         _duck = StartRoutine(Duck(source));
     }
 
-    public void OpenSounds() => SoundsVolume = 1f;
+    /// <summary>Effects back on at the volume the player set.</summary>
+    public void OpenSounds() => SoundsVolume = AudioLevels.StoredSound / (float)AudioLevels.Full;
 
     public void CloseSounds() => SoundsVolume = 0f;
 
     public void OpenBGM()
     {
-        if (BGMManager != null) BGMManager.Volume = 1f;
+        if (BGMManager != null) BGMManager.Volume = MusicLevel;
+    }
+
+    /// <summary>A new music volume, heard at once: a fade or duck under way ends at it.</summary>
+    public void SetMusicLevel(float level)
+    {
+        MusicLevel = level;
+        if (BGMManager == null || BGMManager.Clip == null) return;
+        _fade?.Kill();
+        _fade = null;
+        BGMManager.Volume = level;
     }
 
     public void CloseBGM()
@@ -113,16 +128,16 @@ public sealed class AudioManager : Singleton<AudioManager>
         if (BGMManager != null) BGMManager.Volume = 0f;
     }
 
-    /// <summary>Lowers the music while the jingle plays, then brings it back to full.</summary>
+    /// <summary>Lowers the music while the jingle plays, then brings it back to the player's volume.</summary>
     private IEnumerator Duck(AudioSource jingle)
     {
         if (BGMManager == null) yield break;
         // A fade still running would undo the duck.
         _fade?.Kill();
         _fade = null;
-        BGMManager.Volume -= DuckStep;
+        BGMManager.Volume -= DuckStep * MusicLevel;
         while (jingle.IsPlaying) yield return null;
-        BGMManager.Volume = 1f;
+        BGMManager.Volume = MusicLevel;
         _duck = null;
     }
 }

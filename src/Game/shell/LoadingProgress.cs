@@ -105,14 +105,13 @@ public sealed class LoadingProgress : Component, IEscapable
         }
     }
 
-    public void Accept() => Answer(1);
+    public void Accept() => Answer(AdConsent.Accepted);
 
-    public void Nothanks() => Answer(2);
+    public void Nothanks() => Answer(AdConsent.Declined);
 
     private void Answer(int consent)
     {
-        App.Prefs.SetInt(PrefKeys.Consent, consent);
-        App.Prefs.Save();
+        AdConsent.Answer(consent);
         StartGame();
         App.Time.TimeScale = 1f;
         privacy.SetActive(false);

@@ -32,7 +32,7 @@ public class Panel : Component, IEscapable
             // Shown again mid-slide: start from where the window rests, not from where it flies.
             if (_slide is { IsActive: true }) _slide.Kill(complete: true);
             var rest = popup.Position;
-            popup.Position = rest + new Vector2(0f, SceneManager.CanvasHeight);
+            popup.Position = rest + new Vector2(0f, App.Scenes.CanvasSize.Y);
             _slide = popup.MoveTo(rest, Duration > 0f ? Duration : duration).SetEase(Ease.OutBack);
         }
         Node.SetActive(true);

@@ -8,7 +8,8 @@ namespace GameMain.Scripts;
 /// The game's texts in every shipped language, from the string tables "strings/{table}" in the
 /// content folder. A table maps a text id to its texts by locale code ("ar", "zh-Hant", ...), or
 /// to one text shown in every language. The font subsetter reads the same tables, so a text
-/// found here always has its glyphs.
+/// found here always has its glyphs. A table that is missing or damaged is a
+/// <see cref="ConfigDataException"/> naming its file.
 /// </summary>
 public static class Strings
 {
@@ -32,6 +33,21 @@ public static class Strings
         throw new KeyNotFoundException($"Text '{id}' of '{table}' has no English version");
     }
 
+    /// <summary>Every table the game ships.</summary>
+    private static readonly string[] All = [ScreenText.Table, RewardSprites.Table, Notices, Tutorial, Symbols, UI.LanguageMenu.Table];
+
+    /// <summary>
+    /// Reads every table, so that one a packager or modder broke is found at start-up (and shown
+    /// on the error screen) rather than the first time one of its texts is needed.
+    /// </summary>
+    public static void RequireAll()
+    {
+        foreach (var table in All) Table(table);
+    }
+
+    /// <summary>The table's file as the content folder holds it, for messages.</summary>
+    public static string FileOf(string table) => $"strings/{table}.json";
+
     private static Dictionary<string, Entry> Table(string table)
     {
         var resources = App.Resources;
@@ -39,28 +55,53 @@ public static class Strings
         lock (tables)
         {
             if (tables.TryGetValue(table, out var known)) return known;
-            var json = resources.LoadText("strings/" + table)
-                ?? throw new FileNotFoundException($"String table 'strings/{table}' is missing from the content folder");
-            var parsed = Parse(json, table);
+            var parsed = Parse(Load(resources, table), table);
             tables[table] = parsed;
             return parsed;
         }
     }
 
+    private static string Load(IResources resources, string table)
+    {
+        try
+        {
+            return resources.LoadText("strings/" + table) ?? throw new ConfigDataException(FileOf(table), "it is missing from the content folder");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ConfigDataException(FileOf(table), e.Message, e);
+        }
+    }
+
+    /// <summary>The table's entries; one that is no table (cut short, not an object, a text that is no text) is a <see cref="ConfigDataException"/> naming its file.</summary>
     private static Dictionary<string, Entry> Parse(string json, string table)
     {
-        using var doc = JsonDocument.Parse(json);
-        var entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
-        foreach (var item in doc.RootElement.EnumerateObject())
+        try
         {
-            entries[item.Name] = item.Value.ValueKind switch
+            using var doc = JsonDocument.Parse(json);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ConfigDataException(FileOf(table), "it does not hold one JSON object");
+            var entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
+            foreach (var item in doc.RootElement.EnumerateObject())
             {
-                JsonValueKind.String => new Entry(item.Value.GetString(), new()),
-                JsonValueKind.Object => new Entry(null, item.Value.EnumerateObject()
-                    .ToDictionary(p => p.Name, p => p.Value.GetString() ?? "", StringComparer.Ordinal)),
-                _ => throw new FormatException($"Text '{item.Name}' of string table '{table}' is neither a text nor texts by locale"),
-            };
+                entries[item.Name] = item.Value.ValueKind switch
+                {
+                    JsonValueKind.String => new Entry(item.Value.GetString(), new()),
+                    JsonValueKind.Object => new Entry(null, item.Value.EnumerateObject()
+                        .ToDictionary(p => p.Name, p => Text(p.Value, item.Name, table), StringComparer.Ordinal)),
+                    _ => throw new ConfigDataException(FileOf(table), $"text '{item.Name}' is neither a text nor texts by locale"),
+                };
+            }
+            return entries;
         }
-        return entries;
+        // A lone surrogate escape parses, and throws InvalidOperationException once its text is taken.
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
+        {
+            throw new ConfigDataException(FileOf(table), e.Message, e);
+        }
     }
+
+    private static string Text(JsonElement value, string id, string table) =>
+        value.ValueKind == JsonValueKind.String
+            ? value.GetString()!
+            : throw new ConfigDataException(FileOf(table), $"text '{id}' holds a translation that is not a text");
 }

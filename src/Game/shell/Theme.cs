@@ -95,6 +95,10 @@ public static class Theme
         public const string ButtonDangerPressed = "ui/button_danger_pressed";
         public const string ButtonDisabled = "ui/button_disabled";
 
+        /// <summary>The statistics chart's bars: a won level (its height tells the flowers) and a lost one.</summary>
+        public const string ChartWon = "ui/chart_won";
+        public const string ChartLost = "ui/chart_lost";
+
         public const string Coin = "icon/coin";
         public const string FlowerOn = "icon/flower_on";
         public const string FlowerOff = "icon/flower_off";

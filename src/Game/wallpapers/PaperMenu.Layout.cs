@@ -13,15 +13,18 @@ public sealed partial class PaperMenu
         var node = Ui.Fill(root, "PaperMenu");
         var menu = new PaperMenu { lockMenu = lockMenu, previewTemplate = Preview };
         menu.rect = new Node("Rect", node);
-        menu.rect.Place(Anchor.Right, new Vector2(PaperMenu.Slide, SceneManager.CanvasHeight), new Vector2(PaperMenu.Slide, 0), Anchor.Right);
+        // The full height of the canvas, whatever its shape.
+        menu.rect.Place(Anchor.Right, new Vector2(PaperMenu.Slide, 0), new Vector2(PaperMenu.Slide, 0), Anchor.Right);
+        menu.rect.AnchorMin = new Vector2(1, 0);
+        menu.rect.AnchorMax = new Vector2(1, 1);
         var back = menu.rect.AddComponent<Image>();
         back.Color = Theme.Colors.Night.WithAlpha(0.92f);
         menu.quitButton = Ui.IconButton(menu.rect, Theme.Sprites.Close, new Vector2(110, 110), "Quit");
         menu.quitButton.Node.At(Anchor.Top, new Vector2(0, -30));
         menu.quitButton.Interactable = false;
 
-        var list = Ui.Group(menu.rect, "List", new Vector2(PaperMenu.Slide, SceneManager.CanvasHeight - 170));
-        list.At(Anchor.Bottom);
+        var list = new Node("List", menu.rect);
+        list.Stretch(top: 170);
         var scroll = list.AddComponent<ScrollView>();
         menu.content = new Node("Content", scroll.Viewport);
         scroll.Content = menu.content;

@@ -40,7 +40,7 @@ public sealed partial class WallpaperShop : Panel
         {
             if (_rise is { IsActive: true }) _rise.Kill(complete: true);
             var rest = popup.Position;
-            popup.Position = rest - new Vector2(0f, SceneManager.CanvasHeight);
+            popup.Position = rest - new Vector2(0f, App.Scenes.CanvasSize.Y);
             _rise = popup.MoveTo(rest, RiseSeconds).SetEase(Ease.OutBack);
         }
         Node.SetActive(true);

@@ -10,11 +10,10 @@ internal static class AdText
     public const string Leave = "leave.quit";
     public const string RewardIn = "reward.countdown";
     public const string RewardEarned = "reward.earned";
-    public const string BannerDetails = "banner.details";
 
     /// <summary>Every id a window may show: its own and those of every house ad.</summary>
     public static IEnumerable<string> All =>
-        new[] { Tag, LeaveTitle, LeaveLine, KeepWatching, Leave, RewardIn, RewardEarned, BannerDetails }
+        new[] { Tag, LeaveTitle, LeaveLine, KeepWatching, Leave, RewardIn, RewardEarned }
             .Concat(HouseAds.FullScreen.Append(HouseAds.Welcome).SelectMany(a => new[] { a.Title, a.Line, a.Action }))
-            .Concat(HouseAds.Banners.SelectMany(a => new[] { a.Title, a.Line }));
+            .Concat(HouseAds.Banners.SelectMany(a => new[] { a.Title, a.Line, a.Details }));
 }

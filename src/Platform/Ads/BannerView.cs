@@ -21,6 +21,7 @@ public sealed class BannerView
     private readonly Image _picture;
     private readonly Text _title, _line, _tag, _details;
     private float _expandedFor;
+    private HouseAd? _creative;
 
     private BannerView(LocalAdNetwork network, string adUnitId, Node node, Image background, Image picture, Text title, Text line, Text tag, Text details)
     {
@@ -101,6 +102,7 @@ public sealed class BannerView
     internal void ShowCreative(AdInfo info, HouseAd ad)
     {
         Info = info;
+        _creative = ad;
         Counted = false;
         _picture.Sprite = App.Sprites.TryGet(ad.Picture);
         // Each creative speaks the language chosen by the time it arrives.
@@ -118,7 +120,8 @@ public sealed class BannerView
         _expandedFor = ExpandedSeconds;
         if (was) return false;
         Node.Size = new Vector2(Node.Size.X, Height * 1.6f);
-        _details.Content = _network.Copy.Text(AdText.BannerDetails, App.Localization.SelectedLocale);
+        // Each creative says where in the game its offer is found.
+        _details.Content = _network.Copy.Text(_creative!.Details, App.Localization.SelectedLocale);
         _details.Node.SetActive(true);
         return true;
     }

@@ -2,13 +2,15 @@ namespace Lantern.Platform.Ads;
 
 /// <summary>
 /// One house advertisement: a picture name (drawn by the game if it has it) and the ids of its
-/// title, line and call to action in the network's copy (banners show no call to action).
+/// title, line and call to action in the network's copy (banners show no call to action, but
+/// unfold details of their own when tapped).
 /// </summary>
 internal sealed record HouseAd(string Id, string Picture)
 {
     public string Title => Id + ".title";
     public string Line => Id + ".line";
     public string Action => Id + ".action";
+    public string Details => Id + ".details";
 }
 
 /// <summary>The game's own promotions that the local network serves in place of paid ads.</summary>

@@ -125,6 +125,29 @@ public sealed class AdPacingTests
     }
 
     [Fact]
+    public void A_banner_hidden_on_the_home_screen_stays_away_from_a_level_begun_before_it_comes_back()
+    {
+        using var rig = new AdsRig(AdsRig.Setting(s => s.preinstalledSp = true)).Ready();
+        var banner = rig.Network.Banner("test-banner")!;
+        var hide = rig.Ads.uiAds!.bannerHideBtn!;
+        rig.LoadScene("Home");
+        rig.Click(hide.Node);
+        rig.LoadScene("Battle");
+
+        // The banner strip and its hide button would cover the level's booster row.
+        for (int second = 0; second < 2 * BaseAdsManager.BANNER_ADS; second++)
+        {
+            rig.Host.RunSeconds(1);
+            Assert.False(banner.OnScreen, $"the banner came back over the level after {second + 1} s");
+            Assert.False(hide.Node.ActiveSelf, $"the hide button came back over the level after {second + 1} s");
+        }
+
+        rig.LoadScene("Home");
+        Assert.True(banner.OnScreen);
+        Assert.True(hide.Node.ActiveSelf);
+    }
+
+    [Fact]
     public void A_banner_loaded_during_a_level_earns_nothing_from_the_next_level_start()
     {
         using var rig = new AdsRig(AdsRig.Setting());

@@ -30,6 +30,17 @@ public sealed class MediationAdapterTests
     }
 
     [Fact]
+    public void An_answer_changed_in_the_settings_holds_on_the_network_at_once_without_a_scene_load()
+    {
+        using var rig = new AdsRig(AdsRig.Setting()).Ready();
+        AdConsent.Answer(AdConsent.Declined);
+        Assert.False(rig.Network.HasUserConsent);
+        AdConsent.Answer(AdConsent.Accepted);
+        Assert.True(rig.Network.HasUserConsent);
+        Assert.Equal(false, rig.Network.IsAgeRestrictedUser);
+    }
+
+    [Fact]
     public void The_sdk_key_reaches_the_network_and_never_the_log()
     {
         using var rig = new AdsRig(AdsRig.Setting()).Ready();

@@ -105,6 +105,11 @@ public sealed class SaveRecoveryTests
         { "coins of the wrong kind", s => s.Replace("\"Coins\":40", "\"Coins\":\"wrong\""), "40,3,1 2" },
         { "a won level's win null", s => s.Replace("\"Flowers\":3,\"IsPass\":true", "\"Flowers\":3,\"IsPass\":null"), "40,3,1 2" },
         { "a won level's win and id unreadable", s => s.Replace("{\"Id\":2,\"Flowers\":3,\"IsPass\":true", "{\"Id\":\"two\",\"Flowers\":3,\"IsPass\":[]"), "40,3,1 2" },
+        // Lone surrogate escapes parse but decode to no text (the JSON conformance corpus's {"\uDFAA":0}).
+        { "a lone surrogate name, the whole file", _ => "{\"\\uDFAA\":0}", "40,3,1 2" },
+        { "a lone surrogate name beside the members", s => s.Replace("{\"LevelsData\"", "{\"\\uDFAA\":0,\"LevelsData\""), "40,3,1 2" },
+        { "a lone surrogate name in a level", s => s.Replace("{\"Id\":2,", "{\"\\uD800\":1,\"Id\":2,"), "40,3,1 2" },
+        { "a lone surrogate as a win and as coins", s => s.Replace("\"Flowers\":3,\"IsPass\":true", "\"Flowers\":3,\"IsPass\":\"\\uDFAA\"").Replace("\"Coins\":40", "\"Coins\":\"\\uD800\""), "40,3,1 2" },
         {
             "wins unreadable on levels the copy lacks, below and at the newest open level",
             s => s.Replace("\"MaxOpenLevel\":3", "\"MaxOpenLevel\":4")

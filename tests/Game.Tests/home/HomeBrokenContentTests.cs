@@ -9,6 +9,8 @@ public sealed class HomeBrokenContentTests
     [InlineData("LevelData.txt", "LevelData")]
     [InlineData("ShopRewardConfig.json", "ShopRewardConfig")]
     [InlineData("WallpaperDataConfig.json", "WallpaperDataConfig")]
+    [InlineData("strings/tutorial.json", "strings/tutorial.json")]
+    [InlineData("strings/notices.json", "strings/notices.json")]
     public void A_table_cut_short_shows_the_error_screen_at_home_with_its_choices(string file, string resource)
     {
         using var game = new CopiedContentRig();

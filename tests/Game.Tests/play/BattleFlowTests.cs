@@ -94,7 +94,10 @@ public sealed class BattleFlowTests
         f.Battle.GameOver();
         Assert.True(f.Battle.gameOverPanel.Node.ActiveSelf);
         Assert.False(f.Battle.battlePanel.IsCountingDown);
-        Assert.Equal(saved, f.SavedText);
+        // Progress stands as it was; only the statistics count the loss.
+        static string Progress(string text) => text.IndexOf(",\"Stats\"", StringComparison.Ordinal) is var at and >= 0 ? text[..at] : text[..^1];
+        Assert.Equal(Progress(saved), Progress(f.SavedText));
+        Assert.Equal(1, record.Stats.LevelsLost);
         Assert.Empty(record.LevelsData);
 
         // The extra chance hides the panel and resumes; a later win is recorded as usual.

@@ -8,7 +8,7 @@ namespace Lantern.Game.Tests;
 public sealed class FakeAds : BaseAdsManager
 {
     public bool Ready;
-    public int Interstitials, OpenAdsClosed;
+    public int Interstitials, OpenAdsClosed, ConsentChanges;
 
     /// <summary>The kinds of the rewarded ads shown, in order.</summary>
     public List<RewardType> Shown { get; } = new();
@@ -32,6 +32,8 @@ public sealed class FakeAds : BaseAdsManager
     public override void ShowNormalInterstitial() => Interstitials++;
 
     public override void NotShowOpenAd() => OpenAdsClosed++;
+
+    public override void ConsentChanged() => ConsentChanges++;
 
     /// <summary>The player watched to the end: the reward is reported, then the ad closes.</summary>
     public void Earn()

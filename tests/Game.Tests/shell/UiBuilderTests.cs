@@ -178,6 +178,6 @@ public class StringTableTests
     {
         using var host = new ShippedContentHost();
         Assert.Throws<KeyNotFoundException>(() => Strings.Get(Strings.Notices, "NoSuchTip", "en"));
-        Assert.Throws<FileNotFoundException>(() => Strings.Get("no_such_table", "AdsTip", "en"));
+        Assert.Equal("strings/no_such_table.json", Assert.Throws<ConfigDataException>(() => Strings.Get("no_such_table", "AdsTip", "en")).Resource);
     }
 }
