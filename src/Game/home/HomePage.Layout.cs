@@ -173,7 +173,7 @@ public sealed partial class HomePage
         disc.Color = Theme.Colors.Amber;
         disc.CornerRadius = DrawerDisc / 2;
         home.LanguageButton = language.AddComponent<Button>();
-        home.languageCaption = Ui.Label(language, "English", new Vector2(132, 92), Theme.Type.Badge.WithColor(Theme.Colors.Ink), "Caption");
+        home.languageCaption = Ui.Label(language, "English", new Vector2(160, 92), Theme.Type.Badge.WithColor(Theme.Colors.Ink), "Caption");
 
         // The door to the settings screen, a gear like the one that opened the drawer.
         var more = Ui.Group(home.SettingBG, "SettingsButton", new Vector2(DrawerDisc, DrawerDisc));
