@@ -74,6 +74,13 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>A short notice in a small window of its own, for a start that ends before the game's window opens.</summary>
+    public static void ShowNotice(string message, int? maxFrames)
+    {
+        using var text = SkiaTextRasterizer.FromFolder(Path.Combine(FolderResources.LocateContent(TilesGame.Identity), "fonts"));
+        NoticeWindow.Show(TilesGame.Identity.Title, message, text, maxFrames);
+    }
+
     /// <summary>Closes the window (the runtime shuts down and saves), then the fonts.</summary>
     public void Dispose()
     {

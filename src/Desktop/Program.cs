@@ -39,6 +39,12 @@ public static class Program
         {
             return Fail(e.Message, hint: true);
         }
+        catch (DataFolderInUseException e)
+        {
+            Fail(e.Message, hint: false);
+            if (!options.Headless) GameWindow.ShowNotice($"{TilesGame.Identity.Title} is already running on this data folder:\n{e.Folder}\n\nClose that game first.", options.Frames);
+            return 2;
+        }
         catch (ConfigDataException e)
         {
             // Damage found where no error screen can show it (while a screen is built from the texts).

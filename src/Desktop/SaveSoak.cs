@@ -7,7 +7,9 @@ namespace Lantern.Desktop;
 /// <summary>
 /// The hidden --soak-saves mode: every frame it earns a coin and bumps a preference through the
 /// game's own save paths, and prints each pair once both are on disk, so a crash test that kills
-/// the process at any moment knows what the files must hold.
+/// the process at any moment knows what the files must hold. When the save read at start is
+/// flawed, it prints "kept PATH" once the original is kept aside and waits there a while before
+/// the mended record is written, so a crash test can kill it just between the two.
 /// </summary>
 internal sealed class SaveSoak : Component
 {
@@ -16,8 +18,16 @@ internal sealed class SaveSoak : Component
 
     private bool _started;
 
+    /// <summary>Long enough for a crash run to see the line and kill the game; a run left alone goes on.</summary>
+    private static readonly TimeSpan KeptAsidePause = TimeSpan.FromSeconds(2);
+
     public static void Attach(Runtime runtime)
     {
+        SaveData.KeptAsideBeforeWrite = kept =>
+        {
+            Console.Out.WriteLine("kept " + kept);
+            Thread.Sleep(KeptAsidePause);
+        };
         var node = new Node(nameof(SaveSoak));
         runtime.Scenes.DontDestroyOnLoad(node);
         node.AddComponent<SaveSoak>();

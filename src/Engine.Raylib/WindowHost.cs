@@ -65,6 +65,7 @@ public sealed unsafe class WindowHost : IDisposable
         _painter = painter;
         var data = DataFolder.Resolve(options.DataDir, options.Game);
         _placementFile = data.File(WindowPlacement.FileName);
+        DataFolderLock? folderLock = null;
         // Lines from before the runtime (and its log) exist, passed on once it does.
         var early = new List<(LogLevel, string)>();
         var earlyLog = new Log(enabled: true);
@@ -73,11 +74,17 @@ public sealed unsafe class WindowHost : IDisposable
         using (var probe = DisplayProbe.Open())
         {
             if (probe.Problem is { } why) throw new InvalidOperationException($"The game window cannot open: {why}");
+            // Before the window: a second copy on the folder opens none.
+            folderLock = DataFolderLock.Take(data);
             RL.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
             RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
             RL.InitWindow(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, options.Game.Title);
         }
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("The game window could not be opened (no display or no OpenGL)");
+        if (!RL.IsWindowReady())
+        {
+            folderLock?.Dispose();
+            throw new InvalidOperationException("The game window could not be opened (no display or no OpenGL)");
+        }
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         _windowed = WindowPlacement.Choose(WindowPlacement.Load(_placementFile, earlyLog), Monitors());
@@ -96,7 +103,7 @@ public sealed unsafe class WindowHost : IDisposable
             _audio = RaylibAudio.TryOpen(name => content?.Resolve(name), earlyLog.Info);
             RL.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
             var shell = new DesktopShell(m => Runtime?.Services.Log.Warning(m));
-            Runtime = new Runtime(options.CreateServices(_audio ?? (IAudioBackend)new SilentAudio(WavClip.LengthsIn(() => content)), shell, sprites, logSink));
+            Runtime = new Runtime(options.CreateServices(_audio ?? (IAudioBackend)new SilentAudio(WavClip.LengthsIn(() => content)), shell, sprites, logSink, (data, folderLock)));
             content = Runtime.Services.Resources as FolderResources;
             // F11 from the keyboard and from a script alike.
             Runtime.Input.KeyPressed.AddListener(_requests.OnKey);
@@ -112,7 +119,8 @@ public sealed unsafe class WindowHost : IDisposable
         }
         catch
         {
-            // Half-built: give the window and the device back before failing.
+            // Half-built: give the window, the device and the folder back before failing.
+            folderLock?.Dispose();
             _audio?.Dispose();
             RL.CloseWindow();
             throw;

@@ -112,10 +112,18 @@ public sealed class Runtime
 
     private void Close()
     {
-        Scenes.UnloadAll();
-        FlushDestroyed();
-        Services.Preferences.Save();
-        if (_current == this) _current = null;
+        try
+        {
+            Scenes.UnloadAll();
+            FlushDestroyed();
+            Services.Preferences.Save();
+            if (_current == this) _current = null;
+        }
+        finally
+        {
+            // Last: nothing of this run writes to the folder after another copy may take it.
+            Services.DataLock?.Dispose();
+        }
     }
 
     internal void Register(Component c)

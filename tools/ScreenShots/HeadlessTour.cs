@@ -31,7 +31,8 @@ public static class HeadlessTour
 
     private static readonly Vector2 DesignCanvas = new(SceneManager.CanvasWidth, SceneManager.CanvasHeight);
 
-    private static List<T> Walk<T>(string locale, IReadOnlyList<TourScreen> screens, Vector2 canvas, Func<HeadlessHost, TourScreen, T> look, Func<TourScreen, string, T> failed)
+    /// <summary>The tour on a canvas of the given size: <paramref name="look"/> at each screen as it settled, <paramref name="failed"/> where one could not be opened.</summary>
+    public static List<T> Walk<T>(string locale, IReadOnlyList<TourScreen> screens, Vector2 canvas, Func<HeadlessHost, TourScreen, T> look, Func<TourScreen, string, T> failed)
     {
         var dataDir = Directory.CreateTempSubdirectory("lantern-tour-").FullName;
         TourGame.PrepareDataFolder(dataDir);

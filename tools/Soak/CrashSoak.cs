@@ -10,12 +10,20 @@ namespace Lantern.Tools.Soak;
 /// <summary>
 /// Starts the real program headless in its save-as-fast-as-possible mode, kills it (SIGKILL) at a
 /// random moment, and checks that both files read and hold the last value it reported written,
-/// or the one it was writing. The next start must read back exactly what the check found.
+/// or the one it was writing. The next start must read back exactly what the check found. Now and
+/// then a second copy is started on the same folder while the first saves (it must be refused,
+/// exit 2, and write nothing), and the save is flawed by hand before a start, which is killed just
+/// after it kept the flawed save aside and before it wrote the mended record (no progress may go).
 /// </summary>
 public static partial class CrashSoak
 {
     public const string CounterKey = "SoakSaves";
     private const int MaxKillDelayMs = 400;
+
+    // One round in this many also starts a second copy; one in this many flaws the save and kills between keeping it aside and writing.
+    private const int SecondCopyEvery = 3, FlawedSaveEvery = 4;
+
+    private const string RefusedLine = "LanternTiles: another copy of the game is running on the data folder ";
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
 
     [GeneratedRegex(@"^(start|saved) coins=(\d+) counter=(\d+)$")]
@@ -34,14 +42,26 @@ public static partial class CrashSoak
         var save = Path.Combine(dataDir, SaveData.FileName);
         var prefs = Path.Combine(dataDir, "preferences.json");
         (int Coins, int Counter)? onDisk = null;
-        int failures = 0, done = 0, totalSaves = 0, minSaves = int.MaxValue, maxSaves = 0;
+        int failures = 0, done = 0, totalSaves = 0, minSaves = int.MaxValue, maxSaves = 0, secondCopies = 0, keptKills = 0;
         var watch = Stopwatch.StartNew();
         try
         {
             for (int k = 1; k <= kills; k++)
             {
+                if (onDisk is { } held && rng.Next(FlawedSaveEvery) == 0)
+                {
+                    keptKills++;
+                    if (KillBetweenKeepingAsideAndWriting(game, dataDir, save, held) is { } lost)
+                    {
+                        failures++;
+                        Console.WriteLine($"  kill {k} (flawed save, killed between keeping it aside and writing): FAILED: {lost}");
+                        break;
+                    }
+                }
                 int delay = rng.Next(MaxKillDelayMs + 1);
-                var run = RunOnce(game, dataDir, delay);
+                bool secondCopy = rng.Next(SecondCopyEvery) == 0;
+                secondCopies += secondCopy ? 1 : 0;
+                var run = RunOnce(game, dataDir, delay, secondCopy);
                 string? problem = run.Problem;
                 if (problem == null && onDisk is { } before && run.Start != before)
                     problem = $"the game started from coins={run.Start?.Coins} counter={run.Start?.Counter}, but the files held coins={before.Coins} counter={before.Counter}";
@@ -78,9 +98,10 @@ public static partial class CrashSoak
                 Console.WriteLine($"  FAILED: {leftovers} temp files of killed writes pile up in the data folder");
             }
             Console.WriteLine($"crash: seed {seed}, {done} of {kills} kills in {watch.Elapsed.TotalSeconds:0.0} s; saves per run {(done == 0 ? 0 : minSaves)}..{maxSaves}, " +
-                              $"{totalSaves} in all; last on disk coins={onDisk?.Coins} {CounterKey}={onDisk?.Counter}; temp files of killed writes left {leftovers}");
+                              $"{totalSaves} in all; last on disk coins={onDisk?.Coins} {CounterKey}={onDisk?.Counter}; temp files of killed writes left {leftovers}; " +
+                              $"second copies refused {secondCopies}; kills between keeping a flawed save aside and writing {keptKills}");
             Console.WriteLine(failures == 0
-                ? "  after every kill both files read and held the last value saved before it"
+                ? "  after every kill both files read and held the last value saved before it; every second copy on the folder was refused"
                 : $"  FAILED (replay: dotnet run --project tools/Soak -c Release -- crash --kills {kills} --seed {seed})");
             return failures == 0 ? 0 : 1;
         }
@@ -95,42 +116,22 @@ public static partial class CrashSoak
 
     private sealed record RunResult(string? Problem, (int Coins, int Counter)? Start, (int Coins, int Counter)? LastSaved, int Saves, string Errors);
 
-    private static RunResult RunOnce(string game, string dataDir, int killDelayMs)
+    private static RunResult RunOnce(string game, string dataDir, int killDelayMs, bool secondCopy)
     {
-        var info = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { game, "--headless", "--soak-saves", "--data-dir", dataDir }) info.ArgumentList.Add(a);
-        var lines = new BlockingCollection<string>();
-        var errors = new System.Text.StringBuilder();
-        using var process = new Process { StartInfo = info };
-        process.OutputDataReceived += (_, e) => { if (e.Data != null) lines.Add(e.Data); };
-        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
-        process.Start();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
+        using var soak = GameRun.Start(game, "--headless", "--soak-saves", "--data-dir", dataDir);
 
         // Kill only once it has saved at least once, so there is a value from before the kill.
-        var waited = Stopwatch.StartNew();
         var seen = new List<string>();
-        bool saving = false;
-        while (!saving && waited.Elapsed < StartLimit && !process.HasExited)
-        {
-            if (!lines.TryTake(out var line, 100)) continue;
-            seen.Add(line);
-            saving = line.StartsWith("saved ", StringComparison.Ordinal);
-        }
+        bool saving = soak.WaitFor("saved ", seen);
+        string? refused = null;
+        if (saving && secondCopy) refused = SecondCopyProblem(game, dataDir);
         if (saving) Thread.Sleep(killDelayMs);
-        if (!process.HasExited) process.Kill();
-        process.WaitForExit();
-        while (lines.TryTake(out var rest)) seen.Add(rest);
+        soak.Kill();
+        seen.AddRange(soak.Rest());
 
-        string err;
-        lock (errors) err = errors.ToString();
+        string err = soak.Errors;
         if (!saving) return new RunResult("the game never reported a save", null, null, 0, err);
+        if (refused != null) return new RunResult(refused, null, null, 0, err);
 
         (int, int)? start = null, last = null;
         int saves = 0;
@@ -147,6 +148,41 @@ public static partial class CrashSoak
             }
         }
         return new RunResult(start == null ? "the game did not report what it started from" : null, start, last, saves, err);
+    }
+
+    /// <summary>A second copy on the folder the soak run holds: refused in one line, exit 2. Null when it was.</summary>
+    private static string? SecondCopyProblem(string game, string dataDir)
+    {
+        using var second = GameRun.Start(game, "--headless", "--frames", "30", "--data-dir", dataDir);
+        if (!second.WaitForExit()) return "a second copy on the same folder did not end";
+        var errors = second.Errors.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        if (second.ExitCode != 2 || errors.Length != 1 || !errors[0].StartsWith(RefusedLine, StringComparison.Ordinal))
+            return $"a second copy on the same folder exited {second.ExitCode} with \"{string.Join(" | ", errors)}\", not refused in one line with exit 2";
+        return null;
+    }
+
+    /// <summary>
+    /// Writes the save's coins as a string (readable, but flawed), starts the game and kills it
+    /// once it has kept the original aside and before it writes the mended record. The save must
+    /// still read with the coins it held, the kept file must be the flawed bytes. Null when all held.
+    /// </summary>
+    private static string? KillBetweenKeepingAsideAndWriting(string game, string dataDir, string save, (int Coins, int Counter) held)
+    {
+        var flawed = File.ReadAllText(save).Replace($"\"Coins\":{held.Coins},", $"\"Coins\":\"{held.Coins}\",", StringComparison.Ordinal);
+        File.WriteAllText(save, flawed);
+        string kept;
+        using (var run = GameRun.Start(game, "--headless", "--soak-saves", "--data-dir", dataDir))
+        {
+            var seen = new List<string>();
+            bool keptAside = run.WaitFor("kept ", seen);
+            run.Kill();
+            if (!keptAside) return "the flawed save was never kept aside" + (run.Errors.Length > 0 ? ": " + run.Errors.Trim() : "");
+            kept = seen[^1]["kept ".Length..];
+        }
+        if (!File.Exists(kept) || File.ReadAllText(kept) != flawed) return $"the kept file {kept} is not the flawed save";
+        if (!File.Exists(save)) return "UserData.json is missing after the kill";
+        var coins = SaveJson.ReadUserData(File.ReadAllBytes(save)).Coins;
+        return coins == held.Coins ? null : $"UserData.json holds coins={coins} after the kill; it held {held.Coins}";
     }
 
     /// <summary>Both files must read with the game's own readers; their values come back.</summary>
@@ -178,6 +214,80 @@ public static partial class CrashSoak
 
     private static string DotnetHost() =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
+    /// <summary>One start of the game, its stdout read line by line and its stderr kept.</summary>
+    private sealed class GameRun : IDisposable
+    {
+        private readonly Process _process;
+        private readonly BlockingCollection<string> _lines = new();
+        private readonly System.Text.StringBuilder _errors = new();
+
+        private GameRun(Process process) => _process = process;
+
+        public static GameRun Start(string game, params string[] args)
+        {
+            var info = new ProcessStartInfo(DotnetHost())
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            info.ArgumentList.Add(game);
+            foreach (var a in args) info.ArgumentList.Add(a);
+            var run = new GameRun(new Process { StartInfo = info });
+            run._process.OutputDataReceived += (_, e) => { if (e.Data != null) run._lines.Add(e.Data); };
+            run._process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (run._errors) run._errors.AppendLine(e.Data); };
+            run._process.Start();
+            run._process.BeginOutputReadLine();
+            run._process.BeginErrorReadLine();
+            return run;
+        }
+
+        public int ExitCode => _process.ExitCode;
+
+        public string Errors
+        {
+            get { lock (_errors) return _errors.ToString(); }
+        }
+
+        /// <summary>Reads lines into <paramref name="seen"/> until one starts with <paramref name="prefix"/>; false when none came.</summary>
+        public bool WaitFor(string prefix, List<string> seen)
+        {
+            var waited = Stopwatch.StartNew();
+            while (waited.Elapsed < StartLimit && !_process.HasExited)
+            {
+                if (!_lines.TryTake(out var line, 100)) continue;
+                seen.Add(line);
+                if (line.StartsWith(prefix, StringComparison.Ordinal)) return true;
+            }
+            return false;
+        }
+
+        public bool WaitForExit()
+        {
+            if (!_process.WaitForExit((int)StartLimit.TotalMilliseconds)) return false;
+            _process.WaitForExit();
+            return true;
+        }
+
+        /// <summary>SIGKILL, then what it printed before it died.</summary>
+        public void Kill()
+        {
+            if (!_process.HasExited) _process.Kill();
+            _process.WaitForExit();
+        }
+
+        public IEnumerable<string> Rest()
+        {
+            while (_lines.TryTake(out var rest)) yield return rest;
+        }
+
+        public void Dispose()
+        {
+            Kill();
+            _process.Dispose();
+        }
+    }
 
     private static string GameProgram() =>
         typeof(CrashSoak).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()

@@ -14,7 +14,9 @@ public static class Program
               checks the drawing side too (needs a display; exit 2 without one).
           Soak crash --kills N [--seed S]
               starts the game headless saving as fast as it can, kills it N times at random
-              moments and checks the save and preference files after each kill.
+              moments and checks the save and preference files after each kill; now and then
+              a second copy on the same folder (it must be refused), and a flawed save killed
+              between keeping it aside and writing its mended record.
           Soak fuzz --files N [--seed S] [--target save|preferences|window|remote-config|ad-network]
               damages N data files (every file, or the one named) in every way a disk or a
               hand edit does and starts the game on each twice: no exception or logged error,

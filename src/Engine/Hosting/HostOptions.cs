@@ -14,10 +14,23 @@ public sealed class HostOptions
     /// <summary>The calendar clock; the system's when not given.</summary>
     public IWallClock? WallClock { get; init; }
 
-    /// <summary>Builds the services every host shares; the caller supplies the audio backend and shell.</summary>
-    public Services CreateServices(Audio.IAudioBackend audio, ISystemShell shell, SpriteCatalog? sprites = null, Action<LogLevel, string>? logSink = null)
+    /// <summary>The data folder, held for this run (see <see cref="DataFolderLock"/>).</summary>
+    /// <exception cref="DataFolderInUseException">Another running copy of the game holds it.</exception>
+    public (DataFolder Data, DataFolderLock? Lock) OpenData()
     {
         var data = DataFolder.Resolve(DataDir, Game);
+        return (data, DataFolderLock.Take(data));
+    }
+
+    /// <summary>
+    /// Builds the services every host shares; the caller supplies the audio backend and shell. The
+    /// data folder is opened and held here unless the host has done so already (<paramref name="opened"/>).
+    /// </summary>
+    /// <exception cref="DataFolderInUseException">Another running copy of the game holds the data folder.</exception>
+    public Services CreateServices(Audio.IAudioBackend audio, ISystemShell shell, SpriteCatalog? sprites = null, Action<LogLevel, string>? logSink = null,
+        (DataFolder Data, DataFolderLock? Lock)? opened = null)
+    {
+        var (data, folderLock) = opened ?? OpenData();
         var wallClock = WallClock ?? SystemWallClock.Instance;
         var log = new Log(Debug);
         if (logSink != null) log.AddSink(logSink);
@@ -25,6 +38,7 @@ public sealed class HostOptions
         return new Services
         {
             Data = data,
+            DataLock = folderLock,
             Preferences = new JsonPreferences(data.File("preferences.json"), log),
             Resources = new FolderResources(ContentDir ?? FolderResources.LocateContent(Game)),
             Audio = audio,

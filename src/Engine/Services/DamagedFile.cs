@@ -20,6 +20,18 @@ public static class DamagedFile
             why => $"{what} {path} could not be read ({problem}) nor moved aside ({why})");
 
     /// <summary>
+    /// Copies <paramref name="path"/> aside byte for byte and logs a warning naming the copy, for a
+    /// file the game reads and is about to write over: until then the original stays in place, so
+    /// a failure or a kill between the two never leaves neither. Returns the copy's path, or null
+    /// when it could not be made (logged as an error); the file must then not be overwritten.
+    /// </summary>
+    /// <param name="why">What is wrong with it, as the rest of a sentence ("holds ...").</param>
+    public static string? CopyAside(string path, string what, string why, Log log, IWallClock? clock = null) =>
+        Keep(path, "broken", Copy, log, clock,
+            aside => $"{what} {path} {why}; the original is kept as {aside}",
+            failed => $"{what} {path} {why}; it is left as it is, as no copy of it could be kept ({failed})");
+
+    /// <summary>
     /// Called before the game rewrites <paramref name="path"/>. A file an editor saved with a
     /// byte-order mark is read past it, but written back without one: a byte-identical copy of the
     /// original is kept aside first. False when that copy could not be made (logged as an error);

@@ -4,6 +4,10 @@ namespace Lantern.Engine;
 public sealed class Services
 {
     public required DataFolder Data { get; init; }
+
+    /// <summary>This run's hold on <see cref="Data"/>, let go when the runtime shuts down; none on a folder that cannot be written.</summary>
+    public DataFolderLock? DataLock { get; init; }
+
     public required IPreferences Preferences { get; init; }
     public required IResources Resources { get; init; }
     public required Audio.IAudioBackend Audio { get; init; }

@@ -2,9 +2,10 @@ using Lantern.Engine;
 
 /// <summary>
 /// One attempt at reading a save file: missing, unreadable (with the problem), or a record with
-/// the members that had to be repaired. A file that reads but is not exactly what the game writes
-/// for that record (other spacing, a key written twice, a member the game does not know) counts
-/// as repaired too, so its original is kept before it is written over.
+/// the members that had to be repaired. A file that reads without repair is sound even when it
+/// is not what the game writes for that record (a save of an older shape, other spacing):
+/// <see cref="AsWritten"/> tells the game's own form apart, and <see cref="Unheld"/> names what a
+/// rewrite would lose.
 /// </summary>
 internal sealed class SaveFileRead
 {
@@ -13,10 +14,14 @@ internal sealed class SaveFileRead
     public byte[]? Bytes { get; private init; }
     public UserData? Record { get; private init; }
     public List<string> Repairs { get; private init; } = new();
+    public List<string> Unheld { get; private init; } = new();
+
+    /// <summary>Read without repair and byte for byte one of the game's two written forms of the record.</summary>
+    public bool AsWritten { get; private init; }
 
     /// <param name="lastGood">
-    /// Asked only for a file not read as it stands: the record whose values stand in for the
-    /// file's missing or unusable ones, or null for the constructor's.
+    /// Asked only for a file with repairs: the record whose values stand in for the file's
+    /// unusable ones, or null for the constructor's.
     /// </param>
     public static SaveFileRead From(string path, long maxBytes, Func<UserData?>? lastGood = null)
     {
@@ -25,16 +30,17 @@ internal sealed class SaveFileRead
         if (file.Bytes is not { } bytes) return new SaveFileRead { Problem = file.Problem };
 
         var repairs = new List<string>();
+        var unheld = new List<string>();
         try
         {
-            var record = SaveJson.ReadUserData(bytes, repairs);
-            if (repairs.Count == 0 && AsWritten(bytes, record)) return new SaveFileRead { Bytes = bytes, Record = record };
+            var record = SaveJson.ReadUserData(bytes, repairs, unheld: unheld);
+            if (repairs.Count == 0)
+                return new SaveFileRead { Bytes = bytes, Record = record, Unheld = unheld, AsWritten = unheld.Count == 0 && AsWrittenForm(bytes, record) };
             if (lastGood?.Invoke() is { } start)
             {
                 repairs.Clear();
                 record = SaveJson.ReadUserData(bytes, repairs, start);
             }
-            if (repairs.Count == 0) repairs.Add("not in the form the game writes (spacing, a key written twice or a member it does not know)");
             return new SaveFileRead { Bytes = bytes, Record = record, Repairs = repairs };
         }
         catch (SaveFormatException e)
@@ -43,8 +49,7 @@ internal sealed class SaveFileRead
         }
     }
 
-    /// <summary>The bytes are one of the game's two written forms of <paramref name="record"/>.</summary>
-    private static bool AsWritten(byte[] bytes, UserData record) =>
+    private static bool AsWrittenForm(byte[] bytes, UserData record) =>
         Same(bytes, SaveJson.WriteUserData(record)) || Same(bytes, SaveJson.WriteFirstRun(record));
 
     private static bool Same(byte[] bytes, string text) => bytes.AsSpan().SequenceEqual(System.Text.Encoding.UTF8.GetBytes(text));

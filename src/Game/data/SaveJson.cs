@@ -13,9 +13,12 @@ public static class SaveJson
 {
     public static UserData ReadUserData(ReadOnlySpan<byte> utf8) => ReadUserData(utf8, new List<string>());
 
-    /// <summary>Reads what can be read; each member that could not be taken as it stands is named in <paramref name="repairs"/>.</summary>
-    public static UserData ReadUserData(ReadOnlySpan<byte> utf8, List<string> repairs, UserData? start = null) =>
-        SaveRecordReader.Read(utf8, repairs, start);
+    /// <summary>
+    /// Reads what can be read; each member that could not be taken as it stands is named in
+    /// <paramref name="repairs"/>, and what the file holds beyond the record in <paramref name="unheld"/>.
+    /// </summary>
+    public static UserData ReadUserData(ReadOnlySpan<byte> utf8, List<string> repairs, UserData? start = null, List<string>? unheld = null) =>
+        SaveRecordReader.Read(utf8, repairs, start, unheld);
 
     public static WallPapers ReadWallPapers(ReadOnlySpan<byte> utf8)
     {

@@ -12,8 +12,10 @@ using Lantern.Engine;
 /// string is read as that number, and anything else unusable (null, a wrong type) leaves the
 /// value the record started from: the last good copy's when one is given, else the
 /// constructor's. A level whose win cannot be read counts as won below the newest open level.
-/// Each such member is named in the repair list. Only a file that is not a JSON object at all is
-/// unreadable.
+/// Each such member is named in the repair list. A member missing is no repair: a save from
+/// before the member existed simply lacks it. Text that is not JSON is salvaged: the members and
+/// level records that read around the damage are kept (<see cref="SaveSalvage"/>). Only a file
+/// with nothing of a record in it is unreadable.
 /// </summary>
 internal static class SaveRecordReader
 {
@@ -33,10 +35,18 @@ internal static class SaveRecordReader
     /// The record that members of the file overwrite, and that stands in for those it lacks or
     /// cannot give; its levels and wallpapers stand in for theirs, matched by id. A new record when null.
     /// </param>
-    public static UserData Read(ReadOnlySpan<byte> utf8, List<string> repairs, UserData? start = null)
+    /// <param name="unheld">
+    /// Gets what the file holds that the record cannot (a member the game does not know, a
+    /// byte-order mark): no damage, but a rewrite would lose it.
+    /// </param>
+    public static UserData Read(ReadOnlySpan<byte> utf8, List<string> repairs, UserData? start = null, List<string>? unheld = null)
     {
         // A byte-order mark is not ours, but an editor may add one; it does not make the record unreadable.
-        if (utf8.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
+        if (utf8.StartsWith("\uFEFF"u8))
+        {
+            utf8 = utf8[3..];
+            unheld?.Add("a byte-order mark");
+        }
         var bytes = utf8.ToArray();
         if (!Utf8.IsValid(bytes))
         {
@@ -45,15 +55,24 @@ internal static class SaveRecordReader
             repairs.Add("bytes that are not UTF-8 text were replaced");
         }
         JsonDocument doc;
+        bool salvaged = false;
         try
         {
             doc = JsonDocument.Parse(bytes, Strict);
         }
         catch (JsonException)
         {
-            doc = ParseLenient(bytes);
-            // Comments and trailing commas are no JSON: the hand-edited original is kept aside too.
-            repairs.Add("comments or trailing commas skipped");
+            try
+            {
+                doc = JsonDocument.Parse(bytes, Lenient);
+                // Comments and trailing commas are no JSON: the hand-edited original is kept aside too.
+                repairs.Add("comments or trailing commas skipped");
+            }
+            catch (JsonException e)
+            {
+                doc = SaveSalvage.Rebuild(bytes, e, repairs);
+                salvaged = true;
+            }
         }
         using (doc)
         {
@@ -62,7 +81,7 @@ internal static class SaveRecordReader
             var earlier = new Earlier(start);
             var d = start ?? new UserData();
             var winUnread = new List<PlayerLeveldata>();
-            EachMember(doc.RootElement, "", (name, v, at) =>
+            EachMember(doc.RootElement, "", repairs, (name, v, at) =>
             {
                 switch (name)
                 {
@@ -71,7 +90,7 @@ internal static class SaveRecordReader
                     case nameof(UserData.TipItem): d.TipItem = Count(v, at, repairs) ?? d.TipItem; break;
                     case nameof(UserData.RefreshItem): d.RefreshItem = Count(v, at, repairs) ?? d.RefreshItem; break;
                     case nameof(UserData.UseWallpaper): d.UseWallpaper = Int(v, at, repairs) ?? d.UseWallpaper; break;
-                    case nameof(UserData.MaxOpenLevel): d.MaxOpenLevel = Int(v, at, repairs) ?? d.MaxOpenLevel; break;
+                    case nameof(UserData.MaxOpenLevel): d.MaxOpenLevel = AtLeast(1, Int(v, at, repairs), at, repairs) ?? d.MaxOpenLevel; break;
                     case nameof(UserData.CollectMoney): d.CollectMoney = Count(v, at, repairs) ?? d.CollectMoney; break;
                     case nameof(UserData.TurntableTimes): d.TurntableTimes = Count(v, at, repairs) ?? d.TurntableTimes; break;
                     case nameof(UserData.LastTime): d.LastTime = Int(v, at, repairs) ?? d.LastTime; break;
@@ -80,31 +99,24 @@ internal static class SaveRecordReader
                     case nameof(UserData.RefreshPurchaseCount): d.RefreshPurchaseCount = Count(v, at, repairs) ?? d.RefreshPurchaseCount; break;
                     case nameof(UserData.OwedWheelPrize): d.OwedWheelPrize = Int(v, at, repairs) ?? d.OwedWheelPrize; break;
                     case nameof(UserData.OwnWallpaper):
-                        d.OwnWallpaper = List(v, d.OwnWallpaper, at, repairs, (e, index, path) => ReadWallpaper(e, index, path, earlier, repairs));
+                        d.OwnWallpaper = List(v, d.OwnWallpaper, at, repairs, (e, index, path) => ReadWallpaper(e, index, path, earlier, repairs, unheld));
                         break;
                     case nameof(UserData.Stats): ReadStats(v, at, d.Stats, repairs); break;
                     case nameof(UserData.LevelsData):
                         winUnread.Clear();
-                        d.LevelsData = List(v, d.LevelsData, at, repairs, (e, index, path) => ReadLevel(e, index, path, earlier, repairs, winUnread));
+                        d.LevelsData = List(v, d.LevelsData, at, repairs, (e, index, path) => ReadLevel(e, index, path, earlier, repairs, unheld, winUnread));
+                        break;
+                    default:
+                        unheld?.Add($"a member {at} the game does not know");
                         break;
                 }
             });
             // Every level below the newest open one was won on the way there.
             foreach (var level in winUnread)
                 if (level.Id < d.MaxOpenLevel) level.IsPass = true;
+            if (salvaged) SaveSalvage.FillLists(d, earlier.Levels, earlier.Papers);
+            if (unheld != null && repairs.Count == 0 && !Compact(doc.RootElement, bytes)) unheld.Add("spacing the game does not write");
             return d;
-        }
-    }
-
-    private static JsonDocument ParseLenient(byte[] bytes)
-    {
-        try
-        {
-            return JsonDocument.Parse(bytes, Lenient);
-        }
-        catch (JsonException e)
-        {
-            throw new SaveFormatException(e.Message, e);
         }
     }
 
@@ -114,11 +126,11 @@ internal static class SaveRecordReader
     /// parameterless constructor's. A level with no win read and none earlier joins <paramref name="winUnread"/>.
     /// </summary>
     private static PlayerLeveldata ReadLevel(JsonElement e, int index, string at, Earlier earlier, List<string> repairs,
-        List<PlayerLeveldata> winUnread)
+        List<string>? unheld, List<PlayerLeveldata> winUnread)
     {
         int? id = null, flowers = null, freeTimes = null;
         bool? isPass = null, isLocked = null;
-        EachMember(e, at, (name, v, path) =>
+        EachMember(e, at, repairs, (name, v, path) =>
         {
             switch (name)
             {
@@ -127,6 +139,7 @@ internal static class SaveRecordReader
                 case nameof(PlayerLeveldata.IsPass): isPass = Bool(v, path, repairs) ?? isPass; break;
                 case nameof(PlayerLeveldata.IsLocked): isLocked = Bool(v, path, repairs) ?? isLocked; break;
                 case nameof(PlayerLeveldata.FreeTimes): freeTimes = Count(v, path, repairs) ?? freeTimes; break;
+                default: unheld?.Add($"a member {path} the game does not know"); break;
             }
         });
         var level = new PlayerLeveldata { Id = id ?? earlier.LevelAt(index)?.Id ?? 0 };
@@ -147,7 +160,7 @@ internal static class SaveRecordReader
             repairs.Add($"{at} is {Describe(v)}, not a record");
             return;
         }
-        EachMember(v, at, (name, m, path) =>
+        EachMember(v, at, repairs, (name, m, path) =>
         {
             switch (name)
             {
@@ -161,7 +174,7 @@ internal static class SaveRecordReader
                 case nameof(PlayStats.CoinsSpent): s.CoinsSpent = Count(m, path, repairs) ?? s.CoinsSpent; break;
                 case nameof(PlayStats.HardestLevelWon): s.HardestLevelWon = Count(m, path, repairs) ?? s.HardestLevelWon; break;
                 case nameof(PlayStats.BoostersUsed) when m.ValueKind == JsonValueKind.Object:
-                    EachMember(m, path, (kind, count, kindPath) =>
+                    EachMember(m, path, repairs, (kind, count, kindPath) =>
                     {
                         if (Count(count, kindPath, repairs) is { } n) s.BoostersUsed[kind] = n;
                     });
@@ -185,16 +198,17 @@ internal static class SaveRecordReader
         });
     }
 
-    private static PlayerWallPaper ReadWallpaper(JsonElement e, int index, string at, Earlier earlier, List<string> repairs)
+    private static PlayerWallPaper ReadWallpaper(JsonElement e, int index, string at, Earlier earlier, List<string> repairs, List<string>? unheld)
     {
         int? id = null;
         bool? isOwn = null;
-        EachMember(e, at, (name, v, path) =>
+        EachMember(e, at, repairs, (name, v, path) =>
         {
             switch (name)
             {
                 case nameof(PlayerWallPaper.Id): id = Int(v, path, repairs) ?? id; break;
                 case nameof(PlayerWallPaper.IsOwn): isOwn = Bool(v, path, repairs) ?? isOwn; break;
+                default: unheld?.Add($"a member {path} the game does not know"); break;
             }
         });
         var paper = new PlayerWallPaper { Id = id ?? earlier.WallpaperAt(index)?.Id ?? 0 };
@@ -202,14 +216,24 @@ internal static class SaveRecordReader
         return paper;
     }
 
-    /// <summary>Members in file order, so of two with one name the later wins; each with its path for the repair list.</summary>
-    private static void EachMember(JsonElement record, string at, Action<string, JsonElement, string> read)
+    /// <summary>
+    /// Members in file order, so of two with one name the later wins (a repair: which one was meant
+    /// is not known); each with its path for the repair list.
+    /// </summary>
+    private static void EachMember(JsonElement record, string at, List<string> repairs, Action<string, JsonElement, string> read)
     {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var member in record.EnumerateObject())
         {
-            // A name whose escapes decode to no text (a lone surrogate) is no member of ours: skipped like an unknown one.
-            if (JsonFile.NameOf(member) is not { } name) continue;
-            read(name, member.Value, at.Length == 0 ? name : at + "." + name);
+            // A name whose escapes decode to no text (a lone surrogate) is no member of ours, and damage: skipped.
+            if (JsonFile.NameOf(member) is not { } name)
+            {
+                repairs.Add($"{(at.Length == 0 ? "the record" : at)} holds a name that is no text (a lone surrogate escape); skipped");
+                continue;
+            }
+            var path = at.Length == 0 ? name : at + "." + name;
+            if (!seen.Add(name)) repairs.Add($"{path} is written twice; the later one is read");
+            read(name, member.Value, path);
         }
     }
 
@@ -266,6 +290,31 @@ internal static class SaveRecordReader
         if (number >= 0) return number;
         repairs.Add($"{at} is {number}, below 0; read as 0");
         return 0;
+    }
+
+    /// <summary>The file is its root written without a byte to spare, as the game writes it.</summary>
+    private static bool Compact(JsonElement root, byte[] bytes)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(bytes.Length);
+        try
+        {
+            using var w = new Utf8JsonWriter(buffer);
+            root.WriteTo(w);
+        }
+        catch (InvalidOperationException)
+        {
+            // A string of a member the game does not read decodes to no text: not the game's form.
+            return false;
+        }
+        return buffer.WrittenSpan.SequenceEqual(bytes);
+    }
+
+    /// <summary>A number that means nothing below <paramref name="least"/> (the first level), held to it.</summary>
+    private static int? AtLeast(int least, int? number, string at, List<string> repairs)
+    {
+        if (number is not { } n || n >= least) return number;
+        repairs.Add($"{at} is {n}, below {least}; read as {least}");
+        return least;
     }
 
     /// <summary>true or false, also as a string or as 1 and 0; null (and a repair) otherwise.</summary>
@@ -326,6 +375,9 @@ internal static class SaveRecordReader
         private readonly List<PlayerLeveldata> _levels = start?.LevelsData ?? [];
         private readonly List<PlayerWallPaper> _papers = start?.OwnWallpaper ?? [];
         private Dictionary<int, PlayerLeveldata>? _levelById;
+
+        public IReadOnlyList<PlayerLeveldata> Levels => _levels;
+        public IReadOnlyList<PlayerWallPaper> Papers => _papers;
 
         public PlayerLeveldata? LevelAt(int index) => index < _levels.Count ? _levels[index] : null;
         public PlayerWallPaper? WallpaperAt(int index) => index < _papers.Count ? _papers[index] : null;

@@ -41,29 +41,26 @@ public static class Inventory
     /// <summary>A count moved by <paramref name="amount"/>, held to 0 .. int.MaxValue instead of wrapping.</summary>
     public static int Add(int count, long amount) => (int)Math.Clamp(count + amount, 0, int.MaxValue);
 
+    // The wallet's signal goes last, so whatever follows it sees the whole change.
     public static void AddMoney(UserData data, int coins)
     {
-        SetCoins(data, Add(data.Coins, coins));
+        data.Coins = Add(data.Coins, coins);
         data.Stats.CountEarned(coins);
+        Wallet.Changed.Invoke();
     }
 
     /// <summary>Takes coins without a balance check: every caller checks first.</summary>
     public static void ReduceMoney(UserData data, int moneyNum)
     {
-        SetCoins(data, Add(data.Coins, -(long)moneyNum));
+        data.Coins = Add(data.Coins, -(long)moneyNum);
         data.Stats.CountSpent(moneyNum);
+        Wallet.Changed.Invoke();
     }
 
     public static void AddToBank(UserData data, int coins) => SetBank(data, Add(data.CollectMoney, coins));
 
     /// <summary>The bank's coins leave it all at once, for the wallet.</summary>
     public static void EmptyBank(UserData data) => SetBank(data, 0);
-
-    private static void SetCoins(UserData data, int coins)
-    {
-        data.Coins = coins;
-        Wallet.Changed.Invoke();
-    }
 
     private static void SetBank(UserData data, int coins)
     {

@@ -91,7 +91,9 @@ public sealed partial class HomePage
     {
         Button[] left = [Shopbtn, Bankbtn, TurntableButton], right = [Levelbtn, Paperbtn];
         bool wide = canvas.X >= WideFrom;
-        float playY = PlayeButton.Node.AnchoredPosition.Y;
+        // The row stands on the play button's lower edge.
+        var play = PlayeButton.Node;
+        float rowY = play.AnchoredPosition.Y - PlaySize.Y / 2 + DoorSize.Y / 2;
         for (int i = 0; i < left.Length; i++) Place(left[i], -1, i);
         for (int i = 0; i < right.Length; i++) Place(right[i], 1, i);
 
@@ -101,12 +103,12 @@ public sealed partial class HomePage
             if (wide)
             {
                 float x = side * (PlaySize.X / 2 + DoorSize.X / 2 + 60 + i * WideDoorPitch);
-                node.Place(Anchor.Bottom, DoorSize, new Vector2(x, playY), Anchor.Center);
+                node.Place(Anchor.Bottom, DoorSize, new Vector2(x, rowY), Anchor.Center);
             }
             else
             {
-                // The design's columns: 130 units in from each side, from 180 above the middle down.
-                node.Place(side < 0 ? Anchor.Left : Anchor.Right, DoorSize, new Vector2(-side * 130, 180 - i * 280), Anchor.Center);
+                // Two columns 130 units in from the sides, from 220 above the middle down, clear of play.
+                node.Place(side < 0 ? Anchor.Left : Anchor.Right, DoorSize, new Vector2(-side * 130, 220 - i * 280), Anchor.Center);
             }
         }
     }

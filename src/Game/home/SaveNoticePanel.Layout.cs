@@ -30,7 +30,7 @@ public sealed partial class SaveNoticePanel
         panel.keptName.Bold = true;
         panel.keptName.Wrap = false;
         // A path is the system's, read left to right in every language; it wraps after its separators.
-        panel.keptPath = Ui.Label(card, "", new Vector2(width, 130), Theme.Type.Caption.WithSize(26), "KeptPath");
+        panel.keptPath = Ui.Label(card, "", new Vector2(width, 130), Theme.Type.Caption, "KeptPath");
         panel.keptPath.Node.At(Anchor.Top, new Vector2(0, -714));
         panel.keptPath.Node.Direction = LayoutDirection.LeftToRight;
         panel.keptPath.VAlign = VAlign.Top;

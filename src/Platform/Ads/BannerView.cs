@@ -70,7 +70,7 @@ public sealed class BannerView
         var title = AdLook.Label(content, "Title", "", new Vector2(0.5f, 0.5f), new Vector2(640, 64), new Vector2(-20, 26), 44, AdLook.Text, bold: true);
         var line = AdLook.Label(content, "Line", "", new Vector2(0.5f, 0.5f), new Vector2(640, 52), new Vector2(-20, -34), 36, AdLook.TextSoft);
         title.HAlign = line.HAlign = HAlign.Left;
-        var tag = AdLook.Tag(content, "", new Vector2(1, 1), new Vector2(136, 46), new Vector2(-80, -30), 24);
+        var tag = AdLook.Tag(content, "", new Vector2(1, 1), new Vector2(160, 56), new Vector2(-88, -34), 34);
         var inward = new Vector2(0.5f, 1f - edge.Y);
         var details = AdLook.Label(node, "Details", "", inward, new Vector2(960, Height * 0.6f - 12), new Vector2(0, edge.Y > 0.5f ? 6 : -6), 38, AdLook.Text);
         details.Wrap = false;

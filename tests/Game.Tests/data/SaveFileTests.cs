@@ -1,3 +1,4 @@
+using System.Text;
 using GameMain.Scripts;
 
 namespace Lantern.Game.Tests;
@@ -51,17 +52,24 @@ public sealed class SaveFileTests
         Assert.Equal(WrittenExample, h.SaveText);
     }
 
+    public enum Kept { Nothing, QuietCopy, DamagedCopy }
+
     [Theory]
-    // Absent members keep the constructor's values: wallpaper 0 stays owned.
-    [InlineData("{\"Coins\":7}", 7, 1, "0")]
+    // A save from before a member existed lacks it: the constructor's value, silently; wallpaper 0 stays owned.
+    [InlineData("{\"Coins\":7}", 7, 1, "0", Kept.Nothing)]
+    [InlineData("{}", 0, 1, "0", Kept.Nothing)]
+    [InlineData("{\"Coins\":250,\"MaxOpenLevel\":7}", 250, 7, "0", Kept.Nothing)]
+    [InlineData("{\"LevelsData\":[],\"Coins\":40,\"BackItem\":1,\"TipItem\":2,\"RefreshItem\":3,\"UseWallpaper\":0,\"MaxOpenLevel\":4,\"CollectMoney\":9,\"TurntableTimes\":1,\"LastTime\":20240101,\"OwnWallpaper\":[{\"Id\":0,\"IsOwn\":true}]}", 40, 4, "0", Kept.Nothing)]
     // An empty array replaces the list: not even wallpaper 0 is owned.
-    [InlineData("{\"OwnWallpaper\":[]}", 0, 1, "")]
-    [InlineData("{\"OwnWallpaper\":[{\"Id\":3,\"IsOwn\":true},{\"Id\":1}],\"MaxOpenLevel\":9}", 0, 9, "3,1")]
-    // Unknown members, nested or not, are skipped.
-    [InlineData("{\"Gems\":{\"a\":[1,{\"b\":null}]},\"Coins\":5,\"Name\":\"x\"}", 5, 1, "0")]
-    // The later of two equal members wins, like any overwrite.
-    [InlineData("{\"Coins\":1,\"Coins\":2}", 2, 1, "0")]
-    public void Files_not_in_the_written_form_load_by_the_reading_rules_and_their_originals_are_kept(string file, int coins, int maxOpen, string owned)
+    [InlineData("{\"OwnWallpaper\":[]}", 0, 1, "", Kept.Nothing)]
+    [InlineData("{\"OwnWallpaper\":[{\"Id\":3,\"IsOwn\":true},{\"Id\":1}],\"MaxOpenLevel\":9}", 0, 9, "3,1", Kept.Nothing)]
+    // Unknown members, nested or not, are skipped; a byte-order mark and other spacing are read past. Each is copied before the rewrite loses it.
+    [InlineData("{\n  \"Coins\": 8,\n  \"MaxOpenLevel\": 2\n}\n", 8, 2, "0", Kept.QuietCopy)]
+    [InlineData("{\"Gems\":{\"a\":[1,{\"b\":null}]},\"Coins\":5,\"Name\":\"x\"}", 5, 1, "0", Kept.QuietCopy)]
+    [InlineData("\uFEFF{\"Coins\":6,\"MaxOpenLevel\":3}", 6, 3, "0", Kept.QuietCopy)]
+    // The later of two equal members wins, but which was meant is not known: damage.
+    [InlineData("{\"Coins\":1,\"Coins\":2}", 2, 1, "0", Kept.DamagedCopy)]
+    public void Files_not_in_the_written_form_load_by_the_reading_rules_and_only_damage_is_reported(string file, int coins, int maxOpen, string owned, Kept kept)
     {
         using var h = new PlayerDataHost();
         File.WriteAllText(h.SavePath, file);
@@ -69,9 +77,20 @@ public sealed class SaveFileTests
         Assert.Equal(coins, d.Coins);
         Assert.Equal(maxOpen, d.MaxOpenLevel);
         Assert.Equal(owned, string.Join(",", d.OwnWallpaper.Select(p => p.Id)));
-        // Rewriting in the written form would lose what the file held beyond the record.
-        Assert.Equal(file, File.ReadAllText(Assert.Single(Directory.GetFiles(h.DataDir, "UserData.json.broken-*"))));
+        Assert.Equal(kept == Kept.DamagedCopy ? SaveRecovery.Kind.Repaired : null, SaveData.Instance.TakeRecovery()?.What);
+        // Until the first save the sound file stays as it was, and the last good copy holds its record.
+        if (kept != Kept.DamagedCopy) Assert.Equal(Encoding.UTF8.GetBytes(file), File.ReadAllBytes(h.SavePath));
+        Assert.Equal(SaveJson.WriteUserData(d), File.ReadAllText(h.SavePath + SaveData.LastGoodSuffix));
+
+        d.Coins++;
+        SaveData.Instance.WriteData();
         Assert.Equal(SaveJson.WriteUserData(d), h.SaveText);
+        var copies = Directory.GetFiles(h.DataDir, "UserData.json.broken-*");
+        if (kept == Kept.Nothing) Assert.Empty(copies);
+        else Assert.Equal(Encoding.UTF8.GetBytes(file), File.ReadAllBytes(Assert.Single(copies)));
+        // Nothing more is kept at later saves.
+        SaveData.Instance.WriteData();
+        Assert.Equal(copies.Length, Directory.GetFiles(h.DataDir, "UserData.json.broken-*").Length);
     }
 
     [Fact]
@@ -156,11 +175,10 @@ public sealed class SaveFileTests
 
     [Theory]
     [InlineData("")]
-    [InlineData("{\"Coins\":12,\"BackIt")]
     [InlineData("not json at all")]
     [InlineData("[1,2,3]")]
     [InlineData("null")]
-    [InlineData("{\"Coins\":1} trailing")]
+    [InlineData("{\"Coin\":12,\"BackIt")]
     public void An_unreadable_file_without_a_last_good_copy_is_kept_aside_and_play_starts_from_a_new_record(string broken)
     {
         using var h = new PlayerDataHost();

@@ -20,11 +20,10 @@ public sealed class SaveRecoveryTests
 
     public static TheoryData<string, Action<string>> Unreadable => new()
     {
-        { "truncated", p => File.WriteAllText(p, Good[..57]) },
+        { "cut short before any member", p => File.WriteAllText(p, Good[..12]) },
         { "empty", p => File.WriteAllText(p, "") },
+        { "zeroed", p => File.WriteAllBytes(p, new byte[Good.Length]) },
         { "not an object", p => File.WriteAllText(p, "[1,2,3]") },
-        { "text after the record", p => File.WriteAllText(p, Good + " and more") },
-        { "nested past any record", p => File.WriteAllText(p, "{\"Coins\":5,\"Deep\":" + new string('[', 300) + new string(']', 300) + "}") },
         { "huge", p => File.WriteAllBytes(p, new byte[SaveData.MaxFileBytes + 1]) },
         { "a folder in its place", p => { File.Delete(p); Directory.CreateDirectory(Path.Combine(p, "inside")); } },
     };
@@ -67,9 +66,10 @@ public sealed class SaveRecoveryTests
     [Theory]
     [InlineData("{\"Coins\":2147483648,\"MaxOpenLevel\":7}", "2147483647,7,0", "0", "")]
     [InlineData("{\"Coins\":-99999999999,\"MaxOpenLevel\":1e400}", "0,2147483647,0", "0", "")]
-    [InlineData("{\"Coins\":-5,\"MaxOpenLevel\":-3,\"BackItem\":-1e30}", "0,-3,0", "0", "")]
+    [InlineData("{\"Coins\":-5,\"MaxOpenLevel\":-3,\"BackItem\":-1e30}", "0,1,0", "0", "")]
+    [InlineData("{\"Coins\":3,\"MaxOpenLevel\":0}", "3,1,0", "0", "")]
     [InlineData("{\"Coins\":\"777\",\"MaxOpenLevel\":\"3\",\"BackItem\":\"3.0\"}", "777,3,3", "0", "")]
-    [InlineData("{\"Coins\":777.5,\"MaxOpenLevel\":-0.9}", "777,0,0", "0", "")]
+    [InlineData("{\"Coins\":777.5,\"MaxOpenLevel\":-0.9}", "777,1,0", "0", "")]
     [InlineData("{\"Coins\":null,\"MaxOpenLevel\":4,\"BackItem\":true}", "0,4,0", "0", "")]
     [InlineData("{\"Coins\":\"ten\",\"MaxOpenLevel\":[4],\"BackItem\":{\"n\":2},\"TipItem\":\"0x10\"}", "0,1,0", "0", "")]
     [InlineData("{\"Coins\":5,\"OwnWallpaper\":null}", "5,1,0", "0", "")]
@@ -99,8 +99,6 @@ public sealed class SaveRecoveryTests
     public static TheoryData<string, Func<string, string>, string> NotAsWritten => new()
     {
         { "a key written twice", s => s.Replace("{\"LevelsData\"", "{\"Coins\":9,\"LevelsData\""), "40,3,1 2" },
-        { "a megabyte of trailing spaces", s => s + new string(' ', 1 << 20), "40,3,1 2" },
-        { "deep nesting in a member the game does not know", s => s.Replace("{\"LevelsData\"", "{\"Deep\":" + new string('[', 200) + new string(']', 200) + ",\"LevelsData\""), "40,3,1 2" },
         { "null coins", s => s.Replace("\"Coins\":40", "\"Coins\":null"), "40,3,1 2" },
         { "coins of the wrong kind", s => s.Replace("\"Coins\":40", "\"Coins\":\"wrong\""), "40,3,1 2" },
         { "a won level's win null", s => s.Replace("\"Flowers\":3,\"IsPass\":true", "\"Flowers\":3,\"IsPass\":null"), "40,3,1 2" },
@@ -171,6 +169,141 @@ public sealed class SaveRecoveryTests
         d.Coins = 44;
         SaveData.Instance.WriteData();
         Assert.Contains("\"Coins\":44", File.ReadAllText(copy));
+        Assert.Single(h.Log, l => l.Contains("is written again"));
+    }
+
+    public static TheoryData<string, Func<string, string>, string> SoundBesideACopy => new()
+    {
+        { "a megabyte of trailing spaces", s => s + new string(' ', 1 << 20), "40,3,1 2" },
+        { "deep nesting in a member the game does not know", s => s.Replace("{\"LevelsData\"", "{\"Deep\":" + new string('[', 200) + new string(']', 200) + ",\"LevelsData\""), "40,3,1 2" },
+        // Older than the member: its first-run value, not the copy's.
+        { "coins missing", s => s.Replace("\"Coins\":40,", ""), "0,3,1 2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SoundBesideACopy))]
+    public void A_sound_save_not_in_the_written_form_is_read_as_it_stands_without_a_word(string edit, Func<string, string> change, string expected)
+    {
+        using var h = Played();
+        File.WriteAllText(h.SavePath, change(Good));
+        h.Reopen();
+        var d = h.Load();
+
+        Assert.True(expected == $"{d.Coins},{d.MaxOpenLevel},{string.Join(" ", d.LevelsData.Where(l => l.IsPass).Select(l => l.Id))}", edit);
+        Assert.Null(SaveData.Instance.TakeRecovery());
+        Assert.Equal(SaveJson.WriteUserData(d), File.ReadAllText(h.SavePath + SaveData.LastGoodSuffix));
+    }
+
+    /// <summary>Levels 1 to 8 won with 1 to 3 flowers, level 9 open, 123 coins.</summary>
+    private static readonly string Level9 = SaveJson.WriteUserData(new UserData
+    {
+        Coins = 123,
+        MaxOpenLevel = 9,
+        LevelsData = Enumerable.Range(1, 8).Select(id => new PlayerLeveldata(id, 1 + id % 3, isPass: true, isLocked: false)).ToList(),
+    });
+
+    // Each slip is put in the level list: before the fifth record's "{", after its id, or inside its Flowers value.
+    public static TheoryData<string, string> Slips => new()
+    {
+        { "]", "{" }, { "}", "{" }, { "{", "{" }, { ",,", "{" }, { "\"open", "{" }, { "tru", "{" }, { ":", "{" }, { "\"Id\":", "{" },
+        { "[", "\"Flowers\":" }, { "\"", "\"Flowers\":" }, { "x", "\"Flowers\":" }, { "{\"Id\":5,", "\"Flowers\":" }, { "/*", "\"Flowers\":" },
+        // The record before the slip reads only with its trailing comma allowed.
+        { ",}", "\"Id\":5" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Slips))]
+    public void A_slip_in_the_level_list_costs_at_most_its_record_not_the_progress(string slip, string after)
+    {
+        using var h = new PlayerDataHost();
+        var fifth = Level9.IndexOf("{\"Id\":5,", StringComparison.Ordinal);
+        var at = Level9.IndexOf(after, fifth, StringComparison.Ordinal) + (after == "{" ? 0 : after.Length);
+        var file = Level9[..at] + slip + Level9[at..];
+        File.WriteAllText(h.SavePath, file);
+        var d = h.Load();
+
+        Assert.True(d is { Coins: 123, MaxOpenLevel: 9 }, file);
+        Assert.Equal(Enumerable.Range(1, 8), d.LevelsData.Where(l => l.IsPass).Select(l => l.Id));
+        // Every record the slip did not fall in keeps its flowers.
+        Assert.All(d.LevelsData.Where(l => l.Id != 5), l => Assert.Equal(1 + l.Id % 3, l.Flowers));
+        var kept = Assert.Single(Directory.GetFiles(h.DataDir, "UserData.json.broken-*"));
+        Assert.Equal(file, File.ReadAllText(kept));
+        Assert.Equal(new SaveRecovery(SaveRecovery.Kind.Repaired, kept), SaveData.Instance.TakeRecovery());
+        Assert.Equal(SaveJson.WriteUserData(d), h.SaveText);
+    }
+
+    [Theory]
+    [InlineData("cut short in the third record", 2)]
+    [InlineData("text after the record", 0)]
+    public void A_save_that_is_not_json_keeps_what_reads_and_takes_the_rest_from_its_last_good_copy(string damage, int cutAfterRecords)
+    {
+        using var h = Played();
+        var extended = Good.Replace("],\"Coins\":40", ",{\"Id\":3,\"Flowers\":1,\"IsPass\":true,\"IsLocked\":false,\"FreeTimes\":5}],\"Coins\":41").Replace("\"MaxOpenLevel\":3", "\"MaxOpenLevel\":4");
+        var file = cutAfterRecords > 0 ? extended[..(extended.IndexOf("{\"Id\":3", StringComparison.Ordinal) + 12)] : extended + " and more";
+        File.WriteAllText(h.SavePath, file);
+        h.Reopen();
+        var d = h.Load();
+
+        // Cut short, the counters are the copy's and level 3 is won by the newest open level's rule.
+        Assert.True(cutAfterRecords > 0 ? d is { Coins: 40, MaxOpenLevel: 3 } : d is { Coins: 41, MaxOpenLevel: 4 }, damage);
+        Assert.Equal(cutAfterRecords > 0 ? [1, 2] : new[] { 1, 2, 3 }, d.LevelsData.Where(l => l.IsPass).Select(l => l.Id));
+        Assert.Equal(new[] { 2, 3 }, d.LevelsData.Take(2).Select(l => l.Flowers));
+        Assert.Equal(SaveRecovery.Kind.Repaired, SaveData.Instance.TakeRecovery()!.What);
+    }
+
+    [Fact]
+    public void A_missing_save_beside_a_damaged_last_good_copy_starts_over_and_names_the_kept_copy()
+    {
+        using var h = Played();
+        File.Delete(h.SavePath);
+        File.WriteAllText(h.SavePath + SaveData.LastGoodSuffix, "{\"Coins\":");
+        h.Reopen();
+        var d = h.Load();
+
+        Assert.True(d is { Coins: 0, MaxOpenLevel: 1 });
+        var kept = Assert.Single(Directory.GetFiles(h.DataDir, "UserData.json.last-good.broken-*"));
+        Assert.Equal("{\"Coins\":", File.ReadAllText(kept));
+        Assert.Equal(new SaveRecovery(SaveRecovery.Kind.StartedOver, kept), SaveData.Instance.TakeRecovery());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_missing_save_is_read_from_a_kept_file_newer_than_its_last_good_copy(bool keptIsNewer)
+    {
+        using var h = Played();
+        var copy = h.SavePath + SaveData.LastGoodSuffix;
+        // What an older build left after a failure between moving a flawed save aside and writing its mended record.
+        var kept = h.SavePath + ".broken-20270101000000";
+        File.WriteAllText(kept, Good.Replace("\"Coins\":40", "\"Coins\":\"5000\"").Replace("\"MaxOpenLevel\":3", "\"MaxOpenLevel\":50"));
+        File.Delete(h.SavePath);
+        var copyTime = File.GetLastWriteTimeUtc(copy);
+        File.SetLastWriteTimeUtc(kept, copyTime.AddHours(keptIsNewer ? 1 : -1));
+        h.Reopen();
+        var d = h.Load();
+
+        Assert.Equal(keptIsNewer ? (5000, 50) : (40, 3), (d.Coins, d.MaxOpenLevel));
+        Assert.Equal(keptIsNewer ? new SaveRecovery(SaveRecovery.Kind.Repaired, kept) : new SaveRecovery(SaveRecovery.Kind.Restored, null), SaveData.Instance.TakeRecovery());
+        Assert.Equal(SaveJson.WriteUserData(d), h.SaveText);
+        Assert.Equal(h.SaveText, File.ReadAllText(copy));
+        Assert.True(File.Exists(kept));
+    }
+
+    [Fact]
+    public void A_save_that_could_not_be_written_is_written_at_the_next_save_though_its_file_is_gone()
+    {
+        using var h = Played();
+        var d = SaveData.Record;
+        File.Delete(h.SavePath);
+        Directory.CreateDirectory(Path.Combine(h.SavePath, "in the way"));
+        d.Coins = 41;
+        SaveData.Instance.WriteData();
+        Assert.Single(h.Log, l => l.Contains("Save file " + h.SavePath + " could not be written"));
+
+        Directory.Delete(h.SavePath, recursive: true);
+        d.Coins = 42;
+        SaveData.Instance.WriteData();
+        Assert.Contains("\"Coins\":42", h.SaveText);
         Assert.Single(h.Log, l => l.Contains("is written again"));
     }
 
