@@ -8,6 +8,7 @@ public sealed partial class HomePage
 {
     public static readonly Vector2 DoorSize = new(200, 250);
     public const float DoorDisc = 168f;
+    public const float CaptionSize = 36f;
     public static readonly Vector2 PlaySize = new(660, 180);
     public const string PlayBreath = "Breath";
 
@@ -127,7 +128,8 @@ public sealed partial class HomePage
         discImage.CornerRadius = DoorDisc / 2;
         discImage.RaycastTarget = false;
         icon = Ui.Icon(disc, sprite, new Vector2(DoorDisc - 44, DoorDisc - 44));
-        var label = ScreenText.Bind(Ui.Label(node, caption, new Vector2(DoorSize.X + 56, 64), Theme.Type.Number.WithSize(40), "Caption"), caption);
+        // Sized for the longest name ("Kertas dinding") to keep the full size in every language.
+        var label = ScreenText.Bind(Ui.Label(node, caption, new Vector2(DoorSize.X + 40, 64), Theme.Type.Number.WithSize(CaptionSize), "Caption"), caption);
         label.Node.At(Anchor.Bottom);
         label.Wrap = false;
         var button = node.AddComponent<Button>();
