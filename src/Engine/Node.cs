@@ -113,8 +113,24 @@ public sealed partial class Node
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
         // Children first see the new state of their parent, then components are told, parent to child.
-        foreach (var c in _components.ToArray()) c.HierarchyActiveChanged();
-        foreach (var child in _children.ToArray()) child.RefreshActiveInHierarchy();
+        ForEachOf(_components, static c => c.HierarchyActiveChanged());
+        ForEachOf(_children, static child => child.RefreshActiveInHierarchy());
+    }
+
+    // Over a snapshot (a handler may add or remove some) from a pool: showing and hiding is frequent.
+    private static void ForEachOf<T>(List<T> list, Action<T> action)
+    {
+        int n = list.Count;
+        var snapshot = System.Buffers.ArrayPool<T>.Shared.Rent(n);
+        list.CopyTo(snapshot);
+        try
+        {
+            for (int i = 0; i < n; i++) action(snapshot[i]);
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<T>.Shared.Return(snapshot, clearArray: true);
+        }
     }
 
     /// <summary>Finds a descendant by a '/'-separated path of names; "a[1]" picks the second sibling named a.</summary>

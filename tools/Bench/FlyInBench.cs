@@ -30,6 +30,7 @@ internal static class FlyInBench
             Console.WriteLine($"    all pairs / groups  {pairs.Micros / grid.Micros:F1} x");
             if (grid.Events != pairs.Events) Console.WriteLine("    MISMATCH: the groups and all pairs saw different events");
         }
+        LevelFlyInBench.Run();
     }
 
     private static (double Micros, double Bytes, long Events) Measure(bool bruteForce, float stagger)

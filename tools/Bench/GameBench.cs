@@ -9,20 +9,24 @@ internal sealed class GameBench : IDisposable
 {
     private readonly string _dataDir = Directory.CreateTempSubdirectory("lantern-bench-").FullName;
 
-    private GameBench()
+    private GameBench(Action<string>? prepare)
     {
+        prepare?.Invoke(_dataDir);
         Host = new HeadlessHost(new HostOptions { Game = TilesGame.Identity, DataDir = _dataDir, Lang = "en" });
         GameScenes.Register(Host.Runtime.Scenes);
     }
 
     public HeadlessHost Host { get; }
 
-    public static GameBench Start() => new();
+    public static GameBench Start() => new(null);
 
-    /// <summary>Starts the game with the level tables read; null, after a line saying why, when they cannot be.</summary>
-    public static GameBench? StartWithTables(string bench)
+    /// <summary>
+    /// Starts the game with the level tables read; null, after a line saying why, when they cannot be.
+    /// <paramref name="prepare"/> may put files in the data folder first.
+    /// </summary>
+    public static GameBench? StartWithTables(string bench, Action<string>? prepare = null)
     {
-        var game = new GameBench();
+        var game = new GameBench(prepare);
         try
         {
             Loader.LoadConfig();

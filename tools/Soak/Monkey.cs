@@ -22,7 +22,7 @@ public sealed class Monkey
     // About one burst in forty the player closes the game and starts it again on the same data.
     private const int RelaunchOneIn = 40;
 
-    private static readonly Key[] Keys = [Key.Escape, Key.Z, Key.H, Key.S, Key.F3, Key.F11, Key.Enter, Key.Space, Key.Backspace, Key.Tab];
+    private static readonly Key[] Keys = [Key.Escape, Key.Z, Key.H, Key.S, Key.F3, Key.F11, Key.Enter, Key.Space, Key.Backspace, Key.Tab, Key.Left, Key.Right, Key.Up, Key.Down];
 
     private readonly MonkeyOptions _o;
     private readonly Random _rng;

@@ -62,6 +62,8 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         return v;
     }
 
+    public void Preload(string clip) => SoundOf(clip);
+
     public void Update(float realDelta)
     {
         for (int i = 0; i < _voices.Count; i++) _voices[i].Update();

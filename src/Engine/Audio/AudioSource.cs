@@ -29,6 +29,15 @@ public sealed class AudioSource : Component
         _voice.Play(Clip, Loop);
     }
 
+    /// <summary>Readies the voice and the clip, so that the first <see cref="Play"/> loads nothing.</summary>
+    public void Preload()
+    {
+        if (Clip == null) return;
+        var audio = Runtime.Current.Services.Audio;
+        _voice ??= audio.CreateVoice();
+        audio.Preload(Clip);
+    }
+
     public void Stop() => _voice?.Stop();
 
     protected override void OnDestroy()

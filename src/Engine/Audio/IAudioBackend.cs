@@ -11,6 +11,9 @@ public interface IAudioBackend
 
     IAudioVoice CreateVoice();
 
+    /// <summary>Reads a clip ahead of its first play, so that playing it later reads and allocates nothing.</summary>
+    void Preload(string clip);
+
     /// <summary>Per-frame work such as refilling streamed music.</summary>
     void Update(float realDelta);
 }

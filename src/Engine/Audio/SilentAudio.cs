@@ -18,6 +18,8 @@ public sealed class SilentAudio(Func<string, float>? clipLength = null) : IAudio
         return v;
     }
 
+    public void Preload(string clip) => ClipLength(clip);
+
     public void Update(float realDelta)
     {
         if (Paused) return;

@@ -82,6 +82,9 @@ public sealed class InputSystem
     /// <summary>The node a pointer event at <paramref name="point"/> would reach now (top-most raycast target), if any.</summary>
     public Node? TargetAt(Vector2 point) => HitTester.Hit(Runtime.Current.Scenes, point);
 
+    /// <summary>True when a click at the centre of <paramref name="node"/> would reach it (or a child of it): nothing lies over it.</summary>
+    public bool Reaches(Node node) => TargetAt(node.WorldRect.Center) is { } hit && (hit == node || hit.IsChildOf(node));
+
     // ---- automation helpers --------------------------------------------------------------
 
     /// <summary>

@@ -94,12 +94,7 @@ internal sealed class OverlapGroup(int id, Node? frame, int layerNumber)
     public bool OffsetChanged(OverlapGroup other, int step)
     {
         int i = other.Id;
-        if (i >= _pairKnown.Length)
-        {
-            int n = Math.Max(i + 1, _pairKnown.Length * 2);
-            Array.Resize(ref _pairKnown, n);
-            Array.Resize(ref _pairOffsets, n);
-        }
+        KnowPairsUpTo(i + 1);
         var offset = other.Origin - Origin;
         bool same = _pairKnown[i] && LinearChangedStep != step && other.LinearChangedStep != step
                     && MathF.Abs(offset.X - _pairOffsets[i].X) <= OverlapWorld.Drift
@@ -108,6 +103,15 @@ internal sealed class OverlapGroup(int id, Node? frame, int layerNumber)
         _pairKnown[i] = true;
         _pairOffsets[i] = offset;
         return true;
+    }
+
+    /// <summary>Room to note the pairs with groups of ids below <paramref name="count"/>.</summary>
+    public void KnowPairsUpTo(int count)
+    {
+        if (count <= _pairKnown.Length) return;
+        int n = Math.Max(count, _pairKnown.Length * 2);
+        Array.Resize(ref _pairKnown, n);
+        Array.Resize(ref _pairOffsets, n);
     }
 
     /// <summary>A new group took the id of one that is gone: nothing is known of its pairs.</summary>

@@ -46,6 +46,8 @@ public sealed class OverlapWorld
     private readonly List<BoxCollider> _fewNear = new(), _manyNear = new();
     private int _stamp, _step;
 
+    private const int MaxPartnersHint = 64;
+
     // Up to this many candidate pairs two groups are tested against each other directly, beyond it through the grid.
     private const int DirectPairs = 4096;
 
@@ -98,6 +100,12 @@ public sealed class OverlapWorld
     internal void Enabled(BoxCollider c)
     {
         _live.Add(c);
+        // A square overlaps at most four equal squares lying apart, so a board's tile meets at most
+        // four per other layer. Room for all those pairs (and the events of one step, which begin
+        // or end each pair at most once) is made now, not as the layers land on one another.
+        int partners = Math.Min(MaxPartnersHint, 4 * (_layers.Count - 1));
+        c.Partners.EnsureCapacity(partners);
+        _events.EnsureCapacity(_live.Count * partners);
         Moved(c);
     }
 
@@ -135,6 +143,8 @@ public sealed class OverlapWorld
         // Changes made by handlers while events are delivered land in the fresh list, for the next step.
         var dirty = _dirty;
         _dirty = _dirtySpare;
+        // The next step may dirty as many (a whole layer moving): the fresh list grows now, not then.
+        _dirty.EnsureCapacity(dirty.Count);
         if (UseBruteForce) StepAllPairs(dirty);
         else StepGroups(dirty);
         dirty.Clear();
@@ -229,8 +239,12 @@ public sealed class OverlapWorld
             if (id == _groups.Count) _groups.Add(g);
             else _groups[id] = g;
             _groupsByKey[key] = g;
+            foreach (var other in _groups) other?.KnowPairsUpTo(_groups.Count);
+            _moved.EnsureCapacity(_groups.Count);
         }
         g.Members.Add(c);
+        _fewNear.EnsureCapacity(g.Members.Count);
+        _manyNear.EnsureCapacity(g.Members.Count);
         c.Group = g;
         return g;
     }

@@ -62,8 +62,7 @@ public sealed class Button : Component,
     public bool PressIfReachable()
     {
         if (!IsActiveAndEnabled) return false;
-        var hit = App.Input.TargetAt(Node.WorldRect.Center);
-        if (hit == null || (hit != Node && !hit.IsChildOf(Node))) return false;
+        if (!App.Input.Reaches(Node)) return false;
         if (IsInteractable()) OnClick.Invoke();
         return true;
     }

@@ -63,9 +63,17 @@ public sealed class ClipAnimation : Component
     }
 
     public AnimationState this[string name] =>
-        _states.Find(s => s.Name == name) ?? throw new KeyNotFoundException($"'{NodeOrNull?.Name}' has no animation clip named '{name}'");
+        Find(name) ?? throw new KeyNotFoundException($"'{NodeOrNull?.Name}' has no animation clip named '{name}'");
 
-    public bool IsPlaying(string name) => _states.Find(s => s.Name == name) is { IsPlaying: true };
+    public bool IsPlaying(string name) => Find(name) is { IsPlaying: true };
+
+    // A loop rather than a predicate: clips are started while a scene plays, and a capturing lambda is garbage each time.
+    private AnimationState? Find(string name)
+    {
+        foreach (var s in _states)
+            if (s.Name == name) return s;
+        return null;
+    }
 
     /// <summary>Starts the clip from its beginning at full weight and stops every other clip.</summary>
     public void Play(string name)
@@ -107,6 +115,12 @@ public sealed class ClipAnimation : Component
     public void Stop()
     {
         foreach (var s in _states) s.Stop();
+    }
+
+    // Clips are bound to their nodes once the scene's first frame has built them, not when one first plays mid-scene.
+    protected override void Start()
+    {
+        foreach (var s in _states) s.Bindings ??= Bind(s.Clip.Tracks);
     }
 
     protected override void OnEnable()

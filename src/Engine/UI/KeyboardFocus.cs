@@ -18,12 +18,10 @@ public sealed class KeyboardFocus : Component
 
     private readonly List<Component> _targets = new();
     private Component? _focused;
-    private Node? _ring;
+    private readonly FocusRing _ring = new("FocusRing", new Color(1f, 0.78f, 0.25f, 1f), RingOutset, RingWidth);
 
     /// <summary>The board or other surface with a cursor of its own, if the scene has one.</summary>
     public IKeyboardField? Field { get; set; }
-
-    public Color RingColor { get; set; } = new(1f, 0.78f, 0.25f, 1f);
 
     /// <summary>The focused button or slider, while the ring shows.</summary>
     public Component? Focused => Reachable(_focused) ? _focused : null;
@@ -33,13 +31,10 @@ public sealed class KeyboardFocus : Component
     protected override void OnDisable()
     {
         App.Input.KeyPressed.RemoveListener(OnKey);
-        _ring?.SetActive(false);
+        _ring.Hide();
     }
 
-    protected override void OnDestroy()
-    {
-        if (Node.IsAlive(_ring)) _ring!.Destroy();
-    }
+    protected override void OnDestroy() => _ring.Destroy();
 
     private void OnKey(Key key)
     {
@@ -94,7 +89,8 @@ public sealed class KeyboardFocus : Component
             FocusOn(_targets[0]);
             return;
         }
-        if (Nearest(from, direction) is { } to) FocusOn(to);
+        var origin = from.Node.WorldRect.Center;
+        if (FocusRing.Nearest(origin, direction, _targets.Where(t => t != from), t => t.Node.WorldRect.Center) is { } to) FocusOn(to);
     }
 
     private void Press()
@@ -108,29 +104,6 @@ public sealed class KeyboardFocus : Component
                 return;
         }
         if (FieldTakesKeys) Field!.Press();
-    }
-
-    /// <summary>The reachable target whose centre lies most nearly straight ahead of the focused one.</summary>
-    private Component? Nearest(Component from, Vector2 direction)
-    {
-        var origin = from.Node.WorldRect.Center;
-        Component? best = null;
-        float bestScore = float.MaxValue;
-        foreach (var target in _targets)
-        {
-            if (target == from) continue;
-            var delta = target.Node.WorldRect.Center - origin;
-            float ahead = Vector2.Dot(delta, direction);
-            if (ahead <= 1f) continue;
-            float aside = MathF.Abs(delta.X * direction.Y - delta.Y * direction.X);
-            float score = ahead + 2f * aside;
-            if (score < bestScore)
-            {
-                bestScore = score;
-                best = target;
-            }
-        }
-        return best;
     }
 
     private void Collect()
@@ -165,8 +138,7 @@ public sealed class KeyboardFocus : Component
     {
         if (target is not { IsActiveAndEnabled: true } || target.IsDestroyed) return false;
         if (target is Button button && !button.IsInteractable()) return false;
-        var hit = App.Input.TargetAt(target.Node.WorldRect.Center);
-        return hit != null && (hit == target.Node || hit.IsChildOf(target.Node));
+        return App.Input.Reaches(target.Node);
     }
 
     private void FocusOn(Component target)
@@ -178,7 +150,7 @@ public sealed class KeyboardFocus : Component
     private void Drop()
     {
         _focused = null;
-        _ring?.SetActive(false);
+        _ring.Hide();
     }
 
     // The ring follows its target as it moves (a panel sliding in, a list scrolling) and goes
@@ -190,42 +162,5 @@ public sealed class KeyboardFocus : Component
         else Follow();
     }
 
-    private void Follow()
-    {
-        var ring = Ring();
-        var rect = _focused!.Node.WorldRect;
-        ring.Size = new Vector2(rect.Width + 2 * RingOutset, rect.Height + 2 * RingOutset);
-        ring.Position = rect.Center;
-        if (!ring.ActiveSelf) ring.SetActive(true);
-        if (ring.SiblingIndex != ring.Parent!.Children.Count - 1) ring.SetAsLastSibling();
-    }
-
-    /// <summary>Four bars over everything else (the persistent layer draws last), never a click target.</summary>
-    private Node Ring()
-    {
-        if (Node.IsAlive(_ring)) return _ring!;
-        var ring = new Node("FocusRing", App.Scenes.Persistent);
-        ring.Place(new Vector2(0.5f, 0.5f), Vector2.One, Vector2.Zero, new Vector2(0.5f, 0.5f));
-        Bar(ring, "Top", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, RingWidth));
-        Bar(ring, "Bottom", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, RingWidth));
-        Bar(ring, "Left", new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(RingWidth, 0));
-        Bar(ring, "Right", new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0.5f), new Vector2(RingWidth, 0));
-        _ring = ring;
-        return ring;
-    }
-
-    private void Bar(Node ring, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 thickness)
-    {
-        var bar = new Node(name, ring)
-        {
-            AnchorMin = anchorMin,
-            AnchorMax = anchorMax,
-            Pivot = pivot,
-            SizeDelta = thickness,
-            AnchoredPosition = Vector2.Zero,
-        };
-        var image = bar.AddComponent<Image>();
-        image.Color = RingColor;
-        image.RaycastTarget = false;
-    }
+    private void Follow() => _ring.Show(_focused!.Node.WorldRect);
 }

@@ -37,6 +37,11 @@ public sealed partial class Board : Component
     public readonly List<Tile> boardStoreTiles = new();
     public Routine? corRefreshStoreTiles;
 
+    // The fly-in is made whole in the level's first frame and only started later, so that it
+    // allocates nothing while it plays: a paused flight per layer, the routine waiting for the go.
+    private readonly List<Tween> _flights = new();
+    private bool _flying;
+
     /// <summary>The takes that clear the board as dealt, checked before it was laid; empty when fair deals are off.</summary>
     public int[] winningLine = [];
 
@@ -116,24 +121,38 @@ public sealed partial class Board : Component
         _ => new Vector2(0, 1),
     };
 
-    /// <summary>Puts every layer off screen at its start pose and blocks input.</summary>
+    /// <summary>Puts every layer off screen at its start pose, blocks input and readies the flights in.</summary>
     public void BoardAnimReady()
     {
         for (int i = 0; i < activeFloors.Count; i++)
             activeFloors[i].AnchoredPosition = FlyInDistance * GetDirectionByIndex(i % 4);
         animMask.SetActive(true);
+        _flights.Clear();
+        foreach (var floor in activeFloors)
+        {
+            // Paused before its first update, a flight reads its start when it is played.
+            var flight = floor.AnchorTo(Vector2.Zero, boardAnimDuration);
+            flight.Pause();
+            _flights.Add(flight);
+        }
+        _flying = false;
+        AudioManager.Instance.PreloadSounds(MusicName.BlockFly);
+        StartRoutine(BoardAnimRoutine());
     }
 
-    public void BoardAnim() => StartRoutine(BoardAnimRoutine());
+    /// <summary>Flies the layers in, one after another.</summary>
+    public void BoardAnim() => _flying = true;
 
     private IEnumerator BoardAnimRoutine()
     {
+        var interval = Wait.RealSeconds(FlyInInterval);
+        yield return Wait.Until(() => _flying);
         animMask.SetActive(true);
-        foreach (var floor in activeFloors)
+        foreach (var flight in _flights)
         {
             AudioManager.Instance.PlaySounds(MusicName.BlockFly);
-            floor.AnchorTo(Vector2.Zero, boardAnimDuration);
-            yield return Wait.RealSeconds(FlyInInterval);
+            flight.Play();
+            yield return interval;
         }
         if (IsAlive(Global.Object.battle)) animMask.SetActive(false);
     }

@@ -37,6 +37,10 @@ public sealed class Tile : Component, IPointerEnterHandler, IPointerExitHandler,
         triggerCount = 0;
         canCilck = true;
         isHightlight = true;
+        // Layers flying over one another cover and uncover tiles many times: the two dims are made
+        // once, here, and replayed, so covering a tile allocates nothing.
+        _iconDim ??= Stopped(tileIcon.ColorTo(Dimmed, DimDuration));
+        _bgDim ??= Stopped(tileBg.ColorTo(Dimmed, DimDuration));
     }
 
     public void RefreshTile(TileType type)
@@ -63,7 +67,10 @@ public sealed class Tile : Component, IPointerEnterHandler, IPointerExitHandler,
         if (isHightlight) BackPreTransform();
     }
 
-    public void OnPointerClick(PointerEvent e)
+    public void OnPointerClick(PointerEvent e) => Take();
+
+    /// <summary>A click or the board cursor's Enter: a free tile goes to the hand while it has room.</summary>
+    public void Take()
     {
         if (!canCilck) return;
         var hand = Global.Object.battle.hand;
@@ -106,9 +113,8 @@ public sealed class Tile : Component, IPointerEnterHandler, IPointerExitHandler,
     public void OnTriggerEnter(BoxCollider other)
     {
         if (!IsCoveredBy(other)) return;
-        // Layers flying over one another cover and uncover tiles many times: the two dims are kept and replayed.
-        Dim(ref _iconDim, tileIcon);
-        Dim(ref _bgDim, tileBg);
+        _iconDim?.Restart();
+        _bgDim?.Restart();
         canCilck = false;
         triggerCount++;
         // A covered tile is never lifted: left over its cover it would hide it and take its clicks.
@@ -127,10 +133,10 @@ public sealed class Tile : Component, IPointerEnterHandler, IPointerExitHandler,
         tileBg.Color = Color.White;
     }
 
-    private static void Dim(ref Tween? dim, Image image)
+    private static Tween Stopped(Tween tween)
     {
-        if (dim == null) dim = image.ColorTo(Dimmed, DimDuration);
-        else dim.Restart();
+        tween.Kill();
+        return tween;
     }
 
     // Only a strictly higher layer covers; the higher tile ignores the same pair.

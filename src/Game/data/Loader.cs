@@ -44,18 +44,45 @@ public static class Loader
         Global.ConfigTable.shopRewardConfig = LoadAsset(App.Resources, ShopRewardConfigResource, AssetJson.Default.ShopRewardConfig);
     }
 
-    public static FloorConfigTable LoadFloorTable(IResources resources)
-    {
-        var table = DecodeTable(RequireBytes(resources, FloorDataResource), FloorDataResource, ConfigJson.Default.FloorConfigTable);
-        if (table.Floors == null) throw new LevelDataException(FloorDataResource, "the table has no \"Floors\" list");
-        return table;
-    }
+    // Both tables are read at every scene start; they are decrypted and parsed again only when
+    // their stored bytes or the data key changed. The game only reads them.
+    private static readonly StoredTable<FloorConfigTable> FloorTables = new();
+    private static readonly StoredTable<LevelConfig> LevelTables = new();
 
-    public static LevelConfig LoadLevelTable(IResources resources)
+    public static FloorConfigTable LoadFloorTable(IResources resources) =>
+        FloorTables.Get(RequireBytes(resources, FloorDataResource), static stored =>
+        {
+            var table = DecodeTable(stored, FloorDataResource, ConfigJson.Default.FloorConfigTable);
+            if (table.Floors == null) throw new LevelDataException(FloorDataResource, "the table has no \"Floors\" list");
+            return table;
+        });
+
+    public static LevelConfig LoadLevelTable(IResources resources) =>
+        LevelTables.Get(RequireBytes(resources, LevelDataResource), static stored =>
+        {
+            var table = DecodeTable(stored, LevelDataResource, ConfigJson.Default.LevelConfig);
+            if (table.Levels == null) throw new LevelDataException(LevelDataResource, "the table has no \"Levels\" list");
+            return table;
+        });
+
+    /// <summary>The last table read from one resource, with the bytes and key it was read from.</summary>
+    private sealed class StoredTable<T> where T : class
     {
-        var table = DecodeTable(RequireBytes(resources, LevelDataResource), LevelDataResource, ConfigJson.Default.LevelConfig);
-        if (table.Levels == null) throw new LevelDataException(LevelDataResource, "the table has no \"Levels\" list");
-        return table;
+        private readonly Lock _lock = new();
+        private byte[]? _stored, _key;
+        private T? _table;
+
+        public T Get(byte[] stored, Func<byte[], T> decode)
+        {
+            var key = DataKey.Current();
+            lock (_lock)
+            {
+                if (_table != null && stored.AsSpan().SequenceEqual(_stored) && key.AsSpan().SequenceEqual(_key)) return _table;
+                var table = decode(stored);
+                (_stored, _key, _table) = (stored, key, table);
+                return table;
+            }
+        }
     }
 
     /// <summary>Decodes and parses one stored layout table; every failure becomes a <see cref="LevelDataException"/>.</summary>

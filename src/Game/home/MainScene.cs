@@ -1,5 +1,6 @@
 using GameMain.Scripts.Battle;
 using Lantern.Engine;
+using Lantern.Engine.UI;
 
 namespace GameMain.Scripts.UI;
 
@@ -12,6 +13,7 @@ public static class MainScene
         // The controller comes first: it reads the save before any screen wakes.
         var main = root.AddComponent<Main>();
         root.AddComponent<EscapeKey>();
+        root.AddComponent<KeyboardFocus>();
         main.homePage = HomePage.Build(root);
         main.levelMenu = LevelMenu.Build(root);
         main.chooseMenu = ChooseMenu.Build(root);

@@ -52,11 +52,14 @@ public sealed class ResetProgressPanel : Panel
     public void ResetProgress()
     {
         if (SaveData.Instance.StartOver() == null) return;
+        // Until the scene opens again, the counts on screen show the new record's.
+        Wallet.Changed.Invoke();
         var prefs = App.Prefs;
         foreach (var key in prefs.Snapshot().Keys.ToList())
             if (Array.IndexOf(KeptPreferences, key) < 0) prefs.DeleteKey(key);
         prefs.Save();
-        Global.Misc.isFirstEnterGame = true;
+        // As on a first launch, the wheel waits to be opened.
+        Global.Misc.isFirstEnterGame = false;
         App.Scenes.Load(GameScenes.Main);
     }
 }

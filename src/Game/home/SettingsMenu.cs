@@ -83,9 +83,10 @@ public sealed partial class SettingsMenu : Panel
         base.Show();
     }
 
-    /// <summary>The drawer's switches follow what the sliders did.</summary>
+    /// <summary>The drawer's switches follow what the sliders did, and the volumes reach the disk.</summary>
     public override void Hide()
     {
+        App.Prefs.Save();
         homePage.RefreshSwitches();
         base.Hide();
     }

@@ -75,6 +75,9 @@ public static class BattleScene
         // The wheel opens over the victory panel.
         battle.turntablePanel = TurntableMenu.Build(root);
         battle.message = BattleMessage.Build(root);
+        var cursor = battle.board.Node.AddComponent<BoardCursor>();
+        cursor.board = battle.board;
+        root.AddComponent<KeyboardFocus>().Field = cursor;
         return battle;
     }
 

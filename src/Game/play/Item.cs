@@ -30,7 +30,16 @@ public partial class Item : Component
         itemIcon.Node.SetActive(!isLock);
         itemLock.Node.SetActive(isLock);
         itemNumObj.SetActive(!isLock);
-        if (isLock) return;
+        if (isLock)
+        {
+            // A locked booster still answers a click (and its key): it tells when it opens.
+            itemBtn.OnClick.AddListener(() =>
+            {
+                AudioManager.Instance.PlaySounds(MusicName.OnClick);
+                TipPanel.LockedTip(Global.Object.battle.Node, Boosters.Find(itemType)!.GuideLevel);
+            });
+            return;
+        }
         _itemNum = GetCountByItemType();
         Render();
         var action = GetActionByItemType();

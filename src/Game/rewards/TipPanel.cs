@@ -8,7 +8,7 @@ using Lantern.Engine.UI;
 
 /// <summary>
 /// A short notice over the current screen that removes itself after two seconds of game time,
-/// and the six notices of the game, each in the player's language.
+/// and the notices of the game, each in the player's language.
 /// </summary>
 public sealed partial class TipPanel : Component
 {
@@ -33,6 +33,10 @@ public sealed partial class TipPanel : Component
 
     public static void GetCoinsTip(Node transform, int num) =>
         BattleTipShow(NoticeText("GetCoinsTip").Replace("{0}", num.ToString(CultureInfo.InvariantCulture)), transform);
+
+    /// <summary>A booster not yet unlocked was pressed: it tells the level that unlocks it.</summary>
+    public static void LockedTip(Node transform, int level) =>
+        BattleTipShow(NoticeText("LockedTip").Replace("{0}", level.ToString(CultureInfo.InvariantCulture)), transform).Node.Name = "LockedTip";
 
     /// <summary>Places a copy of the toast template under <paramref name="parent"/> showing <paramref name="text"/>.</summary>
     public static TipPanel BattleTipShow(string text, Node parent)

@@ -24,7 +24,11 @@ public static class AudioLevels
     // A value outside the slider's range was not written by the game: it plays at full.
     private static int Stored(string key) => PlayerPrefsUtil.GetInt(key, Full) is var v and >= 1 and <= Full ? v : Full;
 
-    /// <summary>Stores and applies a music volume; crossing 0 switches the music off or on (then <paramref name="track"/> starts).</summary>
+    /// <summary>
+    /// Stores and applies a music volume; crossing 0 switches the music off or on (then
+    /// <paramref name="track"/> starts). A slider moves it many times a second: the volume reaches
+    /// the disk when the switch changes or the settings screen closes, not at every step.
+    /// </summary>
     public static void SetMusic(int volume, MusicName track)
     {
         volume = Math.Clamp(volume, 0, Full);
@@ -45,10 +49,6 @@ public static class AudioLevels
             PlayerPrefsUtil.SetMusicOn(1);
             audio.PlayBGM(track);
         }
-        else
-        {
-            App.Prefs.Save();
-        }
     }
 
     /// <summary>Stores and applies an effects volume; 0 is the switch's off.</summary>
@@ -56,7 +56,7 @@ public static class AudioLevels
     {
         volume = Math.Clamp(volume, 0, Full);
         if (volume > 0) App.Prefs.SetInt(PrefKeys.SoundVolume, volume);
-        PlayerPrefsUtil.SetSoundOn(volume > 0 ? 1 : 0);
+        if (volume > 0 != PlayerPrefsUtil.GetSoundOn() > 0) PlayerPrefsUtil.SetSoundOn(volume > 0 ? 1 : 0);
         AudioManager.Instance.SoundsVolume = volume / (float)Full;
     }
 }

@@ -88,19 +88,28 @@ public sealed class AudioManager : Singleton<AudioManager>
     /// <summary>Starts an effect on its own source: the same effect again restarts, different ones overlap.</summary>
     public void PlaySounds(MusicName musicName)
     {
-        int index = (int)musicName;
-        if (index < 0 || index >= SoundEffects.Count)
-        {
-            App.Log.Warning($"No effect source for {musicName}");
-            return;
-        }
-        var source = SoundEffects[index];
-        source.Clip = gameAudio.GetGameAudioClips(musicName);
+        if (EffectSource(musicName) is not { } source) return;
         source.Volume = SoundsVolume;
         source.Play();
         if (musicName != MusicName.Win) return;
         StopRoutine(_duck);
         _duck = StartRoutine(Duck(source));
+    }
+
+    /// <summary>Loads an effect that will play while nothing should be read or allocated (the board's fly-in).</summary>
+    public void PreloadSounds(MusicName musicName) => EffectSource(musicName)?.Preload();
+
+    private AudioSource? EffectSource(MusicName musicName)
+    {
+        int index = (int)musicName;
+        if (index < 0 || index >= SoundEffects.Count)
+        {
+            App.Log.Warning($"No effect source for {musicName}");
+            return null;
+        }
+        var source = SoundEffects[index];
+        source.Clip = gameAudio.GetGameAudioClips(musicName);
+        return source;
     }
 
     /// <summary>Effects back on at the volume the player set.</summary>

@@ -28,6 +28,7 @@ public sealed class LightController : Component
     private IEnumerator WaitThenSway()
     {
         // The delay is consumed from the member itself, a tenth of a second at a time.
+        var tick = Wait.Seconds(Tick);
         while (waittime >= 0)
         {
             waittime -= Tick;
@@ -36,7 +37,7 @@ public sealed class LightController : Component
                 _animation.Blend(ClipIdle);
                 yield break;
             }
-            yield return Wait.Seconds(Tick);
+            yield return tick;
         }
     }
 }

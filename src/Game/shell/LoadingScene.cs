@@ -28,6 +28,7 @@ public static class LoadingScene
         var controller = root.AddComponent<GameInit>();
         root.AddComponent<DeviceCheck>();
         root.AddComponent<EscapeKey>();
+        root.AddComponent<KeyboardFocus>();
         var progress = root.AddComponent<LoadingProgress>();
         progress.gameInit = controller;
 

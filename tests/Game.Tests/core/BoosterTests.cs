@@ -249,7 +249,8 @@ public sealed class BoosterTests
             Assert.Equal(locked, item.itemLock.Node.ActiveSelf);
             Assert.Equal(!locked, item.itemIcon.Node.ActiveSelf);
             Assert.Equal(!locked, item.itemNumObj.ActiveSelf);
-            Assert.Equal(locked ? 0 : 1, item.itemBtn.OnClick.ListenerCount);
+            // Locked or not, a press answers: the booster, or the notice of the level that unlocks it.
+            Assert.Equal(1, item.itemBtn.OnClick.ListenerCount);
         }
     }
 

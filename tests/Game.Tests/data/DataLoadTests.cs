@@ -66,6 +66,32 @@ public class DataLoadTests
         Assert.Equal(new[] { "test" }, host.Log);
     }
 
+    [Fact]
+    public void ATableIsReadOnceWhileItsBytesStayTheSameAndAgainWhenTheyChange()
+    {
+        using var host = new DataContentHost();
+        host.Write("LevelData.txt", Store(GoodLevels));
+        var first = Loader.LoadLevelTable(host.Resources);
+        Assert.Same(first, Loader.LoadLevelTable(host.Resources));
+
+        host.Write("LevelData.txt", Store(GoodLevels.Replace("\"TotalNum\":3", "\"TotalNum\":6", StringComparison.Ordinal)));
+        var edited = Loader.LoadLevelTable(host.Resources);
+        Assert.NotSame(first, edited);
+        Assert.Equal(6, Assert.Single(edited.Levels).TotalNum);
+
+        // The same bytes under another data key are another table (here one that cannot be read).
+        Environment.SetEnvironmentVariable(DataKey.EnvironmentOverride, "Another-Key-9876");
+        try
+        {
+            Assert.Throws<LevelDataException>(() => Loader.LoadLevelTable(host.Resources));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(DataKey.EnvironmentOverride, null);
+        }
+        Assert.Same(edited, Loader.LoadLevelTable(host.Resources));
+    }
+
     [Theory]
     [InlineData(null, "missing")]
     [InlineData("{\"wallpaperDataList\": [", "not valid JSON")]
