@@ -22,6 +22,7 @@ public sealed partial class SettingsMenu
         ("Esc", null, "KeyEsc"),
         ("Z / H / S", null, "KeyBoosters"),
         ("F11", null, "KeyFullScreen"),
+        ("F3", null, "KeyDebug"),
     };
 
     /// <summary>Rows top to bottom on a tall card: the two volumes, full screen, language, privacy, statistics and reset, the keys, the version.</summary>
