@@ -9,6 +9,7 @@ namespace Lantern.Tools.Bench;
 /// <summary>A level in the window, uncapped: its fly-in and its rest.</summary>
 public sealed record LevelFigures(
     int Level, int Tiles, int CanvasWidth, int CanvasHeight, double FirstFrameUpdateMs, double FirstFrameDrawMs,
+    long FirstFramePictures, double FirstFramePaintMs, long FirstFrameTexts, double FirstFrameTextMs,
     PhaseFigures FlyIn, PhaseFigures Rest, long PeakWorkingSet, long PeakGcHeap, ResidentMemory? ResidentAtEnd);
 
 /// <summary>
@@ -41,13 +42,18 @@ internal static class LevelProbe
         long frame = 0, gcPeak = 0;
         int settled = 0, resting = 0;
         FrameTiming first = default;
+        (long Pictures, double PaintMs, long Texts, double TextMs) drawn = default;
         bool landed = false;
         string? stuck = null;
 
         host.Run(r =>
         {
             frame++;
-            if (frame == 2) first = host.Timing;
+            if (frame == 2)
+            {
+                first = host.Timing;
+                drawn = (host.Atlas.Painted, host.Atlas.PaintMs, host.Texts.Rasterized, host.Texts.RasterizeMs);
+            }
             gcPeak = Math.Max(gcPeak, GC.GetTotalMemory(forceFullCollection: false));
             // The board keeps its input mask up while any layer is still flying in.
             landed |= Component.IsAlive(Global.Object.battle) && Global.Object.battle.board.levelData != null
@@ -76,7 +82,7 @@ internal static class LevelProbe
         var canvas = host.Letterbox.CanvasArea;
         using var self = Process.GetCurrentProcess();
         ChildReport.Write(new LevelFigures(level, Global.Object.battle.board.levelData.TotalNum, (int)canvas.Width, (int)canvas.Height,
-            first.UpdateMs, first.DrawMs, flyIn.Summarize(), rest.Summarize(), self.PeakWorkingSet64, gcPeak, ResidentMemory.Now()));
+            first.UpdateMs, first.DrawMs, drawn.Pictures, drawn.PaintMs, drawn.Texts, drawn.TextMs, flyIn.Summarize(), rest.Summarize(), self.PeakWorkingSet64, gcPeak, ResidentMemory.Now()));
         return 0;
     }
 }

@@ -116,7 +116,8 @@ internal static class WholeGameBench
     private static void PrintLevel(LevelFigures f)
     {
         Console.WriteLine($"  largest level {f.Level} ({f.Tiles} tiles), uncapped, canvas {f.CanvasWidth} x {f.CanvasHeight} px; " +
-                          $"its first frame (scene build) updates in {f.FirstFrameUpdateMs:F1} ms, draws in {f.FirstFrameDrawMs:F1} ms");
+                          $"its first frame (scene build) updates in {f.FirstFrameUpdateMs:F1} ms, draws in {f.FirstFrameDrawMs:F1} ms " +
+                          $"(of it {f.FirstFramePictures} pictures painted and packed in {f.FirstFramePaintMs:F1} ms, {f.FirstFrameTexts} texts laid out and rasterised in {f.FirstFrameTextMs:F1} ms)");
         Console.WriteLine($"  {"largest level, per phase",-44} {"fly-in",10} {"at rest",10}");
         var (a, b) = (f.FlyIn, f.Rest);
         Row("frames", a.Frames, b.Frames, "F0");
@@ -128,6 +129,7 @@ internal static class WholeGameBench
         Row("draw ms, 99th percentile", a.DrawMs.P99, b.DrawMs.P99, "F3");
         Row("bytes/frame, main thread, mean", a.MainThreadBytesMean, b.MainThreadBytesMean, "F1");
         Row("bytes/frame, main thread, max", a.MainThreadBytesMax, b.MainThreadBytesMax, "F0");
+        Row("bytes/frame, main thread, after the first", a.MainThreadBytesAfterFirstMean, b.MainThreadBytesAfterFirstMean, "F1");
         Row("bytes/frame, all threads, mean", a.AllThreadBytesMean, b.AllThreadBytesMean, "F1");
         Row("gen-0 collections", a.Gen0Collections, b.Gen0Collections, "F0");
         Row("texture switches/frame", a.TextureSwitchesMean, b.TextureSwitchesMean, "F1");
