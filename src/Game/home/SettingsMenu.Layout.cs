@@ -46,6 +46,7 @@ public sealed partial class SettingsMenu
         menu.languageBtn = Ui.Button(language, "English", ButtonStyle.Secondary, new Vector2(ControlWidth, Theme.MinButtonHeight), "LanguageBtn");
         menu.languageBtn.Node.At(Anchor.Right);
         menu.languageCaption = PopupFrame.LabelOf(menu.languageBtn);
+        Ui.Apply(menu.languageCaption, Theme.Type.Button.WithSize(LanguageMenu.ListNameSize));
 
         BuildPrivacy(card, menu, ref y);
 
@@ -58,9 +59,9 @@ public sealed partial class SettingsMenu
 
         BuildKeys(card, ref y);
 
-        var version = Ui.Group(card, "Version", new Vector2(CardSize.X - 2 * Theme.Space.PanelPadding, 50));
+        var version = Ui.Group(card, "Version", new Vector2(CardSize.X - 2 * Theme.Space.PanelPadding, 60));
         version.At(Anchor.Bottom, new Vector2(0, 36));
-        var versionLabel = ScreenText.Bind(Ui.Label(version, "", new Vector2(300, 50), Theme.Type.Caption, "Label"), "Version");
+        var versionLabel = ScreenText.Bind(Ui.Label(version, "", new Vector2(300, 60), Theme.Type.Caption, "Label"), "Version");
         versionLabel.Node.At(Anchor.Left);
         versionLabel.HAlign = HAlign.Left;
         versionLabel.Wrap = false;
@@ -102,9 +103,9 @@ public sealed partial class SettingsMenu
         var heading = ScreenText.Bind(Ui.Label(card, "", new Vector2(width, 70), Theme.Type.Heading, "Privacy"), "Privacy");
         heading.Node.At(Anchor.Top, new Vector2(0, y));
         y -= 70;
-        var question = ScreenText.Bind(Ui.Label(card, "", new Vector2(width, 190), Theme.Type.Caption, "PrivacyText"), "PrivacyText");
+        var question = ScreenText.Bind(Ui.Label(card, "", new Vector2(width, 214), Theme.Type.Caption, "PrivacyText"), "PrivacyText");
         question.Node.At(Anchor.Top, new Vector2(0, y));
-        y -= 190;
+        y -= 214;
         var answers = Ui.Group(card, "Answers", new Vector2(width, Theme.ButtonHeight));
         answers.At(Anchor.Top, new Vector2(0, y));
         menu.acceptBtn = Answer(answers, "AcceptBtn", "Accept", out menu.acceptMark);
