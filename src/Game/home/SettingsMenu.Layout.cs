@@ -63,9 +63,11 @@ public sealed partial class SettingsMenu
         version.At(Anchor.Bottom, new Vector2(0, 36));
         var versionLabel = ScreenText.Bind(Ui.Label(version, "", new Vector2(300, 60), Theme.Type.Caption, "Label"), "Version");
         versionLabel.Node.At(Anchor.Left);
+        versionLabel.HAlign = HAlign.Left;
         versionLabel.Wrap = false;
         var number = Ui.Label(version, GameVersion.Number, new Vector2(300, 50), Theme.Type.Caption, "Number");
         number.Node.At(Anchor.Right);
+        number.HAlign = HAlign.Right;
         number.Wrap = false;
         return menu;
     }
@@ -77,6 +79,7 @@ public sealed partial class SettingsMenu
         row.At(Anchor.Top, new Vector2(0, y));
         var text = ScreenText.Bind(Ui.Label(row, "", new Vector2(LabelWidth, RowHeight), Theme.Type.Body, "Label"), label);
         text.Node.At(Anchor.Left);
+        text.HAlign = HAlign.Left;
         y -= RowHeight;
         return row;
     }
@@ -132,10 +135,12 @@ public sealed partial class SettingsMenu
             line.At(Anchor.Top, new Vector2(0, y));
             var keyText = Ui.Label(line, keys, new Vector2(250, 56), Theme.Type.Caption.WithColor(Theme.Colors.Ink), "Keys");
             keyText.Node.At(Anchor.Left);
+            keyText.HAlign = HAlign.Left;
             keyText.Wrap = false;
             if (keysId != null) ScreenText.Bind(keyText, keysId);
             var doesText = ScreenText.Bind(Ui.Label(line, "", new Vector2(width - 265, 56), Theme.Type.Caption, "Does"), does);
             doesText.Node.At(Anchor.Right);
+            doesText.HAlign = HAlign.Left;
             y -= 56;
         }
     }
