@@ -37,6 +37,25 @@ public sealed partial class ScreenTextTests(TourLooks tour) : IClassFixture<Tour
     }
 
     [Fact]
+    public void No_text_shrinks_far_below_what_its_language_gets_for_the_same_style()
+    {
+        var shrunk = ShrunkTexts.Find(tour.Texts)
+            .Select(s => $"{s.Text} at {s.Text.ShownSize:0.#} units, {s.Text.ShownSize / s.Normal:0%} of {s.Normal:0.#}").ToList();
+        Assert.True(shrunk.Count == 0, $"{shrunk.Count} text(s) shrunk:\n" + string.Join("\n", shrunk));
+    }
+
+    [Fact]
+    public void A_label_shrunk_beside_full_size_neighbours_is_found()
+    {
+        ShownText Label(string path, string content, float shown) => new("rig", "ms", path, content, true, 54, shown, 0.5f);
+        var found = ShrunkTexts.Find([Label("A", "Lanjut", 54), Label("B", "Utama", 54), Label("C", "Main semula", 31.5f)]);
+        Assert.Equal("C", Assert.Single(found).Text.Path);
+        Assert.Equal(54, found[0].Normal);
+        // A script that always draws smaller is measured against itself.
+        Assert.Empty(ShrunkTexts.Find([Label("A", "Lanjut", 54), Label("M", "မလိုပါ", 42), Label("N", "ဆက်ကစားမည်", 43)]));
+    }
+
+    [Fact]
     public void No_screen_shows_a_text_of_its_own_in_English_only()
     {
         HashSet<string> names;

@@ -26,8 +26,10 @@ public sealed partial class StatsMenu
             row.At(Anchor.Top, new Vector2(0, y));
             var text = ScreenText.Bind(Ui.Label(row, "", new Vector2(width - 240, RowHeight), Theme.Type.Body, "Label"), label);
             text.Node.At(Anchor.Left);
+            text.HAlign = HAlign.Left;
             var value = Ui.Label(row, "0", new Vector2(220, RowHeight), Theme.Type.Heading, "Value");
             value.Node.At(Anchor.Right);
+            value.HAlign = HAlign.Right;
             value.Wrap = false;
             menu.values.Add(value);
             y -= RowHeight;
