@@ -29,8 +29,10 @@ internal static class LevelProbe
     // Phases: the recorded ones index the recorders; the others are not recorded.
     private const int FlyIn = 0, Rest = 1, Settling = -1, Done = -2;
 
-    public static int Run(string dataDir, int level)
+    public static int Run(string dataDir, int level, int width, int height)
     {
+        // The window opens at the asked size, as a returning player's window does.
+        new WindowPlacement(int.MinValue, int.MinValue, width, height).Save(Path.Combine(dataDir, WindowPlacement.FileName), new Log(enabled: false));
         using var window = GameWindow.Open(new LaunchOptions { DataDir = dataDir, Level = level, Uncapped = true, Lang = "en" });
         if (window == null) return 1;
         var host = window.Host;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using GameMain.Scripts;
+using Lantern.Engine.Raylib;
 
 namespace Lantern.Tools.Bench;
 
@@ -40,17 +41,24 @@ internal static class WholeGameBench
 
         int? level = Largest();
         if (level == null) return;
-        var levelDir = Directory.CreateTempSubdirectory("lantern-bench-").FullName;
-        try
+        // The first window, a landscape desktop window, and that window on a display of twice the density.
+        foreach (var (w, h) in LevelWindows)
         {
-            var figures = Child<LevelFigures>(children, $"level {level}", "level", levelDir, level.Value.ToString(CultureInfo.InvariantCulture));
-            if (figures != null) PrintLevel(figures);
-        }
-        finally
-        {
-            Remove(levelDir);
+            var levelDir = Directory.CreateTempSubdirectory("lantern-bench-").FullName;
+            try
+            {
+                var figures = Child<LevelFigures>(children, $"level {level} at {w} x {h}", "level", levelDir,
+                    level.Value.ToString(CultureInfo.InvariantCulture), w.ToString(CultureInfo.InvariantCulture), h.ToString(CultureInfo.InvariantCulture));
+                if (figures != null) PrintLevel(figures);
+            }
+            finally
+            {
+                Remove(levelDir);
+            }
         }
     }
+
+    private static readonly (int W, int H)[] LevelWindows = [(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight), (1600, 900), (3200, 1800)];
 
     /// <summary>The child's side: "launch DIR" or "level DIR N".</summary>
     public static int RunChild(string[] args)
@@ -59,14 +67,16 @@ internal static class WholeGameBench
         return args switch
         {
             ["launch", var dir] => LaunchProbe.Run(clock, dir),
-            ["level", var dir, var n] when int.TryParse(n, CultureInfo.InvariantCulture, out int level) => LevelProbe.Run(dir, level),
+            ["level", var dir, var n, var w, var h] when int.TryParse(n, CultureInfo.InvariantCulture, out int level)
+                && int.TryParse(w, CultureInfo.InvariantCulture, out int width) && int.TryParse(h, CultureInfo.InvariantCulture, out int height)
+                => LevelProbe.Run(dir, level, width, height),
             _ => Usage(args),
         };
     }
 
     private static int Usage(string[] args)
     {
-        Console.Error.WriteLine($"{ChildArgument}: expected 'launch DIR' or 'level DIR N', not '{string.Join(' ', args)}'");
+        Console.Error.WriteLine($"{ChildArgument}: expected 'launch DIR' or 'level DIR N WIDTH HEIGHT', not '{string.Join(' ', args)}'");
         return 2;
     }
 

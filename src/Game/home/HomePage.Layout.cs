@@ -25,6 +25,7 @@ public sealed partial class HomePage
         home.wallpaper = Ui.Fill(node, "Wallpaper").AddComponent<Image>();
         home.wallpaper.Color = Theme.Colors.Indigo;
         home.wallpaper.RaycastTarget = false;
+        home.wallpaper.Cover = true;
 
         var title = Ui.Label(node, "Lantern Tiles", new Vector2(960, 150), Theme.Type.Display, "Title");
         title.Node.At(Anchor.Top, new Vector2(0, -300));
