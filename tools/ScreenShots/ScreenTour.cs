@@ -184,7 +184,7 @@ public static class ScreenTour
         stats.CountSeconds(5 * 3600 + 7 * 60 + 12);
         stats.CountEarned(12340);
         stats.CountSpent(9870);
-        foreach (var kind in Boosters.Stocked) stats.CountBooster(kind.Type.ToString());
+        foreach (var kind in Boosters.All) stats.CountBooster(kind.Type.ToString());
     }
 
     /// <summary>The home screen opened on a save damaged by hand, its notice shown.</summary>
