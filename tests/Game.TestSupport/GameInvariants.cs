@@ -7,8 +7,9 @@ namespace Lantern.Game.TestSupport;
 
 /// <summary>
 /// What must hold between any two frames of the game, whatever the player did: each tile of the
-/// level in exactly one place, the hand within its capacity, no negative stock, every count of
-/// coins on screen showing the wallet, and save and preference files that always read back. Each check returns null when it holds, else what broke.
+/// level in exactly one place, the hand within its capacity, no banner over a running level, no
+/// negative stock, every count of coins on screen showing the wallet, and save and preference
+/// files that always read back. Each check returns null when it holds, else what broke.
 /// </summary>
 public sealed class GameInvariants
 {
@@ -27,7 +28,13 @@ public sealed class GameInvariants
 
     /// <summary>Every invariant against the running game; the first that fails is returned.</summary>
     public string? Check() =>
-        CheckBattle(Global.Object.battle) ?? CheckRecord(Global.PlayerInfo.userData) ?? CheckWallet() ?? CheckFiles();
+        CheckBattle(Global.Object.battle) ?? CheckBanner() ?? CheckRecord(Global.PlayerInfo.userData) ?? CheckWallet() ?? CheckFiles();
+
+    /// <summary>No banner stands over a running level, where it would cover the boosters and take their taps.</summary>
+    public static string? CheckBanner() =>
+        Component.IsAlive(Global.Object.battle) && BaseAdsManager.INSTANCE is MAXAdsManager ads && ads.Sdk.Banner(ads.bannerAppid) is { OnScreen: true }
+            ? "a banner is on screen over a running level"
+            : null;
 
     /// <summary>
     /// Every count of coins or of the bank on screen reads what the wallet holds. Looked at after

@@ -26,8 +26,21 @@ public static partial class Global
 
     public static class PlayerInfo
     {
-        /// <summary>The live save record; screens change it in place, then ask SaveData to write it.</summary>
-        public static UserData? userData;
+        /// <summary>
+        /// The live save record; screens change it in place, then ask SaveData to write it. A record
+        /// put in its place (read again, started over) brings other coins: the counts on screen follow.
+        /// </summary>
+        public static UserData? userData
+        {
+            get => _userData;
+            set
+            {
+                _userData = value;
+                Wallet.Changed.Invoke();
+            }
+        }
+
+        private static UserData? _userData;
 
         /// <summary>The locale the player's texts are chosen for.</summary>
         public static string userLocale = "en";

@@ -4,8 +4,9 @@ namespace GameMain.Scripts;
 
 /// <summary>
 /// The one signal that the player's coins or bank moved. <see cref="Inventory"/> makes every such
-/// change and raises it; every count on screen is a <see cref="WalletText"/> that redraws on it,
-/// so no caller refreshes a label by hand and none can be forgotten.
+/// change and raises it, as does another record taking the live one's place; every count on
+/// screen is a <see cref="WalletText"/> that redraws on it, so no caller refreshes a label by hand
+/// and none can be forgotten.
 /// </summary>
 public static class Wallet
 {

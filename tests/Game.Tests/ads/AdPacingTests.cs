@@ -1,3 +1,6 @@
+using GameMain.Scripts;
+using Lantern.Engine;
+using Lantern.Game.TestSupport;
 using Lantern.Platform.Ads;
 using Vesk;
 
@@ -134,13 +137,21 @@ public sealed class AdPacingTests
         rig.Click(hide.Node);
         rig.LoadScene("Battle");
 
+        // The level this scene stands for, asleep: the invariant looks for a live one.
+        var level = new Node("Level", rig.Root);
+        level.SetActive(false);
+        Global.Object.battle = level.AddComponent<GameMain.Scripts.Battle.Battle>();
+
         // The banner strip and its hide button would cover the level's booster row.
         for (int second = 0; second < 2 * BaseAdsManager.BANNER_ADS; second++)
         {
             rig.Host.RunSeconds(1);
-            Assert.False(banner.OnScreen, $"the banner came back over the level after {second + 1} s");
+            Assert.Null(GameInvariants.CheckBanner());
             Assert.False(hide.Node.ActiveSelf, $"the hide button came back over the level after {second + 1} s");
         }
+        rig.Network.ShowBanner("test-banner");
+        Assert.Equal("a banner is on screen over a running level", GameInvariants.CheckBanner());
+        rig.Network.HideBanner("test-banner");
 
         rig.LoadScene("Home");
         Assert.True(banner.OnScreen);

@@ -79,6 +79,21 @@ public sealed class WalletCountTests
     }
 
     [Fact]
+    public void A_record_put_in_the_live_one_s_place_is_shown_at_once()
+    {
+        using var game = new GameHost();
+        game.LaunchToHome();
+        Inventory.AddMoney(game.Data, 300);
+        Inventory.AddToBank(game.Data, 40);
+        var bank = game.Main.bankMenu;
+        Assert.Equal(("300", "40"), (game.Main.homePage.MoneyText.Content, bank.CollectNum.Content));
+
+        // A progress reset starts over on a first-run record before the home scene opens again.
+        Assert.NotNull(SaveData.Instance.StartOver());
+        Assert.Equal(("0", "0", "+0"), (game.Main.homePage.MoneyText.Content, bank.CollectNum.Content, bank.CollectBtnNum.Content));
+    }
+
+    [Fact]
     public void A_count_left_behind_by_a_change_that_skips_the_wallet_is_reported()
     {
         using var game = new GameHost();
