@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Under a running X server: the game plays a level, another window takes the focus (the dump
-# must show the pause panel open), then a close request must end the game within a second.
+# Under a running X server: the window's class must be the menu entry's; the game plays a level,
+# another window takes the focus (the dump must show the pause panel open), then a close request
+# must end the game within a second.
 # Usage: leave_and_close.sh WORK GAME...
 set -euo pipefail
 work="$1"; shift
@@ -14,6 +15,9 @@ STEPS
 game=$!
 win=$(timeout 20 xdotool search --sync --name '^Lantern Tiles$' | head -1)
 xdotool windowfocus "$win"
+# The menu entry names the window's class, so the desktop ties the two together.
+class=$(sed -n 's/^StartupWMClass=//p' "$(dirname "$0")/../packaging/linux/lantern-tiles.desktop")
+xprop -id "$win" WM_CLASS | grep -qF "\"$class\"" || { echo "the window's class is not the menu entry's StartupWMClass ($class)" >&2; kill "$game"; exit 1; }
 sleep 1.5
 xmessage -geometry 200x100+0+0 "another window" & other=$!
 xdotool windowfocus "$(timeout 10 xdotool search --sync --name '^xmessage$' | head -1)"

@@ -30,10 +30,11 @@ public sealed class PictureLibrary : IPicturePainter
     /// <summary>
     /// Adds a picture. <paramref name="border"/> (left, bottom, right, top, canvas units) makes it
     /// nine-sliced; <paramref name="pointsAlong"/> marks a picture that points the way of reading,
-    /// drawn flipped on screens that read right to left. Registering a name twice is a mistake in
-    /// the game's art code, so it throws.
+    /// drawn flipped on screens that read right to left; <paramref name="wide"/> is the same picture
+    /// painted for a landscape frame. Registering a name twice is a mistake in the game's art code,
+    /// so it throws.
     /// </summary>
-    internal Sprite Register(string name, Vector2 size, DrawPicture draw, Vector4 border = default, bool pointsAlong = false)
+    internal Sprite Register(string name, Vector2 size, DrawPicture draw, Vector4 border = default, bool pointsAlong = false, Sprite? wide = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
         ArgumentNullException.ThrowIfNull(draw);
@@ -44,7 +45,7 @@ public sealed class PictureLibrary : IPicturePainter
             throw new ArgumentOutOfRangeException(nameof(border), border, "Nine-slice borders must fit inside the picture");
         if (_entries.ContainsKey(name))
             throw new ArgumentException($"A picture named '{name}' is already registered", nameof(name));
-        var sprite = new Sprite(name, size, border, pointsAlong);
+        var sprite = new Sprite(name, size, border, pointsAlong) { Wide = wide };
         _entries.Add(name, new Entry(sprite, draw));
         return sprite;
     }

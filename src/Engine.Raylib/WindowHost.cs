@@ -77,7 +77,8 @@ public sealed unsafe class WindowHost : IDisposable
             // Before the window: a second copy on the folder opens none.
             folderLock = DataFolderLock.Take(data);
             RL.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+            // High-density aware: the window's pixels are the display's own, and the canvas is drawn at them.
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.HighDpiWindow);
             RL.InitWindow(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, options.Game.Title);
         }
         if (!RL.IsWindowReady())
@@ -87,7 +88,7 @@ public sealed unsafe class WindowHost : IDisposable
         }
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        _windowed = WindowPlacement.Choose(WindowPlacement.Load(_placementFile, earlyLog), Monitors());
+        _windowed = WindowPlacement.Choose(WindowPlacement.Load(_placementFile, earlyLog), Monitors(), RL.GetWindowScaleDPI().Y);
         RL.SetWindowSize(_windowed.Width, _windowed.Height);
         RL.SetWindowPosition(_windowed.X, _windowed.Y);
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -381,6 +382,8 @@ public sealed unsafe class WindowHost : IDisposable
     {
         FramesDrawn++;
         RL.BeginDrawing();
+        // The renderer works in framebuffer pixels: raylib's own scale for high-density windows is left out.
+        Rlgl.LoadIdentity();
         RL.ClearBackground(BarColor);
         var area = _box.CanvasArea;
         RL.DrawRectangle((int)MathF.Round(area.X), (int)MathF.Round(area.Y), (int)MathF.Round(area.Width), (int)MathF.Round(area.Height), CanvasColor);
@@ -409,12 +412,14 @@ public sealed unsafe class WindowHost : IDisposable
     private void WriteShots()
     {
         Rlgl.DrawRenderBatchActive();
-        var image = RL.LoadImageFromScreen();
+        // The framebuffer's own pixels: raylib's screen capture sizes a high-density window by its scale twice.
+        int width = RL.GetRenderWidth(), height = RL.GetRenderHeight();
+        byte* pixels = Rlgl.ReadScreenPixels(width, height);
         try
         {
-            var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Opaque);
+            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Opaque);
             using var bitmap = new SKBitmap();
-            bitmap.InstallPixels(info, (IntPtr)image.Data, info.RowBytes);
+            bitmap.InstallPixels(info, (IntPtr)pixels, info.RowBytes);
             using var png = bitmap.Encode(SKEncodedImageFormat.Png, 100);
             var bytes = png.ToArray();
             foreach (var path in _pendingShots)
@@ -433,7 +438,7 @@ public sealed unsafe class WindowHost : IDisposable
         finally
         {
             _pendingShots.Clear();
-            RL.UnloadImage(image);
+            RL.MemFree(pixels);
         }
     }
 

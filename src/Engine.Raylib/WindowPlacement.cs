@@ -66,9 +66,10 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     /// The size and position to open the window with. A saved size that fits a monitor is kept;
     /// a saved position is kept only when the title bar's area stays reachable on some monitor,
     /// else the window is centred on the first monitor. Without anything saved the default portrait
-    /// size is used, shrunk to fit a small screen.
+    /// size is used, at the display's <paramref name="density"/> (pixels per desktop point), shrunk
+    /// to fit a small screen.
     /// </summary>
-    public static WindowPlacement Choose(WindowPlacement? saved, IReadOnlyList<MonitorArea> monitors)
+    public static WindowPlacement Choose(WindowPlacement? saved, IReadOnlyList<MonitorArea> monitors, float density = 1f)
     {
         var primary = monitors.Count > 0 ? monitors[0] : new MonitorArea(0, 0, 1920, 1080);
         int maxW = monitors.Count > 0 ? monitors.Max(m => m.Width) : int.MaxValue;
@@ -81,7 +82,8 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         }
         else
         {
-            (width, height) = (DefaultWidth, DefaultHeight);
+            float d = Math.Clamp(density, 1f, 4f);
+            (width, height) = ((int)(DefaultWidth * d), (int)(DefaultHeight * d));
             // Leave room for panels and the title bar on small screens; keep 9:16.
             int room = (int)(primary.Height * 0.9);
             if (height > room && room >= MinHeight)

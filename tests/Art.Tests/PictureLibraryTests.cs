@@ -58,9 +58,9 @@ public class PictureLibraryTests
         Assert.Throws<ArgumentOutOfRangeException>(() => library.Paint(new Sprite("a", new Vector2(10, 10)), 0f));
     }
 
-    /// <summary>Backdrops and wallpapers cover the whole screen, so they have no outline to keep inside a margin.</summary>
+    /// <summary>Backdrops and wallpapers (and their wide forms) cover the whole screen, so they have no outline to keep inside a margin.</summary>
     private static bool IsFullBleed(string name) =>
-        name == "battle/background" || name.StartsWith("wallpaper/", StringComparison.Ordinal);
+        name.StartsWith("battle/background", StringComparison.Ordinal) || name.StartsWith("wallpaper/", StringComparison.Ordinal);
 
     public static TheoryData<string> GamePictureNames()
     {

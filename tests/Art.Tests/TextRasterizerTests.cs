@@ -14,9 +14,9 @@ public class TextRasterizerTests
     {
         "ستحصل على 300 عملة!",
         "ကြော်ငြာ မရသေးပါ!",
-        "โฆษณายังไม่ได้โหลดเสร็จสมบูรณ์!",
+        "โฆษณายังไม่พร้อม!",
         "廣告尚未載入！",
-        "Quảng cáo chưa được tải hoàn thành!",
+        "Quảng cáo chưa sẵn sàng!",
         "Реклама ещё не готова!",
         "🏮 🪙 ⭐ 🌸 ∞",
     };
@@ -77,7 +77,7 @@ public class TextRasterizerTests
     [Theory]
     [InlineData("لم يتم تحميل الإعلان بعد!")]
     [InlineData("ကြော်ငြာ မရသေးပါ!")]
-    [InlineData("โฆษณายังไม่ได้โหลดเสร็จสมบูรณ์!")]
+    [InlineData("โฆษณายังไม่พร้อม!")]
     [InlineData("Ads not ready!")]
     public void Every_script_keeps_a_readable_size_in_a_one_line_box(string text)
     {

@@ -80,7 +80,7 @@ public sealed class BenchFiguresTests
     public void A_child_s_figures_survive_the_game_s_own_output_and_missing_values()
     {
         var empty = new PhaseRecorder(1).Summarize();
-        var figures = new LevelFigures(3606, 270, 518, 920, 242.5, 180.5, empty, empty, 190_000_000, 13_000_000, null);
+        var figures = new LevelFigures(3606, 270, 518, 920, 242.5, 180.5, 120, 60.5, 20, 8.5, empty, empty, 190_000_000, 13_000_000, null);
         var output = new StringWriter();
         var console = Console.Out;
         Console.SetOut(output);

@@ -34,6 +34,24 @@ public class ImageMeshTests
         }
     }
 
+    [Theory]
+    // picture w x h, rectangle w x h: the share of the picture kept across and down, centred
+    [InlineData(1080, 1920, 3413, 1920, 1f, 0.3164f)] // a portrait picture over a 16:9 canvas: a band across its middle
+    [InlineData(3413, 1920, 2400, 1920, 0.7032f, 1f)] // the wide form over a 5:4 canvas: its sides cut
+    [InlineData(1080, 1920, 1080, 2400, 0.8f, 1f)]   // a taller canvas than the picture: its sides cut
+    [InlineData(100, 100, 300, 300, 1f, 1f)]         // the picture's own shape: all of it
+    public void A_covering_picture_keeps_its_proportions_and_loses_only_what_overflows(float pw, float ph, float rw, float rh, float keptU, float keptV)
+    {
+        var src = new ImageSource(0.2f, 0.1f, 0.6f, 0.5f, new Vector2(pw, ph), Vector4.Zero, Vector4.Zero);
+        var cut = ImageMesh.Cover(src, new Rect(0, 0, rw, rh));
+        Assert.Equal(keptU, (cut.U1 - cut.U0) / 0.4f, 3);
+        Assert.Equal(keptV, (cut.V1 - cut.V0) / 0.4f, 3);
+        Assert.Equal(0.4f, (cut.U0 + cut.U1) / 2, 4);
+        Assert.Equal(0.3f, (cut.V0 + cut.V1) / 2, 4);
+        // What is drawn has the picture's proportions: units of picture per unit of rectangle alike both ways.
+        Assert.Equal((cut.U1 - cut.U0) / 0.4f * pw / rw, (cut.V1 - cut.V0) / 0.4f * ph / rh, 3);
+    }
+
     [Fact]
     public void A_mirrored_picture_samples_each_point_from_the_other_side()
     {

@@ -12,7 +12,7 @@ public sealed partial class ScreenTextTests(TourLooks tour) : IClassFixture<Tour
     {
         var failed = tour.All.Where(l => l.Failure != null).Select(l => $"{l.Screen} [{l.Locale}]: {l.Failure}").ToList();
         Assert.True(failed.Count == 0, string.Join("\n", failed));
-        Assert.Equal(ScreenTour.Screens.Count * TilesGame.Locales.Codes.Count, tour.All.Count);
+        Assert.Equal(ScreenTour.Screens.Count * TilesGame.Locales.Codes.Count * TourLooks.Passes, tour.All.Count);
         // An empty look would pass everything below.
         Assert.All(tour.All, l => Assert.NotEmpty(l.Texts));
     }
@@ -34,6 +34,25 @@ public sealed partial class ScreenTextTests(TourLooks tour) : IClassFixture<Tour
         var tiny = tour.Texts.Where(t => t.ShownSize < Math.Min(20f, t.FontSize) - 0.5f)
             .Select(t => $"{t} at {t.ShownSize:0} units").Distinct().ToList();
         Assert.True(tiny.Count == 0, string.Join("\n", tiny));
+    }
+
+    [Fact]
+    public void No_text_shrinks_far_below_what_its_language_gets_for_the_same_style()
+    {
+        var shrunk = ShrunkTexts.Find(tour.Texts)
+            .Select(s => $"{s.Text} at {s.Text.ShownSize:0.#} units, {s.Text.ShownSize / s.Normal:0%} of {s.Normal:0.#}").ToList();
+        Assert.True(shrunk.Count == 0, $"{shrunk.Count} text(s) shrunk:\n" + string.Join("\n", shrunk));
+    }
+
+    [Fact]
+    public void A_label_shrunk_beside_full_size_neighbours_is_found()
+    {
+        ShownText Label(string path, string content, float shown) => new("rig", "ms", path, content, true, 54, shown, 0.5f);
+        var found = ShrunkTexts.Find([Label("A", "Lanjut", 54), Label("B", "Utama", 54), Label("C", "Main semula", 31.5f)]);
+        Assert.Equal("C", Assert.Single(found).Text.Path);
+        Assert.Equal(54, found[0].Normal);
+        // A script that always draws smaller is measured against itself.
+        Assert.Empty(ShrunkTexts.Find([Label("A", "Lanjut", 54), Label("M", "မလိုပါ", 42), Label("N", "ဆက်ကစားမည်", 43)]));
     }
 
     [Fact]
@@ -64,7 +83,7 @@ public sealed partial class ScreenTextTests(TourLooks tour) : IClassFixture<Tour
     {
         var answers = tour.Texts.Where(t => t.Screen == "loading-consent" && t.Path.StartsWith("Privacy/Panel/", StringComparison.Ordinal)
             && t.Path.EndsWith("/Face/Label", StringComparison.Ordinal)).ToList();
-        Assert.Equal(TilesGame.Locales.Codes.Count * ShippedText.Audits().Length * 2, answers.Count);
+        Assert.Equal(TilesGame.Locales.Codes.Count * TourLooks.AuditsPerLanguage * 2, answers.Count);
         var unequal = answers.GroupBy(t => (t.Locale, t.PixelsPerUnit))
             .Where(g => g.Select(t => (MathF.Round(t.ShownSize), t.FontSize)).Distinct().Count() != 1)
             .Select(g => string.Join(" | ", g.Select(t => $"{t} at {t.ShownSize:0.#}")));

@@ -43,8 +43,8 @@ int rows = (sprites.Count + columns - 1) / columns;
 float textTop = pad + rows * cell + pad;
 string[] samples =
 {
-    "ستحصل على 300 عملة!", "ကြော်ငြာ မရသေးပါ!", "โฆษณายังไม่ได้โหลดเสร็จสมบูรณ์!",
-    "廣告尚未載入！", "Quảng cáo chưa được tải hoàn thành!", "Реклама ещё не готова!",
+    "ستحصل على 300 عملة!", "ကြော်ငြာ မရသေးပါ!", "โฆษณายังไม่พร้อม!",
+    "廣告尚未載入！", "Quảng cáo chưa sẵn sàng!", "Реклама ещё не готова!",
     "🏮 🪙 ⭐ 🌸 🎁 🔒 ⏰ 🎉  ∞",
 };
 const float textHeight = 70;

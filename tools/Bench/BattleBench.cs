@@ -4,8 +4,10 @@ using GameMain.Scripts;
 namespace Lantern.Tools.Bench;
 
 /// <summary>
-/// The start of the largest level as a player meets it: the tables decoded and parsed, then the
-/// battle scene built with its board dealt and laid. Median and best of several starts, in milliseconds.
+/// The start of the largest level as a player meets it, part by part: the tables (read and parsed
+/// once a process, later only compared with what is kept), then the battle scene's first frame: every
+/// component's start (the board dealt and laid, the hand, the HUD), then the rest of the frame
+/// (updates, tweens and the first overlap step). Median and best of several starts, in milliseconds.
 /// </summary>
 internal static class BattleBench
 {
@@ -18,34 +20,61 @@ internal static class BattleBench
         int largest = GameBench.LargestLevel();
         Global.BattleData.openLevel = largest;
 
-        var (loadMs, startMs, bestLoad, bestStart) = FirstFrames(game, largest, fairDeals: true);
-        var (_, unfairMs, _, _) = FirstFrames(game, largest, fairDeals: false);
+        var fair = FirstFrames(game, largest, fairDeals: true);
+        var unfair = FirstFrames(game, largest, fairDeals: false);
         int tiles = Global.ConfigTable.levelConfigTable!.Levels[largest - 1].DealtTiles;
         Console.WriteLine($"battle start: largest level {largest} ({tiles} tiles), median of {Runs}");
-        Console.WriteLine($"  decode + parse both tables     {loadMs,8:F2} ms  (best {bestLoad,6:F2})");
-        Console.WriteLine($"  build (board, tiles, hand)     {startMs - loadMs,8:F2} ms");
-        Console.WriteLine($"  whole first frame of the scene {startMs,8:F2} ms  (best {bestStart,6:F2}; goal under 20 ms)");
-        Console.WriteLine($"  the same without fair deals    {unfairMs,8:F2} ms");
+        Row("tables, first read of the process", GameBench.FirstTablesMs ?? double.NaN, null);
+        Row("tables, read again (kept)", fair.Load.Median, fair.Load.Best);
+        Row("starts: board dealt and laid, hand, HUD", fair.Starts.Median, fair.Starts.Best);
+        Row($"rest: updates, first overlap step ({fair.Pairs} pairs)", fair.Rest.Median, fair.Rest.Best);
+        Row("whole first frame of the scene", fair.Frame.Median, fair.Frame.Best, "; goal under 20 ms");
+        Row("the same without fair deals", unfair.Frame.Median, unfair.Frame.Best);
         FairDealBench.Run(largest);
     }
 
-    private static (double Load, double Start, double BestLoad, double BestStart) FirstFrames(GameBench game, int largest, bool fairDeals)
+    private static void Row(string part, double median, double? best, string note = "") =>
+        Console.WriteLine($"  {part,-50} {median,8:F2} ms" + (best is double b ? $"  (best {b,6:F2}{note})" : ""));
+
+    private readonly record struct Figure(double Median, double Best);
+
+    private sealed record Parts(Figure Load, Figure Starts, Figure Rest, Figure Frame, int Pairs);
+
+    private static Parts FirstFrames(GameBench game, int largest, bool fairDeals)
     {
         var load = new List<double>();
-        var start = new List<double>();
-        for (int i = 0; i < Runs; i++)
+        var starts = new List<double>();
+        var rest = new List<double>();
+        var frame = new List<double>();
+        var runtime = game.Host.Runtime;
+        long begun = 0, updating = 0;
+        void Updating() => updating = Stopwatch.GetTimestamp();
+        runtime.BeforeUpdate += Updating;
+        try
         {
-            var clock = Stopwatch.StartNew();
-            Loader.LoadConfig();
-            load.Add(clock.Elapsed.TotalMilliseconds);
-            Global.ConfigTable.fairDeals = fairDeals;
+            for (int i = 0; i < Runs; i++)
+            {
+                var clock = Stopwatch.StartNew();
+                Loader.LoadConfig();
+                load.Add(clock.Elapsed.TotalMilliseconds);
+                Global.ConfigTable.fairDeals = fairDeals;
 
-            game.Host.Runtime.Scenes.Load(GameScenes.Battle);
-            clock.Restart();
-            game.Host.Frame();
-            start.Add(clock.Elapsed.TotalMilliseconds);
-            if (Global.Object.battle.board.tiles.Count == 0) throw new InvalidOperationException($"level {largest} was not built");
+                runtime.Scenes.Load(GameScenes.Battle);
+                begun = Stopwatch.GetTimestamp();
+                game.Host.Frame();
+                long ended = Stopwatch.GetTimestamp();
+                starts.Add(Stopwatch.GetElapsedTime(begun, updating).TotalMilliseconds);
+                rest.Add(Stopwatch.GetElapsedTime(updating, ended).TotalMilliseconds);
+                frame.Add(Stopwatch.GetElapsedTime(begun, ended).TotalMilliseconds);
+                if (Global.Object.battle.board.tiles.Count == 0) throw new InvalidOperationException($"level {largest} was not built");
+            }
         }
-        return (GameBench.Median(load), GameBench.Median(start), load.Min(), start.Min());
+        finally
+        {
+            runtime.BeforeUpdate -= Updating;
+        }
+        return new Parts(Of(load), Of(starts), Of(rest), Of(frame), runtime.Overlaps.PairCount);
     }
+
+    private static Figure Of(List<double> values) => new(GameBench.Median(values), values.Min());
 }

@@ -9,7 +9,8 @@ internal sealed record ChildOutcome(int ExitCode, string Output, string Errors, 
 /// <summary>Starts this bench again as a child process, under a virtual display when there is no real one.</summary>
 internal sealed class ChildProcess(bool virtualDisplay)
 {
-    public const string VirtualScreen = "-screen 0 1280x1024x24";
+    // Room for a 1600 x 900 window at twice the density.
+    public const string VirtualScreen = "-screen 0 3840x2160x24";
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
 
     public bool VirtualDisplay => virtualDisplay;

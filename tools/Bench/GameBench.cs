@@ -18,6 +18,9 @@ internal sealed class GameBench : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>The process's first read of the tables (decrypted and parsed; later reads find them kept).</summary>
+    public static double? FirstTablesMs { get; private set; }
+
     public static GameBench Start() => new(null);
 
     /// <summary>
@@ -29,7 +32,9 @@ internal sealed class GameBench : IDisposable
         var game = new GameBench(prepare);
         try
         {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
             Loader.LoadConfig();
+            FirstTablesMs ??= System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             return game;
         }
         catch (ConfigDataException e)

@@ -9,6 +9,7 @@ namespace Lantern.Tools.Bench;
 /// <summary>A level in the window, uncapped: its fly-in and its rest.</summary>
 public sealed record LevelFigures(
     int Level, int Tiles, int CanvasWidth, int CanvasHeight, double FirstFrameUpdateMs, double FirstFrameDrawMs,
+    long FirstFramePictures, double FirstFramePaintMs, long FirstFrameTexts, double FirstFrameTextMs,
     PhaseFigures FlyIn, PhaseFigures Rest, long PeakWorkingSet, long PeakGcHeap, ResidentMemory? ResidentAtEnd);
 
 /// <summary>
@@ -28,8 +29,10 @@ internal static class LevelProbe
     // Phases: the recorded ones index the recorders; the others are not recorded.
     private const int FlyIn = 0, Rest = 1, Settling = -1, Done = -2;
 
-    public static int Run(string dataDir, int level)
+    public static int Run(string dataDir, int level, int width, int height)
     {
+        // The window opens at the asked size, as a returning player's window does.
+        new WindowPlacement(int.MinValue, int.MinValue, width, height).Save(Path.Combine(dataDir, WindowPlacement.FileName), new Log(enabled: false));
         using var window = GameWindow.Open(new LaunchOptions { DataDir = dataDir, Level = level, Uncapped = true, Lang = "en" });
         if (window == null) return 1;
         var host = window.Host;
@@ -41,13 +44,18 @@ internal static class LevelProbe
         long frame = 0, gcPeak = 0;
         int settled = 0, resting = 0;
         FrameTiming first = default;
+        (long Pictures, double PaintMs, long Texts, double TextMs) drawn = default;
         bool landed = false;
         string? stuck = null;
 
         host.Run(r =>
         {
             frame++;
-            if (frame == 2) first = host.Timing;
+            if (frame == 2)
+            {
+                first = host.Timing;
+                drawn = (host.Atlas.Painted, host.Atlas.PaintMs, host.Texts.Rasterized, host.Texts.RasterizeMs);
+            }
             gcPeak = Math.Max(gcPeak, GC.GetTotalMemory(forceFullCollection: false));
             // The board keeps its input mask up while any layer is still flying in.
             landed |= Component.IsAlive(Global.Object.battle) && Global.Object.battle.board.levelData != null
@@ -76,7 +84,7 @@ internal static class LevelProbe
         var canvas = host.Letterbox.CanvasArea;
         using var self = Process.GetCurrentProcess();
         ChildReport.Write(new LevelFigures(level, Global.Object.battle.board.levelData.TotalNum, (int)canvas.Width, (int)canvas.Height,
-            first.UpdateMs, first.DrawMs, flyIn.Summarize(), rest.Summarize(), self.PeakWorkingSet64, gcPeak, ResidentMemory.Now()));
+            first.UpdateMs, first.DrawMs, drawn.Pictures, drawn.PaintMs, drawn.Texts, drawn.TextMs, flyIn.Summarize(), rest.Summarize(), self.PeakWorkingSet64, gcPeak, ResidentMemory.Now()));
         return 0;
     }
 }

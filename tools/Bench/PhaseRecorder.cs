@@ -24,7 +24,7 @@ public readonly record struct Spread(double Median, double P99, double Max)
 /// <summary>What one phase of a run came to.</summary>
 public sealed record PhaseFigures(
     int Frames, double WallSeconds, double Fps, Spread UpdateMs, Spread DrawMs,
-    double MainThreadBytesMean, long MainThreadBytesMax, double AllThreadBytesMean, int Gen0Collections,
+    double MainThreadBytesMean, long MainThreadBytesMax, double MainThreadBytesAfterFirstMean, double AllThreadBytesMean, int Gen0Collections,
     double TextureSwitchesMean, double PolygonsMean);
 
 /// <summary>The frames of one phase, kept in arrays sized up front so that recording allocates nothing.</summary>
@@ -33,7 +33,7 @@ public sealed class PhaseRecorder(int capacity)
     private readonly double[] _update = new double[capacity];
     private readonly double[] _draw = new double[capacity];
     private double _wallMs;
-    private long _mainBytes, _mainBytesMax, _switches, _polygons;
+    private long _mainBytes, _mainBytesMax, _firstBytes, _switches, _polygons;
 
     public int Frames { get; private set; }
 
@@ -55,6 +55,7 @@ public sealed class PhaseRecorder(int capacity)
         {
             Dropped++;
         }
+        if (Frames == 0) _firstBytes = s.MainThreadBytes;
         Frames++;
         _wallMs += s.WallMs;
         _mainBytes += s.MainThreadBytes;
@@ -70,7 +71,7 @@ public sealed class PhaseRecorder(int capacity)
         return new PhaseFigures(
             Frames, _wallMs / 1000, _wallMs > 0 ? Frames * 1000 / _wallMs : double.NaN,
             Spread.Of(_update.AsSpan(0, kept)), Spread.Of(_draw.AsSpan(0, kept)),
-            _mainBytes / frames, _mainBytesMax, (End.AllThreadBytes - Start.AllThreadBytes) / frames,
+            _mainBytes / frames, _mainBytesMax, (_mainBytes - _firstBytes) / Math.Max(1.0, Frames - 1), (End.AllThreadBytes - Start.AllThreadBytes) / frames,
             End.Gen0Collections - Start.Gen0Collections,
             _switches / frames, _polygons / frames);
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using GameMain.Scripts;
+using Lantern.Engine.Raylib;
 
 namespace Lantern.Tools.Bench;
 
@@ -40,17 +41,24 @@ internal static class WholeGameBench
 
         int? level = Largest();
         if (level == null) return;
-        var levelDir = Directory.CreateTempSubdirectory("lantern-bench-").FullName;
-        try
+        // The first window, a landscape desktop window, and that window on a display of twice the density.
+        foreach (var (w, h) in LevelWindows)
         {
-            var figures = Child<LevelFigures>(children, $"level {level}", "level", levelDir, level.Value.ToString(CultureInfo.InvariantCulture));
-            if (figures != null) PrintLevel(figures);
-        }
-        finally
-        {
-            Remove(levelDir);
+            var levelDir = Directory.CreateTempSubdirectory("lantern-bench-").FullName;
+            try
+            {
+                var figures = Child<LevelFigures>(children, $"level {level} at {w} x {h}", "level", levelDir,
+                    level.Value.ToString(CultureInfo.InvariantCulture), w.ToString(CultureInfo.InvariantCulture), h.ToString(CultureInfo.InvariantCulture));
+                if (figures != null) PrintLevel(figures);
+            }
+            finally
+            {
+                Remove(levelDir);
+            }
         }
     }
+
+    private static readonly (int W, int H)[] LevelWindows = [(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight), (1600, 900), (3200, 1800)];
 
     /// <summary>The child's side: "launch DIR" or "level DIR N".</summary>
     public static int RunChild(string[] args)
@@ -59,14 +67,16 @@ internal static class WholeGameBench
         return args switch
         {
             ["launch", var dir] => LaunchProbe.Run(clock, dir),
-            ["level", var dir, var n] when int.TryParse(n, CultureInfo.InvariantCulture, out int level) => LevelProbe.Run(dir, level),
+            ["level", var dir, var n, var w, var h] when int.TryParse(n, CultureInfo.InvariantCulture, out int level)
+                && int.TryParse(w, CultureInfo.InvariantCulture, out int width) && int.TryParse(h, CultureInfo.InvariantCulture, out int height)
+                => LevelProbe.Run(dir, level, width, height),
             _ => Usage(args),
         };
     }
 
     private static int Usage(string[] args)
     {
-        Console.Error.WriteLine($"{ChildArgument}: expected 'launch DIR' or 'level DIR N', not '{string.Join(' ', args)}'");
+        Console.Error.WriteLine($"{ChildArgument}: expected 'launch DIR' or 'level DIR N WIDTH HEIGHT', not '{string.Join(' ', args)}'");
         return 2;
     }
 
@@ -116,7 +126,8 @@ internal static class WholeGameBench
     private static void PrintLevel(LevelFigures f)
     {
         Console.WriteLine($"  largest level {f.Level} ({f.Tiles} tiles), uncapped, canvas {f.CanvasWidth} x {f.CanvasHeight} px; " +
-                          $"its first frame (scene build) updates in {f.FirstFrameUpdateMs:F1} ms, draws in {f.FirstFrameDrawMs:F1} ms");
+                          $"its first frame (scene build) updates in {f.FirstFrameUpdateMs:F1} ms, draws in {f.FirstFrameDrawMs:F1} ms " +
+                          $"(of it {f.FirstFramePictures} pictures painted and packed in {f.FirstFramePaintMs:F1} ms, {f.FirstFrameTexts} texts laid out and rasterised in {f.FirstFrameTextMs:F1} ms)");
         Console.WriteLine($"  {"largest level, per phase",-44} {"fly-in",10} {"at rest",10}");
         var (a, b) = (f.FlyIn, f.Rest);
         Row("frames", a.Frames, b.Frames, "F0");
@@ -128,6 +139,7 @@ internal static class WholeGameBench
         Row("draw ms, 99th percentile", a.DrawMs.P99, b.DrawMs.P99, "F3");
         Row("bytes/frame, main thread, mean", a.MainThreadBytesMean, b.MainThreadBytesMean, "F1");
         Row("bytes/frame, main thread, max", a.MainThreadBytesMax, b.MainThreadBytesMax, "F0");
+        Row("bytes/frame, main thread, after the first", a.MainThreadBytesAfterFirstMean, b.MainThreadBytesAfterFirstMean, "F1");
         Row("bytes/frame, all threads, mean", a.AllThreadBytesMean, b.AllThreadBytesMean, "F1");
         Row("gen-0 collections", a.Gen0Collections, b.Gen0Collections, "F0");
         Row("texture switches/frame", a.TextureSwitchesMean, b.TextureSwitchesMean, "F1");

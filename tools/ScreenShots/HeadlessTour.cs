@@ -53,7 +53,7 @@ public static class HeadlessTour
                 try
                 {
                     Run(host, ScreenTour.Reset(game));
-                    Run(host, screen.Open(game));
+                    Run(host, screen.Show(game));
                     looks.Add(look(host, screen));
                 }
                 catch (TourException e)

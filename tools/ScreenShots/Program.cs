@@ -79,8 +79,13 @@ public static class Program
                 : WindowTour.Walk(lang, screens, text, Path.Combine(outDir!, lang), window.W, window.H);
             if (looks == null) return 1;
             problems += Report(looks, all);
+            foreach (var (shrunk, normal) in ShrunkTexts.Find(looks.SelectMany(l => l.Texts)))
+            {
+                Console.WriteLine($"{shrunk} shrunk to {shrunk.ShownSize:0.#} units, {shrunk.ShownSize / normal:0%} of the {normal:0.#} its language gets for that style");
+                problems++;
+            }
         }
-        Console.WriteLine(problems == 0 ? "every text fits its box" : $"{problems} problem(s)");
+        Console.WriteLine(problems == 0 ? "every text fits its box at its language's normal size" : $"{problems} problem(s)");
         return problems == 0 ? 0 : 1;
     }
 

@@ -9,8 +9,19 @@ using static Lantern.Tools.ScreenShots.TourGame;
 
 namespace Lantern.Tools.ScreenShots;
 
-/// <summary>One screen the player can see, and how to bring it up on a running game.</summary>
-public sealed record TourScreen(string Name, Func<TourGame, IEnumerator> Open);
+/// <summary>
+/// One screen the player can see, and how to bring it up on a running game. A screen is looked at
+/// once it has come to rest, as a player reads it; a passing notice (<paramref name="Rests"/>
+/// false) is looked at while it shows.
+/// </summary>
+public sealed record TourScreen(string Name, Func<TourGame, IEnumerator> Open, bool Rests = true)
+{
+    public IEnumerator Show(TourGame g)
+    {
+        yield return Open(g);
+        if (Rests) yield return g.Settled();
+    }
+}
 
 /// <summary>
 /// Every screen, panel and popup of the game, each opened the way the game opens it, from a fresh
@@ -48,12 +59,12 @@ public static class ScreenTour
         new("save-repaired", g => DamagedSave(g, "{\"MaxOpenLevel\":\"12\",\"Coins\":2000,}", lastGoodToo: false)),
         new("save-restored", g => DamagedSave(g, "{\"MaxOpenLevel\":12,\"Coi", lastGoodToo: false)),
         new("save-started-over", g => DamagedSave(g, "{\"MaxOpenLevel\":12,\"Coi", lastGoodToo: true)),
-        new("toast-no-ad", g => AtHome(g, m => TipPanel.AdsTip(m.Node), settle: 20)),
-        new("toast-no-coins", g => AtHome(g, m => TipPanel.HaveMoneyTip(m.Node), settle: 20)),
-        new("toast-bought", g => AtHome(g, m => TipPanel.BuyTip(m.Node), settle: 20)),
-        new("toast-wallpaper", g => InLevel(g, PlayerLevel, b => TipPanel.TryWallTip(b.Node), settle: 20)),
-        new("toast-no-time", g => InLevel(g, PlayerLevel, b => TipPanel.HaveTimeTip(b.Node), settle: 20)),
-        new("toast-coins", g => InLevel(g, PlayerLevel, b => TipPanel.GetCoinsTip(b.Node, 120), settle: 20)),
+        new("toast-no-ad", g => AtHome(g, m => TipPanel.AdsTip(m.Node), settle: 20), Rests: false),
+        new("toast-no-coins", g => AtHome(g, m => TipPanel.HaveMoneyTip(m.Node), settle: 20), Rests: false),
+        new("toast-bought", g => AtHome(g, m => TipPanel.BuyTip(m.Node), settle: 20), Rests: false),
+        new("toast-wallpaper", g => InLevel(g, PlayerLevel, b => TipPanel.TryWallTip(b.Node), settle: 20), Rests: false),
+        new("toast-no-time", g => InLevel(g, PlayerLevel, b => TipPanel.HaveTimeTip(b.Node), settle: 20), Rests: false),
+        new("toast-coins", g => InLevel(g, PlayerLevel, b => TipPanel.GetCoinsTip(b.Node, 120), settle: 20), Rests: false),
         new("hud-guide", g => FirstGuide(g)),
         new("hud", g => InLevel(g, PlayerLevel, _ => { })),
         new("guide-undo", g => UndoGuide(g)),
@@ -72,8 +83,8 @@ public static class ScreenTour
             b.battlePanel.PauseGame();
             b.ShowVictoryPanel();
         })),
-        new("victory-level1", g => InLevel(g, 1, b => b.Victory())),
-        new("victory-level2", g => InLevel(g, 2, b => b.Victory())),
+        new("victory-level1", g => FirstVictory(g, 1)),
+        new("victory-level2", g => FirstVictory(g, 2)),
         new("wallpaper-trial", g => InLevel(g, PlayerLevel, b =>
         {
             b.battlePanel.PauseGame();
@@ -173,7 +184,7 @@ public static class ScreenTour
         stats.CountSeconds(5 * 3600 + 7 * 60 + 12);
         stats.CountEarned(12340);
         stats.CountSpent(9870);
-        foreach (var kind in Boosters.Stocked) stats.CountBooster(kind.Type.ToString());
+        foreach (var kind in Boosters.All) stats.CountBooster(kind.Type.ToString());
     }
 
     /// <summary>The home screen opened on a save damaged by hand, its notice shown.</summary>
@@ -212,6 +223,15 @@ public static class ScreenTour
         yield return g.Click(tile.Node);
         yield return Until(() => g.Battle.newBieGuide.Node.ActiveSelf, "the undo guide");
         yield return Frames(GuideFrames);
+    }
+
+    // The first levels' victory points its finger at "next" once the guide delay has passed.
+    private static IEnumerator FirstVictory(TourGame g, int level)
+    {
+        g.SetProgress(level);
+        yield return g.Level(level);
+        g.Battle.Victory();
+        yield return Until(() => g.Battle.victoryPanel.guideFinger.ActiveInHierarchy, "the finger on the next level");
     }
 
     // A few triples cleared first, so the bar of the cleared share shows some fill.

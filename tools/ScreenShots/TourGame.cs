@@ -55,6 +55,26 @@ public sealed class TourGame(Runtime runtime)
         }
     }
 
+    /// <summary>
+    /// Waits until the screen has come to rest: no tween left that will end (pop-ins, fly-ins,
+    /// delayed reveals), and none started again for a few frames. Endless loops (a pulsing
+    /// finger, turning rays) go on as the player sees them; under a full-screen ad the game's
+    /// clock stands, and so does everything it moves.
+    /// </summary>
+    public IEnumerator Settled()
+    {
+        int still = 0;
+        for (int i = 0; still < StillFrames; i++)
+        {
+            if (i >= PatienceFrames) throw new TourException("the screen never came to rest");
+            bool moving = Runtime.Clock.TimeScale > 0 && Runtime.Tweens.AnyEnding;
+            still = moving ? 0 : still + 1;
+            yield return null;
+        }
+    }
+
+    private const int StillFrames = 10;
+
     /// <summary>A click on the node as the mouse would make it, once the node shows.</summary>
     public IEnumerator Click(Node node)
     {

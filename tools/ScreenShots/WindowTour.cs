@@ -45,7 +45,7 @@ public static class WindowTour
                 foreach (var screen in screens)
                 {
                     plan.Enqueue((null, new TourSteps(ScreenTour.Reset(game))));
-                    plan.Enqueue((screen, new TourSteps(screen.Open(game))));
+                    plan.Enqueue((screen, new TourSteps(screen.Show(game))));
                 }
                 host.Run(runtime =>
                 {

@@ -21,7 +21,9 @@ internal static class BoardPictures
         library.Register(HandPlace, CellSize, DrawHandPlace);
         library.Register(ExtraSlotLocked, CellSize, DrawExtraLocked);
         library.Register(GuidePointer, CellSize, DrawGuidePointer);
-        library.Register(Background, new Vector2(540, 960), DrawBackground);
+        // A landscape form for wide canvases: the same dusk, its glows spread over the width.
+        var wide = library.Register(Background + "/wide", new Vector2(960, 540), DrawBackground);
+        library.Register(Background, new Vector2(540, 960), DrawBackground, wide: wide);
     }
 
     /// <summary>A cream tile standing on its darker edge, with a soft shadow and a bevelled rim.</summary>
@@ -117,9 +119,12 @@ internal static class BoardPictures
         })
             canvas.DrawRect(0, 0, size.Width, size.Height, sky);
 
-        (float x, float y, float r)[] glows = [(70, 120, 60), (470, 200, 46), (420, 780, 70), (110, 860, 52)];
-        foreach (var (x, y, r) in glows)
+        // Where the glows stand as shares of the frame, and their size in shares of its shorter side.
+        (float x, float y, float r)[] glows = [(0.13f, 0.125f, 0.111f), (0.87f, 0.208f, 0.085f), (0.778f, 0.8125f, 0.13f), (0.204f, 0.896f, 0.096f)];
+        float side = MathF.Min(size.Width, size.Height);
+        foreach (var (fx, fy, fr) in glows)
         {
+            float x = fx * size.Width, y = fy * size.Height, r = fr * side;
             using var glow = new SKPaint
             {
                 IsAntialias = true,

@@ -7,14 +7,26 @@ internal static class Scenery
 {
     public const float W = 1080f, H = 1920f;
 
+    /// <summary>
+    /// The painted frame's left and right edges in scene units: 0 and <see cref="W"/> for the
+    /// portrait picture; for the wide one, whose scene stands in the middle, further out, so that
+    /// the sky, the stars and the hills reach its sides.
+    /// </summary>
+    private static (float Left, float Right) Frame(SKCanvas c)
+    {
+        var bounds = c.LocalClipBounds;
+        return bounds.Left < -W / 8 ? (bounds.Left, bounds.Right) : (0f, W);
+    }
+
     public static void Sky(SKCanvas c, params (float At, SKColor Color)[] stops)
     {
+        var (left, right) = Frame(c);
         using var paint = new SKPaint
         {
             Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, H),
                 stops.Select(s => s.Color).ToArray(), stops.Select(s => s.At).ToArray(), SKShaderTileMode.Clamp),
         };
-        c.DrawRect(0, 0, W, H, paint);
+        c.DrawRect(left, 0, right - left, H, paint);
     }
 
     public static void Glow(SKCanvas c, float x, float y, float r, SKColor color, byte alpha = 120)
@@ -58,10 +70,13 @@ internal static class Scenery
     public static void Stars(SKCanvas c, int seed, int count, float bottom)
     {
         var random = new Random(seed);
+        var (left, right) = Frame(c);
+        // As many to a stretch of sky in the wide frame as in the portrait one.
+        count = (int)(count * (right - left) / W);
         using var paint = new SKPaint { IsAntialias = true };
         for (int i = 0; i < count; i++)
         {
-            float x = (float)random.NextDouble() * W, y = (float)random.NextDouble() * bottom;
+            float x = left + (float)random.NextDouble() * (right - left), y = (float)random.NextDouble() * bottom;
             float r = 1.5f + (float)random.NextDouble() * 3.5f;
             paint.Color = SKColors.White.WithAlpha((byte)(120 + random.Next(135)));
             c.DrawCircle(x, y, r, paint);
@@ -71,14 +86,15 @@ internal static class Scenery
     /// <summary>A band of land whose top edge rolls as a sum of two waves, filled down to the bottom.</summary>
     public static void Hills(SKCanvas c, float baseY, float amp, float waves, float phase, SKColor top, SKColor bottom)
     {
+        var (left, right) = Frame(c);
         using var path = new SKPath();
-        path.MoveTo(0, H);
-        for (float x = 0; x <= W; x += 12)
+        path.MoveTo(left, H);
+        for (float x = left; x <= right; x += 12)
         {
             float y = baseY + amp * MathF.Sin(x / W * waves * MathF.Tau + phase) + amp * 0.4f * MathF.Sin(x / W * waves * 2.3f * MathF.Tau + phase * 1.7f);
             path.LineTo(x, y);
         }
-        path.LineTo(W, H);
+        path.LineTo(right, H);
         path.Close();
         using var paint = new SKPaint
         {

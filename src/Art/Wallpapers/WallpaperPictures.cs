@@ -13,6 +13,9 @@ namespace Lantern.Art.Wallpapers;
 internal static class WallpaperPictures
 {
     public static readonly Vector2 FullSize = new(W, H);
+
+    /// <summary>The landscape form of each wallpaper, 16:9: the scene in the middle, its sky and land reaching the sides.</summary>
+    public static readonly Vector2 WideSize = new(H * 16 / 9, H);
     public static readonly Vector2 PreviewSize = new(240, 426.67f);
 
     private static readonly Action<SKCanvas>[] Scenes =
@@ -25,7 +28,12 @@ internal static class WallpaperPictures
         for (int id = 0; id < Scenes.Length; id++)
         {
             var scene = Scenes[id];
-            library.Register(PrefabMap.WallpaperName(id), FullSize, (canvas, _) => scene(canvas));
+            var wide = library.Register(PrefabMap.WallpaperName(id) + "/wide", WideSize, (canvas, size) =>
+            {
+                canvas.Translate((size.Width - W) / 2, 0);
+                scene(canvas);
+            });
+            library.Register(PrefabMap.WallpaperName(id), FullSize, (canvas, _) => scene(canvas), wide: wide);
             library.Register(PrefabMap.PreviewName(id), PreviewSize, (canvas, size) =>
             {
                 canvas.Scale(size.Width / W, size.Height / H);

@@ -98,6 +98,11 @@ public sealed class Atlas : IDisposable
 
     public IReadOnlyList<AtlasPage> Pages => _pages;
 
+    /// <summary>Pictures painted and packed since the atlas was made, and the wall time it took in milliseconds.</summary>
+    public long Painted { get; private set; }
+
+    public double PaintMs { get; private set; }
+
     /// <summary>The first page (created on demand), whose white block serves flat colours.</summary>
     internal AtlasPage FirstPage => _pages.Count > 0 ? _pages[0] : NewPage(0, 0);
 
@@ -109,6 +114,7 @@ public sealed class Atlas : IDisposable
         if (sprite.BackendData is AtlasRegion r && r.Owner == this && r.Generation == _generation) return r;
         if (_failed.Contains(sprite.Name)) return null;
 
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         SKBitmap? bitmap = null;
         try
         {
@@ -135,6 +141,8 @@ public sealed class Atlas : IDisposable
                 return null;
             }
             sprite.BackendData = region;
+            Painted++;
+            PaintMs += System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             return region;
         }
     }

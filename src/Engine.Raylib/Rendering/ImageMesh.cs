@@ -123,6 +123,19 @@ internal sealed class ImageMesh
         a0 = n0; a1 = n1; t0 = nt0; t1 = nt1;
     }
 
+    /// <summary>The middle part of the picture that has the rectangle's proportions: drawn over the whole rectangle, it is not stretched.</summary>
+    public static ImageSource Cover(in ImageSource src, Rect rect)
+    {
+        var natural = src.NaturalSize;
+        if (natural.X <= 0 || natural.Y <= 0 || rect.Width <= 0 || rect.Height <= 0 || src.Border != Vector4.Zero) return src;
+        float keepX = 1f, keepY = 1f;
+        float ratio = rect.Width / rect.Height / (natural.X / natural.Y);
+        if (ratio > 1f) keepY = 1f / ratio;
+        else keepX = ratio;
+        float du = (src.U1 - src.U0) * (1 - keepX) / 2, dv = (src.V1 - src.V0) * (1 - keepY) / 2;
+        return src with { U0 = src.U0 + du, U1 = src.U1 - du, V0 = src.V0 + dv, V1 = src.V1 - dv };
+    }
+
     private static Rect FitAspect(Rect r, float aspect)
     {
         if (r.Width / r.Height > aspect)

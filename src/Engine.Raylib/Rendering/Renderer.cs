@@ -147,6 +147,7 @@ public sealed class Renderer
         var type = image.Type;
         if (image.Sprite is { } sprite)
         {
+            if (image.Cover && sprite.Wide != null && rect.Width > rect.Height) sprite = sprite.Wide;
             var region = _atlas.Get(sprite);
             if (region == null) return;
             src = SpriteSource(sprite, region);
@@ -173,6 +174,7 @@ public sealed class Renderer
             Bind(page.Texture, page);
         }
 
+        if (image.Cover) src = ImageMesh.Cover(src, rect);
         _mesh.Build(rect, src, type, image.PreserveAspect, image.FillMethod, image.FillAmount, image.DrawnFillReversed, image.DrawnMirrored);
         var m = node.LocalToWorld * _canvasToWindow;
         for (int p = 0; p < _mesh.PolygonCount; p++)

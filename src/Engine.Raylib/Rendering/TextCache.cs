@@ -48,10 +48,14 @@ public sealed class TextCache : IDisposable
     /// <summary>Texts rasterised since the cache was made (a measure of cache misses).</summary>
     public long Rasterized { get; private set; }
 
+    /// <summary>Wall time spent laying out, rasterising and uploading them, in milliseconds.</summary>
+    public double RasterizeMs { get; private set; }
+
     internal TextTexture Get(in TextRequest request, long frame)
     {
         if (!_entries.TryGetValue(request, out var entry))
         {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
             using var bitmap = _rasterizer.Rasterize(request);
             uint tex = _textures.Create(bitmap.Width, bitmap.Height);
             _textures.Upload(tex, 0, 0, bitmap);
@@ -60,6 +64,7 @@ public sealed class TextCache : IDisposable
             _entries.Add(request, entry);
             TotalBytes += entry.Bytes;
             Rasterized++;
+            RasterizeMs += System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
         else if (entry.Node != _recent.First)
         {

@@ -18,10 +18,8 @@ public sealed class BoxCollider : Component
     internal readonly List<BoxCollider> Partners = new();
     internal Rect WorldBounds;
     internal OverlapGroup? Group;
-    internal Rect LocalBounds; // in the group's coordinates, as placed in its grid
-    internal int CellMinX, CellMinY, CellMaxX, CellMaxY;
-    internal bool InGrid, QueuedDirty, QueuedRemoval;
-    internal int QueryStamp;
+    internal Rect LocalBounds; // in the group's coordinates, as last placed there
+    internal bool QueuedDirty, QueuedRemoval;
 
     /// <summary>Side of the square in the node's local units.</summary>
     public float Size

@@ -3,12 +3,17 @@ using System.Numerics;
 namespace Lantern.Engine.Physics;
 
 /// <summary>
-/// The colliders of one layer under one parent node, in a grid of their own coordinates: world
-/// units measured from the parent's origin. While the parent only moves, nothing in here changes.
+/// The colliders of one layer under one parent node, in their own coordinates: world units measured
+/// from the parent's origin, kept sorted by their left edge. While the parent only moves, nothing
+/// in here changes; pairs with another group are found by sweeping both sorted lists.
 /// </summary>
 internal sealed class OverlapGroup(int id, Node? frame, int layerNumber)
 {
-    private readonly Dictionary<long, List<BoxCollider>> _cells = new();
+    private static readonly Comparison<BoxCollider> ByLeftEdge = static (a, b) => a.LocalBounds.X.CompareTo(b.LocalBounds.X);
+
+    private BoxCollider[] _sorted = [];
+    private bool _stale;
+    private float _widest;
     private Vector2[] _pairOffsets = [];
     private bool[] _pairKnown = [];
 
@@ -22,70 +27,84 @@ internal sealed class OverlapGroup(int id, Node? frame, int layerNumber)
     public Vector4 Linear;
     public int OriginStep, MovedStep, LinearChangedStep;
 
-    /// <summary>Union of the members' rectangles in group coordinates; recomputed when stale.</summary>
-    public Rect Bounds;
-    public bool BoundsStale;
+    /// <summary>Union of the members' rectangles in group coordinates, as of the last <see cref="Refresh"/>.</summary>
+    public Rect Bounds { get; private set; }
 
     public Rect WorldBounds => new(Bounds.X + Origin.X, Bounds.Y + Origin.Y, Bounds.Width, Bounds.Height);
 
-    public void Place(BoxCollider c)
-    {
-        var b = c.LocalBounds;
-        int minX = Cell(b.X), minY = Cell(b.Y), maxX = Cell(b.XMax), maxY = Cell(b.YMax);
-        BoundsStale = true;
-        if (c.InGrid && minX == c.CellMinX && minY == c.CellMinY && maxX == c.CellMaxX && maxY == c.CellMaxY) return;
-        Remove(c);
-        c.CellMinX = minX; c.CellMinY = minY; c.CellMaxX = maxX; c.CellMaxY = maxY;
-        for (int x = minX; x <= maxX; x++)
-        for (int y = minY; y <= maxY; y++)
-        {
-            var key = Key(x, y);
-            if (!_cells.TryGetValue(key, out var cell)) _cells[key] = cell = new List<BoxCollider>();
-            cell.Add(c);
-        }
-        c.InGrid = true;
-    }
+    /// <summary>A member joined, left or moved within the group: the order and bounds are made again before the next search.</summary>
+    public void Changed() => _stale = true;
 
-    public void Remove(BoxCollider c)
+    public void Refresh()
     {
-        if (!c.InGrid) return;
-        for (int x = c.CellMinX; x <= c.CellMaxX; x++)
-        for (int y = c.CellMinY; y <= c.CellMaxY; y++)
-            if (_cells.TryGetValue(Key(x, y), out var cell)) cell.Remove(c);
-        c.InGrid = false;
-        BoundsStale = true;
-    }
-
-    public void RecomputeBounds()
-    {
-        BoundsStale = false;
-        if (Members.Count == 0) return;
-        var min = Members[0].LocalBounds.Min;
-        var max = Members[0].LocalBounds.Max;
-        foreach (var m in Members)
+        if (!_stale) return;
+        _stale = false;
+        int n = Members.Count;
+        if (_sorted.Length < n) _sorted = new BoxCollider[Math.Max(n, _sorted.Length * 2)];
+        Members.CopyTo(_sorted);
+        Array.Clear(_sorted, n, _sorted.Length - n);
+        _sorted.AsSpan(0, n).Sort(ByLeftEdge);
+        if (n == 0) return;
+        var min = _sorted[0].LocalBounds.Min;
+        var max = _sorted[0].LocalBounds.Max;
+        _widest = 0;
+        for (int i = 0; i < n; i++)
         {
-            min = Vector2.Min(min, m.LocalBounds.Min);
-            max = Vector2.Max(max, m.LocalBounds.Max);
+            var b = _sorted[i].LocalBounds;
+            min = Vector2.Min(min, b.Min);
+            max = Vector2.Max(max, b.Max);
+            _widest = MathF.Max(_widest, b.Width);
         }
         Bounds = Rect.FromMinMax(min, max);
     }
 
-    /// <summary>Tests <paramref name="c"/> once against every member whose cells meet <paramref name="area"/> (group coordinates).</summary>
-    public void Query(Rect area, int stamp, BoxCollider c, OverlapWorld world)
+    /// <summary>Tests <paramref name="c"/> against every member whose rectangle may meet <paramref name="area"/> (group coordinates).</summary>
+    public void Query(Rect area, BoxCollider c, OverlapWorld world)
     {
-        int minX = Cell(area.X), minY = Cell(area.Y), maxX = Cell(area.XMax), maxY = Cell(area.YMax);
-        for (int x = minX; x <= maxX; x++)
-        for (int y = minY; y <= maxY; y++)
+        int n = Members.Count;
+        for (int j = FirstReaching(area.X); j < n && _sorted[j].LocalBounds.X <= area.XMax; j++)
+            if (SpansMeet(_sorted[j].LocalBounds.Y, _sorted[j].LocalBounds.YMax, area.Y, area.YMax)) world.TryBegin(c, _sorted[j]);
+    }
+
+    /// <summary>
+    /// Tests every member of this group against the members of <paramref name="other"/> whose
+    /// rectangles may meet it: one sweep along both lists, sorted by their left edges.
+    /// </summary>
+    public void Sweep(OverlapGroup other, OverlapWorld world)
+    {
+        var shift = Origin - other.Origin; // from this group's coordinates into the other's
+        float margin = 2 * OverlapWorld.Drift;
+        int n = Members.Count, m = other.Members.Count;
+        var theirs = other._sorted;
+        int from = 0;
+        for (int i = 0; i < n; i++)
         {
-            if (!_cells.TryGetValue(Key(x, y), out var cell)) continue;
-            foreach (var o in cell)
-            {
-                if (o.QueryStamp == stamp) continue;
-                o.QueryStamp = stamp;
-                world.TryBegin(c, o);
-            }
+            var a = _sorted[i];
+            var r = a.LocalBounds;
+            float x0 = r.X + shift.X - margin, x1 = r.XMax + shift.X + margin;
+            float y0 = r.Y + shift.Y - margin, y1 = r.YMax + shift.Y + margin;
+            // Left edges only grow along this list, so the other list's start only moves on.
+            while (from < m && theirs[from].LocalBounds.X < x0 - other._widest) from++;
+            for (int j = from; j < m && theirs[j].LocalBounds.X <= x1; j++)
+                if (SpansMeet(theirs[j].LocalBounds.Y, theirs[j].LocalBounds.YMax, y0, y1)) world.TryBegin(a, theirs[j]);
         }
     }
+
+    // The first member whose rectangle may reach right to x: its left edge lies no further left than the widest member.
+    private int FirstReaching(float x)
+    {
+        int lo = 0, hi = Members.Count;
+        float from = x - _widest;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (_sorted[mid].LocalBounds.X < from) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+
+    private static bool SpansMeet(float a0, float a1, float b0, float b1) => a0 <= b1 && b0 <= a1;
 
     /// <summary>
     /// True when the offset of <paramref name="other"/> (a group of higher id) from this one is not the
@@ -119,8 +138,4 @@ internal sealed class OverlapGroup(int id, Node? frame, int layerNumber)
     {
         if (id < _pairKnown.Length) _pairKnown[id] = false;
     }
-
-    private static int Cell(float v) => (int)MathF.Floor(v / OverlapWorld.CellSize);
-
-    private static long Key(int x, int y) => ((long)x << 32) | (uint)y;
 }

@@ -5,17 +5,14 @@ namespace Lantern.Engine.Physics;
 /// <summary>
 /// Trigger overlaps between box colliders on different named layers. Work is event-driven: only
 /// colliders that moved, resized, changed layer or were switched on or off since the last step
-/// count. Colliders are kept in groups, one per layer and parent node, each with a grid in its own
-/// coordinates: a collider that moved within its group is tested against the other groups' grids,
-/// while a group its parent carried is tested only against the groups whose offset from it changed.
+/// count. Colliders are kept in groups, one per layer and parent node, each sorted in its own
+/// coordinates: a collider that moved within its group is tested against the other groups it may
+/// reach, while a group its parent carried is swept only against the groups whose offset from it changed.
 /// Layers moving together cost no tests; a layer flying over the others costs tests where it meets them.
 /// </summary>
 public sealed class OverlapWorld
 {
     internal const string DefaultLayer = "Default";
-
-    /// <summary>Grid cell side in a group's units; a few tiles fit in one.</summary>
-    public const float CellSize = 256f;
 
     /// <summary>
     /// Rectangles must overlap by more than this (canvas units) on both axes to count: neighbours that
@@ -26,7 +23,7 @@ public sealed class OverlapWorld
     /// <summary>How far a collider may stray in its group's coordinates (rounding, as its parent moves) and still count as carried.</summary>
     internal const float Drift = 1e-3f;
 
-    // Far-away colliders are pinned to this range so their grid cells stay countable.
+    // Far-away colliders are pinned to this range; beyond it a float no longer tells neighbours apart.
     private const float WorldLimit = 1e7f;
 
     private readonly List<string> _layers = new() { DefaultLayer };
@@ -43,13 +40,9 @@ public sealed class OverlapWorld
     private readonly Stack<int> _freeIds = new();
     private readonly List<OverlapGroup> _moved = new();
     private readonly List<BoxCollider> _shifted = new();
-    private readonly List<BoxCollider> _fewNear = new(), _manyNear = new();
-    private int _stamp, _step;
+    private int _step;
 
     private const int MaxPartnersHint = 64;
-
-    // Up to this many candidate pairs two groups are tested against each other directly, beyond it through the grid.
-    private const int DirectPairs = 4096;
 
     /// <summary>
     /// Reference mode for measurements: every step re-tests every collider against every other.
@@ -178,8 +171,7 @@ public sealed class OverlapWorld
             c.QueuedDirty = false;
             if (c.IsActiveAndEnabled) Place(c);
         }
-        foreach (var g in _groups)
-            if (g is { BoundsStale: true }) g.RecomputeBounds();
+        foreach (var g in _groups) g?.Refresh();
 
         // Colliders that moved within their group: against every other group they may reach.
         foreach (var c in _shifted)
@@ -189,7 +181,7 @@ public sealed class OverlapWorld
             foreach (var h in _groups)
             {
                 if (h == null || h.LayerNumber == c.LayerNumber || h.Members.Count == 0 || !Near(h.WorldBounds, c.WorldBounds)) continue;
-                h.Query(Grow(Shift(c.WorldBounds, -h.Origin)), ++_stamp, c, this);
+                h.Query(Grow(Shift(c.WorldBounds, -h.Origin)), c, this);
             }
         }
 
@@ -224,7 +216,7 @@ public sealed class OverlapWorld
         var local = Shift(c.WorldBounds, -g!.Origin);
         if (!joined && g.LinearChangedStep != _step && Carried(local, c.LocalBounds)) return;
         c.LocalBounds = local;
-        g.Place(c);
+        g.Changed();
         _shifted.Add(c);
     }
 
@@ -243,8 +235,7 @@ public sealed class OverlapWorld
             _moved.EnsureCapacity(_groups.Count);
         }
         g.Members.Add(c);
-        _fewNear.EnsureCapacity(g.Members.Count);
-        _manyNear.EnsureCapacity(g.Members.Count);
+        g.Changed();
         c.Group = g;
         return g;
     }
@@ -253,8 +244,8 @@ public sealed class OverlapWorld
     {
         var g = c.Group;
         if (g == null) return;
-        g.Remove(c);
         g.Members.Remove(c);
+        g.Changed();
         c.Group = null;
         if (g.Members.Count > 0) return;
         _groupsByKey.Remove((g.Frame, g.LayerNumber));
@@ -290,31 +281,7 @@ public sealed class OverlapWorld
     {
         var (few, many) = g.Members.Count <= h.Members.Count ? (g, h) : (h, g);
         foreach (var a in few.Members) EndParted(a, many);
-        if (!Near(few.WorldBounds, many.WorldBounds)) return;
-        // Only the colliders where the two groups meet can begin a pair.
-        var area = Grow(few.WorldBounds.Intersect(many.WorldBounds));
-        Within(few, area, _fewNear);
-        if (_fewNear.Count == 0) return;
-        if ((long)_fewNear.Count * many.Members.Count <= DirectPairs)
-        {
-            Within(many, area, _manyNear);
-            foreach (var a in _fewNear)
-                foreach (var b in _manyNear)
-                    if (Intersects(a.WorldBounds, b.WorldBounds)) TryBegin(a, b);
-        }
-        else
-        {
-            foreach (var a in _fewNear) many.Query(Grow(Shift(a.WorldBounds, -many.Origin)), ++_stamp, a, this);
-        }
-        _fewNear.Clear();
-        _manyNear.Clear();
-    }
-
-    private static void Within(OverlapGroup g, Rect area, List<BoxCollider> into)
-    {
-        into.Clear();
-        foreach (var c in g.Members)
-            if (c.WorldBounds.Overlaps(area)) into.Add(c);
+        if (Near(few.WorldBounds, many.WorldBounds)) few.Sweep(many, this);
     }
 
     /// <summary>Ends the collider's pairs that no longer overlap (with <paramref name="only"/>'s members, or with any).</summary>
@@ -353,7 +320,7 @@ public sealed class OverlapWorld
         MathF.Abs(now.X - was.X) <= Drift && MathF.Abs(now.Y - was.Y) <= Drift &&
         MathF.Abs(now.Width - was.Width) <= Drift && MathF.Abs(now.Height - was.Height) <= Drift;
 
-    // Grid entries may lag their colliders by the drift: searches reach that far beyond.
+    // A group's entries may lag their colliders by the drift: searches reach that far beyond.
     private static Rect Grow(Rect r) => new(r.X - 2 * Drift, r.Y - 2 * Drift, r.Width + 4 * Drift, r.Height + 4 * Drift);
 
     private static bool Near(Rect a, Rect b) => Grow(a).Overlaps(b);

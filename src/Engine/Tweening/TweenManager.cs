@@ -17,6 +17,17 @@ public sealed class TweenManager
         ActiveCount++;
     }
 
+    /// <summary>Whether a live tween will come to an end (endless loops never do): the screen is still moving towards its rest.</summary>
+    public bool AnyEnding
+    {
+        get
+        {
+            foreach (var t in _tweens)
+                if (IsLive(t) && !t.IsEndless) return true;
+            return false;
+        }
+    }
+
     /// <summary>A top-level tween ended or went into a sequence.</summary>
     internal void Released() => ActiveCount--;
 

@@ -13,6 +13,13 @@ public sealed class Image : Graphic
     /// <summary>Keep the sprite's aspect ratio inside the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>
+    /// Fills the rectangle at the picture's own proportions, cutting off what overflows around the
+    /// middle (backgrounds, never stretched); a rectangle wider than tall takes the sprite's
+    /// <see cref="Sprite.Wide"/> form where it has one.
+    /// </summary>
+    public bool Cover { get; set; }
+
     /// <summary>Corner radius in canvas units for sprite-less rectangles.</summary>
     public float CornerRadius { get; set; }
 

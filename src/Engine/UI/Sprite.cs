@@ -30,6 +30,12 @@ public sealed class Sprite
     /// </summary>
     public bool MirrorsWithDirection { get; }
 
+    /// <summary>
+    /// The same picture painted for a landscape frame, if it has one: an image that covers a
+    /// rectangle wider than it is tall draws this instead (a wallpaper on a wide canvas).
+    /// </summary>
+    public Sprite? Wide { get; init; }
+
     /// <summary>Backend data (an atlas region); set by the renderer on first use.</summary>
     public object? BackendData { get; set; }
 

@@ -25,10 +25,10 @@ public sealed partial class BankMenu
         var jar = Ui.Icon(window, RewardSprites.Jar, new Vector2(300, 340), "Jar");
         jar.Node.At(Anchor.Top, new Vector2(0, -170));
 
-        var amount = Ui.Group(window, "Amount", new Vector2(600, 100));
+        var amount = Ui.Group(window, "Amount", new Vector2(600, 140));
         amount.At(Anchor.Center, new Vector2(0, -70));
         Ui.Icon(amount, Theme.Sprites.Coin, new Vector2(84, 84)).Node.At(Anchor.Left, new Vector2(90, 0));
-        menu.CollectNum = Ui.Label(amount, "0", new Vector2(380, 100), Theme.Type.Display, "Coins");
+        menu.CollectNum = Ui.Label(amount, "0", new Vector2(380, 140), Theme.Type.Display, "Coins");
         menu.CollectNum.Wrap = false;
         menu.CollectNum.HAlign = HAlign.Left;
         menu.CollectNum.Node.At(Anchor.Left, new Vector2(200, 0));

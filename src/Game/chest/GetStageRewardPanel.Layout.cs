@@ -50,7 +50,7 @@ public sealed partial class GetStageRewardPanel
 
         panel.adsBtn = RewardSprites.BindLabel(Ui.Button(window, "", ButtonStyle.Secondary, new Vector2(480, 150), "Claim", Theme.Sprites.Ad), "Collect");
         panel.adsBtn.Node.At(Anchor.Bottom, new Vector2(0, 230));
-        panel.noThanksBtn = RewardSprites.BindLabel(Ui.Button(window, "", ButtonStyle.Danger, new Vector2(360, 124), "NoThanks"), "NoThanks");
+        panel.noThanksBtn = RewardSprites.BindLabel(Ui.Button(window, "", ButtonStyle.Danger, new Vector2(420, 140), "NoThanks"), "NoThanks");
         panel.noThanksBtn.Node.Place(Anchor.Bottom, panel.noThanksBtn.Node.Size, new Vector2(0, 70 + 62), Anchor.Center);
 
         root.SetActive(false);

@@ -27,6 +27,13 @@ public sealed class BoosterKind
     /// <summary>The effect of one booster on the running level.</summary>
     public required Action<Battle> Apply { get; init; }
 
+    /// <summary>The player uses it (from the HUD, a guide or a purchase): its effect, counted in the statistics.</summary>
+    public void Use(Battle battle)
+    {
+        Apply(battle);
+        SaveData.Record.Stats.CountBooster(Type.ToString());
+    }
+
     /// <summary>Whether the effect may run now; a refused use costs nothing.</summary>
     public Func<Battle, bool> CanUse { get; init; } = _ => true;
 

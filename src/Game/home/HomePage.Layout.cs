@@ -8,6 +8,7 @@ public sealed partial class HomePage
 {
     public static readonly Vector2 DoorSize = new(200, 250);
     public const float DoorDisc = 168f;
+    public const float CaptionSize = 36f;
     public static readonly Vector2 PlaySize = new(660, 180);
     public const string PlayBreath = "Breath";
 
@@ -24,6 +25,7 @@ public sealed partial class HomePage
         home.wallpaper = Ui.Fill(node, "Wallpaper").AddComponent<Image>();
         home.wallpaper.Color = Theme.Colors.Indigo;
         home.wallpaper.RaycastTarget = false;
+        home.wallpaper.Cover = true;
 
         var title = Ui.Label(node, "Lantern Tiles", new Vector2(960, 150), Theme.Type.Display, "Title");
         title.Node.At(Anchor.Top, new Vector2(0, -300));
@@ -127,7 +129,8 @@ public sealed partial class HomePage
         discImage.CornerRadius = DoorDisc / 2;
         discImage.RaycastTarget = false;
         icon = Ui.Icon(disc, sprite, new Vector2(DoorDisc - 44, DoorDisc - 44));
-        var label = ScreenText.Bind(Ui.Label(node, caption, new Vector2(DoorSize.X + 40, 64), Theme.Type.Number.WithSize(40), "Caption"), caption);
+        // Sized for the longest name ("Kertas dinding") to keep the full size in every language.
+        var label = ScreenText.Bind(Ui.Label(node, caption, new Vector2(DoorSize.X + 40, 64), Theme.Type.Number.WithSize(CaptionSize), "Caption"), caption);
         label.Node.At(Anchor.Bottom);
         label.Wrap = false;
         var button = node.AddComponent<Button>();
@@ -175,7 +178,7 @@ public sealed partial class HomePage
         disc.Color = Theme.Colors.Amber;
         disc.CornerRadius = DrawerDisc / 2;
         home.LanguageButton = language.AddComponent<Button>();
-        home.languageCaption = Ui.Label(language, "English", new Vector2(132, 92), Theme.Type.Badge.WithColor(Theme.Colors.Ink), "Caption");
+        home.languageCaption = Ui.Label(language, "English", new Vector2(160, 92), Theme.Type.Badge.WithColor(Theme.Colors.Ink), "Caption");
 
         // The door to the settings screen, a gear like the one that opened the drawer.
         var more = Ui.Group(home.SettingBG, "SettingsButton", new Vector2(DrawerDisc, DrawerDisc));
@@ -186,7 +189,7 @@ public sealed partial class HomePage
         home.SettingsButton = more.AddComponent<Button>();
         Ui.Icon(more, Theme.Sprites.Gear, new Vector2(DrawerIcon, DrawerIcon));
 
-        var version = Ui.Label(home.SettingBG, GameVersion.Text, new Vector2(150, 34), Theme.Type.Caption.WithColor(Theme.Colors.Cream), "Version");
+        var version = Ui.Label(home.SettingBG, GameVersion.Text, new Vector2(150, 46), Theme.Type.Caption.WithColor(Theme.Colors.Cream), "Version");
         version.Node.At(Anchor.Bottom, new Vector2(0, 8));
     }
 

@@ -85,7 +85,8 @@ public sealed partial class HomePage : Component, IEscapable
         Wire(LanguageButton, () => languageMenu.Show());
         Wire(SettingsButton, () => settingsMenu.Show());
 
-        Bankbtn.Node.PunchRotation(10f, 2.5f, vibrato: 4, elasticity: 1f).SetLoops(-1);
+        // The piggy jiggles; its caption stays level and readable.
+        Bankbtn.Node.Find("Disc")!.PunchRotation(10f, 2.5f, vibrato: 4, elasticity: 1f).SetLoops(-1);
         var data = SaveData.Record;
         TurntableButton.Node.Children[0].SetActive(data.TurntableTimes != 0);
         // The dot reads the wallpaper catalogue, which the scene's start has found sound by now.

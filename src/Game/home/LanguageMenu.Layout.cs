@@ -7,6 +7,8 @@ namespace GameMain.Scripts.UI;
 public sealed partial class LanguageMenu
 {
     /// <summary>The list: a card of ten language rows, the chosen one ticked.</summary>
+    public const float ListNameSize = 46f;
+
     public static LanguageMenu Build(Node parent, HomePage homePage)
     {
         var node = Ui.Fill(parent, "LanguageMenu");
@@ -22,6 +24,8 @@ public sealed partial class LanguageMenu
         foreach (var code in TilesGame.Locales.Codes)
         {
             var row = Ui.Button(list, NativeName(code), ButtonStyle.Secondary, new Vector2(720, 104), code);
+            // Ten rows share the list: a list's size of type lets the tallest scripts keep it too.
+            Ui.Apply(row.Node.GetComponentInChildren<Text>(includeInactive: true)!, Theme.Type.Button.WithSize(ListNameSize));
             var check = Ui.Icon(row.Node, Theme.Sprites.FlowerOn, new Vector2(64, 64), "Chosen");
             check.Node.At(Anchor.Right, new Vector2(-24, 8));
             menu.languageButtons.Add(row);

@@ -22,6 +22,7 @@ public sealed partial class SettingsMenu
         ("Esc", null, "KeyEsc"),
         ("Z / H / S", null, "KeyBoosters"),
         ("F11", null, "KeyFullScreen"),
+        ("F3", null, "KeyDebug"),
     };
 
     /// <summary>Rows top to bottom on a tall card: the two volumes, full screen, language, privacy, statistics and reset, the keys, the version.</summary>
@@ -45,6 +46,7 @@ public sealed partial class SettingsMenu
         menu.languageBtn = Ui.Button(language, "English", ButtonStyle.Secondary, new Vector2(ControlWidth, Theme.MinButtonHeight), "LanguageBtn");
         menu.languageBtn.Node.At(Anchor.Right);
         menu.languageCaption = PopupFrame.LabelOf(menu.languageBtn);
+        Ui.Apply(menu.languageCaption, Theme.Type.Button.WithSize(LanguageMenu.ListNameSize));
 
         BuildPrivacy(card, menu, ref y);
 
@@ -57,13 +59,15 @@ public sealed partial class SettingsMenu
 
         BuildKeys(card, ref y);
 
-        var version = Ui.Group(card, "Version", new Vector2(CardSize.X - 2 * Theme.Space.PanelPadding, 50));
+        var version = Ui.Group(card, "Version", new Vector2(CardSize.X - 2 * Theme.Space.PanelPadding, 60));
         version.At(Anchor.Bottom, new Vector2(0, 36));
-        var versionLabel = ScreenText.Bind(Ui.Label(version, "", new Vector2(300, 50), Theme.Type.Caption, "Label"), "Version");
+        var versionLabel = ScreenText.Bind(Ui.Label(version, "", new Vector2(300, 60), Theme.Type.Caption, "Label"), "Version");
         versionLabel.Node.At(Anchor.Left);
+        versionLabel.HAlign = HAlign.Left;
         versionLabel.Wrap = false;
         var number = Ui.Label(version, GameVersion.Number, new Vector2(300, 50), Theme.Type.Caption, "Number");
         number.Node.At(Anchor.Right);
+        number.HAlign = HAlign.Right;
         number.Wrap = false;
         return menu;
     }
@@ -75,6 +79,7 @@ public sealed partial class SettingsMenu
         row.At(Anchor.Top, new Vector2(0, y));
         var text = ScreenText.Bind(Ui.Label(row, "", new Vector2(LabelWidth, RowHeight), Theme.Type.Body, "Label"), label);
         text.Node.At(Anchor.Left);
+        text.HAlign = HAlign.Left;
         y -= RowHeight;
         return row;
     }
@@ -98,9 +103,9 @@ public sealed partial class SettingsMenu
         var heading = ScreenText.Bind(Ui.Label(card, "", new Vector2(width, 70), Theme.Type.Heading, "Privacy"), "Privacy");
         heading.Node.At(Anchor.Top, new Vector2(0, y));
         y -= 70;
-        var question = ScreenText.Bind(Ui.Label(card, "", new Vector2(width, 190), Theme.Type.Caption, "PrivacyText"), "PrivacyText");
+        var question = ScreenText.Bind(Ui.Label(card, "", new Vector2(width, 214), Theme.Type.Caption, "PrivacyText"), "PrivacyText");
         question.Node.At(Anchor.Top, new Vector2(0, y));
-        y -= 190;
+        y -= 214;
         var answers = Ui.Group(card, "Answers", new Vector2(width, Theme.ButtonHeight));
         answers.At(Anchor.Top, new Vector2(0, y));
         menu.acceptBtn = Answer(answers, "AcceptBtn", "Accept", out menu.acceptMark);
@@ -130,10 +135,12 @@ public sealed partial class SettingsMenu
             line.At(Anchor.Top, new Vector2(0, y));
             var keyText = Ui.Label(line, keys, new Vector2(250, 56), Theme.Type.Caption.WithColor(Theme.Colors.Ink), "Keys");
             keyText.Node.At(Anchor.Left);
+            keyText.HAlign = HAlign.Left;
             keyText.Wrap = false;
             if (keysId != null) ScreenText.Bind(keyText, keysId);
-            var doesText = ScreenText.Bind(Ui.Label(line, "", new Vector2(width - 265, 56), Theme.Type.Caption, "Does"), does);
+            var doesText = ScreenText.Bind(Ui.Label(line, "", new Vector2(width - 255, 56), Theme.Type.Caption, "Does"), does);
             doesText.Node.At(Anchor.Right);
+            doesText.HAlign = HAlign.Left;
             y -= 56;
         }
     }

@@ -26,8 +26,10 @@ public sealed partial class StatsMenu
             row.At(Anchor.Top, new Vector2(0, y));
             var text = ScreenText.Bind(Ui.Label(row, "", new Vector2(width - 240, RowHeight), Theme.Type.Body, "Label"), label);
             text.Node.At(Anchor.Left);
+            text.HAlign = HAlign.Left;
             var value = Ui.Label(row, "0", new Vector2(220, RowHeight), Theme.Type.Heading, "Value");
             value.Node.At(Anchor.Right);
+            value.HAlign = HAlign.Right;
             value.Wrap = false;
             menu.values.Add(value);
             y -= RowHeight;
@@ -39,11 +41,11 @@ public sealed partial class StatsMenu
         y -= 70;
         var boosters = Ui.Group(card, "Boosters", new Vector2(width, 110));
         boosters.At(Anchor.Top, new Vector2(0, y));
-        foreach (var kind in Boosters.Stocked)
+        foreach (var kind in Boosters.All)
         {
-            var cell = Ui.Group(boosters, kind.Type.ToString(), new Vector2(240, 110));
-            Ui.Icon(cell, kind.Picture, new Vector2(96, 96)).Node.At(Anchor.Left);
-            var count = Ui.Label(cell, "0", new Vector2(130, 90), Theme.Type.Heading, "Count");
+            var cell = Ui.Group(boosters, kind.Type.ToString(), new Vector2(196, 110));
+            Ui.Icon(cell, kind.Picture, new Vector2(90, 90)).Node.At(Anchor.Left);
+            var count = Ui.Label(cell, "0", new Vector2(100, 90), Theme.Type.Heading, "Count");
             count.Node.At(Anchor.Right);
             count.Wrap = false;
             menu.boosterCounts[kind.Type] = count;

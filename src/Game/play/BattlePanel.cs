@@ -276,7 +276,7 @@ public sealed partial class BattlePanel : Component, IEscapable
             if (kind.RefusedNote != null) App.Log.Info(kind.RefusedNote);
             return;
         }
-        kind.Apply(battle);
+        kind.Use(battle);
         battle.newBieGuide.Hide();
         // A guide that opens on the first take must not open again.
         if (kind.GuideOnFirstTake) battle.hand.putTileToHandEvent.RemoveAllListeners();

@@ -39,12 +39,14 @@ public static class BattleScene
         background.Stretch();
         var backdrop = background.AddComponent<Image>();
         backdrop.Sprite = App.Sprites.TryGet(BattleSprites.Background);
+        backdrop.Cover = true;
         if (backdrop.Sprite == null) backdrop.Color = Theme.Colors.Night;
 
         // The wallpaper the player chose lies over the plain backdrop, under everything else.
         var wallpaperNode = new Node("Wallpaper", root);
         wallpaperNode.Stretch();
         var wallpaper = wallpaperNode.AddComponent<Image>();
+        wallpaper.Cover = true;
         wallpaper.RaycastTarget = false;
         wallpaperNode.SetActive(false);
 

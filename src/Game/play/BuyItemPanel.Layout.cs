@@ -6,7 +6,7 @@ namespace GameMain.Scripts.Battle;
 
 public sealed partial class BuyItemPanel
 {
-    public static readonly Vector2 CardSize = new(860, 1180);
+    public static readonly Vector2 CardSize = new(860, 1220);
     public static readonly Vector2 WideButton = new(620, 150);
 
     // The booster icon keeps the sizes the purchase rules give it; its frame shows it larger.
@@ -31,17 +31,17 @@ public sealed partial class BuyItemPanel
         frame.LocalScale = new Vector2(IconFrameScale, IconFrameScale);
         panel.itemIcon = Ui.Icon(frame, Theme.Sprites.Undo, new Vector2(BoosterIconSize, BoosterIconSize), "ItemIcon");
 
-        panel.about = Ui.Label(card, "", new Vector2(CardSize.X - 2 * Theme.Space.PanelPadding, 120), Theme.Type.Body.WithColor(Theme.Colors.InkSoft), "About");
+        panel.about = Ui.Label(card, "", new Vector2(CardSize.X - 2 * Theme.Space.PanelPadding, 160), Theme.Type.Body.WithColor(Theme.Colors.InkSoft), "About");
         panel.about.Node.At(Anchor.Top, new Vector2(0, -580));
 
-        var wallet = Line(card, "Wallet", "Coins", -720);
+        var wallet = Line(card, "Wallet", "Coins", -750);
         panel.playerCoinText = Ui.Label(wallet, "0", new Vector2(220, 90), Theme.Type.Heading, "PlayerCoinText");
         panel.playerCoinText.Node.At(Anchor.Right);
         panel.playerCoinText.HAlign = HAlign.Left;
         panel.playerCoinText.Wrap = false;
         WalletText.Coins(panel.playerCoinText, panel.ColourCoins);
 
-        panel.priceContainer = Line(card, "PriceContainer", "Price", -820);
+        panel.priceContainer = Line(card, "PriceContainer", "Price", -850);
         panel.costText = Ui.Label(panel.priceContainer, "", new Vector2(220, 90), Theme.Type.Heading.WithColor(Theme.Colors.InkSoft), "CostText");
         panel.costText.Node.At(Anchor.Right);
         panel.costText.HAlign = HAlign.Left;

@@ -139,7 +139,7 @@ public sealed partial class BuyItemPanel : Panel
         if (!Boosters.IsStocked(itemType))
         {
             // A booster without a stock (the eighth place) lasts for this level only: nothing to save.
-            Boosters.Find(itemType)!.Apply(Global.Object.battle);
+            Boosters.Find(itemType)!.Use(Global.Object.battle);
         }
         else
         {

@@ -22,7 +22,7 @@ public sealed partial class GameOverPanel
         panel.closeBtn = Ui.IconButton(card, Theme.Sprites.Home, new Vector2(112, 112), "CloseBtn");
         panel.closeBtn.Node.At(Anchor.TopRight, new Vector2(12, 12));
 
-        var caption = ScreenText.Bind(Ui.Label(card, "", new Vector2(720, 70), Theme.Type.Heading, "Cleared"), "Progress");
+        var caption = ScreenText.Bind(Ui.Label(card, "", new Vector2(720, 90), Theme.Type.Heading, "Cleared"), "Progress");
         caption.Node.At(Anchor.Top, new Vector2(0, -210));
 
         var fill = Ui.SlidingBar(card, "Progress", BarSize, "FillRect", insetY: 8f);

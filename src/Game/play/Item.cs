@@ -63,9 +63,8 @@ public partial class Item : Component
         if (!kind.CanUse(battle)) return;
         _itemNum--;
         Render();
-        kind.Apply(battle);
+        kind.Use(battle);
         kind.Stock!(SaveData.Record) = _itemNum;
-        SaveData.Record.Stats.CountBooster(itemType.ToString());
         SaveData.Instance.WriteData();
     }
 

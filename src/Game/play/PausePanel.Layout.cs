@@ -9,6 +9,9 @@ public sealed partial class PausePanel
     public static readonly Vector2 CardSize = new(900, 1300);
     public static readonly Vector2 WideButton = new(660, 150);
 
+    // Restart and home side by side, each wide enough for its word at full size in every language.
+    public const float LeaveButtonWidth = 390f;
+
     /// <summary>
     /// The panel as the scene holds it: caption with the close cross, the music and sound switches
     /// with their "off" marks, a big play button, continue, the two ad offers, restart and home.
@@ -38,8 +41,8 @@ public sealed partial class PausePanel
         panel.continueBtn = ScreenText.BindLabel(PopupFrame.ButtonAt(card, "ContinueBtn", "", ButtonStyle.Primary, WideButton, Anchor.Bottom, new Vector2(0, 250)), "Continue");
         var leave = Ui.Group(card, "Leave", new Vector2(WideButton.X, 150));
         leave.At(Anchor.Bottom, new Vector2(0, 70));
-        panel.restartBtn = ScreenText.BindLabel(Ui.Button(leave, "", ButtonStyle.Secondary, new Vector2(320, 150), "RestartBtn"), "Restart");
-        panel.homeBtn = ScreenText.BindLabel(Ui.Button(leave, "", ButtonStyle.Secondary, new Vector2(320, 150), "HomeBtn", Theme.Sprites.Home), "Home");
+        panel.restartBtn = ScreenText.BindLabel(Ui.Button(leave, "", ButtonStyle.Secondary, new Vector2(LeaveButtonWidth, 150), "RestartBtn"), "Restart");
+        panel.homeBtn = ScreenText.BindLabel(Ui.Button(leave, "", ButtonStyle.Secondary, new Vector2(LeaveButtonWidth, 150), "HomeBtn", Theme.Sprites.Home), "Home");
         Ui.Stack(leave, Theme.Space.Small, vertical: false);
         return panel;
     }

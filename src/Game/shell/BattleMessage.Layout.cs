@@ -14,7 +14,7 @@ public sealed partial class BattleMessage
         var message = node.AddComponent<BattleMessage>();
 
         message.errorPanel = new Node("Error", node);
-        message.errorPanel.Place(new Vector2(0.5f, 0.5f), new Vector2(960, 960));
+        message.errorPanel.Place(new Vector2(0.5f, 0.5f), new Vector2(960, 1040));
         var frame = message.errorPanel.AddComponent<Image>();
         frame.Sprite = App.Sprites.TryGet(Theme.Sprites.Panel);
         frame.Type = ImageType.Sliced;
@@ -29,7 +29,7 @@ public sealed partial class BattleMessage
         // The detail is the program's English whatever the language: laid out on its own, left to
         // right, so a right-to-left screen never reorders its words and numbers.
         var detail = new Node("Detail", message.errorPanel);
-        detail.Stretch(80, 380, 80, 420);
+        detail.Stretch(80, 380, 80, 500);
         detail.Direction = LayoutDirection.LeftToRight;
         message.detailText = Label(detail, Theme.Type.Caption);
         message.detailText.HAlign = HAlign.Left;

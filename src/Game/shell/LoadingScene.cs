@@ -18,6 +18,7 @@ public static class LoadingScene
         var root = scene.Root;
         var backdrop = Ui.Fill(root, "Background").AddComponent<Image>();
         Ui.SetPicture(backdrop, BattleSprites.Background, Theme.Colors.Night, 0f);
+        backdrop.Cover = true;
 
         var lantern = Ui.Icon(root, Theme.Sprites.LanternOn, new Vector2(360, 360), "Lantern");
         lantern.Node.At(Anchor.Center, new Vector2(0, 260));

@@ -16,7 +16,7 @@ public sealed partial class ShopMenu
     private const float CardCoin = 60f;
 
     // Wide enough for "free" beside the video mark in every language.
-    public const float OfferButtonWidth = 360f;
+    public const float OfferButtonWidth = 420f;
 
     /// <summary>Builds the shop, hidden, over the whole of <paramref name="canvas"/>: a tall card with single boosters on top and the offer list below.</summary>
     public static ShopMenu Build(Node canvas)

@@ -22,9 +22,10 @@ public sealed partial class LockMenu
         menu.needMoney = Ui.Label(price, "0", new Vector2(240, 100), Theme.Type.Heading.WithSize(72), "NeedMoney");
         menu.needMoney.Node.At(Anchor.Right);
         menu.buyButtton = ScreenText.BindLabel(Ui.Button(panel, "Buy", ButtonStyle.Primary, new Vector2(360, Theme.ButtonHeight), "Buy", Theme.Sprites.Coin), "Buy");
-        menu.buyButtton.Node.At(Anchor.Bottom, new Vector2(-192, Theme.Space.PanelPadding));
-        menu.tryButton = ScreenText.BindLabel(Ui.Button(panel, "Try", ButtonStyle.Secondary, new Vector2(360, Theme.ButtonHeight), "Try", Theme.Sprites.Ad), "Try");
-        menu.tryButton.Node.At(Anchor.Bottom, new Vector2(192, Theme.Space.PanelPadding));
+        menu.buyButtton.Node.At(Anchor.Bottom, new Vector2(-200, Theme.Space.PanelPadding));
+        menu.tryButton = ScreenText.BindLabel(Ui.Button(panel, "Try", ButtonStyle.Secondary, new Vector2(420, Theme.ButtonHeight), "Try", Theme.Sprites.Ad), "Try");
+        // The wider of the two: "try" takes the video mark and the longer word in most languages.
+        menu.tryButton.Node.At(Anchor.Bottom, new Vector2(220, Theme.Space.PanelPadding));
         node.AddComponent(menu);
         node.SetActive(false);
         return menu;

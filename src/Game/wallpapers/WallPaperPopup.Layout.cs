@@ -34,7 +34,7 @@ public sealed partial class WallPaperPopup
         popup.wallPaper.Color = Color.White;
         popup.wallPaper.RaycastTarget = false;
 
-        var caption = ScreenText.Bind(Ui.Label(node, "Try it in the next level!", new Vector2(960, 100), Theme.Type.Title, "Caption"), "TryNext");
+        var caption = ScreenText.Bind(Ui.Label(node, "Try it in the next level!", new Vector2(960, 170), Theme.Type.Title, "Caption"), "TryNext");
         // Below the level's top bar, above the card.
         caption.Node.At(Anchor.Top, new Vector2(0, -200));
         popup.GetButton = ScreenText.BindLabel(Ui.Button(node, "Great!", ButtonStyle.Primary, new Vector2(480, 150), "GetButton"), "Great");

@@ -48,7 +48,7 @@ public sealed class FullScreenAdView : AdScreen
         AdLook.Tag(card, copy.Text(AdText.Tag, locale), new Vector2(0, 1), new Vector2(180, 56), new Vector2(130, -64), 34);
         AdLook.Picture(card, "Picture", ad.Picture, new Vector2(0.5f, 0.5f), new Vector2(400, 400), new Vector2(0, 300));
         AdLook.Label(card, "Title", copy.Text(ad.Title, locale), new Vector2(0.5f, 0.5f), new Vector2(780, 120), new Vector2(0, 20), 70, AdLook.Text, bold: true);
-        AdLook.Label(card, "Line", copy.Text(ad.Line, locale), new Vector2(0.5f, 0.5f), new Vector2(760, 200), new Vector2(0, -150), 46, AdLook.TextSoft);
+        AdLook.Label(card, "Line", copy.Text(ad.Line, locale), new Vector2(0.5f, 0.5f), new Vector2(760, 230), new Vector2(0, -160), 46, AdLook.TextSoft);
         action = AdLook.Button(card, "Action", copy.Text(ad.Action, locale), new Vector2(0.5f, 0.5f), new Vector2(620, 140), new Vector2(0, -420), AdLook.Accent, AdLook.AccentInk);
         return card;
     }

@@ -44,7 +44,7 @@ public sealed class RewardedAdView : AdScreen
         var bar = AdLook.Rect(fill, AdLook.Accent, 14);
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0;
-        var status = AdLook.Label(root, "Status", "", new Vector2(0.5f, 0.5f), new Vector2(880, 72), new Vector2(0, -790), 42, AdLook.TextSoft);
+        var status = AdLook.Label(root, "Status", "", new Vector2(0.5f, 0.5f), new Vector2(880, 120), new Vector2(0, -790), 42, AdLook.TextSoft);
 
         var close = AdLook.Button(root, "Close", FullScreenAdView.CloseMark, new Vector2(1, 1), new Vector2(132, 132), new Vector2(-96, -96), AdLook.Soft, AdLook.Text);
 

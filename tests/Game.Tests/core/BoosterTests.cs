@@ -36,6 +36,22 @@ public sealed class BoosterTests
     }
 
     [Fact]
+    public void A_booster_used_from_the_hud_counts_in_the_statistics_by_kind_and_a_refused_one_does_not()
+    {
+        var record = new UserData { BackItem = 2, TipItem = 1 };
+        using var f = Row(record, T_1, T_2, T_2, T_3, T_2, T_2);
+        var panel = f.Battle.battlePanel;
+        // Nothing in the hand to take back: refused, not counted.
+        Press(f, panel.goBackItem);
+        Assert.Empty(record.Stats.BoostersUsed);
+        Take(f, 0, 1, 2);
+        Press(f, panel.tipItem);
+        f.Host.RunSeconds(0.6f);
+        Press(f, panel.goBackItem);
+        Assert.Equal("GoBack=1 Tips=1", string.Join(" ", record.Stats.BoostersUsed.Select(p => $"{p.Key}={p.Value}")));
+    }
+
+    [Fact]
     public void The_hint_completes_the_rightmost_face_from_the_end_of_the_dealing_order()
     {
         using var f = Row(T_1, T_2, T_2, T_3, T_2, T_2);

@@ -13,7 +13,7 @@ public sealed class ToastTests
         { "zh-Hant", "TryWallTip", "桌布試用成功！" },
         { "fil", "HaveTimeTip", "Ubos na ang mga ikot!" },
         { "id", "BuyTip", "Pembelian Berhasil!" },
-        { "ms", "AdsTip", "Iklan belum dimuatkan sepenuhnya!" },
+        { "ms", "AdsTip", "Iklan belum sedia!" },
         { "ru", "AdsTip", "Реклама ещё не готова!" },
         { "th", "HaveMoneyTip", "เหรียญไม่พอ!" },
         { "vi", "TryWallTip", "Thử hình nền thành công!" },
