@@ -5,9 +5,9 @@ namespace Lantern.Engine.UI;
 
 /// <summary>
 /// Keyboard play for whatever screen is open: Tab and Shift+Tab walk a focus ring through the
-/// buttons and sliders a click would reach now, in reading order (right to left in a right-to-left language), and the arrows move it to the
-/// nearest one that way; Enter or Space presses the focused button, Left and Right move a focused
-/// slider. What lies under a backdrop is out of reach, so the ring keeps to the top-most panel.
+/// buttons and sliders a click would reach now, in reading order (right to left in a right-to-left
+/// language), and the arrows move it to the nearest one that way; Enter or Space presses the
+/// focused button, Left and Right move a focused slider. What lies under a backdrop is out of reach, so the ring keeps to the top-most panel.
 /// With a <see cref="Field"/> open, the arrows and Enter belong to it and Tab leaves it for the
 /// buttons. The ring shows only once a key has moved it.
 /// </summary>
@@ -58,7 +58,7 @@ public sealed class KeyboardFocus : Component
     private bool FieldTakesKeys => Field is { TakesKeys: true };
 
     /// <summary>Tab: the next target in reading order (the first when none is focused), round the end.</summary>
-    public void Cycle(int step)
+    private void Cycle(int step)
     {
         Field?.HideCursor();
         Collect();

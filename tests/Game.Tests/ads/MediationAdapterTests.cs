@@ -41,6 +41,22 @@ public sealed class MediationAdapterTests
     }
 
     [Fact]
+    public void Banners_loaded_after_a_no_from_the_settings_earn_the_unpersonalised_rate_without_a_scene_load()
+    {
+        using var rig = new AdsRig(AdsRig.Setting()).Ready();
+        rig.LoadScene("Home");
+        var paid = new List<double>();
+        rig.Network.ImpressionRevenuePaid += i => { if (i.Format == "Banner") paid.Add(i.Revenue); };
+        rig.Host.RunSeconds(AdsRig.QuickNetwork.BannerRefreshSeconds + 2);
+        AdConsent.Answer(AdConsent.Declined);
+        rig.Host.RunSeconds(2 * AdsRig.QuickNetwork.BannerRefreshSeconds + 2);
+        // A banner earns 0.4 per thousand, give or take a fifth; without consent half that.
+        Assert.True(paid.Count >= 2, $"{paid.Count} banner impressions");
+        Assert.InRange(paid[0], 0.00032, 0.00048);
+        Assert.InRange(paid[^1], 0.00016, 0.00024);
+    }
+
+    [Fact]
     public void The_sdk_key_reaches_the_network_and_never_the_log()
     {
         using var rig = new AdsRig(AdsRig.Setting()).Ready();
