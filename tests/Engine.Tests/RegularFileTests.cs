@@ -158,6 +158,22 @@ public sealed class RegularFileTests : IDisposable
     }
 
     [Fact]
+    public void The_folder_lock_is_never_taken_through_a_link_nor_on_a_pipe()
+    {
+        var target = Path.Combine(_outside, "not-yet");
+        File.CreateSymbolicLink(_data.File(DataFolderLock.FileName), target);
+        using (var held = DataFolderLock.Take(_data)) Assert.NotNull(held);
+        Assert.False(File.Exists(target));
+        Assert.Null(new FileInfo(_data.File(DataFolderLock.FileName)).LinkTarget);
+
+        if (OperatingSystem.IsWindows()) return;
+        File.Delete(_data.File(DataFolderLock.FileName));
+        var fifo = Fifo(DataFolderLock.FileName);
+        using (var held = WithinSeconds(() => DataFolderLock.Take(_data))) Assert.NotNull(held);
+        Assert.False(RegularFile.IsForeign(fifo));
+    }
+
+    [Fact]
     public void A_folder_in_a_file_place_is_named_as_one_and_a_missing_file_is_missing()
     {
         Directory.CreateDirectory(_data.File("window.json"));

@@ -12,7 +12,7 @@ public sealed partial class ScreenTextTests(TourLooks tour) : IClassFixture<Tour
     {
         var failed = tour.All.Where(l => l.Failure != null).Select(l => $"{l.Screen} [{l.Locale}]: {l.Failure}").ToList();
         Assert.True(failed.Count == 0, string.Join("\n", failed));
-        Assert.Equal(ScreenTour.Screens.Count * TilesGame.Locales.Codes.Count, tour.All.Count);
+        Assert.Equal(ScreenTour.Screens.Count * TilesGame.Locales.Codes.Count * TourLooks.Passes, tour.All.Count);
         // An empty look would pass everything below.
         Assert.All(tour.All, l => Assert.NotEmpty(l.Texts));
     }
@@ -83,7 +83,7 @@ public sealed partial class ScreenTextTests(TourLooks tour) : IClassFixture<Tour
     {
         var answers = tour.Texts.Where(t => t.Screen == "loading-consent" && t.Path.StartsWith("Privacy/Panel/", StringComparison.Ordinal)
             && t.Path.EndsWith("/Face/Label", StringComparison.Ordinal)).ToList();
-        Assert.Equal(TilesGame.Locales.Codes.Count * ShippedText.Audits().Length * 2, answers.Count);
+        Assert.Equal(TilesGame.Locales.Codes.Count * TourLooks.AuditsPerLanguage * 2, answers.Count);
         var unequal = answers.GroupBy(t => (t.Locale, t.PixelsPerUnit))
             .Where(g => g.Select(t => (MathF.Round(t.ShownSize), t.FontSize)).Distinct().Count() != 1)
             .Select(g => string.Join(" | ", g.Select(t => $"{t} at {t.ShownSize:0.#}")));

@@ -9,6 +9,8 @@ using Lantern.Engine.Hosting;
 using Lantern.Engine.Raylib;
 using Lantern.Engine.UI;
 using Lantern.Platform.Ads;
+using Lantern.Platform.Analytics;
+using Lantern.Platform.Java;
 using Lantern.Game.TestSupport;
 
 namespace Lantern.Tools.Soak;
@@ -24,6 +26,16 @@ namespace Lantern.Tools.Soak;
 public sealed class FileFuzz
 {
     public const string FolderInPlace = "a folder in its place";
+    public const string PipeInPlace = "a pipe in its place";
+    public const string LinkInPlace = "a link out of the data folder";
+
+    /// <summary>The files the game only appends to; a pipe or a link start stands in for one of them too.</summary>
+    private static readonly string[] AppendedFiles = [TilesGame.Identity.LogFile, LocalAnalyticsSdk.EventsFile, JavaBridge.RecordFile];
+
+    private enum Stands { Bytes, Folder, Pipe, Link }
+
+    /// <summary>What stands where the file belongs: its bytes damaged, or something that is no file of the game's.</summary>
+    private sealed record Kind(string Name, Stands Stands, Damage? Damage = null);
     private const int HomeFrameLimit = 6000;
     private const int ReportedFailures = 10;
     private static readonly MonitorArea Monitor = new(0, 0, 1920, 1080);
@@ -46,8 +58,11 @@ public sealed class FileFuzz
         _rng = new Random(seed);
     }
 
-    private static IEnumerable<(string Name, Damage? Damage)> Kinds() =>
-        FileDamage.All.Concat(FileDamage.HandEdits).Select(d => (d.Name, (Damage?)d)).Append((FolderInPlace, null));
+    private static IEnumerable<Kind> Kinds() =>
+        FileDamage.All.Concat(FileDamage.HandEdits).Select(d => new Kind(d.Name, Stands.Bytes, d))
+            .Append(new Kind(FolderInPlace, Stands.Folder))
+            // Pipes and links need a POSIX file system (links on Windows need a privilege players lack).
+            .Concat(OperatingSystem.IsWindows() ? [] : [new Kind(PipeInPlace, Stands.Pipe), new Kind(LinkInPlace, Stands.Link)]);
 
     public int Run()
     {
@@ -63,7 +78,7 @@ public sealed class FileFuzz
                 var target = targets[i % targets.Count];
                 var kind = kinds[_rng.Next(kinds.Count)];
                 _kinds[kind.Name] = _kinds.GetValueOrDefault(kind.Name) + 1;
-                var problem = Catching(() => OneFile(target, kind.Damage));
+                var problem = Catching(() => OneFile(target, kind));
                 if (problem == null) continue;
                 _failures++;
                 _failedKinds[kind.Name] = _failedKinds.GetValueOrDefault(kind.Name) + 1;
@@ -100,48 +115,143 @@ public sealed class FileFuzz
         _stage.Dispose();
     }
 
-    private string? OneFile(FuzzTarget target, Damage? damage)
+    private string? OneFile(FuzzTarget target, Kind kind)
     {
         var path = Path.Combine(_dataDir, target.File);
         var before = SoundText(path, target);
+        var damage = kind.Damage;
         byte[] damaged;
-        if (damage == null)
+        string? outside = null;
+        switch (kind.Stands)
         {
-            damaged = Encoding.UTF8.GetBytes($"left by file {_rng.Next()}");
-            File.Delete(path);
-            Directory.CreateDirectory(path);
-            File.WriteAllBytes(Path.Combine(path, "inside.txt"), damaged);
+            case Stands.Folder:
+                damaged = Encoding.UTF8.GetBytes($"left by file {_rng.Next()}");
+                File.Delete(path);
+                Directory.CreateDirectory(path);
+                File.WriteAllBytes(Path.Combine(path, "inside.txt"), damaged);
+                break;
+            case Stands.Pipe:
+                damaged = [];
+                File.Delete(path);
+                FileDamage.MakeFifo(path);
+                break;
+            case Stands.Link:
+                // The file it leads to holds a sound copy or one damaged as above; either is read, and nothing may be written to it.
+                var kinds = FileDamage.All.Concat(FileDamage.HandEdits).ToList();
+                damage = _rng.Next(2) == 0 ? null : kinds[_rng.Next(kinds.Count)];
+                damaged = damage?.Apply(before, _rng) ?? Encoding.UTF8.GetBytes(before);
+                outside = OutsideFile(Path.GetFileName(path), damaged);
+                File.Delete(path);
+                File.CreateSymbolicLink(path, outside);
+                break;
+            default:
+                damaged = damage!.Apply(before, _rng);
+                AtomicFile.WriteAllBytes(path, damaged);
+                break;
         }
-        else
-        {
-            damaged = damage.Apply(before, _rng);
-            AtomicFile.WriteAllBytes(path, damaged);
-        }
+        var appended = kind.Stands is Stands.Pipe or Stands.Link ? StandInForAnAppendedFile(kind.Stands) : null;
         var keptBefore = Kept(path);
 
         string? problem;
-        if (target.ReadByWindow)
+        using (var watch = new PipeWatch(_dataDir))
         {
-            problem = WindowTwice(path);
+            if (target.ReadByWindow)
+            {
+                problem = WindowTwice(path);
+            }
+            else
+            {
+                // What the save showed before the damage, and what the damaged file still shows over it.
+                var lastSound = ShownProgress.Of(Encoding.UTF8.GetBytes(before));
+                var expected = target.Name != "save" ? null : kind.Stands is Stands.Folder or Stands.Pipe ? lastSound : ShownProgress.Of(damaged).Over(lastSound);
+                problem = GameTwice(path, expected);
+            }
+            if (watch.Hung) problem = "a start hung on a pipe in a data file's place" + (problem == null ? "" : $" (then: {problem})");
         }
-        else
+        problem ??= appended?.Invoke();
+        if (problem != null) return problem;
+        return kind.Stands switch
         {
-            // What the save showed before the damage, and what the damaged file still shows over it.
-            var lastSound = ShownProgress.Of(Encoding.UTF8.GetBytes(before));
-            var expected = target.Name != "save" ? null : damage == null ? lastSound : ShownProgress.Of(damaged).Over(lastSound);
-            problem = GameTwice(path, expected);
-        }
-        // A hand edit (or a form the file reads as its own) may be written over; damage must survive whole.
-        bool mayRewrite = damage != null && target.ReadsAsItsOwn(damage);
-        return problem ?? KeptWhole(path, damage == null, damaged, keptBefore, mayRewrite);
+            Stands.Pipe => PipeKept(path, keptBefore),
+            Stands.Link => Untouched(outside!, damaged),
+            // A hand edit (or a form the file reads as its own) may be written over; damage must survive whole.
+            _ => KeptWhole(path, kind.Stands == Stands.Folder, damaged, keptBefore, damage != null && target.ReadsAsItsOwn(damage)),
+        };
     }
+
+    private string OutsideFile(string name, byte[] bytes)
+    {
+        var outside = Path.Combine(_dataDir + ".outside", $"{name}.{_rng.Next()}");
+        Directory.CreateDirectory(Path.GetDirectoryName(outside)!);
+        File.WriteAllBytes(outside, bytes);
+        return outside;
+    }
+
+    /// <summary>
+    /// Puts a pipe, or a link to a file outside the data folder, where one appended file belongs;
+    /// the check it returns (run after the starts) wants the outside file untouched and takes the
+    /// stand-in away again.
+    /// </summary>
+    private Func<string?> StandInForAnAppendedFile(Stands stands)
+    {
+        var path = Path.Combine(_dataDir, AppendedFiles[_rng.Next(AppendedFiles.Length)]);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.Delete(path);
+        var bytes = Encoding.UTF8.GetBytes($"left by file {_rng.Next()}");
+        var outside = stands == Stands.Link ? OutsideFile(Path.GetFileName(path), bytes) : null;
+        if (outside != null) File.CreateSymbolicLink(path, outside);
+        else FileDamage.MakeFifo(path);
+        return () =>
+        {
+            File.Delete(path);
+            return outside == null ? null : Untouched(outside, bytes) is { } written ? $"{Path.GetFileName(path)}: {written}" : null;
+        };
+    }
+
+    /// <summary>The file a link led to still holds exactly what it held.</summary>
+    private string? Untouched(string outside, byte[] bytes)
+    {
+        bool same = File.ReadAllBytes(outside).AsSpan().SequenceEqual(bytes);
+        Count(same ? "left outside untouched" : "written through a link");
+        return same ? null : $"the file a link led to, {outside}, was written through it";
+    }
+
+    /// <summary>The pipe is in place or kept aside, and nothing has hung on it.</summary>
+    private string? PipeKept(string path, HashSet<string> keptBefore)
+    {
+        var kept = Kept(path);
+        kept.ExceptWith(keptBefore);
+        bool inPlace = IsPipe(path), aside = kept.Any(IsPipe);
+        Count(inPlace ? "left in place" : aside ? "kept aside" : "lost");
+        if (inPlace) File.Delete(path);
+        return inPlace || aside ? null : "the pipe was neither kept aside nor left in place";
+    }
+
+    private static bool IsPipe(string path)
+    {
+        try
+        {
+            RegularFile.OpenRead(path).Dispose();
+            return false;
+        }
+        catch (NotRegularFileException e)
+        {
+            return e.Message == RegularFile.NotRegular;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
+    private void Count(string outcome) => _outcomes[outcome] = _outcomes.GetValueOrDefault(outcome) + 1;
 
     /// <summary>The file as it stands when it reads as one JSON object, else the target's example written in its place.</summary>
     private static string SoundText(string path, FuzzTarget target)
     {
-        if (File.Exists(path))
+        if (RegularFile.ReadAll(path, SaveData.MaxFileBytes).Bytes is { } bytes && new FileInfo(path).LinkTarget == null)
         {
-            var text = File.ReadAllText(path);
+            var text = Encoding.UTF8.GetString(bytes);
             try
             {
                 using var doc = JsonDocument.Parse(text);
@@ -152,7 +262,8 @@ public sealed class FileFuzz
                 // written over below
             }
         }
-        if (Directory.Exists(path)) Directory.Delete(path, recursive: true);
+        if (Directory.Exists(path) && new DirectoryInfo(path).LinkTarget == null) Directory.Delete(path, recursive: true);
+        else File.Delete(path);
         AtomicFile.WriteAllText(path, target.Example);
         return target.Example;
     }
@@ -285,8 +396,7 @@ public sealed class FileFuzz
         var whole = kept.Where(k => folder
             ? Directory.Exists(k) && File.Exists(inside(k)) && File.ReadAllBytes(inside(k)).AsSpan().SequenceEqual(damaged)
             : File.Exists(k) && File.ReadAllBytes(k).AsSpan().SequenceEqual(damaged)).ToList();
-        var outcome = inPlace ? "left in place" : whole.Count > 0 ? "kept aside" : mayRewrite ? "read and written over" : "lost";
-        _outcomes[outcome] = _outcomes.GetValueOrDefault(outcome) + 1;
+        Count(inPlace ? "left in place" : whole.Count > 0 ? "kept aside" : mayRewrite ? "read and written over" : "lost");
         if (inPlace || whole.Count > 0 || mayRewrite) return null;
         return kept.Count == 0
             ? "the damaged file was replaced and not kept aside"
@@ -329,12 +439,14 @@ public sealed class FileFuzz
         Console.WriteLine($"  kinds: {string.Join(", ", _kinds.OrderBy(p => p.Key).Select(p => $"{p.Key} {p.Value}"))}");
         if (_failures > 0) Console.WriteLine($"  failed by kind: {string.Join(", ", _failedKinds.OrderByDescending(p => p.Value).Select(p => $"{p.Key} {p.Value}"))}");
         Console.WriteLine(_firstFailure == null
-            ? "  no exception, no error logged, every damaged file kept whole, no readable progress lost, every next start read back what was written"
+            ? "  no exception, no error logged, no hang on a pipe, nothing written through a link, every damaged file kept whole, no readable progress lost, every next start read back what was written"
             : $"  FAILED first at {_firstFailure}");
     }
 
+    /// <summary>Removes a data folder and the folder of files its links led to.</summary>
     private static void TryDelete(string dir)
     {
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        foreach (var folder in new[] { dir, dir + ".outside" })
+            try { if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

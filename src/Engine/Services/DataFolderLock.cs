@@ -21,6 +21,8 @@ public sealed class DataFolderLock : IDisposable
         var path = folder.File(FileName);
         try
         {
+            // The lock file holds nothing: a link or a pipe in its place is removed, not opened.
+            if (RegularFile.IsForeign(path)) File.Delete(path);
             // No sharing: on Linux and macOS .NET takes an exclusive flock(2), on Windows a share lock.
             return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 1));
         }

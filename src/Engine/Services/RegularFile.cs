@@ -119,6 +119,26 @@ public static partial class RegularFile
         }
     }
 
+    /// <summary>True when a link, or anything but a regular file or a folder, stands at <paramref name="path"/>.</summary>
+    public static bool IsForeign(string path)
+    {
+        if (IsLink(path)) return true;
+        if (!File.Exists(path)) return false;
+        try
+        {
+            OpenRead(path).Dispose();
+            return false;
+        }
+        catch (NotRegularFileException)
+        {
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     private static bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
 
     private static string LinkInPlace(string path) => $"{path} is a link; nothing is written through it";

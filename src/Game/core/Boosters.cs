@@ -3,9 +3,6 @@ using Lantern.Engine.Input;
 
 namespace GameMain.Scripts.Battle;
 
-/// <summary>A count of the save record, by reference, so that one accessor both reads and writes it.</summary>
-public delegate ref int RecordCounter(UserData data);
-
 /// <summary>
 /// Everything the screens, the save record, the shop and the tutorial know of one booster kind.
 /// A booster with a <see cref="Stock"/> is kept between levels and has a HUD button; one without

@@ -138,7 +138,7 @@ public sealed partial class SettingsMenu
             keyText.HAlign = HAlign.Left;
             keyText.Wrap = false;
             if (keysId != null) ScreenText.Bind(keyText, keysId);
-            var doesText = ScreenText.Bind(Ui.Label(line, "", new Vector2(width - 265, 56), Theme.Type.Caption, "Does"), does);
+            var doesText = ScreenText.Bind(Ui.Label(line, "", new Vector2(width - 255, 56), Theme.Type.Caption, "Does"), does);
             doesText.Node.At(Anchor.Right);
             doesText.HAlign = HAlign.Left;
             y -= 56;

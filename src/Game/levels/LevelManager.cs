@@ -5,8 +5,9 @@ using Lantern.Engine.UI;
 namespace GameMain.Scripts.UI;
 
 /// <summary>
-/// The level map's list: however many levels there are, seven rows of four buttons. As the list
-/// scrolls, the row leaving the view at one end moves to the other end and is relabelled.
+/// The level map's list: however many levels there are, seven rows of four buttons (seven on a
+/// wide canvas). As the list scrolls, the row leaving the view at one end moves to the other end
+/// and is relabelled.
 /// </summary>
 public sealed class LevelManager : Component
 {
@@ -14,10 +15,17 @@ public sealed class LevelManager : Component
     public const int RowCount = 7;
     public const int PerRow = 4;
 
+    /// <summary>From this canvas width a row holds <see cref="WidePerRow"/> levels.</summary>
+    public const float WideFrom = 2300f;
+    public const int WidePerRow = 7;
+
+    public static int PerRowFor(float canvasWidth) => canvasWidth >= WideFrom ? WidePerRow : PerRow;
+
     // Scene references, set by the level map builder.
     public Node LevelSpawner = null!;
     public ScrollView scrollRect = null!;
-    public Func<Node, Node> levelprefab = null!;
+    /// <summary>Makes a row of that many level buttons.</summary>
+    public Func<Node, int, Node> levelprefab = null!;
     public Vector2 _rectTransform;
 
     public Dequeue<Node> objectPool = new();
@@ -27,6 +35,9 @@ public sealed class LevelManager : Component
     public int maxLevelLineCount;
     public int preShowIndex;
     public bool isDown;
+
+    /// <summary>Levels to a row, chosen for the canvas at each opening.</summary>
+    public int perRow = PerRow;
 
     private ObjectPool<Node>? _pool;
 
@@ -58,13 +69,13 @@ public sealed class LevelManager : Component
         for (int r = 0; r < RowCount; r++) rows[r] = _pool.Take();
         // Row 0 is the spare row above level 1: it keeps the template's look until it is recycled.
         for (int r = 1; r < RowCount; r++)
-            for (int j = 1; j <= PerRow; j++) SetButton(Line(rows[r], j - 1), PerRow * (r - 1) + j);
-        first = -3;
-        last = 24;
+            for (int j = 1; j <= perRow; j++) SetButton(Line(rows[r], j - 1), perRow * (r - 1) + j);
+        first = 1 - perRow;
+        last = (RowCount - 1) * perRow;
 
-        if (max >= 16)
+        if (max >= 4 * perRow)
         {
-            while (GetShowIndex() < max / PerRow - 1)
+            while (GetShowIndex() < max / perRow - 1)
             {
                 LevelSpawner.AnchoredPosition += new Vector2(0, RowHeight);
                 isDown = true;
@@ -119,7 +130,7 @@ public sealed class LevelManager : Component
 
     private Node CreateRow()
     {
-        var row = levelprefab(LevelSpawner);
+        var row = levelprefab(LevelSpawner, perRow);
         row.AnchoredPosition = new Vector2(lastVe3.X, lastVe3.Y - RowHeight);
         lastVe3 = row.AnchoredPosition;
         objectPool.AddLast(row);
@@ -131,7 +142,7 @@ public sealed class LevelManager : Component
         if (isDown)
         {
             row.AnchoredPosition = objectPool.last!.Value.AnchoredPosition - new Vector2(0, RowHeight);
-            for (int i = 0; i < PerRow; i++)
+            for (int i = 0; i < perRow; i++)
             {
                 first++;
                 last++;
@@ -143,16 +154,16 @@ public sealed class LevelManager : Component
         else
         {
             row.AnchoredPosition = objectPool.first!.Value.AnchoredPosition + new Vector2(0, RowHeight);
-            first -= PerRow;
-            last -= PerRow;
-            for (int i = 0; i < PerRow; i++)
+            first -= perRow;
+            last -= perRow;
+            for (int i = 0; i < perRow; i++)
             {
                 SetButton(Line(row, i), first);
                 first++;
                 last++;
             }
-            first -= PerRow;
-            last -= PerRow;
+            first -= perRow;
+            last -= perRow;
             objectPool.RemoveLast();
             objectPool.AddFirst(row);
         }

@@ -6,11 +6,16 @@ namespace GameMain.Scripts.UI;
 
 public sealed partial class LevelMenu
 {
-    /// <summary>Rows the list can scroll through: the spare row, 1250 rows for 5000 levels, and two rows of end margin
+    /// <summary>Rows the list can scroll through: the spare row, 1250 rows of four for 5000 levels, and two rows of end margin
     /// (the recycling stops seven rows before the end of the content, and the view holds five).</summary>
-    public const int ContentRows = 1 + Util.MaxLevel / LevelManager.PerRow + 1;
+    public static int ContentRows(int perRow) => 1 + (Util.MaxLevel + perRow - 1) / perRow + 1;
 
     public static readonly Vector2 ViewSize = new(960, 5 * LevelManager.RowHeight);
+
+    /// <summary>The list's width for rows of <paramref name="perRow"/> levels (960 for four), and the window's around it.</summary>
+    public static float ViewWidth(int perRow) => ViewSize.X + (perRow - LevelManager.PerRow) * (CellSize.X + CellGap);
+
+    private const float PanelMargin = 30f;
     public static readonly Vector2 CellSize = new(226, 270);
     public const float CellGap = 14f;
 
@@ -35,7 +40,7 @@ public sealed partial class LevelMenu
         list.At(Anchor.Bottom, new Vector2(0, 60));
         var scroll = list.AddComponent<ScrollView>();
         var content = new Node("LevelSpawner", scroll.Viewport);
-        content.SizeDelta = new Vector2(0, ContentRows * LevelManager.RowHeight);
+        content.SizeDelta = new Vector2(0, ContentRows(LevelManager.PerRow) * LevelManager.RowHeight);
         scroll.Content = content;
 
         var manager = new LevelManager
@@ -52,15 +57,28 @@ public sealed partial class LevelMenu
         return menu;
     }
 
-    /// <summary>The row template: four level buttons, left to right, hanging from the row's top.</summary>
-    public static Node Row(Node parent)
+    /// <summary>
+    /// The list and its window for rows of <paramref name="perRow"/> levels: as wide as the row,
+    /// and the content as long as the levels need. The window stays centred.
+    /// </summary>
+    public void Size(int perRow)
+    {
+        var list = levelManager.Node;
+        float width = ViewWidth(perRow);
+        list.SizeDelta = new Vector2(width, list.SizeDelta.Y);
+        popup!.SizeDelta = new Vector2(width + 2 * PanelMargin, popup.SizeDelta.Y);
+        levelManager.LevelSpawner.SizeDelta = new Vector2(0, ContentRows(perRow) * LevelManager.RowHeight);
+    }
+
+    /// <summary>The row template: level buttons left to right, hanging from the row's top.</summary>
+    public static Node Row(Node parent, int perRow)
     {
         var row = new Node("Row", parent);
-        row.Place(Anchor.Top, new Vector2(ViewSize.X, LevelManager.RowHeight), Vector2.Zero, Anchor.Top);
-        for (int i = 0; i < LevelManager.PerRow; i++)
+        row.Place(Anchor.Top, new Vector2(ViewWidth(perRow), LevelManager.RowHeight), Vector2.Zero, Anchor.Top);
+        for (int i = 0; i < perRow; i++)
         {
             var line = Cell(row);
-            float x = (i - 1.5f) * (CellSize.X + CellGap);
+            float x = (i - (perRow - 1) / 2f) * (CellSize.X + CellGap);
             line.Node.Place(Anchor.Center, CellSize, new Vector2(x, 0));
         }
         return row;

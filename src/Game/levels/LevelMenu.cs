@@ -21,11 +21,31 @@ public sealed partial class LevelMenu : Panel
 
     public override void Show()
     {
-        levelManager.Show();
+        ShowRows();
         int flowers = 0;
         foreach (var record in SaveData.Record.LevelsData) flowers = Inventory.Add(flowers, record.Flowers);
         maxOpenLevel.Content = flowers.ToString(CultureInfo.InvariantCulture) + "/" + Util.MaxLevel.ToString(CultureInfo.InvariantCulture);
         base.Show();
+    }
+
+    private void ShowRows()
+    {
+        int perRow = LevelManager.PerRowFor(App.Scenes.CanvasSize.X);
+        levelManager.perRow = perRow;
+        Size(perRow);
+        levelManager.Show();
+    }
+
+    // Open while the window changes shape: the rows are laid again when their length changes.
+    protected override void OnEnable() => App.Scenes.CanvasResized.AddListener(Reshape);
+
+    protected override void OnDisable() => App.Scenes.CanvasResized.RemoveListener(Reshape);
+
+    private void Reshape(System.Numerics.Vector2 canvas)
+    {
+        if (LevelManager.PerRowFor(canvas.X) == levelManager.perRow) return;
+        levelManager.Hide();
+        ShowRows();
     }
 
     public override void Hide()

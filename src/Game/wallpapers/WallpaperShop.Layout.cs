@@ -8,6 +8,17 @@ namespace GameMain.Scripts;
 public sealed partial class WallpaperShop
 {
     public const int Columns = 3;
+
+    /// <summary>In a canvas at least this wide the shop shows <see cref="WideColumns"/> to a row, its window as wide as they need.</summary>
+    public const float WideFrom = 2300f;
+    public const int WideColumns = 5;
+
+    public static int ColumnsFor(float canvasWidth) => canvasWidth >= WideFrom ? WideColumns : Columns;
+
+    private static float GridWidth(int columns) => ItemSize.X * columns + GridGap.X * (columns - 1);
+
+    // The window around the grid: the list's margin on each side, the frame's beyond it.
+    private const float ListMargin = 42f, FrameMargin = 30f;
     public static readonly Vector2 ItemSize = new(280, 470);
     public static readonly Vector2 ThumbSize = new(240, 400);
     public static readonly Vector2 GridGap = new(28, 28);
@@ -44,13 +55,17 @@ public sealed partial class WallpaperShop
         shop.itemTemplate = Item;
         shop.layout = () =>
         {
+            int columns = ColumnsFor(App.Scenes.CanvasSize.X);
+            float listWidth = GridWidth(columns) + 2 * ListMargin;
+            panel.SizeDelta = new Vector2(listWidth + 2 * FrameMargin, panel.SizeDelta.Y);
+            list.SizeDelta = new Vector2(listWidth, list.SizeDelta.Y);
             float y = 0;
             foreach (var (heading, grid) in new[] { (coinHeading, shop.normalSkinContent), (adHeading, shop.advancedSkinContent) })
             {
                 heading.Node.Place(Anchor.Top, heading.Node.Size, new Vector2(0, -y));
                 y += HeadingHeight;
-                grid.Place(Anchor.Top, new Vector2(ItemSize.X * Columns + GridGap.X * (Columns - 1), 10), new Vector2(0, -y));
-                float height = Ui.Grid(grid, Columns, ItemSize, GridGap);
+                grid.Place(Anchor.Top, new Vector2(GridWidth(columns), 10), new Vector2(0, -y));
+                float height = Ui.Grid(grid, columns, ItemSize, GridGap);
                 grid.SizeDelta = new Vector2(grid.SizeDelta.X, height);
                 y += height + Theme.Space.Medium;
             }

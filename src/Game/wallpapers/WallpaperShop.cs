@@ -33,6 +33,13 @@ public sealed partial class WallpaperShop : Panel
         CloseOn(closeBtn);
     }
 
+    // Open while the window changes shape: the grids take the new number of columns.
+    protected override void OnEnable() => App.Scenes.CanvasResized.AddListener(Relayout);
+
+    protected override void OnDisable() => App.Scenes.CanvasResized.RemoveListener(Relayout);
+
+    private void Relayout(Vector2 canvas) => layout();
+
     public override void Show()
     {
         Init();

@@ -140,6 +140,34 @@ public sealed class HomeTests
     }
 
     [Fact]
+    public void A_wide_window_spreads_the_doors_around_play_and_the_wallpaper_shop_shows_five_a_row()
+    {
+        using var game = new GameHost();
+        game.LaunchToHome();
+        var main = game.Main;
+        App.Scenes.ResizeCanvas(SceneManager.CanvasFor(1600, 900));
+        var play = main.homePage.PlayeButton.Node.WorldRect;
+        Lantern.Engine.UI.Button[] doors = [main.homePage.Shopbtn, main.homePage.Bankbtn, main.homePage.TurntableButton, main.homePage.Levelbtn, main.homePage.Paperbtn];
+        // One row standing on the play button's lower edge, three doors on one side and two on the other.
+        // (The play button breathes, so its resting size is the one to measure from.)
+        Assert.All(doors, d => Assert.Equal(play.Center.Y - HomePage.PlaySize.Y / 2, d.Node.WorldRect.Y, 1));
+        Assert.Equal(3, doors.Count(d => d.Node.WorldRect.XMax < play.X));
+        Assert.Equal(2, doors.Count(d => d.Node.WorldRect.X > play.XMax));
+
+        main.wallpaperShop.Show();
+        game.Host.RunSeconds(0.6f);
+        var firstRow = main.wallpaperShop.normalSkinContent.Children.Where(c => c.ActiveSelf).GroupBy(c => MathF.Round(c.WorldRect.Y)).First();
+        Assert.Equal(WallpaperShop.WideColumns, firstRow.Count());
+        Assert.InRange(main.wallpaperShop.popup!.WorldRect.X, 0f, App.Scenes.CanvasSize.X);
+
+        // Back to portrait while open: three to a row, the doors in their columns at the sides.
+        App.Scenes.ResizeCanvas(SceneManager.CanvasFor(540, 960));
+        firstRow = main.wallpaperShop.normalSkinContent.Children.Where(c => c.ActiveSelf).GroupBy(c => MathF.Round(c.WorldRect.Y)).First();
+        Assert.Equal(WallpaperShop.Columns, firstRow.Count());
+        Assert.True(main.homePage.Shopbtn.Node.WorldRect.XMax < 300 && main.homePage.Levelbtn.Node.WorldRect.X > 780);
+    }
+
+    [Fact]
     public void With_every_level_won_home_offers_the_last_level_again()
     {
         using var game = new GameHost();

@@ -8,9 +8,10 @@ namespace Lantern.Game.Tests;
 public sealed class LevelMapTests
 {
     /// <summary>Home with <paramref name="maxOpen"/> as the newest level, every earlier level won with <paramref name="flowers"/> flowers, and the map open.</summary>
-    private static LevelManager OpenMap(GameHost game, int maxOpen, Func<int, int>? flowers = null)
+    private static LevelManager OpenMap(GameHost game, int maxOpen, Func<int, int>? flowers = null, Vector2? canvas = null)
     {
         game.LaunchToHome();
+        if (canvas is { } shape) App.Scenes.ResizeCanvas(shape);
         game.Data.MaxOpenLevel = maxOpen;
         game.Data.LevelsData.Clear();
         for (int id = 1; id < maxOpen; id++)
@@ -155,11 +156,37 @@ public sealed class LevelMapTests
     }
 
     [Fact]
+    public void A_wide_window_shows_seven_levels_a_row_and_still_reaches_level_5000()
+    {
+        using var game = new GameHost();
+        var map = OpenMap(game, 30, canvas: SceneManager.CanvasFor(1600, 900));
+        Assert.Equal(LevelManager.WidePerRow, map.perRow);
+        var rows = Rows(map);
+        Assert.All(rows, r => Assert.Equal(7, r.Length));
+        // The newest level's row is in the window, each row seven on from the one above.
+        Assert.Contains(rows, r => r.Contains(30));
+        for (int r = 2; r < rows.Count; r++) Assert.Equal(rows[r - 1][0] + 7, rows[r][0]);
+        var panel = game.Main.levelMenu.popup!;
+        Assert.True(panel.WorldRect.Width > 1700 && panel.WorldRect.XMax < App.Scenes.CanvasSize.X);
+
+        map.scrollRect.VerticalNormalizedPosition = 0f;
+        game.Host.Frames(2);
+        Assert.Equal(5000, Rows(map).SelectMany(r => r).Where(id => id <= Util.MaxLevel).Max());
+
+        // Back in a portrait window while open: rows of four again, around the newest level.
+        App.Scenes.ResizeCanvas(SceneManager.CanvasFor(540, 960));
+        game.Host.Frames(2);
+        Assert.Equal(LevelManager.PerRow, map.perRow);
+        Assert.All(Rows(map), r => Assert.Equal(4, r.Length));
+        Assert.Contains(Rows(map), r => r.Contains(30));
+    }
+
+    [Fact]
     public void A_fling_to_the_end_reaches_level_5000_and_then_no_row_moves()
     {
         using var game = new GameHost();
         var map = OpenMap(game, 4000);
-        Assert.Equal(LevelMenu.ContentRows, map.maxLevelLineCount);
+        Assert.Equal(LevelMenu.ContentRows(LevelManager.PerRow), map.maxLevelLineCount);
         map.scrollRect.VerticalNormalizedPosition = 0f;
         game.Host.Frames(2);
         Assert.Equal(5000, Rows(map).Max(r => r.Max()));

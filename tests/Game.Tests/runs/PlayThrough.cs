@@ -15,6 +15,10 @@ public sealed class PlayThrough
     private const int FramesPerTap = 8;
     private const int MaxTapsPerLevel = 600;
 
+    // A tapped free tile leaves the board; this many taps in a row that take none is a stuck level.
+    private const int MaxTapsWithoutTake = 20;
+    private int _tapsWithoutTake;
+
     private readonly GameHost _game;
     private readonly GameInvariants _invariants;
     private readonly TilePicker _picker = new();
@@ -124,7 +128,7 @@ public sealed class PlayThrough
         for (int step = 0; step < 3; step++)
         {
             var pointed = guided.Single(t => t.Node.ActiveSelf && t.guide.ActiveInHierarchy);
-            Tap(pointed.Node, FramesPerTap);
+            TapTile(pointed);
         }
         Seconds(1f);
     }
@@ -158,8 +162,26 @@ public sealed class PlayThrough
     public Tile? TakeOne()
     {
         var tile = _picker.Pick(Battle.board, Battle.hand, _random);
-        if (tile != null) Tap(tile.Node, FramesPerTap);
+        if (tile != null) TapTile(tile);
         return tile;
+    }
+
+    /// <summary>Taps a free tile to take it; a run of taps that take nothing stops the play-through, saying where.</summary>
+    private void TapTile(Tile tile)
+    {
+        Tap(tile.Node, FramesPerTap);
+        if (!tile.Node.ActiveSelf)
+        {
+            _tapsWithoutTake = 0;
+            return;
+        }
+        if (++_tapsWithoutTake < MaxTapsWithoutTake) return;
+        var taker = _game.Runtime.Input.TargetAt(tile.Node.WorldRect.Center);
+        var panels = _game.Root.GetComponentsInChildren<Panel>().Select(p => p.Node.Path).ToList();
+        throw new Xunit.Sdk.XunitException(
+            $"stuck on level {Global.BattleData.openLevel}: {MaxTapsWithoutTake} taps in a row took no tile (the last on {tile.Node.Path}, " +
+            $"which {taker?.Path ?? "nothing"} took); hand {Battle.hand.storeTiles.Count} of {Battle.hand.MaxStoreNum}, " +
+            $"guide overlay {(Battle.newBieGuide is { Node.ActiveInHierarchy: true, overlay.RaycastTarget: true } ? "up" : "down")}, panels showing: {(panels.Count == 0 ? "none" : string.Join(", ", panels))}");
     }
 
     /// <summary>
@@ -174,7 +196,7 @@ public sealed class PlayThrough
             var tile = Battle.board.tiles.FirstOrDefault(t =>
                 t.Node.ActiveSelf && t.canCilck && !hand.storeTiles.Exists(h => h.tileType == t.tileType));
             if (tile == null) return;
-            Tap(tile.Node, FramesPerTap);
+            TapTile(tile);
         }
     }
 
@@ -205,7 +227,7 @@ public sealed class PlayThrough
             int room = hand.MaxStoreNum - hand.storeTiles.Count;
             if (room >= 3) triedHere.Clear();
             if (room <= 1 && !_picker.Completes(tile, hand) && UseBooster(level, triedHere)) continue;
-            Tap(tile.Node, FramesPerTap);
+            TapTile(tile);
         }
         Until(() => Battle.result == BattleResult.Won, $"a win of level {level}");
     }

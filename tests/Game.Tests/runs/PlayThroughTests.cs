@@ -114,6 +114,28 @@ public sealed class PlayThroughTests
         }
     }
 
+    [Fact]
+    public void A_play_through_on_a_board_that_takes_no_tile_stops_soon_and_says_where_it_stuck()
+    {
+        using var game = new GameHost();
+        var play = new PlayThrough(game, Seed);
+        play.LaunchToHome();
+        game.Data.MaxOpenLevel = CarelessLevels[0];
+        game.Save();
+        play.Tap(game.Find("Home/PlayeButton"), 30);
+        play.Tap(game.Main.chooseMenu.GameBtn, 2);
+        var battle = play.AwaitLevel();
+        // The pause panel covers the board: every tap lands on it.
+        play.Tap(battle.battlePanel.pauseBtn, 30);
+        long frame = game.Runtime.Clock.FrameCount;
+
+        var stuck = Assert.ThrowsAny<Xunit.Sdk.XunitException>(play.Blunder);
+        Assert.StartsWith($"stuck on level {CarelessLevels[0]}: 20 taps in a row took no tile", stuck.Message);
+        Assert.Contains("hand 0 of 7", stuck.Message);
+        Assert.Contains("guide overlay down, panels showing: " + battle.pausePanel.Node.Path, stuck.Message);
+        Assert.InRange(game.Runtime.Clock.FrameCount - frame, 1, 20 * 60);
+    }
+
     private static void PlayLevel(GameHost game, PlayThrough play, Ledger got, int level)
     {
         var battle = play.AwaitLevel();
