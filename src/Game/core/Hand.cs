@@ -63,10 +63,10 @@ public sealed partial class Hand : Component
     public void SetTile(Tile tile)
     {
         if (storeTiles.Count >= maxStoreNum) return;
-        putTileToHandEvent.Invoke();
         var board = Board;
         board.boardStoreTiles.Add(tile);
         int index = SetStoreTiles(tile);
+        putTileToHandEvent.Invoke();
 
         var slot = slotPrefab(Node);
         slot.Init(tile.tileType);

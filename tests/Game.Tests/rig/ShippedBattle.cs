@@ -13,7 +13,7 @@ public sealed class ShippedBattle : GameRig
         var host = Open();
         host.Runtime.Scenes.Register(GameScenes.Battle, scene => BattleScene.Build(scene).loadConfig = () => { });
         if (!guides)
-            foreach (int guided in new[] { 1, 3, 5, 8 }) host.Runtime.Services.Preferences.SetInt(PrefKeys.NewbieGuide(guided), 1);
+            foreach (int guided in Boosters.GuidedLevels) host.Runtime.Services.Preferences.SetInt(PrefKeys.NewbieGuide(guided), 1);
         Loader.LoadConfig();
     }
 

@@ -44,12 +44,7 @@ public sealed class PlayThrough
     public List<string> Errors { get; } = new();
 
     /// <summary>Boosters pressed while they were charged (outside their guide's level), by kind.</summary>
-    public Dictionary<Item.ItemType, int> ChargedUses { get; } = new()
-    {
-        [Item.ItemType.GoBack] = 0,
-        [Item.ItemType.Tips] = 0,
-        [Item.ItemType.Refresh] = 0,
-    };
+    public Dictionary<Item.ItemType, int> ChargedUses { get; } = Boosters.Stocked.ToDictionary(k => k.Type, _ => 0);
 
     /// <summary>Triples cleared in each level scene played, lost deals included (each fills the coin bank anew).</summary>
     public List<int> MatchesPerScene { get; } = new();
@@ -246,19 +241,14 @@ public sealed class PlayThrough
         if (hand.MaxStoreNum - hand.storeTiles.Count > 1) return true;
         if (_picker.Pick(Battle.board, hand, _random) is { } next && _picker.Completes(next, hand)) return true;
 
-        var panel = Battle.battlePanel;
-        var record = SaveData.Record;
-        (Item item, int stock, bool usable, int guideLevel)[] order =
-        [
-            (panel.tipItem, record.TipItem, hand.CanUseTipItem(), Boosters.Tips.GuideLevel),
-            (panel.goBackItem, record.BackItem, hand.CanUseGoBackItem(), Boosters.GoBack.GuideLevel),
-            (panel.refreshItem, record.RefreshItem, true, Boosters.Refresh.GuideLevel),
-        ];
-        for (int k = 0; k < order.Length; k++)
+        // The kinds from the last, each level starting one further on (the turns the recorded runs were played with).
+        var kinds = Boosters.Stocked.Reverse().ToArray();
+        for (int k = 0; k < kinds.Length; k++)
         {
-            var (item, stock, usable, guideLevel) = order[(k + level) % order.Length];
-            bool unlimited = level == guideLevel;
-            if (level < guideLevel || !usable || (stock <= 0 && !unlimited) || !triedHere.Add(item.itemType)) continue;
+            var kind = kinds[(k + level + 1) % kinds.Length];
+            var item = Battle.battlePanel.BoosterItem(kind.Type)!;
+            bool unlimited = level == kind.GuideLevel;
+            if (level < kind.GuideLevel || !kind.CanUse(Battle) || (kind.Stock!(SaveData.Record) <= 0 && !unlimited) || !triedHere.Add(kind.Type)) continue;
             Tap(item.itemBtn, 40);
             if (!unlimited) ChargedUses[item.itemType]++;
             _picker.MapCovers(Battle.board);
