@@ -19,8 +19,6 @@ internal sealed class WindowEventQueue
     private readonly List<NativeEvent> _events = new();
     private Vector2 _cursor;
 
-    public int Count => _events.Count;
-
     public void Move(Vector2 window)
     {
         _cursor = window;

@@ -79,10 +79,10 @@ public sealed partial class Battle : Component
             return;
         }
         bool guided = HasGuide(level, out var booster);
-        // A guide that opens at once holds the countdown from the first frame; one that waits
-        // for the first tile taken holds it from then.
-        if (guided && booster is not { GuideOnFirstTake: true }) newBieGuide.HoldCountdown();
         hand.Init();
+        // A guide that opens at once holds the countdown from the first frame; one that waits
+        // for a take holds it from then.
+        if (guided && (booster == null || booster.GuideWhen(this))) newBieGuide.HoldCountdown();
         battlePanel.Show();
         InitBankMenu();
         AudioManager.Instance.PlaySceneMusic(MusicName.Battle);
@@ -102,7 +102,7 @@ public sealed partial class Battle : Component
     private static bool HasGuide(int level, out BoosterKind? booster)
     {
         booster = Boosters.GuidedAt(level);
-        if (level != 1 && booster == null) return false;
+        if (level != Boosters.FirstGuideLevel && booster == null) return false;
         return PlayerPrefsUtil.GetInt(PrefKeys.NewbieGuide(level), 0) == 0;
     }
 

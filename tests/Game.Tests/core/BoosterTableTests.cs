@@ -33,7 +33,7 @@ public sealed class BoosterTableTests
 
         Assert.Equal(stocked.Count, stocked.Select(k => k.Shortcut).Distinct().Count());
         Assert.Equal(stocked.Count, stocked.Select(k => k.GuideLevel).Distinct().Count());
-        Assert.Equal(stocked.Count, stocked.Select(k => k.ShopName).Distinct().Count());
+        Assert.Equal(stocked.Count, stocked.Select(k => k.Name).Distinct().Count());
         Assert.All(stocked, k => Assert.Same(k, Boosters.GuidedAt(k.GuideLevel)));
     }
 

@@ -230,15 +230,14 @@ public sealed class BoosterTests
         Assert.Equal(0, shuffle._itemNum);
     }
 
+    public static TheoryData<Item.ItemType> StockedKinds() => [.. Boosters.Stocked.Select(k => k.Type)];
+
     [Theory]
-    [InlineData(Item.ItemType.GoBack)]
-    [InlineData(Item.ItemType.Tips)]
-    [InlineData(Item.ItemType.Refresh)]
+    [MemberData(nameof(StockedKinds))]
     public void An_empty_booster_clicks_and_offers_to_buy_its_kind(Item.ItemType kind)
     {
         using var f = Row(T_1, T_2, T_3);
-        var b = f.Battle.battlePanel;
-        var item = new[] { b.goBackItem, b.tipItem, b.refreshItem }.Single(i => i.itemType == kind);
+        var item = f.Battle.battlePanel.BoosterItem(kind)!;
         var offered = new List<Item.ItemType>();
         item.buyItem = offered.Add;
         var click = AudioManager.Instance.SoundEffects[(int)MusicName.OnClick];
@@ -249,19 +248,22 @@ public sealed class BoosterTests
         Assert.True(click.IsPlaying);
     }
 
+    /// <summary>Each guide level and the level before it.</summary>
+    public static TheoryData<int> AroundTheGuideLevels() => [.. Boosters.Stocked.SelectMany(k => new[] { k.GuideLevel - 1, k.GuideLevel }).Distinct().Order()];
+
     [Theory]
-    [InlineData(2, true, true, true)]
-    [InlineData(3, false, true, true)]
-    [InlineData(5, false, false, true)]
-    [InlineData(8, false, false, false)]
-    public void Boosters_unlock_at_levels_3_5_and_8(int level, bool undoLocked, bool hintLocked, bool shuffleLocked)
+    [MemberData(nameof(AroundTheGuideLevels))]
+    public void Each_booster_unlocks_at_its_guide_level(int level)
     {
-        Global.PlayerInfo.userData = new UserData { BackItem = 1, TipItem = 1, RefreshItem = 1 };
-        using var f = new BoardFixture(BoardFixture.Row(3), level: level, levelCount: 8);
+        var record = new UserData();
+        foreach (var kind in Boosters.Stocked) kind.Stock!(record) = 1;
+        Global.PlayerInfo.userData = record;
+        using var f = new BoardFixture(BoardFixture.Row(3), level: level, levelCount: Boosters.Stocked.Max(k => k.GuideLevel));
         f.FinishFlyIn();
-        var b = f.Battle.battlePanel;
-        foreach (var (item, locked) in new[] { (b.goBackItem, undoLocked), (b.tipItem, hintLocked), (b.refreshItem, shuffleLocked) })
+        foreach (var kind in Boosters.Stocked)
         {
+            var item = f.Battle.battlePanel.BoosterItem(kind.Type)!;
+            bool locked = level < kind.GuideLevel;
             Assert.Equal(locked, item.itemLock.Node.ActiveSelf);
             Assert.Equal(!locked, item.itemIcon.Node.ActiveSelf);
             Assert.Equal(!locked, item.itemNumObj.ActiveSelf);

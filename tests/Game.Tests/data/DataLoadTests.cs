@@ -153,9 +153,8 @@ public class DataLoadTests
         var offers = Global.ConfigTable.shopRewardConfig!.rewardDataList;
         Assert.Equal(offers.Count, offers.Select(o => o.id).Distinct().Count());
         // The purchase panel's ad path looks for an offer of coins plus exactly one booster kind.
-        foreach (var kind in new[] { 1, 2, 3 })
-            Assert.Contains(offers, o => o.goldCount > 0 && new[] { o.item1, o.item2, o.item3 }.Count(i => i > 0) == 1
-                                          && new[] { o.item1, o.item2, o.item3 }[kind - 1] > 0);
+        foreach (var kind in Boosters.Stocked.Where(k => k.OfferFlag != null))
+            Assert.Contains(offers, o => o.goldCount > 0 && Boosters.Stocked.Count(k => k.IsIn(o)) == 1 && kind.IsIn(o));
 
         var chest = Loader.LoadAsset(App.Resources, Loader.StageRewardConfigResource, AssetJson.Default.StageRewardConfig);
         Assert.NotEmpty(chest.stageRewardDataList);

@@ -49,7 +49,7 @@ public sealed class BoardFixture : AdSceneRig<FakeAds>
         Global.BattleData.hasExtraSlot = extraSlot;
         // The guided levels teach only where a test asks for it.
         if (!guides)
-            foreach (var guided in new[] { 1, 3, 5, 8 }) Host.Runtime.Services.Preferences.SetInt(PrefKeys.NewbieGuide(guided), 1);
+            foreach (var guided in Boosters.GuidedLevels) Host.Runtime.Services.Preferences.SetInt(PrefKeys.NewbieGuide(guided), 1);
         Host.Runtime.Scenes.Load(GameScenes.Battle);
         Host.Frame();
     }

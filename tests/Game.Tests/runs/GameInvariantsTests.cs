@@ -90,15 +90,20 @@ public class GameInvariantsTests
         Assert.Contains(expected, problem);
     }
 
-    [Theory]
-    [InlineData(-1, 0, 0, 0, "coins are -1")]
-    [InlineData(0, -2, 0, 0, "undo stock is -2")]
-    [InlineData(0, 0, -1, 0, "hint stock is -1")]
-    [InlineData(0, 0, 0, -3, "shuffle stock is -3")]
-    [InlineData(0, 0, 0, 0, null)]
-    public void NegativeStockIsReported(int coins, int back, int tip, int refresh, string? expected)
+    /// <summary>Coins below 0, each stocked kind's stock below 0 (by its name), and a sound record.</summary>
+    public static TheoryData<int, string?, int, string?> NegativeCounts()
     {
-        var record = new UserData { Coins = coins, BackItem = back, TipItem = tip, RefreshItem = refresh };
+        var cases = new TheoryData<int, string?, int, string?> { { -1, null, 0, "coins are -1" }, { 0, null, 0, null } };
+        foreach (var kind in Boosters.Stocked) cases.Add(0, kind.Name, -2, $"{kind.Name.ToLowerInvariant()} stock is -2");
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(NegativeCounts))]
+    public void NegativeStockIsReported(int coins, string? kind, int stock, string? expected)
+    {
+        var record = new UserData { Coins = coins };
+        if (kind != null) Boosters.Stocked.Single(k => k.Name == kind).Stock!(record) = stock;
         var problem = GameInvariants.CheckRecord(record);
         if (expected == null) Assert.Null(problem);
         else Assert.Contains(expected, problem);

@@ -29,10 +29,12 @@ public sealed class PlayThroughTests
     private sealed class Ledger
     {
         public int Coins;
-        public readonly Dictionary<Item.ItemType, int> Boosters = new() { [GoBack] = 0, [Tips] = 0, [Refresh] = 0 };
-        public readonly Dictionary<Item.ItemType, int> Bought = new() { [GoBack] = 0, [Tips] = 0, [Refresh] = 0 };
+        public readonly Dictionary<Item.ItemType, int> Boosters = NoneOfEach();
+        public readonly Dictionary<Item.ItemType, int> Bought = NoneOfEach();
         public readonly int[] Flowers = new int[Levels + 1];
     }
+
+    private static Dictionary<Item.ItemType, int> NoneOfEach() => Boosters.Stocked.ToDictionary(k => k.Type, _ => 0);
 
     // A preinstalled build asks for consent before the first home visit; the plain build asks nothing.
     [Theory]
@@ -79,11 +81,12 @@ public sealed class PlayThroughTests
             Assert.Equal(got.Coins, saved.Coins);
             // Each booster guide gives five; only uses outside the guide's own level are charged.
             Assert.True(play.ChargedUses.Values.Sum() > 0, "no booster was needed, so none was paid for");
-            Assert.Equal(5 + got.Boosters[GoBack] - play.ChargedUses[GoBack], saved.BackItem);
-            Assert.Equal(5 + got.Boosters[Tips] - play.ChargedUses[Tips], saved.TipItem);
-            Assert.Equal(5 + got.Boosters[Refresh] - play.ChargedUses[Refresh], saved.RefreshItem);
-            Assert.Equal((got.Bought[GoBack], got.Bought[Tips], got.Bought[Refresh]),
-                (saved.BackItemPurchaseCount, saved.TipItemPurchaseCount, saved.RefreshPurchaseCount));
+            Assert.All(Boosters.Stocked, k =>
+            {
+                int granted = k.GuideLevel <= Levels ? NewBieGuide.GrantedBoosters : 0;
+                Assert.Equal(granted + got.Boosters[k.Type] - play.ChargedUses[k.Type], k.Stock!(saved));
+                Assert.Equal(got.Bought[k.Type], k.Purchases!(saved));
+            });
             // The day's free spin is used.
             Assert.Equal((4, 20261223), (saved.TurntableTimes, saved.LastTime));
             Assert.Contains(saved.OwnWallpaper, w => w.Id == 0 && w.IsOwn);
@@ -94,8 +97,8 @@ public sealed class PlayThroughTests
             var prefs = game.Runtime.Services.Preferences;
             Assert.Equal(1, prefs.GetInt(PrefKeys.Init, 0));
             Assert.Equal((1, 1), (prefs.GetInt(PrefKeys.MusicOn, 0), prefs.GetInt(PrefKeys.SoundOn, 0)));
-            Assert.All(new[] { 1, 3, 5, 8 }, n => Assert.Equal(1, prefs.GetInt(PrefKeys.NewbieGuide(n), 0)));
-            Assert.All(new[] { 2, 4, 6, 7, 9, 12 }, n => Assert.Equal(-1, prefs.GetInt(PrefKeys.NewbieGuide(n), -1)));
+            Assert.All(Boosters.GuidedLevels.Where(n => n <= Levels), n => Assert.Equal(1, prefs.GetInt(PrefKeys.NewbieGuide(n), 0)));
+            Assert.All(Enumerable.Range(1, Levels).Except(Boosters.GuidedLevels), n => Assert.Equal(-1, prefs.GetInt(PrefKeys.NewbieGuide(n), -1)));
             Assert.Equal(Levels + 1, prefs.GetInt(PrefKeys.AdCurrentLevel, 0));
             Assert.Equal(consent, prefs.GetInt(PrefKeys.Consent, 0));
 
@@ -112,6 +115,28 @@ public sealed class PlayThroughTests
         {
             GameRandom.Source = chance;
         }
+    }
+
+    [Fact]
+    public void A_play_through_on_a_board_that_takes_no_tile_stops_soon_and_says_where_it_stuck()
+    {
+        using var game = new GameHost();
+        var play = new PlayThrough(game, Seed);
+        play.LaunchToHome();
+        game.Data.MaxOpenLevel = CarelessLevels[0];
+        game.Save();
+        play.Tap(game.Find("Home/PlayeButton"), 30);
+        play.Tap(game.Main.chooseMenu.GameBtn, 2);
+        var battle = play.AwaitLevel();
+        // The pause panel covers the board: every tap lands on it.
+        play.Tap(battle.battlePanel.pauseBtn, 30);
+        long frame = game.Runtime.Clock.FrameCount;
+
+        var stuck = Assert.ThrowsAny<Xunit.Sdk.XunitException>(play.Blunder);
+        Assert.StartsWith($"stuck on level {CarelessLevels[0]}: 20 taps in a row took no tile", stuck.Message);
+        Assert.Contains("hand 0 of 7", stuck.Message);
+        Assert.Contains("guide overlay down, panels showing: " + battle.pausePanel.Node.Path, stuck.Message);
+        Assert.InRange(game.Runtime.Clock.FrameCount - frame, 1, 20 * 60);
     }
 
     private static void PlayLevel(GameHost game, PlayThrough play, Ledger got, int level)
@@ -150,34 +175,28 @@ public sealed class PlayThroughTests
     {
         var panel = battle.battlePanel;
         var record = SaveData.Record;
-        switch (level)
+        if (level == Boosters.FirstGuideLevel)
         {
-            case 1:
-                play.FollowTheFirstGuide();
-                Assert.Equal(1, App.Prefs.GetInt(PrefKeys.NewbieGuide(1), 0));
-                break;
-            case 3:
-                // The undo guide waits for the first take.
+            play.FollowTheFirstGuide();
+            Assert.Equal(1, App.Prefs.GetInt(PrefKeys.NewbieGuide(level), 0));
+        }
+        else if (Boosters.GuidedAt(level) is { } kind)
+        {
+            // A guide whose precondition does not hold yet (the undo's: a tile in the hand) waits for takes.
+            for (int taken = 0; !kind.GuideWhen(battle); taken++)
+            {
                 Assert.False(battle.newBieGuide.guideTips.ActiveInHierarchy);
+                Assert.True(taken < battle.hand.MaxStoreNum, $"the {kind.Type} guide's precondition never held");
                 Assert.NotNull(play.TakeOne());
-                int back = record.BackItem;
-                play.FollowBoosterGuide(panel.goBackItem);
-                Assert.Equal(back + 5, SaveData.Record.BackItem);
-                break;
-            case 5:
-                int tips = record.TipItem;
-                play.FollowBoosterGuide(panel.tipItem);
-                Assert.Equal(tips + 5, SaveData.Record.TipItem);
-                break;
-            case 8:
-                int shuffles = record.RefreshItem;
-                play.FollowBoosterGuide(panel.refreshItem);
-                Assert.Equal(shuffles + 5, SaveData.Record.RefreshItem);
-                break;
-            default:
-                play.Seconds(2.5f);
-                Assert.False(battle.newBieGuide.guideTips.ActiveInHierarchy);
-                break;
+            }
+            int held = kind.Stock!(record);
+            play.FollowBoosterGuide(panel.BoosterItem(kind.Type)!);
+            Assert.Equal(held + NewBieGuide.GrantedBoosters, kind.Stock!(SaveData.Record));
+        }
+        else
+        {
+            play.Seconds(2.5f);
+            Assert.False(battle.newBieGuide.guideTips.ActiveInHierarchy);
         }
     }
 
@@ -348,13 +367,8 @@ public sealed class PlayThroughTests
         Assert.NotNull(prize);
         Assert.Equal((prize.Value.Type, prize.Value.Amount), (popup.rewardType, popup.rewardNum));
         play.Tap(popup.getButton, 30);
-        switch (prize.Value.Type)
-        {
-            case RewardPopup.RewardType.GoBack: got.Boosters[GoBack]++; break;
-            case RewardPopup.RewardType.Tips: got.Boosters[Tips]++; break;
-            case RewardPopup.RewardType.Refresh: got.Boosters[Refresh]++; break;
-            default: got.Coins += prize.Value.Amount; break;
-        }
+        if (RewardKinds.Find(prize.Value.Type)?.Booster is { } booster) got.Boosters[booster.Type]++;
+        else got.Coins += prize.Value.Amount;
         Assert.Equal(got.Coins, game.Data.Coins);
         Assert.Equal("(4/5)", wheel.turntableTimes.Content);
         play.Tap(wheel.CloseButton, 40);

@@ -79,7 +79,7 @@ public sealed class EscapeKeyTests
     private static bool Reachable(GameHost g, Node node) =>
         g.Runtime.Input.TargetAt(node.WorldRect.Center) is { } hit && (hit == node || hit.IsChildOf(node));
 
-    private static int Boosters(GameHost g) => g.Data.BackItem + g.Data.TipItem + g.Data.RefreshItem;
+    private static int Boosters(GameHost g) => GameMain.Scripts.Battle.Boosters.Stocked.Sum(k => k.Stock!(g.Data));
 
     private static void Esc(GameHost game, PlayThrough play)
     {
@@ -97,7 +97,7 @@ public sealed class EscapeKeyTests
         var play = new PlayThrough(game, 7);
         play.LaunchToHome();
         Inventory.AddMoney(game.Data, 5000);
-        game.Data.BackItem = game.Data.TipItem = game.Data.RefreshItem = 1;
+        foreach (var kind in GameMain.Scripts.Battle.Boosters.Stocked) kind.Stock!(game.Data) = 1;
         game.Save();
 
         screen.Open(game, play);

@@ -233,7 +233,7 @@ public sealed class WheelTests
         var pointer = wheel.Node.Find("Window/Stage/Pointer")!.Position;
         var under = wheel.Turntable.Node.Children.Where(c => c.Name.StartsWith("Prize", StringComparison.Ordinal))
             .OrderBy(c => Vector2.Distance(c.Position, pointer)).First();
-        Assert.Equal(prize.Type is GoBack or Tips or Refresh ? "x1" : prize.Amount.ToString(CultureInfo.InvariantCulture), under.GetComponentInChildren<Text>()!.Content);
+        Assert.Equal(RewardKinds.Find(prize.Type)?.Booster != null ? "x1" : prize.Amount.ToString(CultureInfo.InvariantCulture), under.GetComponentInChildren<Text>()!.Content);
 
         // Each segment's light hangs under a node named like the segment's prize spot.
         Assert.Equal(under.Name.Replace("Prize", "Segment"), wheel.LightReward[prize.Light].Node.Parent!.Name);
