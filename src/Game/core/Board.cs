@@ -59,7 +59,6 @@ public sealed partial class Board : Component
         // Broken content is refused before any tile exists, with the table and the fault named.
         levelData = LevelValidator.Validate(levelConfigTable, level, floorTable, floors.Length);
         InitFloorData(floorTable);
-        _hand = Global.Object.battle.hand;
         floorsList = levelData.Blocks;
         var deal = TileDeal.Deal(levelData, GameRandom.Source);
         // Dealt for the plain hand the levels are measured with; the line holds with the extra place too.
@@ -168,7 +167,7 @@ public sealed partial class Board : Component
             flight.Play();
             yield return interval;
         }
-        if (IsAlive(Global.Object.battle)) animMask.SetActive(false);
+        if (IsAlive(this)) animMask.SetActive(false);
     }
 
     /// <summary>Lifts a pressed tile above every layer without moving it on screen.</summary>

@@ -58,6 +58,11 @@ public static class BattleScene
         boardArea.Direction = LayoutDirection.LeftToRight;
         battle.board = BuildBoard(boardArea);
         battle.hand = BuildHand(root, out var pieces);
+        // The board, its tiles and the hand know one another; the hand tells the level how it ended.
+        battle.board._hand = battle.hand;
+        battle.hand.Board = battle.board;
+        battle.hand.victoryEvent.AddListener(battle.Victory);
+        battle.hand.gameOverEvent.AddListener(battle.GameOver);
         battle.battlePanel = BattlePanel.Build(root, wallpaper, battle.hand.extraSlotBtn);
         battle.hand.highlight = pieces;
         pieces.SetAsLastSibling();
@@ -115,7 +120,12 @@ public static class BattleScene
         board.newbieGuideLayer = new Node("NewbieGuideLayer", node);
         board.newbieGuideLayer.Stretch();
         board.newbieGuideLayer.SetActive(false);
-        board.tilePrefab = parent => CreateTile(parent, TileWidth);
+        board.tilePrefab = parent =>
+        {
+            var tile = CreateTile(parent, TileWidth);
+            tile.board = board;
+            return tile;
+        };
         return board;
     }
 

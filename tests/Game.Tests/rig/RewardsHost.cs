@@ -99,15 +99,7 @@ public sealed class RewardsHost : AdSceneRig<FakeAds>
     public static string Wallpapers(params int[] ids) =>
         "{\"wallpaperDataList\":[" + string.Join(",", ids.Select(i => $"{{\"id\":{i},\"price\":100}}")) + "]}";
 
-    private static string RepoContent
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "LanternTiles.slnx"))) return Path.Combine(dir.FullName, "content");
-            throw new DirectoryNotFoundException("The repository's content folder was not found above the test binaries");
-        }
-    }
+    private static string RepoContent => Checkout.Path("content");
 
     protected override void Closing() => PanelLinks.ShowVictoryPanel = _showVictory;
 }
