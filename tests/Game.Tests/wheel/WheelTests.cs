@@ -79,7 +79,7 @@ public sealed class WheelTests
         Assert.True(wheel.adsIcon.Node.ActiveSelf);
         Assert.False(wheel.StartButton.Interactable);
         // Closing mid-spin would hide the prize's popup with the panel: the cross waits too.
-        Assert.False(wheel.CloseButton.Interactable);
+        Assert.False(wheel.closeBtn.Interactable);
         Assert.InRange(wheel._rotateAngle, Wheel.MinAngle, Wheel.MaxAngle);
 
         h.Host.RunSeconds(4.9f);
@@ -93,7 +93,7 @@ public sealed class WheelTests
         Assert.Equal(new[] { won.Light }, wheel.LightReward.Select((l, i) => (l, i)).Where(p => p.l.Node.ActiveSelf).Select(p => p.i));
         Assert.False(wheel.backGround!.ActiveSelf);
         Assert.True(wheel.StartButton.Interactable);
-        Assert.True(wheel.CloseButton.Interactable);
+        Assert.True(wheel.closeBtn.Interactable);
     }
 
     // What the player holds of a prize's kind: a booster's stock, else the coins.
