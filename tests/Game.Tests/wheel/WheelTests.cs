@@ -45,7 +45,16 @@ public sealed class WheelTests
         Assert.Equal(angle, Wheel.FinalAngle(rotation));
 
     [Fact]
-    public void Only_the_impossible_value_0_gives_nothing() => Assert.Null(Wheel.PrizeFor(0));
+    public void Every_angle_the_wheel_can_stop_at_gives_a_prize_and_a_value_no_segment_has_gives_none()
+    {
+        var reached = Enumerable.Range(0, 360).Select(Wheel.SegmentValue).Distinct().ToList();
+        Assert.All(reached, v => Assert.NotNull(Wheel.PrizeFor(v)));
+        // The stops reach each of the eight segments, lit by its own light.
+        Assert.Equal(8, reached.Select(v => Wheel.PrizeFor(v)!.Value.Light).Distinct().Count());
+        // 0 lies between the two half turns' values: no stop reaches it, so it can only be a hand edit.
+        Assert.DoesNotContain(0, reached);
+        Assert.All(new[] { 0, 5, -6 }, v => Assert.Null(Wheel.PrizeFor(v)));
+    }
 
     private static Wheel Open(RewardsHost h, int spins)
     {
