@@ -41,7 +41,7 @@ internal static class WholeGameBench
 
         int? level = Largest();
         if (level == null) return;
-        // The first window, a landscape desktop window, and that window on a display of twice the density.
+        // A portrait window, a landscape desktop window, and that window on a display of twice the density.
         foreach (var (w, h) in LevelWindows)
         {
             var levelDir = Directory.CreateTempSubdirectory("lantern-bench-").FullName;

@@ -22,6 +22,7 @@ public sealed partial class Battle : Component
     public BattlePanel battlePanel = null!;
     public NewBieGuide newBieGuide = null!;
     public BattleMessage message = null!;
+    public BattleLayout layout = null!;
 
     /// <summary>The tables are read at every scene start; the level bot reads them once instead.</summary>
     public Action loadConfig = Loader.LoadConfig;
@@ -78,6 +79,8 @@ public sealed partial class Battle : Component
             Broken(level, Loader.LevelDataResource, e.Message, e);
             return;
         }
+        // The board is drawn to fit the tiles just laid.
+        layout.Apply(App.Scenes.CanvasSize);
         bool guided = HasGuide(level, out var booster);
         hand.Init();
         // A guide that opens at once holds the countdown from the first frame; one that waits

@@ -41,7 +41,7 @@ public sealed partial class BattlePanel : Component, IEscapable
     public Node effTrs = null!;
     public List<LightController> Lights = new();
 
-    // Set by code.
+    // The countdown's state and the coin flight, kept while the level runs.
     public float timer;
     public Func<Node, Node>? coinEff;
 

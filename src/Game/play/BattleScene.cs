@@ -54,6 +54,8 @@ public static class BattleScene
         // The board sits in an area of its own, which a wide canvas scales up.
         var boardArea = new Node("BoardArea", root);
         boardArea.Place(Vector2.Zero, new Vector2(TileWidth * 9, TileWidth * 9), BoardCentre, new Vector2(0.5f, 0.5f));
+        // The layout shifts the board inside it to centre the tiles; that shift must not mirror.
+        boardArea.Direction = LayoutDirection.LeftToRight;
         battle.board = BuildBoard(boardArea);
         battle.hand = BuildHand(root, out var pieces);
         // The board, its tiles and the hand know one another; the hand tells the level how it ended.
@@ -64,7 +66,7 @@ public static class BattleScene
         battle.battlePanel = BattlePanel.Build(root, wallpaper, battle.hand.extraSlotBtn);
         battle.hand.highlight = pieces;
         pieces.SetAsLastSibling();
-        root.AddComponent(new BattleLayout { boardArea = boardArea, handBar = battle.hand.Node, handPieces = pieces, hud = battle.battlePanel });
+        battle.layout = root.AddComponent(new BattleLayout { boardArea = boardArea, board = battle.board, handBar = battle.hand.Node, handPieces = pieces, hud = battle.battlePanel });
 
         var mask = new Node("AnimMask", root);
         mask.Stretch();

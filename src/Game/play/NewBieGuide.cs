@@ -31,7 +31,7 @@ public sealed partial class NewBieGuide : Component
     public Text guideTitle = null!;
     public Text guideText = null!;
 
-    // Set by code.
+    // The guide's state while it runs.
     public readonly List<Node> highlight = new();
     public readonly List<Node> highlightParent = new();
     public Item? _item;

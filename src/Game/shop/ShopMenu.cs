@@ -16,7 +16,7 @@ public sealed partial class ShopMenu : Panel
     public const string PurchaseSuccessful = "Purchase Successful";
 
     // Scene references, set by its layout.
-    public Button CloseBtn = null!;
+    public Button closeBtn = null!;
 
     /// <summary>One card per stocked booster, whose label shows its price.</summary>
     public readonly Dictionary<Item.ItemType, Button> boosterButtons = new();
@@ -46,11 +46,11 @@ public sealed partial class ShopMenu : Panel
 
     public IReadOnlyList<ShopItem> Rows => _rows;
 
-    public override Button? EscapeButton => CloseBtn;
+    public override Button? EscapeButton => closeBtn;
 
     protected override void Start()
     {
-        CloseOn(CloseBtn);
+        CloseOn(closeBtn);
         foreach (var (type, button) in boosterButtons) WireBooster(button, type);
 
         shopRewardConfig ??= LoadCatalogue();

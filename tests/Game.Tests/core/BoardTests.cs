@@ -30,7 +30,7 @@ public class BoardTests
     }
 
     [Fact]
-    public void EveryBattleDealsInAnotherOrder()
+    public void Every_battle_deals_in_another_order()
     {
         string Deal()
         {
@@ -41,7 +41,7 @@ public class BoardTests
     }
 
     [Fact]
-    public void ShuffleOfOneElementDrawsNoNumberAndLongerListsKeepTheirElements()
+    public void Shuffle_of_one_element_draws_no_number_and_longer_lists_keep_their_elements()
     {
         var counting = new CountingRandom();
         var previous = GameRandom.Source;
@@ -78,7 +78,7 @@ public class BoardTests
     }
 
     [Fact]
-    public void TilesSitOnTheirCellsInDealingOrderAndRememberTheirHome()
+    public void Tiles_sit_on_their_cells_in_dealing_order_and_remember_their_home()
     {
         (int, (int, int)[])[] layouts = [(1, [(1, 1), (2, 3), (9, 9)]), (3, [(1, 1), (7, 7), (4, 2)])];
         using var f = new BoardFixture(layouts, faces: 2);
@@ -108,14 +108,14 @@ public class BoardTests
     [InlineData(1, 1.25f)]
     [InlineData(2, 1.25f)]
     [InlineData(3, 1f)]
-    public void FirstTwoLevelsShowTheBoardLarger(int level, float scale)
+    public void First_two_levels_show_the_board_larger(int level, float scale)
     {
         using var f = new BoardFixture(Cells(1, 3), level: level);
         Assert.Equal(new Vector2(scale, scale), f.Board.Node.LocalScale);
     }
 
     [Fact]
-    public void LayersFlyInFromTheFourSidesAndUnblockInputAfterTheLastOne()
+    public void Layers_fly_in_from_the_four_sides_and_unblock_input_after_the_last_one()
     {
         (int, (int, int)[])[] layouts = [(1, [(1, 1)]), (2, [(3, 3)]), (3, [(6, 6)]), (4, [(1, 5)]), (5, [(1, 1), (5, 5)])];
         using var f = new BoardFixture(layouts);
@@ -140,7 +140,7 @@ public class BoardTests
     private const float HeadlessHostStep = Lantern.Engine.Hosting.HeadlessHost.Step;
 
     [Fact]
-    public void TwoLayoutsOnOneLayerShareItsRectangle()
+    public void Two_layouts_on_one_layer_share_its_rectangle()
     {
         using var f = new BoardFixture([(1, [(1, 1)]), (2, [(1, 1)]), (1, [(5, 5)])]);
         var layer1 = f.Board.floors[0];
@@ -153,7 +153,7 @@ public class BoardTests
     }
 
     [Fact]
-    public void BrokenLevelShowsAnErrorScreenNamingTheResourceAndOffersLevelOne()
+    public void Broken_level_shows_an_error_screen_naming_the_resource_and_offers_level_one()
     {
         var logged = new List<string>();
         using var f = new BoardFixture([(1, [(1, 1), (1, 2), (1, 3)])], level: 3);
@@ -192,7 +192,7 @@ public class BoardBrokenContentTests
     [Theory]
     [InlineData("FloorData.txt", "this is not a table", "FloorData")]
     [InlineData("LevelData.txt", "", "LevelData")]
-    public void ADamagedShippedTableGivesTheErrorScreenNamingIt(string file, string text, string resource)
+    public void A_damaged_shipped_table_gives_the_error_screen_naming_it(string file, string text, string resource)
     {
         using var game = new CopiedContentRig();
         File.WriteAllText(game.PathOf(file), text);

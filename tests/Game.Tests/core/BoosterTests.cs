@@ -12,7 +12,9 @@ public sealed class BoosterTests
     private static BoardFixture Row(UserData record, params TileType[] faces)
     {
         Global.PlayerInfo.userData = record;
-        var f = new BoardFixture(BoardFixture.Row(faces.Length), faces: 3, level: 8, levelCount: 8);
+        // The last guide's level: every booster is unlocked.
+        int level = Boosters.Stocked.Max(k => k.GuideLevel);
+        var f = new BoardFixture(BoardFixture.Row(faces.Length), faces: 3, level: level, levelCount: level);
         f.Faces(faces);
         f.FinishFlyIn();
         return f;

@@ -22,7 +22,7 @@ public class DealModelTests
     [InlineData(640, 2)]
     [InlineData(3003, 3)]
     [InlineData(4414, 4)]
-    public void TheModelFreesExactlyTheTilesTheBattleFreesBeforeAndAfterTakes(int level, int seed)
+    public void The_model_frees_exactly_the_tiles_the_battle_frees_before_and_after_takes(int level, int seed)
     {
         using var battle = new ShippedBattle();
         var board = battle.Start(level, seed);
@@ -42,7 +42,7 @@ public class DealModelTests
     }
 
     [Fact]
-    public void TheBoardDealsTheSharedDealOfItsSeed()
+    public void The_board_deals_the_shared_deal_of_its_seed()
     {
         using var battle = new ShippedBattle();
         var board = battle.Start(640, seed: 9);
@@ -58,7 +58,7 @@ public class DealModelTests
     [Theory]
     [InlineData(4413, 1)]
     [InlineData(3606, 3)]
-    public void TheSolversTakesWinTheRealBattle(int level, int seed)
+    public void The_solvers_takes_win_the_real_battle(int level, int seed)
     {
         using var battle = new ShippedBattle();
         var board = battle.Start(level, seed, fairDeals: false);

@@ -9,7 +9,7 @@ public class DataFileEncodingTests
     private const string Mixed = "{\"name\":\"Lantern ✦ فانوس ဖယောင်းတိုင် 燈籠 Đèn lồng фонарь 🏮\"}";
 
     [Fact]
-    public void EncodingRoundTripsNonAsciiTextThroughEveryLayer()
+    public void Encoding_round_trips_non_ascii_text_through_every_layer()
     {
         using var host = new DataContentHost();
         var stored = Util.StringToByteString(Mixed, "Nothing");
@@ -26,7 +26,7 @@ public class DataFileEncodingTests
     }
 
     [Fact]
-    public void TextThatDoesNotDecryptLogsTestAndIsReadAsPlainBase64()
+    public void Text_that_does_not_decrypt_logs_test_and_is_read_as_plain_base64()
     {
         using var host = new DataContentHost();
         var plain = Convert.ToBase64String(Encoding.UTF8.GetBytes(Mixed));
@@ -48,7 +48,7 @@ public class DataFileEncodingTests
     }
 
     [Fact]
-    public void EncryptAESOverwritesOnlyAnExistingJsonFileInsideTheContentFolder()
+    public void Encrypt_AES_overwrites_only_an_existing_json_file_inside_the_content_folder()
     {
         using var host = new DataContentHost();
         host.Write("Existing.json", "old");
@@ -77,7 +77,7 @@ public class DataFileEncodingTests
     [InlineData(null, "is missing")]
     [InlineData("short", "exactly 16")]
     [InlineData("sixteen-chars-é!", "exactly 16")]
-    public void AMissingOrMalformedKeyIsAConfigurationError(string? key, string problem)
+    public void A_missing_or_malformed_key_is_a_configuration_error(string? key, string problem)
     {
         using var host = new DataContentHost(key);
         var e = Assert.Throws<ConfigDataException>(() => Util.ByteStringToString("QUJD"));
@@ -86,7 +86,7 @@ public class DataFileEncodingTests
     }
 
     [Fact]
-    public void TheEnvironmentOverrideWinsOverTheShippedKey()
+    public void The_environment_override_wins_over_the_shipped_key()
     {
         using var host = new DataContentHost();
         var stored = Util.StringToByteString(Mixed, "");

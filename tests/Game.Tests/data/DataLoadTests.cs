@@ -42,7 +42,7 @@ public class DataLoadTests
 
     [Theory]
     [MemberData(nameof(BrokenLevelTables))]
-    public void BrokenLevelTablesRaiseATypedErrorNamingTheResource(string name, string? stored, string problem, bool fallback)
+    public void Broken_level_tables_raise_a_typed_error_naming_the_resource(string name, string? stored, string problem, bool fallback)
     {
         using var host = new DataContentHost();
         if (stored != null) host.Write("LevelData.txt", stored);
@@ -54,7 +54,7 @@ public class DataLoadTests
     }
 
     [Fact]
-    public void AGoodTableLoadsAndPlainBase64IsAcceptedAfterTheFallback()
+    public void A_good_table_loads_and_plain_base64_is_accepted_after_the_fallback()
     {
         using var host = new DataContentHost();
         host.Write("LevelData.txt", Store(GoodLevels) + "\n");
@@ -67,7 +67,7 @@ public class DataLoadTests
     }
 
     [Fact]
-    public void ATableIsReadOnceWhileItsBytesStayTheSameAndAgainWhenTheyChange()
+    public void A_table_is_read_once_while_its_bytes_stay_the_same_and_again_when_they_change()
     {
         using var host = new DataContentHost();
         host.Write("LevelData.txt", Store(GoodLevels));
@@ -95,7 +95,7 @@ public class DataLoadTests
     [Theory]
     [InlineData(null, "missing")]
     [InlineData("{\"wallpaperDataList\": [", "not valid JSON")]
-    public void ABrokenAssetIsAConfigurationErrorNamingIt(string? text, string problem)
+    public void A_broken_asset_is_a_configuration_error_naming_it(string? text, string problem)
     {
         using var host = new DataContentHost();
         if (text != null) host.Write("WallpaperDataConfig.json", text);
@@ -107,7 +107,7 @@ public class DataLoadTests
     }
 
     [Fact]
-    public void AMissingCatalogueStopsTheLoadOnlyAfterTheLevelTablesAndANewChest()
+    public void A_missing_catalogue_stops_the_load_only_after_the_level_tables_and_a_new_chest()
     {
         using var host = new DataContentHost();
         host.Write("FloorData.txt", Store("""{"Floors":[{"posBlock":[{"Y":2,"X":1}],"BlockNum":1,"Floor":3,"ID":9}]}"""));
@@ -123,7 +123,7 @@ public class DataLoadTests
     }
 
     [Fact]
-    public void LoadConfigOnTheShippedContentFillsEveryHolderAndHandlesTheFirstLaunch()
+    public void Load_config_on_the_shipped_content_fills_every_holder_and_handles_the_first_launch()
     {
         using var host = new DataContentHost(key: null, contentDir: FolderResources.LocateContent(TilesGame.Identity));
         Global.Misc.isFirstEnterGame = true;

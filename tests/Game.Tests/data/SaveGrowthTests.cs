@@ -16,7 +16,7 @@ public sealed class SaveGrowthTests : IDisposable
     public SaveGrowthTests()
     {
         var today = SaveCounters.Record;
-        _grown = new SaveCounters(today.First, [.. today.Added, new SaveCounter("MagnetItem", _ => ref _extra[0], Default: 2)]);
+        _grown = new SaveCounters(today.First, [.. today.Added, new SaveCounter("NextCounter", _ => ref _extra[0], Default: 2)]);
     }
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
@@ -62,12 +62,12 @@ public sealed class SaveGrowthTests : IDisposable
         var todays = SaveJson.WriteUserData(record);
         // Today's members keep their bytes; the new one follows the counters added before it.
         int at = todays.IndexOf(",\"Stats\":", StringComparison.Ordinal) is >= 0 and var stats ? stats : todays.Length - 1;
-        Assert.Equal(todays.Insert(at, ",\"MagnetItem\":7"), grown);
+        Assert.Equal(todays.Insert(at, ",\"NextCounter\":7"), grown);
 
         var back = ReadWith(grown, SaveCounters.Record);
         Assert.Empty(back.Repairs);
         // A member this build does not know is kept in a quiet copy before a rewrite loses it: no damage.
-        Assert.Equal(["a member MagnetItem the game does not know"], back.Unheld);
+        Assert.Equal(["a member NextCounter the game does not know"], back.Unheld);
         Assert.Equal(todays, SaveJson.WriteUserData(back.Record!));
     }
 
@@ -82,8 +82,8 @@ public sealed class SaveGrowthTests : IDisposable
     [Fact]
     public void A_grown_counter_reads_by_the_same_rules_as_todays()
     {
-        var read = ReadWith("{\"Coins\":3,\"MagnetItem\":-4}", _grown);
-        Assert.Equal(["MagnetItem is -4, below 0; read as 0"], read.Repairs);
+        var read = ReadWith("{\"Coins\":3,\"NextCounter\":-4}", _grown);
+        Assert.Equal(["NextCounter is -4, below 0; read as 0"], read.Repairs);
         Assert.Equal(0, _extra[0]);
         Assert.Equal(3, read.Record!.Coins);
     }

@@ -11,7 +11,7 @@ public sealed class LanguageSwitchTests
     private static HashSet<string> EnglishOnly(string locale)
     {
         var english = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var table in new[] { ScreenText.Table, RewardSprites.Table })
+        foreach (var table in new[] { ScreenText.Table, RewardTexts.Table })
         {
             using var doc = JsonDocument.Parse(App.Resources.LoadText("strings/" + table)!);
             foreach (var entry in doc.RootElement.EnumerateObject())

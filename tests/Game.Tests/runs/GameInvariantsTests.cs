@@ -25,7 +25,7 @@ public class GameInvariantsTests
     }
 
     [Fact]
-    public void ALevelInPlayPassesAndStaysPassingThroughATriple()
+    public void A_level_in_play_passes_and_stays_passing_through_a_triple()
     {
         using var f = Played();
         var checks = Checks(f);
@@ -52,7 +52,7 @@ public class GameInvariantsTests
 
     [Theory]
     [MemberData(nameof(BrokenBattles))]
-    public void ABrokenBattleIsReported(string fault, string expected)
+    public void A_broken_battle_is_reported(string fault, string expected)
     {
         using var f = Played();
         var hand = f.Hand;
@@ -100,7 +100,7 @@ public class GameInvariantsTests
 
     [Theory]
     [MemberData(nameof(NegativeCounts))]
-    public void NegativeStockIsReported(int coins, string? kind, int stock, string? expected)
+    public void Negative_stock_is_reported(int coins, string? kind, int stock, string? expected)
     {
         var record = new UserData { Coins = coins };
         if (kind != null) Boosters.Stocked.Single(k => k.Name == kind).Stock!(record) = stock;
@@ -110,7 +110,7 @@ public class GameInvariantsTests
     }
 
     [Fact]
-    public void SaveAndPreferenceFilesMustReadAndNeverVanish()
+    public void Save_and_preference_files_must_read_and_never_vanish()
     {
         var dir = Directory.CreateTempSubdirectory("lantern-inv-").FullName;
         try

@@ -325,7 +325,7 @@ public sealed class PlayThroughTests
         play.Tap(game.Find("Home/Levelbtn"), 40);
         Assert.True(main.levelMenu.Node.ActiveSelf);
         Assert.Equal($"{got.Flowers.Sum()}/{Util.MaxLevel}", main.levelMenu.maxOpenLevel.Content);
-        play.Tap(main.levelMenu.Closebtn, 40);
+        play.Tap(main.levelMenu.closeBtn, 40);
         Assert.False(main.levelMenu.Node.ActiveSelf);
 
         play.Tap(game.Find("Home/Paperbtn"), 40);
@@ -341,7 +341,7 @@ public sealed class PlayThroughTests
         Assert.InRange(bank, 1, 999);
         play.Tap(main.bankMenu.CoinsButton, 10);
         Assert.Equal((bank, got.Coins), (game.Data.CollectMoney, game.Data.Coins));
-        play.Tap(main.bankMenu.CloseBtn, 40);
+        play.Tap(main.bankMenu.closeBtn, 40);
 
         // The first undo costs a hundred; it arrives when the popup is taken and counts as bought.
         play.Tap(game.Find("Home/Shopbtn"), 40);
@@ -352,7 +352,7 @@ public sealed class PlayThroughTests
         play.Tap(play.AwaitPopup(main.shopMenu.popupParent).getButton, 30);
         got.Boosters[GoBack]++;
         got.Bought[GoBack]++;
-        play.Tap(main.shopMenu.CloseBtn, 40);
+        play.Tap(main.shopMenu.closeBtn, 40);
 
         // The day's free spin: the wheel turns for five seconds and its prize is taken.
         var wheel = main.turntableMenu;
@@ -371,7 +371,7 @@ public sealed class PlayThroughTests
         else got.Coins += prize.Value.Amount;
         Assert.Equal(got.Coins, game.Data.Coins);
         Assert.Equal("(4/5)", wheel.turntableTimes.Content);
-        play.Tap(wheel.CloseButton, 40);
+        play.Tap(wheel.closeBtn, 40);
         Assert.Equal(got.Coins.ToString(CultureInfo.InvariantCulture), home.MoneyText.Content);
     }
 }

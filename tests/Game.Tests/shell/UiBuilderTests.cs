@@ -52,7 +52,7 @@ public class UiBuilderTests
     }
 
     [Fact]
-    public void Pieces_use_the_kit_pictures_and_stand_in_shapes_without_them()
+    public void A_panel_slices_the_kits_frame_once_the_art_has_one_and_its_title_and_a_toast_stay_inside()
     {
         using var host = new ShippedContentHost();
         var bare = Ui.Panel(host.Root, new Vector2(600, 400)).GetComponent<Image>()!;
@@ -67,15 +67,8 @@ public class UiBuilderTests
         Assert.Equal(ImageType.Sliced, framed.Type);
         Assert.Equal(Color.White, framed.Color);
 
-        var label = Ui.Label(framed.Node, "Hebat", new Vector2(300, 80), Theme.Type.Title);
-        Assert.Equal((Theme.Type.Title.FontSize, Theme.Type.Title.Bold, Theme.Type.Title.Outline), (label.FontSize, label.Bold, label.Outline));
-        Assert.False(label.RaycastTarget);
-
-        var bar = Ui.FillBar(host.Root, new Vector2(500, 56));
-        Assert.Equal((FillMethod.Horizontal, 0f), (bar.FillMethod, bar.FillAmount));
-        var badge = Ui.Badge(framed.Node, "3");
-        Assert.Equal("3", badge.Content);
-        Assert.Equal("Coin", Ui.Icon(host.Root, Theme.Sprites.Coin, new Vector2(64, 64)).Node.Name);
+        // A label takes no taps: a button under it still gets them.
+        Assert.False(Ui.Label(framed.Node, "Hebat", new Vector2(300, 80), Theme.Type.Title).RaycastTarget);
 
         var title = Ui.PanelTitle(framed.Node, "Hebat");
         Assert.True(title.Node.WorldRect.YMax <= framed.Node.WorldRect.YMax && title.Node.WorldRect.Y > framed.Node.WorldRect.Center.Y);

@@ -45,7 +45,16 @@ public sealed class WheelTests
         Assert.Equal(angle, Wheel.FinalAngle(rotation));
 
     [Fact]
-    public void Only_the_impossible_value_0_gives_nothing() => Assert.Null(Wheel.PrizeFor(0));
+    public void Every_angle_the_wheel_can_stop_at_gives_a_prize_and_a_value_no_segment_has_gives_none()
+    {
+        var reached = Enumerable.Range(0, 360).Select(Wheel.SegmentValue).Distinct().ToList();
+        Assert.All(reached, v => Assert.NotNull(Wheel.PrizeFor(v)));
+        // The stops reach each of the eight segments, lit by its own light.
+        Assert.Equal(8, reached.Select(v => Wheel.PrizeFor(v)!.Value.Light).Distinct().Count());
+        // 0 lies between the two half turns' values: no stop reaches it, so it can only be a hand edit.
+        Assert.DoesNotContain(0, reached);
+        Assert.All(new[] { 0, 5, -6 }, v => Assert.Null(Wheel.PrizeFor(v)));
+    }
 
     private static Wheel Open(RewardsHost h, int spins)
     {
@@ -70,7 +79,7 @@ public sealed class WheelTests
         Assert.True(wheel.adsIcon.Node.ActiveSelf);
         Assert.False(wheel.StartButton.Interactable);
         // Closing mid-spin would hide the prize's popup with the panel: the cross waits too.
-        Assert.False(wheel.CloseButton.Interactable);
+        Assert.False(wheel.closeBtn.Interactable);
         Assert.InRange(wheel._rotateAngle, Wheel.MinAngle, Wheel.MaxAngle);
 
         h.Host.RunSeconds(4.9f);
@@ -84,7 +93,7 @@ public sealed class WheelTests
         Assert.Equal(new[] { won.Light }, wheel.LightReward.Select((l, i) => (l, i)).Where(p => p.l.Node.ActiveSelf).Select(p => p.i));
         Assert.False(wheel.backGround!.ActiveSelf);
         Assert.True(wheel.StartButton.Interactable);
-        Assert.True(wheel.CloseButton.Interactable);
+        Assert.True(wheel.closeBtn.Interactable);
     }
 
     // What the player holds of a prize's kind: a booster's stock, else the coins.
