@@ -98,7 +98,7 @@ public sealed class PreferenceTests
     [Fact]
     public void A_date_that_is_no_date_is_kept_aside_whole_before_the_consent_answer_writes_the_file()
     {
-        using var game = new GameHost(new AdsInfoSetting { preinstalled = true, appOpenAdsProtectionCd = 1f });
+        using var game = new WholeGameRig(new AdsInfoSetting { preinstalled = true, appOpenAdsProtectionCd = 1f });
         var file = Path.Combine(game.DataDir, "preferences.json");
         const string damaged = """{"MusicOn":{"t":"i","v":1},"GameTime":{"t":"f","v":12.5},"lastLoginTime":{"t":"s","v":"wrong"}}""";
         File.WriteAllText(file, damaged);
