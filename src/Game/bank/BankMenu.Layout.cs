@@ -16,11 +16,11 @@ public sealed partial class BankMenu
         var root = Ui.Fill(canvas, "BankMenu");
         var scrim = Ui.Scrim(root);
         var window = Ui.Panel(root, WindowSize, "Window");
-        RewardSprites.Bind(Ui.PanelTitle(window, ""), "BankTitle");
+        RewardTexts.Bind(Ui.PanelTitle(window, ""), "BankTitle");
         var menu = root.AddComponent<BankMenu>();
         menu.backGround = scrim.Node;
         menu.popup = window;
-        menu.CloseBtn = Ui.CloseButton(window);
+        menu.closeBtn = Ui.CloseButton(window);
 
         var jar = Ui.Icon(window, RewardSprites.Jar, new Vector2(300, 340), "Jar");
         jar.Node.At(Anchor.Top, new Vector2(0, -170));

@@ -27,7 +27,7 @@ public sealed partial class LevelMenu
         var panel = Ui.Panel(node, new Vector2(1020, 1840));
         menu.popup = panel;
         ScreenText.Bind(Ui.PanelTitle(panel, "Levels"), "Levels");
-        menu.Closebtn = Ui.CloseButton(panel);
+        menu.closeBtn = Ui.CloseButton(panel);
 
         var counter = Ui.Group(panel, "Flowers", new Vector2(420, 90));
         counter.At(Anchor.Top, new Vector2(0, -150));

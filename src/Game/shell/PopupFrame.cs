@@ -1,8 +1,9 @@
 using System.Numerics;
+using GameMain.Scripts.Battle;
 using Lantern.Engine;
 using Lantern.Engine.UI;
 
-namespace GameMain.Scripts.Battle;
+namespace GameMain.Scripts;
 
 /// <summary>The common shape of the battle's popups: a full-screen node with a dimmed backdrop and a card that slides in.</summary>
 public static class PopupFrame

@@ -37,7 +37,7 @@ public static class Strings
     }
 
     /// <summary>Every table the game ships.</summary>
-    private static readonly string[] All = [ScreenText.Table, RewardSprites.Table, Notices, Tutorial, Symbols, UI.LanguageMenu.Table];
+    private static readonly string[] All = [ScreenText.Table, RewardTexts.Table, Notices, Tutorial, Symbols, UI.LanguageMenu.Table];
 
     /// <summary>
     /// Reads every table, so that one a packager or modder broke is found at start-up (and shown

@@ -31,13 +31,13 @@ public sealed partial class ShopMenu
         var root = Ui.Fill(canvas, "ShopMenu");
         var scrim = Ui.Scrim(root);
         var window = Ui.Panel(root, WindowSize, "Window");
-        RewardSprites.Bind(Ui.PanelTitle(window, ""), "ShopTitle");
+        RewardTexts.Bind(Ui.PanelTitle(window, ""), "ShopTitle");
 
         var menu = root.AddComponent<ShopMenu>();
         menu.backGround = scrim.Node;
         menu.popup = window;
         menu.popupParent = canvas;
-        menu.CloseBtn = Ui.CloseButton(window);
+        menu.closeBtn = Ui.CloseButton(window);
 
         var boosters = Ui.Group(window, "Boosters", new Vector2(BoostersRowWidth, BoosterCardSize.Y));
         boosters.At(Anchor.Top, new Vector2(0, -170));
@@ -90,7 +90,7 @@ public sealed partial class ShopMenu
 
         item.normalBtn = Ui.Button(row, "", ButtonStyle.Primary, new Vector2(OfferButtonWidth, 132), "Buy", Theme.Sprites.Coin);
         item.normalBtn.Node.At(Anchor.Right, new Vector2(-28, -30));
-        item.adsBtn = RewardSprites.BindLabel(Ui.Button(row, "", ButtonStyle.Secondary, new Vector2(OfferButtonWidth, 132), "Watch", Theme.Sprites.Ad), "Free");
+        item.adsBtn = RewardTexts.BindLabel(Ui.Button(row, "", ButtonStyle.Secondary, new Vector2(OfferButtonWidth, 132), "Watch", Theme.Sprites.Ad), "Free");
         item.adsBtn.Node.At(Anchor.Right, new Vector2(-28, -30));
 
         var left = Ui.Group(row, "Left", new Vector2(150, 56));

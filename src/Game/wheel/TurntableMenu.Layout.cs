@@ -16,11 +16,11 @@ public sealed partial class TurntableMenu
         var root = Ui.Fill(canvas, "TurntableMenu");
         var scrim = Ui.Scrim(root);
         var window = Ui.Panel(root, WindowSize, "Window");
-        RewardSprites.Bind(Ui.PanelTitle(window, ""), "WheelTitle");
+        RewardTexts.Bind(Ui.PanelTitle(window, ""), "WheelTitle");
         var menu = root.AddComponent<TurntableMenu>();
         menu.backGround = scrim.Node;
         menu.popup = window;
-        menu.CloseButton = Ui.CloseButton(window);
+        menu.closeBtn = Ui.CloseButton(window);
 
         var wheelSize = new Vector2(TurntableWheel.Diameter, TurntableWheel.Diameter);
         var stage = Ui.Group(window, "Stage", wheelSize);
@@ -62,7 +62,7 @@ public sealed partial class TurntableMenu
         var pointer = Ui.Icon(stage, RewardSprites.WheelPointer, TurntableWheel.PointerSize, "Pointer");
         pointer.Node.At(Anchor.Top, new Vector2(0, 70));
 
-        menu.StartButton = RewardSprites.BindLabel(Ui.Button(window, "", ButtonStyle.Primary, new Vector2(460, 150), "Spin"), "Spin");
+        menu.StartButton = RewardTexts.BindLabel(Ui.Button(window, "", ButtonStyle.Primary, new Vector2(460, 150), "Spin"), "Spin");
         menu.StartButton.Node.At(Anchor.Bottom, new Vector2(0, 170));
         var face = menu.StartButton.Node.Find("Face")!;
         menu.adsIcon = Ui.Icon(face, Theme.Sprites.Ad, new Vector2(84, 84), "AdMark");
