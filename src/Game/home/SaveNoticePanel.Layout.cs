@@ -37,11 +37,6 @@ public sealed partial class SaveNoticePanel
         panel.closeBtn = PopupFrame.ButtonAt(card, "OkButton", "", ButtonStyle.Primary, new Vector2(520, Theme.ButtonHeight),
             Anchor.Bottom, new Vector2(0, Theme.Space.PanelPadding + Theme.ButtonHeight / 2));
         ScreenText.BindLabel(panel.closeBtn, "Continue");
-        panel.closeBtn.OnClick.AddListener(() =>
-        {
-            AudioManager.Instance.PlaySounds(MusicName.OnClick);
-            panel.Hide();
-        });
         return panel;
     }
 }

@@ -14,6 +14,8 @@ public sealed partial class SaveNoticePanel : Panel
 
     public override Button? EscapeButton => closeBtn;
 
+    protected override void Start() => CloseOn(closeBtn);
+
     public void Show(SaveRecovery recovery)
     {
         var what = recovery.What switch

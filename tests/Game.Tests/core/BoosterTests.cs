@@ -9,29 +9,29 @@ namespace Lantern.Game.Tests;
 public sealed class BoosterTests
 {
     /// <summary>A row of free tiles with the given faces in dealing order, on a level where every booster is unlocked.</summary>
-    private static BoardFixture Row(UserData record, params TileType[] faces)
+    private static BoardRig Row(UserData record, params TileType[] faces)
     {
         Global.PlayerInfo.userData = record;
         // The last guide's level: every booster is unlocked.
         int level = Boosters.Stocked.Max(k => k.GuideLevel);
-        var f = new BoardFixture(BoardFixture.Row(faces.Length), faces: 3, level: level, levelCount: level);
+        var f = new BoardRig(BoardRig.Row(faces.Length), faces: 3, level: level, levelCount: level);
         f.Faces(faces);
         f.FinishFlyIn();
         return f;
     }
 
-    private static BoardFixture Row(params TileType[] faces) => Row(new UserData(), faces);
+    private static BoardRig Row(params TileType[] faces) => Row(new UserData(), faces);
 
     /// <summary>Takes the tiles at these places of the row and lets them land.</summary>
-    private static void Take(BoardFixture f, params int[] cells)
+    private static void Take(BoardRig f, params int[] cells)
     {
         foreach (var c in cells) f.Tap(f.At(0, c));
         f.Host.RunSeconds(0.6f);
     }
 
-    private static string HandFaces(BoardFixture f) => string.Join(" ", f.Hand.storeTiles.Select(t => t.tileType));
+    private static string HandFaces(BoardRig f) => string.Join(" ", f.Hand.storeTiles.Select(t => t.tileType));
 
-    private static void Press(BoardFixture f, Item item)
+    private static void Press(BoardRig f, Item item)
     {
         App.Input.Click(item.Node);
         f.Host.Frames(2);
@@ -189,7 +189,7 @@ public sealed class BoosterTests
         Global.PlayerInfo.userData = new UserData();
         // Four tiles on layer 1 under one on layer 2, seven free beside them, and a row of three to take from.
         var lower = new[] { (1, 1), (1, 2), (2, 1), (2, 2), (4, 4), (4, 5), (4, 6), (4, 7), (5, 4), (5, 5), (5, 6), (8, 1), (8, 2), (8, 3) };
-        using var f = new BoardFixture([(1, lower), (2, [(1, 1)])], faces: 4, level: 8, levelCount: 8);
+        using var f = new BoardRig([(1, lower), (2, [(1, 1)])], faces: 4, level: 8, levelCount: 8);
         f.Faces(T_1, T_2, T_3, T_4, T_1, T_2, T_3, T_4, T_1, T_2, T_3, T_4, T_5, T_5, T_5);
         f.FinishFlyIn();
         var hand = new[] { f.At(0, 11), f.At(0, 12), f.At(0, 13) };
@@ -260,7 +260,7 @@ public sealed class BoosterTests
         var record = new UserData();
         foreach (var kind in Boosters.Stocked) kind.Stock!(record) = 1;
         Global.PlayerInfo.userData = record;
-        using var f = new BoardFixture(BoardFixture.Row(3), level: level, levelCount: Boosters.Stocked.Max(k => k.GuideLevel));
+        using var f = new BoardRig(BoardRig.Row(3), level: level, levelCount: Boosters.Stocked.Max(k => k.GuideLevel));
         f.FinishFlyIn();
         foreach (var kind in Boosters.Stocked)
         {

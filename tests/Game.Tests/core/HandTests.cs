@@ -6,9 +6,9 @@ namespace Lantern.Game.Tests;
 
 public class HandTests
 {
-    private static BoardFixture Row(int count, params TileType[] faces)
+    private static BoardRig Row(int count, params TileType[] faces)
     {
-        var f = new BoardFixture(BoardFixture.Row(count), faces: 3);
+        var f = new BoardRig(BoardRig.Row(count), faces: 3);
         f.Faces(faces);
         f.FinishFlyIn();
         return f;
@@ -139,7 +139,7 @@ public class HandTests
     [InlineData(true, 8)]
     public void The_extra_slot_opens_an_eighth_place(bool extraSlot, int capacity)
     {
-        using var f = new BoardFixture(BoardFixture.Row(9), faces: 3, extraSlot: extraSlot);
+        using var f = new BoardRig(BoardRig.Row(9), faces: 3, extraSlot: extraSlot);
         f.Faces(T_1, T_2, T_3, T_4, T_5, T_6, T_7, T_8, T_9);
         f.FinishFlyIn();
         Assert.Equal(capacity, f.Hand.MaxStoreNum);

@@ -17,9 +17,9 @@ public class TileCoverageTests
         (3, [(1, 1)]),
     ];
 
-    private static BoardFixture Rested()
+    private static BoardRig Rested()
     {
-        var f = new BoardFixture(Stack, faces: 4);
+        var f = new BoardRig(Stack, faces: 4);
         f.FinishFlyIn();
         return f;
     }

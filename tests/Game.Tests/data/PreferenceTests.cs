@@ -9,7 +9,7 @@ public sealed class PreferenceTests
     [Fact]
     public void Switches_read_off_on_a_fresh_install_and_a_choice_survives_relaunches()
     {
-        using var h = new PlayerDataHost();
+        using var h = new SaveFileRig();
         Assert.Equal(0, PlayerPrefsUtil.GetMusicOn());
         Assert.Equal(0, PlayerPrefsUtil.GetSoundOn());
         Assert.Equal(0, PlayerPrefsUtil.GetInit());
@@ -25,7 +25,7 @@ public sealed class PreferenceTests
     [Fact]
     public void Setters_reach_the_disk_at_once_and_unflushed_writes_are_kept_at_quit()
     {
-        using var h = new PlayerDataHost();
+        using var h = new SaveFileRig();
         var file = Path.Combine(h.DataDir, "preferences.json");
         PlayerPrefsUtil.SetInt(PrefKeys.Consent, 2);
         PlayerPrefsUtil.SetFloat(PrefKeys.GameTime, 12.5f);
@@ -49,7 +49,7 @@ public sealed class PreferenceTests
     [Fact]
     public void Absent_keys_read_as_the_callers_default()
     {
-        using var h = new PlayerDataHost();
+        using var h = new SaveFileRig();
         Assert.Equal(4, PlayerPrefsUtil.GetInt(PrefKeys.ShopItemLimit(3), 4));
         Assert.Equal(-1f, PlayerPrefsUtil.GetFloat(PrefKeys.PlaytimeGA, -1f));
         var today = PrefKeys.LoginDate(App.WallClock.LocalNow);
@@ -98,7 +98,7 @@ public sealed class PreferenceTests
     [Fact]
     public void A_date_that_is_no_date_is_kept_aside_whole_before_the_consent_answer_writes_the_file()
     {
-        using var game = new GameHost(new AdsInfoSetting { preinstalled = true, appOpenAdsProtectionCd = 1f });
+        using var game = new WholeGameRig(new AdsInfoSetting { preinstalled = true, appOpenAdsProtectionCd = 1f });
         var file = Path.Combine(game.DataDir, "preferences.json");
         const string damaged = """{"MusicOn":{"t":"i","v":1},"GameTime":{"t":"f","v":12.5},"lastLoginTime":{"t":"s","v":"wrong"}}""";
         File.WriteAllText(file, damaged);

@@ -15,7 +15,7 @@ public sealed class EconomyTests
     [InlineData(9, 500)]
     public void Each_booster_kind_gets_dearer_with_its_own_purchases(int bought, int price)
     {
-        using var h = new PlayerDataHost();
+        using var h = new SaveFileRig();
         var d = h.Load();
         foreach (var kind in Boosters.Stocked)
         {
@@ -32,7 +32,7 @@ public sealed class EconomyTests
     [MemberData(nameof(NoBoosters))]
     public void Only_the_boosters_have_a_price(Item.ItemType type)
     {
-        using var h = new PlayerDataHost();
+        using var h = new SaveFileRig();
         h.Load();
         var e = Assert.Throws<ArgumentOutOfRangeException>(() => ItemPriceUtil.GetItemPrice(type));
         Assert.Equal("itemType", e.ParamName);
@@ -60,7 +60,7 @@ public sealed class EconomyTests
     public void The_wheel_and_the_shop_follow_one_clock_rule_a_day_ahead_is_today_and_a_clock_set_back_refills_once()
     {
         const string catalogue = """{"rewardDataList":[{"id":1,"gold":1,"goldCount":10,"price":5,"todayLimit":2}]}""";
-        using var h = new RewardsHost(catalogue);
+        using var h = new RewardsRig(catalogue);
         var shop = ShopMenu.Build(h.Canvas);
         h.Host.Frame();
         var right = new DateTime(2027, 1, 4, 12, 0, 0);
@@ -97,7 +97,7 @@ public sealed class EconomyTests
     [Fact]
     public void Buying_a_wallpaper_by_price_needs_the_coins_and_does_not_save_by_itself()
     {
-        using var h = new PlayerDataHost();
+        using var h = new SaveFileRig();
         var d = h.Load();
         var papers = Global.ConfigTable.papers!;
         var before = h.SaveText;
@@ -122,7 +122,7 @@ public sealed class EconomyTests
     [Fact]
     public void Coins_added_by_the_main_controller_arrive_only_when_collected_in_the_popup_over_the_shop()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         game.LaunchToHome();
         Inventory.AddMoney(game.Data, 10);
 

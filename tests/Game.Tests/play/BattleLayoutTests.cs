@@ -39,7 +39,7 @@ public sealed class BattleLayoutTests
     [InlineData(4869)] // the largest level
     public void A_wide_level_draws_its_tiles_to_fill_the_room_and_keeps_which_tile_covers_which(int level)
     {
-        using var battle = new ShippedBattle();
+        using var battle = new ShippedLevelRig();
         App.Scenes.ResizeCanvas(SceneManager.CanvasFor(540, 960));
         var board = battle.Start(level, seed: 5);
         var portrait = Coverage(board);
@@ -71,7 +71,7 @@ public sealed class BattleLayoutTests
     [Fact]
     public void A_level_started_in_a_wide_window_is_fitted_from_its_first_frame()
     {
-        using var battle = new ShippedBattle();
+        using var battle = new ShippedLevelRig();
         App.Scenes.ResizeCanvas(SceneManager.CanvasFor(1600, 900));
         var board = battle.Start(12, seed: 5);
         AssertFitted(board, App.Scenes.CanvasSize);
@@ -81,7 +81,7 @@ public sealed class BattleLayoutTests
     public void Tiles_laid_in_a_corner_are_centred_and_stay_centred_and_unmirrored_in_a_right_to_left_canvas()
     {
         // Four tiles in the board's top-left corner and two over them, one layer up.
-        using var f = new BoardFixture([(1, [(1, 1), (1, 2), (2, 1), (2, 2)]), (2, [(1, 1), (2, 1)])]);
+        using var f = new BoardRig([(1, [(1, 1), (1, 2), (2, 1), (2, 2)]), (2, [(1, 1), (2, 1)])]);
         App.Scenes.ResizeCanvas(SceneManager.CanvasFor(1600, 900));
         f.FinishFlyIn();
         AssertFitted(f.Board, App.Scenes.CanvasSize);

@@ -9,23 +9,23 @@ namespace Lantern.Game.Tests;
 public sealed class TutorialTests
 {
     /// <summary>A guided level on its first play: a row of free tiles, guides not yet done.</summary>
-    private static BoardFixture Guided(int level, UserData? record = null, string locale = "en", int tiles = 6)
+    private static BoardRig Guided(int level, UserData? record = null, string locale = "en", int tiles = 6)
     {
         Global.PlayerInfo.userData = record ?? new UserData { MaxOpenLevel = level };
         Global.PlayerInfo.userLocale = locale;
-        var f = new BoardFixture(BoardFixture.Row(tiles), faces: 2, level: level, levelCount: 9, guides: true);
+        var f = new BoardRig(BoardRig.Row(tiles), faces: 2, level: level, levelCount: 9, guides: true);
         SaveData.Instance.WriteData();
         f.AddAds(ready: false);
         return f;
     }
 
-    private static void Press(BoardFixture f, Item item)
+    private static void Press(BoardRig f, Item item)
     {
         App.Input.Click(item.Node);
         f.Host.Frames(2);
     }
 
-    private static List<Tile> GuideTiles(BoardFixture f) => f.Board.tiles.Skip(6).ToList();
+    private static List<Tile> GuideTiles(BoardRig f) => f.Board.tiles.Skip(6).ToList();
 
     [Fact]
     public void Level_one_lays_three_tiles_on_the_top_layer_and_the_guided_order_sends_its_steps_then_closes()

@@ -7,9 +7,9 @@ namespace Lantern.Game.Tests;
 
 public class GameInvariantsTests
 {
-    private static BoardFixture Played()
+    private static BoardRig Played()
     {
-        var f = new BoardFixture(BoardFixture.Row(9), faces: 3);
+        var f = new BoardRig(BoardRig.Row(9), faces: 3);
         f.Faces(T_1, T_1, T_2, T_2, T_3, T_3, T_1, T_2, T_3);
         f.FinishFlyIn();
         f.Tap(f.At(0, 0));
@@ -18,7 +18,7 @@ public class GameInvariantsTests
         return f;
     }
 
-    private static GameInvariants Checks(BoardFixture f)
+    private static GameInvariants Checks(BoardRig f)
     {
         var data = f.Host.Runtime.Services.Data;
         return new GameInvariants(data.File(SaveData.FileName), data.File("preferences.json"));

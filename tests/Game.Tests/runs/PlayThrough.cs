@@ -19,13 +19,13 @@ public sealed class PlayThrough
     private const int MaxTapsWithoutTake = 20;
     private int _tapsWithoutTake;
 
-    private readonly GameHost _game;
+    private readonly WholeGameRig _game;
     private readonly GameInvariants _invariants;
     private readonly TilePicker _picker = new();
     private readonly Random _random;
     private Battle? _lastBattle;
 
-    public PlayThrough(GameHost game, int seed)
+    public PlayThrough(WholeGameRig game, int seed)
     {
         _game = game;
         _random = new Random(seed);

@@ -46,7 +46,7 @@ public sealed class PlayThroughTests
         GameRandom.Source = new Random(Seed);
         try
         {
-            using var game = new GameHost(new AdsInfoSetting { preinstalled = preinstalled, appOpenAdsProtectionCd = 2.5f }, clock: new ManualWallClock(Today));
+            using var game = new WholeGameRig(new AdsInfoSetting { preinstalled = preinstalled, appOpenAdsProtectionCd = 2.5f }, clock: new ManualWallClock(Today));
             var play = new PlayThrough(game, Seed);
             var got = new Ledger();
             play.LaunchToHome();
@@ -120,7 +120,7 @@ public sealed class PlayThroughTests
     [Fact]
     public void A_play_through_on_a_board_that_takes_no_tile_stops_soon_and_says_where_it_stuck()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         var play = new PlayThrough(game, Seed);
         play.LaunchToHome();
         game.Data.MaxOpenLevel = CarelessLevels[0];
@@ -139,7 +139,7 @@ public sealed class PlayThroughTests
         Assert.InRange(game.Runtime.Clock.FrameCount - frame, 1, 20 * 60);
     }
 
-    private static void PlayLevel(GameHost game, PlayThrough play, Ledger got, int level)
+    private static void PlayLevel(WholeGameRig game, PlayThrough play, Ledger got, int level)
     {
         var battle = play.AwaitLevel();
         Assert.Equal(level, Global.BattleData.openLevel);
@@ -204,7 +204,7 @@ public sealed class PlayThroughTests
     /// The chest's progress after a win from the third level on: a third a win up to level 5,
     /// then a fifth; a full chest is claimed through an ad or declined.
     /// </summary>
-    private static void PassTheChest(GameHost game, PlayThrough play, Battle battle, Ledger got, int level)
+    private static void PassTheChest(WholeGameRig game, PlayThrough play, Battle battle, Ledger got, int level)
     {
         var progress = battle.stageRewardPanel;
         play.Until(() => progress.Node.ActiveSelf, $"the chest's progress after level {level}");
@@ -251,7 +251,7 @@ public sealed class PlayThroughTests
     }
 
     /// <summary>Twice the coins for a watched ad: the reward popup pays them when taken, then the next level.</summary>
-    private static int DoubleThroughAnAd(GameHost game, PlayThrough play, VictoryPanel victory, int coins)
+    private static int DoubleThroughAnAd(WholeGameRig game, PlayThrough play, VictoryPanel victory, int coins)
     {
         game.Ads.Ready = true;
         int shown = game.Ads.RewardedShown;
@@ -277,7 +277,7 @@ public sealed class PlayThroughTests
     /// Level 1 again, chosen on the map: no guide this time, the chest only shows its fill, the
     /// panel pays nothing for an old level, and the record keeps its best flowers.
     /// </summary>
-    private static void ReplayTheFirstLevelFromTheMap(GameHost game, PlayThrough play, Ledger got)
+    private static void ReplayTheFirstLevelFromTheMap(WholeGameRig game, PlayThrough play, Ledger got)
     {
         var main = game.Main;
         play.Tap(game.Find("Home/Levelbtn"), 40);
@@ -316,7 +316,7 @@ public sealed class PlayThroughTests
     }
 
     /// <summary>The map, the wallpaper shop, the coin bank, a booster bought in the shop and the day's free spin.</summary>
-    private static void VisitTheHomeScreens(GameHost game, PlayThrough play, Ledger got)
+    private static void VisitTheHomeScreens(WholeGameRig game, PlayThrough play, Ledger got)
     {
         var main = game.Main;
         var home = main.homePage;

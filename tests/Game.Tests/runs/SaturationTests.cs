@@ -34,7 +34,7 @@ public sealed class SaturationTests
         Assert.Equal(Enumerable.Repeat(Max, 1 + 2 * Boosters.Stocked.Count), Counts().Select(count => count(d)));
 
     /// <summary>Collects the newest reward popup, doubled by a watched ad when asked.</summary>
-    private static void Collect(RewardsHost h, bool doubled)
+    private static void Collect(RewardsRig h, bool doubled)
     {
         h.Host.Frame();
         var popup = h.Canvas.GetComponentsInChildren<RewardPopup>().Last();
@@ -50,7 +50,7 @@ public sealed class SaturationTests
     [MemberData(nameof(HomeGrants))]
     public void Grants_of_the_home_screens_keep_a_maximum_save_at_the_maximum(string grant)
     {
-        using var h = new RewardsHost(shopCatalogue: """
+        using var h = new RewardsRig(shopCatalogue: """
             {"rewardDataList":[{"id":1,"gold":1,"goldCount":500,"item1":1,"num1":2,"item2":1,"num2":2,"item3":1,"num3":2,"price":0,"isWatchAdsGet":true,"todayLimit":-1}]}
             """);
         AtTheTop(h.Data);

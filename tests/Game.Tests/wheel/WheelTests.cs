@@ -56,7 +56,7 @@ public sealed class WheelTests
         Assert.All(new[] { 0, 5, -6 }, v => Assert.Null(Wheel.PrizeFor(v)));
     }
 
-    private static Wheel Open(RewardsHost h, int spins)
+    private static Wheel Open(RewardsRig h, int spins)
     {
         h.Data.TurntableTimes = spins;
         var wheel = TurntableMenu.Build(h.Canvas);
@@ -68,7 +68,7 @@ public sealed class WheelTests
     [Fact]
     public void The_free_spin_turns_five_seconds_with_the_button_locked_and_opens_the_prize_on_the_wheel()
     {
-        using var h = new RewardsHost();
+        using var h = new RewardsRig();
         var wheel = Open(h, 5);
         Assert.Equal("(5/5)", wheel.turntableTimes.Content);
         Assert.False(wheel.adsIcon.Node.ActiveSelf);
@@ -108,7 +108,7 @@ public sealed class WheelTests
     [InlineData(false, true)]
     public void Taking_a_prize_settles_what_the_wheel_owes_on_disk_once(bool doubled, bool paidSpin)
     {
-        using var h = new RewardsHost();
+        using var h = new RewardsRig();
         var wheel = Open(h, paidSpin ? 3 : 5);
         h.Ads.Ready = true;
         h.Click(wheel.StartButton.Node);
@@ -144,7 +144,7 @@ public sealed class WheelTests
     [InlineData(true)]  // closed while the wheel still turns
     public void A_game_closed_before_the_prize_is_taken_pays_it_at_the_next_start_and_offers_no_new_spin(bool midSpin)
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         game.LaunchToHome();
         var wheel = game.Main.turntableMenu;
         game.Main.OpenTurntable();
@@ -180,7 +180,7 @@ public sealed class WheelTests
     [Fact]
     public void A_paid_spin_needs_a_ready_ad_takes_its_spin_when_the_ad_pays_and_frees_the_button_when_it_does_not()
     {
-        using var h = new RewardsHost();
+        using var h = new RewardsRig();
         var wheel = Open(h, 3);
 
         h.Click(wheel.StartButton.Node);
@@ -211,7 +211,7 @@ public sealed class WheelTests
     [Fact]
     public void With_no_spins_left_the_wheel_says_so_and_the_badge_goes()
     {
-        using var h = new RewardsHost();
+        using var h = new RewardsRig();
         h.Ads.Ready = true;
         var wheel = Open(h, 0);
         Assert.False(h.WheelBadge.ActiveSelf);
@@ -234,7 +234,7 @@ public sealed class WheelTests
     [InlineData(340f)]
     public void The_segment_under_the_pointer_shows_the_prize_it_pays_and_its_light(float angle)
     {
-        using var h = new RewardsHost();
+        using var h = new RewardsRig();
         var wheel = Open(h, 5);
         wheel.Turntable.Node.LocalRotation = angle;
         var prize = Wheel.PrizeFor(Wheel.SegmentValue(Wheel.FinalAngle(angle)))!.Value;
@@ -251,7 +251,7 @@ public sealed class WheelTests
     [Fact]
     public void At_every_half_degree_the_wedge_under_the_pointer_tip_is_the_one_that_glows_and_pays()
     {
-        using var h = new RewardsHost();
+        using var h = new RewardsRig();
         var wheel = Open(h, 5);
         var pointer = wheel.Node.Find("Window/Stage/Pointer")!;
         var r = pointer.LocalRect;

@@ -13,9 +13,9 @@ namespace Lantern.Game.Tests;
 /// controls, the home page (built, hidden) whose counters and wheel badge the screens update, and
 /// a record of the toasts and reward popups they open and of the victory panel they lead on to.
 /// </summary>
-public sealed class RewardsHost : AdSceneRig<FakeAds>
+public sealed class RewardsRig : AdSceneRig<FakeAds>
 {
-    public RewardsHost(string? shopCatalogue = null, string? stageCatalogue = null, string? wallpapers = null)
+    public RewardsRig(string? shopCatalogue = null, string? stageCatalogue = null, string? wallpapers = null)
         : base("rewards", tempContent: true)
     {
         var strings = Path.Combine(ContentDir, "strings");

@@ -6,9 +6,9 @@ using Lantern.Engine.Hosting;
 namespace Lantern.Game.Tests;
 
 /// <summary>The shipped levels, started in the real battle scene with a seeded deal.</summary>
-public sealed class ShippedBattle : GameRig
+public sealed class ShippedLevelRig : GameRig
 {
-    public ShippedBattle(bool guides = false) : base("model")
+    public ShippedLevelRig(bool guides = false) : base("model")
     {
         var host = Open();
         host.Runtime.Scenes.Register(GameScenes.Battle, scene => BattleScene.Build(scene).loadConfig = () => { });
