@@ -12,6 +12,8 @@ namespace Lantern.Engine;
 /// </summary>
 public sealed class JsonPreferences : IPreferences
 {
+    public const string FileName = "preferences.json";
+
     private const string What = "Preferences";
 
     private readonly string _path;
@@ -71,6 +73,14 @@ public sealed class JsonPreferences : IPreferences
             _ => null,
         };
     }
+
+    /// <summary>
+    /// The text stored under <paramref name="key"/> in the file at <paramref name="path"/>, read
+    /// without changing anything there (a damaged file stays in place): for a start that must
+    /// leave a folder another copy of the game holds alone. Null when there is none.
+    /// </summary>
+    public static string? PeekString(string path, string key) =>
+        JsonFile.Read(path).Root is { } root && root.TryGetPropertyValue(key, out var node) ? Entry(node) as string : null;
 
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
