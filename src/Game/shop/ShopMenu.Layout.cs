@@ -28,14 +28,10 @@ public sealed partial class ShopMenu
     /// <summary>Builds the shop, hidden, over the whole of <paramref name="canvas"/>: a tall card with single boosters on top and the offer list below.</summary>
     public static ShopMenu Build(Node canvas)
     {
-        var root = Ui.Fill(canvas, "ShopMenu");
-        var scrim = Ui.Scrim(root);
-        var window = Ui.Panel(root, WindowSize, "Window");
+        var menu = PopupFrame.Build<ShopMenu>(canvas, "ShopMenu", WindowSize, cardName: "Window", scrimName: "Scrim");
+        var window = menu.popup!;
         RewardTexts.Bind(Ui.PanelTitle(window, ""), "ShopTitle");
 
-        var menu = root.AddComponent<ShopMenu>();
-        menu.backGround = scrim.Node;
-        menu.popup = window;
         menu.popupParent = canvas;
         menu.closeBtn = Ui.CloseButton(window);
 
@@ -55,7 +51,6 @@ public sealed partial class ShopMenu
             scroll.Content.SizeDelta = new Vector2(0, height + Theme.Space.Medium);
         };
 
-        root.SetActive(false);
         return menu;
     }
 

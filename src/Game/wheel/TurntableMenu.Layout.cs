@@ -13,13 +13,9 @@ public sealed partial class TurntableMenu
     /// <summary>Builds the wheel panel, hidden, over the whole of <paramref name="canvas"/>: eight prize segments clockwise from the top, a highlight per segment, the pointer and the spin button.</summary>
     public static TurntableMenu Build(Node canvas)
     {
-        var root = Ui.Fill(canvas, "TurntableMenu");
-        var scrim = Ui.Scrim(root);
-        var window = Ui.Panel(root, WindowSize, "Window");
+        var menu = PopupFrame.Build<TurntableMenu>(canvas, "TurntableMenu", WindowSize, cardName: "Window", scrimName: "Scrim");
+        var window = menu.popup!;
         RewardTexts.Bind(Ui.PanelTitle(window, ""), "WheelTitle");
-        var menu = root.AddComponent<TurntableMenu>();
-        menu.backGround = scrim.Node;
-        menu.popup = window;
         menu.closeBtn = Ui.CloseButton(window);
 
         var wheelSize = new Vector2(TurntableWheel.Diameter, TurntableWheel.Diameter);
@@ -70,7 +66,6 @@ public sealed partial class TurntableMenu
         menu.turntableTimes = Ui.Label(window, "", new Vector2(400, 70), Theme.Type.Heading, "Times");
         menu.turntableTimes.Node.At(Anchor.Bottom, new Vector2(0, 80));
 
-        root.SetActive(false);
         return menu;
     }
 
