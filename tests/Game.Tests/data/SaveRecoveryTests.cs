@@ -290,6 +290,23 @@ public sealed class SaveRecoveryTests
     }
 
     [Fact]
+    public void A_copy_aside_a_kill_left_under_its_temp_name_is_never_read_as_the_save_and_the_next_write_sweeps_it()
+    {
+        using var h = Played();
+        var copy = h.SavePath + SaveData.LastGoodSuffix;
+        // Hidden and named after the save, by a process that is gone; newer than the last good copy and further on.
+        var leftover = Path.Combine(h.DataDir, $".{SaveData.FileName}.{int.MaxValue}.{Guid.NewGuid():N}.tmp");
+        File.WriteAllText(leftover, Good.Replace("\"MaxOpenLevel\":3", "\"MaxOpenLevel\":50"));
+        File.SetLastWriteTimeUtc(leftover, File.GetLastWriteTimeUtc(copy).AddHours(1));
+        File.Delete(h.SavePath);
+        h.Reopen();
+        var d = h.Load();
+
+        Assert.Equal((40, 3), (d.Coins, d.MaxOpenLevel));
+        Assert.False(File.Exists(leftover));
+    }
+
+    [Fact]
     public void A_save_that_could_not_be_written_is_written_at_the_next_save_though_its_file_is_gone()
     {
         using var h = Played();
