@@ -7,18 +7,18 @@ using Lantern.Engine.Raylib.Text;
 namespace Lantern.Desktop;
 
 /// <summary>
-/// The game's window as the player's program opens it: pictures, sprites, fonts, the window with
-/// its icon, and the scenes registered with the first one requested. The benchmark opens it the
+/// The game's window as the player's program opens it: the window, with pictures, sprites and
+/// fonts made while it opens, its icon, and the scenes registered with the first one requested. The benchmark opens it the
 /// same way, so what it measures is what players start.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
-    private readonly SkiaTextRasterizer _text;
+    private readonly PreparedArt _art;
 
-    private GameWindow(WindowHost host, SkiaTextRasterizer text)
+    private GameWindow(WindowHost host, PreparedArt art)
     {
         Host = host;
-        _text = text;
+        _art = art;
     }
 
     /// <summary>The host, ready to <see cref="WindowHost.Run"/>.</summary>
@@ -30,39 +30,38 @@ public sealed class GameWindow : IDisposable
     /// <exception cref="UsageException">The options ask for something this build cannot open.</exception>
     public static GameWindow? Open(LaunchOptions options, Action<LogLevel, string>? logSink = null)
     {
-        var pictures = GamePictures.Create();
         var sprites = new SpriteCatalog();
-        pictures.FillCatalog(sprites);
-        var text = SkiaTextRasterizer.FromFolder(Path.Combine(FolderResources.LocateContent(TilesGame.Identity), "fonts"));
+        var art = new PreparedArt(sprites);
         WindowHost? host = null;
         try
         {
-            host = OpenHost(options, pictures, text, sprites, logSink ?? Program.ConsoleLog);
+            host = OpenHost(options, art, sprites, logSink ?? Program.ConsoleLog);
             if (host == null)
             {
-                text.Dispose();
+                art.Dispose();
                 return null;
             }
+            art.Ready();
             host.SetIcon(sprites.Get(Lantern.Art.UiKit.AppIconPicture.Name));
             var scenes = host.Runtime.Scenes;
             SceneSetup.RegisterAll(scenes);
             SceneSetup.AddDeveloperTools(scenes, options);
             SceneSetup.OpenFirst(scenes, options);
-            return new GameWindow(host, text);
+            return new GameWindow(host, art);
         }
         catch
         {
             host?.Dispose();
-            text.Dispose();
+            art.Dispose();
             throw;
         }
     }
 
-    private static WindowHost? OpenHost(LaunchOptions o, PictureLibrary pictures, SkiaTextRasterizer text, SpriteCatalog sprites, Action<LogLevel, string> logSink)
+    private static WindowHost? OpenHost(LaunchOptions o, PreparedArt art, SpriteCatalog sprites, Action<LogLevel, string> logSink)
     {
         try
         {
-            return new WindowHost(Program.HostOptionsFor(o), pictures, text, sprites, logSink) { Uncapped = o.Uncapped };
+            return new WindowHost(Program.HostOptionsFor(o), art, art, sprites, logSink) { Uncapped = o.Uncapped };
         }
         catch (InvalidOperationException e)
         {
@@ -90,7 +89,7 @@ public sealed class GameWindow : IDisposable
         }
         finally
         {
-            _text.Dispose();
+            _art.Dispose();
         }
     }
 }

@@ -42,7 +42,8 @@ public static class Program
         catch (DataFolderInUseException e)
         {
             Fail(e.Message, hint: false);
-            if (!options.Headless) GameWindow.ShowNotice($"{TilesGame.Identity.Title} is already running on this data folder:\n{e.Folder}\n\nClose that game first.", options.Frames);
+            if (!options.Headless)
+                GameWindow.ShowNotice(FolderInUseNotice.Text(e, options.Lang, FolderResources.LocateContent(TilesGame.Identity)), options.Frames);
             return 2;
         }
         catch (ConfigDataException e)

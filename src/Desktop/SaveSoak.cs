@@ -8,8 +8,9 @@ namespace Lantern.Desktop;
 /// The hidden --soak-saves mode: every frame it earns a coin and bumps a preference through the
 /// game's own save paths, and prints each pair once both are on disk, so a crash test that kills
 /// the process at any moment knows what the files must hold. When the save read at start is
-/// flawed, it prints "kept PATH" once the original is kept aside and waits there a while before
-/// the mended record is written, so a crash test can kill it just between the two.
+/// flawed, it prints "copying TEMP" once the copy of the original is written under its temp name
+/// and "kept PATH" once it is kept aside, and waits a while at each, so a crash test can kill it
+/// in the middle of the copy or just between keeping it and writing the mended record.
 /// </summary>
 internal sealed class SaveSoak : Component
 {
@@ -23,11 +24,8 @@ internal sealed class SaveSoak : Component
 
     public static void Attach(Runtime runtime)
     {
-        SaveData.KeptAsideBeforeWrite = kept =>
-        {
-            Console.Out.WriteLine("kept " + kept);
-            Thread.Sleep(KeptAsidePause);
-        };
+        DamagedFile.CopyWrittenBeforeNamed = temp => Pause("copying " + temp);
+        SaveData.KeptAsideBeforeWrite = kept => Pause("kept " + kept);
         var node = new Node(nameof(SaveSoak));
         runtime.Scenes.DontDestroyOnLoad(node);
         node.AddComponent<SaveSoak>();
@@ -47,6 +45,12 @@ internal sealed class SaveSoak : Component
         SaveData.Instance.WriteData();
         PlayerPrefsUtil.SetInt(CounterKey, counter + 1);
         Report("saved", record.Coins, counter + 1);
+    }
+
+    private static void Pause(string line)
+    {
+        Console.Out.WriteLine(line);
+        Thread.Sleep(KeptAsidePause);
     }
 
     private static void Report(string what, int coins, int counter) =>

@@ -13,7 +13,7 @@ namespace Lantern.Engine.Raylib;
 /// </summary>
 public static unsafe class NoticeWindow
 {
-    private const int Width = 560, Height = 220, Padding = 24;
+    private const int Width = 640, Height = 240, Padding = 24;
     private static readonly RColor Paper = new(250, 244, 230, 255), Ink = new(60, 44, 30, 255);
 
     // A click or key already down when the window appears (the double-click that started it) does not close it.

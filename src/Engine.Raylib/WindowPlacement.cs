@@ -14,12 +14,17 @@ public readonly record struct MonitorArea(int X, int Y, int Width, int Height);
 public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool Fullscreen = false)
 {
     public const string FileName = "window.json";
-    public const int DefaultWidth = 540;
-    public const int DefaultHeight = 960;
+    // Every desktop monitor is landscape: the first window is 16:9.
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
     // The smallest text style (34 canvas units) stays at 12 pixels or more: the canvas is scaled
     // by the width in a narrow window, by the height in any other.
     internal const int MinWidth = 384;
     internal const int MinHeight = 680;
+
+    // The share of a monitor the first window may take, leaving room for panels and the title bar.
+    private const float RoomWide = 0.95f;
+    private const float RoomHigh = 0.9f;
 
     // At least this much of the window must lie on a monitor to count as reachable.
     private const int MinVisible = 100;
@@ -65,9 +70,9 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     /// <summary>
     /// The size and position to open the window with. A saved size that fits a monitor is kept;
     /// a saved position is kept only when the title bar's area stays reachable on some monitor,
-    /// else the window is centred on the first monitor. Without anything saved the default portrait
+    /// else the window is centred on the first monitor. Without anything saved the default landscape
     /// size is used, at the display's <paramref name="density"/> (pixels per desktop point), shrunk
-    /// to fit a small screen.
+    /// at its shape to fit a small screen.
     /// </summary>
     public static WindowPlacement Choose(WindowPlacement? saved, IReadOnlyList<MonitorArea> monitors, float density = 1f)
     {
@@ -83,14 +88,9 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         else
         {
             float d = Math.Clamp(density, 1f, 4f);
-            (width, height) = ((int)(DefaultWidth * d), (int)(DefaultHeight * d));
-            // Leave room for panels and the title bar on small screens; keep 9:16.
-            int room = (int)(primary.Height * 0.9);
-            if (height > room && room >= MinHeight)
-            {
-                height = room;
-                width = height * 9 / 16;
-            }
+            float fit = MathF.Min(1f, MathF.Min(primary.Width * RoomWide / (DefaultWidth * d), primary.Height * RoomHigh / (DefaultHeight * d)));
+            width = Math.Max(MinWidth, (int)(DefaultWidth * d * fit));
+            height = Math.Max(MinHeight, (int)(DefaultHeight * d * fit));
         }
 
         if (saved != null && saved.X != int.MinValue && saved.Y != int.MinValue && Reachable(saved.X, saved.Y, width, monitors))

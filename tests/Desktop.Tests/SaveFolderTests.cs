@@ -84,6 +84,28 @@ public sealed class SaveFolderTests : IDisposable
     }
 
     [Fact]
+    public void A_kill_in_the_middle_of_copying_a_flawed_save_aside_leaves_no_kept_file_and_the_next_start_copies_it_whole()
+    {
+        WriteFlawedSaveBesideAnOlderCopy(Data);
+        string temp;
+        using (var game = GameProcess.Start("--headless", "--soak-saves", "--data-dir", Data))
+        {
+            temp = game.WaitForLine("copying ")["copying ".Length..];
+            game.Kill();
+        }
+        // The copy never took a kept name, and the save was not touched.
+        Assert.Empty(Kept(Data));
+        Assert.True(File.Exists(temp));
+        Assert.StartsWith(".", Path.GetFileName(temp));
+        Assert.Equal(FlawedLevel50, File.ReadAllText(Save));
+
+        Assert.Equal(0, GameProcess.Run([.. ReadingTheSave, "--data-dir", Data]).Code);
+        Assert.Equal(FlawedLevel50, File.ReadAllText(Assert.Single(Kept(Data))));
+        Assert.True(Read(Save) is { MaxOpenLevel: 50, Coins: 5000 });
+        Assert.False(File.Exists(temp));
+    }
+
+    [Fact]
     public void On_a_full_disk_a_flawed_save_stays_whole_until_there_is_room_and_is_then_mended()
     {
         if (!OperatingSystem.IsLinux() || !Runs("unshare", "-rm", "true")) return; // a tmpfs of our own needs a mount namespace

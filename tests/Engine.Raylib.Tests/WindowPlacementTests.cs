@@ -7,8 +7,8 @@ public sealed class WindowPlacementTests : IDisposable
 
     public static TheoryData<WindowPlacement?, WindowPlacement> Choices => new()
     {
-        // Nothing saved: default size, centred on the first screen.
-        { null, new WindowPlacement(690, 60, 540, 960) },
+        // Nothing saved: the default landscape size, centred on the first screen.
+        { null, new WindowPlacement(320, 180, 1280, 720) },
         // A good placement on the second screen is kept.
         { new WindowPlacement(2000, 40, 600, 900), new WindowPlacement(2000, 40, 600, 900) },
         // Off every screen (a monitor was unplugged): same size, centred again.
@@ -18,8 +18,8 @@ public sealed class WindowPlacementTests : IDisposable
         // Fullscreen is kept with the normal size it returns to.
         { new WindowPlacement(2000, 40, 600, 900, true), new WindowPlacement(2000, 40, 600, 900, true) },
         // Nonsense sizes fall back to the default size; the position is still honoured.
-        { new WindowPlacement(100, 50, 10, 20), new WindowPlacement(100, 50, 540, 960) },
-        { new WindowPlacement(100, 50, 9000, 9000), new WindowPlacement(100, 50, 540, 960) },
+        { new WindowPlacement(100, 50, 10, 20), new WindowPlacement(100, 50, 1280, 720) },
+        { new WindowPlacement(100, 50, 9000, 9000), new WindowPlacement(100, 50, 1280, 720) },
     };
 
     [Theory]
@@ -27,11 +27,18 @@ public sealed class WindowPlacementTests : IDisposable
     public void Saved_placement_is_kept_only_when_usable(WindowPlacement? saved, WindowPlacement expected) =>
         Assert.Equal(expected, WindowPlacement.Choose(saved, TwoScreens));
 
-    [Fact]
-    public void Default_window_shrinks_to_fit_a_small_screen_in_portrait_shape()
+    [Theory]
+    // monitor, density, the first window
+    [InlineData(1920, 1080, 1f, 1280, 720)]
+    [InlineData(1366, 768, 1f, 1228, 691)]   // shrunk at 16:9 to leave room for panels
+    [InlineData(1280, 1024, 1f, 1216, 684)]  // held inside the width
+    [InlineData(3840, 2160, 2f, 2560, 1440)] // twice the pixels at twice the density
+    [InlineData(2560, 1440, 2f, 2304, 1296)] // twice the density on a screen too small for it
+    [InlineData(1024, 600, 1f, 960, 680)]     // never below the smallest window
+    public void The_first_window_is_landscape_at_the_display_density_and_inside_the_monitor(int mw, int mh, float density, int w, int h)
     {
-        var p = WindowPlacement.Choose(null, [new MonitorArea(0, 0, 1366, 768)]);
-        Assert.Equal((388, 691), (p.Width, p.Height));
+        var p = WindowPlacement.Choose(null, [new MonitorArea(0, 0, mw, mh)], density);
+        Assert.Equal((w, h), (p.Width, p.Height));
     }
 
     [Theory]

@@ -3,7 +3,7 @@ namespace Lantern.Engine.Tests;
 public class AtomicFileTests
 {
     [Fact]
-    public void TheFirstWriteClearsTempFilesOfKilledWritersOnly()
+    public void The_first_write_clears_temp_files_of_killed_writers_only()
     {
         var dir = Directory.CreateTempSubdirectory("lantern-atomic-").FullName;
         try

@@ -14,8 +14,10 @@ public class DamagedFileTests
         return (log, lines);
     }
 
-    [Fact]
-    public void Files_kept_in_the_same_second_never_replace_one_another()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Files_kept_in_the_same_second_never_replace_one_another(bool copied)
     {
         var dir = Directory.CreateTempSubdirectory("lantern-aside-").FullName;
         var file = Path.Combine(dir, "preferences.json");
@@ -24,18 +26,20 @@ public class DamagedFileTests
         foreach (var body in new[] { "first", "second", "third" })
         {
             File.WriteAllText(file, body);
-            kept.Add(DamagedFile.KeepAside(file, "Preferences", "bad", log, Noon));
+            kept.Add(copied ? DamagedFile.CopyAside(file, "Preferences", "is bad", log, Noon) : DamagedFile.KeepAside(file, "Preferences", "bad", log, Noon));
         }
 
         Assert.Equal(new[] { "preferences.json.broken-20240315120000", "preferences.json.broken-20240315120000-1", "preferences.json.broken-20240315120000-2" },
             kept.Select(k => Path.GetFileName(k!)));
         Assert.Equal(new[] { "first", "second", "third" }, kept.Select(k => File.ReadAllText(k!)));
-        Assert.False(File.Exists(file));
+        Assert.Equal(copied, File.Exists(file));
         Assert.All(lines.Zip(kept), p =>
         {
             Assert.Equal(LogLevel.Warning, p.First.Item1);
             Assert.Contains("kept as " + p.Second, p.First.Item2);
         });
+        // A copy is written under a temp name first; none is left once it is named.
+        Assert.Empty(Directory.GetFiles(dir, ".*"));
     }
 
     [Fact]

@@ -11,8 +11,12 @@ public sealed class PreferenceFileTests : IDisposable
     {
         var log = new Log(enabled: true);
         log.AddSink((level, m) => _lines.Add((level, m)));
-        return new JsonPreferences(FilePath, log);
+        return new JsonPreferences(FilePath, log, DatesOnly);
     }
+
+    /// <summary>A game's rule of use: "lastLoginTime" keeps a date.</summary>
+    private static bool DatesOnly(string key, object value) =>
+        key != "lastLoginTime" || value is string s && DateTime.TryParseExact(s, "yy-MM-dd", System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out _);
 
     private string[] Kept() => Directory.GetFiles(_dir, "preferences.json.broken-*");
 
@@ -108,30 +112,29 @@ public sealed class PreferenceFileTests : IDisposable
         Assert.Equal(3f, Open().GetFloat("GameTime"));
     }
 
-    // A value the store reads but the game cannot use (a date that is no date) is damage too,
-    // unless the game itself wrote it.
+    // A value the store reads but the game cannot use (a date that is no date) is damage too. It
+    // is judged as the file is read, so the file is kept whole whatever the game writes first; a
+    // file the game can use is never kept.
     [Theory]
-    [InlineData("read from the file", true)]
-    [InlineData("set by the game first", false)]
-    [InlineData("after the game saved", false)]
-    public void A_stored_value_the_game_cannot_use_keeps_the_file_whole_before_it_is_written_over(string when, bool kept)
+    [InlineData("wrong", "the same file written back", true)]
+    [InlineData("wrong", "another value saved first", true)]
+    [InlineData("wrong", "the date set and saved first", true)]
+    [InlineData("24-03-16", "another value saved first", false)]
+    public void A_stored_value_the_game_cannot_use_keeps_the_file_whole_before_it_is_written_over(string date, string first, bool kept)
     {
-        var text = SoundFile().Replace("24-03-15", "wrong");
+        var text = SoundFile().Replace("24-03-15", date);
         File.WriteAllText(FilePath, text);
         var prefs = Open();
-        if (when == "set by the game first") prefs.SetString("lastLoginTime", "wrong too");
-        if (when == "after the game saved")
-        {
-            prefs.SetInt("MusicOn", 0);
-            prefs.Save();
-        }
-        prefs.Unusable("lastLoginTime");
-        prefs.SetString("lastLoginTime", "26-12-26");
+        Assert.Equal(!kept, prefs.HasKey("lastLoginTime"));
+        if (first == "another value saved first") prefs.SetInt("MusicOn", 0);
+        if (first == "the date set and saved first") prefs.SetString("lastLoginTime", "26-12-26");
         prefs.Save();
 
         Assert.Equal(kept, Kept().Length == 1);
         if (kept) Assert.Equal(text, File.ReadAllText(Kept()[0]));
-        Assert.Equal("26-12-26", Open().GetString("lastLoginTime"));
+        var reread = Open();
+        Assert.Equal(first == "the date set and saved first" ? "26-12-26" : kept ? "none" : date, reread.GetString("lastLoginTime", "none"));
+        Assert.Equal(kept ? 1 : 0, Kept().Length);
         Assert.DoesNotContain(_lines, l => l.Level == LogLevel.Error);
     }
 

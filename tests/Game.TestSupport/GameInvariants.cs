@@ -101,7 +101,7 @@ public sealed class GameInvariants
         foreach (var kind in Boosters.Stocked)
         {
             int stock = kind.Stock!(data);
-            if (stock < 0) return $"the {kind.ShopName.ToLowerInvariant()} stock is {stock}";
+            if (stock < 0) return $"the {kind.Name.ToLowerInvariant()} stock is {stock}";
         }
         return null;
     }

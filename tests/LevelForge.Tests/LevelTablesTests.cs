@@ -11,7 +11,7 @@ public class LevelTablesTests : IClassFixture<LevelTablesTests.Shipped>
 {
     public sealed class Shipped : IDisposable
     {
-        private readonly DataContentHost _host = new(key: null, contentDir: FolderResources.LocateContent(TilesGame.Identity));
+        private readonly DataContentRig _host = new(key: null, contentDir: FolderResources.LocateContent(TilesGame.Identity));
 
         public Shipped()
         {

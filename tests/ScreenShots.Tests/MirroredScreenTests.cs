@@ -8,12 +8,12 @@ namespace Lantern.Tools.ScreenShots.Tests;
 /// </summary>
 public sealed class MirroredScreenTests
 {
-    private const float CanvasWidth = 1080f;
-
     // Canvas units; texts of another length may move a piece that is sized by its words.
     private const float Tolerance = 1f;
 
-    private static readonly string[] Screens = ["home", "home-settings", "shop", "bank", "wheel", "level-map", "hud", "pause"];
+    // Every screen of the tour; in the language list the tick marks the language in use, which is
+    // another row in each language.
+    private static readonly string[] Screens = ScreenTour.Screens.Select(s => s.Name).Where(n => n != "language-menu").ToArray();
 
     private sealed record Piece(string Path, float X, float Y, float Width, float Height);
 
@@ -28,12 +28,12 @@ public sealed class MirroredScreenTests
         foreach (var name in Screens)
         {
             Assert.True(english[name] != null && arabic[name] != null, $"{name} did not open");
-            var mirrored = Pieces(arabic[name]!).ToDictionary(p => p.Path);
-            foreach (var piece in Pieces(english[name]!))
+            var mirrored = Pieces(arabic[name]!, out _).ToDictionary(p => p.Path);
+            foreach (var piece in Pieces(english[name]!, out float canvasWidth))
             {
-                if (MathF.Abs(piece.X + piece.Width / 2 - CanvasWidth / 2) <= Tolerance) continue;
+                if (MathF.Abs(piece.X + piece.Width / 2 - canvasWidth / 2) <= Tolerance) continue;
                 compared++;
-                float expected = CanvasWidth - piece.X - piece.Width;
+                float expected = canvasWidth - piece.X - piece.Width;
                 if (!mirrored.TryGetValue(piece.Path, out var seen))
                     wrong.Add($"{name} {piece.Path}: not shown in Arabic");
                 else if (MathF.Abs(seen.X - expected) > Tolerance || MathF.Abs(seen.Y - piece.Y) > Tolerance || MathF.Abs(seen.Width - piece.Width) > Tolerance)
@@ -46,11 +46,13 @@ public sealed class MirroredScreenTests
 
     // The active pieces of a dump; what lies inside a node that keeps its own order (the board,
     // the wheel) is the same in every language and is not a mirror image.
-    private static List<Piece> Pieces(string dump)
+    private static List<Piece> Pieces(string dump, out float canvasWidth)
     {
         using var doc = JsonDocument.Parse(dump);
         var found = new List<Piece>();
-        Collect(doc.RootElement.GetProperty("root"), found);
+        var root = doc.RootElement.GetProperty("root");
+        canvasWidth = root.GetProperty("rect")[2].GetSingle();
+        Collect(root, found);
         foreach (var top in doc.RootElement.GetProperty("persistent").EnumerateArray()) Collect(top, found);
         return found;
     }

@@ -12,9 +12,9 @@ public static class ShippedText
 
     public static SkiaTextRasterizer Rasterizer => Lazy.Value;
 
-    /// <summary>The check as the window makes it at its first size.</summary>
+    /// <summary>The check as the tour's portrait window makes it.</summary>
     public static TextAudit Audit() => new(Rasterizer, Program.WindowPixelsPerUnit);
 
-    /// <summary>The check at the window's first size and at a full-screen one (a canvas unit a pixel).</summary>
+    /// <summary>The check in the portrait window and at a full-screen one (a canvas unit a pixel).</summary>
     public static TextAudit[] Audits() => [Audit(), new(Rasterizer, 1f)];
 }

@@ -11,7 +11,7 @@ internal sealed class ChildProcess(bool virtualDisplay)
 {
     // Room for a 1600 x 900 window at twice the density.
     public const string VirtualScreen = "-screen 0 3840x2160x24";
-    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
+    internal static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
 
     public bool VirtualDisplay => virtualDisplay;
 

@@ -45,6 +45,16 @@ internal sealed class GameBench : IDisposable
         }
     }
 
+    /// <summary>
+    /// Holds the local ad network back (it starts after an hour) in a data folder: its load reports,
+    /// with their analytics lines, then fall in no measured frame.
+    /// </summary>
+    public static void HoldBackAds(string dataDir)
+    {
+        Directory.CreateDirectory(Path.Combine(dataDir, "ads"));
+        File.WriteAllText(Path.Combine(dataDir, Lantern.Platform.Ads.AdNetworkSettings.FileName), """{ "initSeconds": 3600 }""");
+    }
+
     /// <summary>The level with the most tiles in the loaded tables, 1-based.</summary>
     public static int LargestLevel()
     {

@@ -44,8 +44,11 @@ internal static class HomeBench
         int frames = 0;
         long bytes = 0;
         var scroll = Stopwatch.StartNew();
+        // Two rows a frame reach the end of 5000 levels in well under this; a map that stops growing would never.
+        const int maxFrames = 10_000;
         while (manager.LevelSpawner.AnchoredPosition.Y < manager.ContentHeight - 1500f - 300f)
         {
+            if (frames == maxFrames) throw new InvalidOperationException($"the level map did not reach its end in {maxFrames} scrolled frames");
             manager.LevelSpawner.AnchoredPosition += new Vector2(0, 600f);
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.Frame();

@@ -103,14 +103,17 @@ internal static class LaunchBench
             var errors = child.StandardError.ReadToEndAsync();
             long peak = 0;
             string status = $"/proc/{child.Id}/status";
-            while (!child.HasExited)
+            while (!child.HasExited && watch.Elapsed < ChildProcess.Limit)
             {
                 peak = Math.Max(peak, HighWater(status));
                 Thread.Sleep(1);
             }
             double ms = watch.Elapsed.TotalMilliseconds;
+            bool hung = !child.HasExited;
+            if (hung) child.Kill(entireProcessTree: true);
             child.WaitForExit();
             _ = output.Result;
+            if (hung) return (ms, peak, $"still running after {ChildProcess.Limit.TotalMinutes:F0} minutes; killed");
             return child.ExitCode == 0 ? (ms, peak, null) : (ms, peak, $"exit code {child.ExitCode}: {errors.Result.Trim()}");
         }
 

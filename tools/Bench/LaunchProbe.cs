@@ -28,7 +28,7 @@ internal static class LaunchProbe
     private static readonly (string Dialog, string Button, Func<Runtime, Button?> Find)[] Greetings =
     [
         ("consent dialog", "Accept", r => r.Scenes.Active is { Name: GameScenes.Loading } s ? s.Root.Find("Privacy/Panel/Accept")?.GetComponent<Button>() : null),
-        ("lucky wheel", "close", r => HomeScene(r) is { } main && main.turntableMenu.Node.ActiveInHierarchy ? main.turntableMenu.CloseButton : null),
+        ("lucky wheel", "close", r => HomeScene(r) is { } main && main.turntableMenu.Node.ActiveInHierarchy ? main.turntableMenu.closeBtn : null),
     ];
 
     public static int Run(LaunchClock clock, string dataDir)

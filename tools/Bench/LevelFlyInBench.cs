@@ -15,11 +15,7 @@ internal static class LevelFlyInBench
     public static void Run()
     {
         Measure("as shipped", null);
-        Measure("ad network held back (initSeconds 3600)", dir =>
-        {
-            Directory.CreateDirectory(Path.Combine(dir, "ads"));
-            File.WriteAllText(Path.Combine(dir, Lantern.Platform.Ads.AdNetworkSettings.FileName), """{ "initSeconds": 3600 }""");
-        });
+        Measure("ad network held back (initSeconds 3600)", GameBench.HoldBackAds);
     }
 
     private static void Measure(string how, Action<string>? prepare)

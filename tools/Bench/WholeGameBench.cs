@@ -41,7 +41,7 @@ internal static class WholeGameBench
 
         int? level = Largest();
         if (level == null) return;
-        // The first window, a landscape desktop window, and that window on a display of twice the density.
+        // A portrait window, a landscape desktop window, and that window on a display of twice the density.
         foreach (var (w, h) in LevelWindows)
         {
             var levelDir = Directory.CreateTempSubdirectory("lantern-bench-").FullName;
@@ -55,6 +55,23 @@ internal static class WholeGameBench
             {
                 Remove(levelDir);
             }
+        }
+
+        // The fly-in's own allocations, without the ad network's load reports landing in it.
+        var quietDir = Directory.CreateTempSubdirectory("lantern-bench-").FullName;
+        try
+        {
+            GameBench.HoldBackAds(quietDir);
+            var (w0, h0) = LevelWindows[0];
+            var quiet = Child<LevelFigures>(children, $"level {level}, ad network held back", "level", quietDir,
+                level.Value.ToString(CultureInfo.InvariantCulture), w0.ToString(CultureInfo.InvariantCulture), h0.ToString(CultureInfo.InvariantCulture));
+            if (quiet != null)
+                Console.WriteLine($"  level {level} at {w0} x {h0} with the ad network held back: fly-in {quiet.FlyIn.MainThreadBytesAfterFirstMean:F1} bytes/frame " +
+                                  $"after its first frame (main thread), at rest {quiet.Rest.MainThreadBytesMean:F1}");
+        }
+        finally
+        {
+            Remove(quietDir);
         }
     }
 

@@ -16,7 +16,7 @@ internal sealed class CurveReport
     public const int RampEnd = 300;
 
     // The levels the tutorials are written around: kept as they are, whatever they measure.
-    public static readonly int[] TutorialLevels = { 1, 3, 5, 8 };
+    public static readonly IReadOnlyList<int> TutorialLevels = GameMain.Scripts.Battle.Boosters.GuidedLevels;
 
     public static readonly (int From, int To)[] Bands =
     {

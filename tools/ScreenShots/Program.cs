@@ -17,7 +17,7 @@ public static class Program
         "usage: ScreenShots --out DIR [--lang CODE ...] [--screen NAME ...] [--window WxH] [--headless]\n" +
         "  --lang     languages to visit (default: all ten)\n" +
         "  --screen   screens to visit (default: the whole tour)\n" +
-        "  --window   the window's size in pixels, e.g. 1600x900 for the landscape pass (default 540x960, the first size)\n" +
+        "  --window   the window's size in pixels, e.g. 1600x900 for the landscape pass (default 540x960, the portrait shape)\n" +
         "  --headless only check the texts, without a window or pictures\n" +
         "  --texts    print every text shown, not only those that do not fit\n" +
         "  --scale S  with --headless: lay texts out at S pixels per canvas unit (default: the window's scale)";
@@ -89,7 +89,7 @@ public static class Program
         return problems == 0 ? 0 : 1;
     }
 
-    /// <summary>The scale of the window at its first size (540 x 960 pixels).</summary>
+    /// <summary>The scale of the tour's portrait window (540 x 960 pixels).</summary>
     public const float WindowPixelsPerUnit = 0.5f;
 
     private static int Report(List<ScreenLook> looks, bool all)

@@ -67,13 +67,8 @@ public static class ScreenTour
         new("toast-coins", g => InLevel(g, PlayerLevel, b => TipPanel.GetCoinsTip(b.Node, 120), settle: 20), Rests: false),
         new("hud-guide", g => FirstGuide(g)),
         new("hud", g => InLevel(g, PlayerLevel, _ => { })),
-        new("guide-undo", g => UndoGuide(g)),
-        new("guide-hint", g => InLevel(g, Boosters.Tips.GuideLevel, b => b.newBieGuide.OpenNewbieGuideItem(Item.ItemType.Tips), settle: GuideFrames)),
-        new("guide-shuffle", g => InLevel(g, Boosters.Refresh.GuideLevel, b => b.newBieGuide.OpenNewbieGuideItem(Item.ItemType.Refresh), settle: GuideFrames)),
-        new("buy-undo", g => InLevel(g, PlayerLevel, b => b.OpenBuyItemPanel(Item.ItemType.GoBack))),
-        new("buy-hint", g => InLevel(g, PlayerLevel, b => b.OpenBuyItemPanel(Item.ItemType.Tips))),
-        new("buy-shuffle", g => InLevel(g, PlayerLevel, b => b.OpenBuyItemPanel(Item.ItemType.Refresh))),
-        new("buy-slot", g => InLevel(g, PlayerLevel, b => b.OpenBuyItemPanel(Item.ItemType.Slot))),
+        .. Boosters.Stocked.Select(k => new TourScreen($"guide-{k.Name.ToLowerInvariant()}", g => BoosterGuide(g, k))),
+        .. Boosters.All.Select(k => new TourScreen($"buy-{k.Name.ToLowerInvariant()}", g => InLevel(g, PlayerLevel, b => b.OpenBuyItemPanel(k.Type)))),
         new("buy-hint-short", g => InLevel(g, PlayerLevel, b => b.OpenBuyItemPanel(Item.ItemType.Tips), coins: 20)),
         new("buy-slot-short", g => InLevel(g, PlayerLevel, b => b.OpenBuyItemPanel(Item.ItemType.Slot), coins: 20)),
         new("pause", g => InLevel(g, PlayerLevel, b => b.ShowPausePanel())),
@@ -214,14 +209,19 @@ public static class ScreenTour
         yield return Frames(SettleFrames);
     }
 
-    // The undo guide opens at the first tile taken into the hand.
-    private static IEnumerator UndoGuide(TourGame g)
+    // A booster's guide opens as its level opens it: at once, or at the first take after which
+    // its row's precondition holds (the undo's: a tile in the hand).
+    private static IEnumerator BoosterGuide(TourGame g, BoosterKind kind)
     {
-        g.SetProgress(Boosters.GoBack.GuideLevel, guidesSeen: false);
-        yield return g.Level(Boosters.GoBack.GuideLevel);
-        var tile = g.Battle.board.tiles.First(t => t.Node.ActiveSelf && t.canCilck);
-        yield return g.Click(tile.Node);
-        yield return Until(() => g.Battle.newBieGuide.Node.ActiveSelf, "the undo guide");
+        g.SetProgress(kind.GuideLevel);
+        yield return g.Level(kind.GuideLevel);
+        var guide = g.Battle.newBieGuide;
+        guide.StartBoosterGuide(kind);
+        for (int taken = 0; !guide.HoldsCountdown; taken++)
+        {
+            if (taken == g.Battle.hand.MaxStoreNum) throw new TourException($"the {kind.Name} guide did not open in {taken} takes");
+            yield return g.Click(g.Battle.board.tiles.First(t => t.Node.ActiveSelf && t.canCilck).Node);
+        }
         yield return Frames(GuideFrames);
     }
 
@@ -256,7 +256,7 @@ public static class ScreenTour
         Global.ConfigTable.shopRewardConfig?.rewardDataList.OrderByDescending(Kinds).FirstOrDefault()
         ?? new RewardData { gold = 1, goldCount = 1000, item1 = 1, num1 = 2, item2 = 1, num2 = 2, item3 = 1, num3 = 2 };
 
-    private static int Kinds(RewardData r) => (r.gold > 0 ? 1 : 0) + (r.item1 > 0 ? 1 : 0) + (r.item2 > 0 ? 1 : 0) + (r.item3 > 0 ? 1 : 0);
+    private static int Kinds(RewardData r) => (r.gold > 0 ? 1 : 0) + Boosters.Stocked.Count(k => k.IsIn(r));
 
     private static IEnumerator FullScreenAd(TourGame g, AdFormat format)
     {

@@ -93,7 +93,7 @@ public sealed class TourGame(Runtime runtime)
         record.MaxOpenLevel = maxOpenLevel;
         record.Coins = coins;
         SaveData.Instance.WriteData();
-        foreach (int level in new[] { 1, 3, 5, 8 })
+        foreach (int level in Boosters.GuidedLevels)
             Runtime.Services.Preferences.SetInt(PrefKeys.NewbieGuide(level), guidesSeen ? 1 : 0);
     }
 

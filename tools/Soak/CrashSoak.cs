@@ -12,15 +12,17 @@ namespace Lantern.Tools.Soak;
 /// random moment, and checks that both files read and hold the last value it reported written,
 /// or the one it was writing. The next start must read back exactly what the check found. Now and
 /// then a second copy is started on the same folder while the first saves (it must be refused,
-/// exit 2, and write nothing), and the save is flawed by hand before a start, which is killed just
-/// after it kept the flawed save aside and before it wrote the mended record (no progress may go).
+/// exit 2, and write nothing), and the save is flawed by hand before a start, which is killed in
+/// the middle of copying the flawed save aside, or just after it kept it aside and before it wrote
+/// the mended record (no progress may go, and no part of a copy may pass for a kept file).
 /// </summary>
 public static partial class CrashSoak
 {
     public const string CounterKey = "SoakSaves";
     private const int MaxKillDelayMs = 400;
 
-    // One round in this many also starts a second copy; one in this many flaws the save and kills between keeping it aside and writing.
+    // One round in this many also starts a second copy; one in this many flaws the save and kills
+    // while keeping it aside (half of those in the middle of the copy, half between keeping it and writing).
     private const int SecondCopyEvery = 3, FlawedSaveEvery = 4;
 
     private const string RefusedLine = "LanternTiles: another copy of the game is running on the data folder ";
@@ -42,7 +44,7 @@ public static partial class CrashSoak
         var save = Path.Combine(dataDir, SaveData.FileName);
         var prefs = Path.Combine(dataDir, "preferences.json");
         (int Coins, int Counter)? onDisk = null;
-        int failures = 0, done = 0, totalSaves = 0, minSaves = int.MaxValue, maxSaves = 0, secondCopies = 0, keptKills = 0;
+        int failures = 0, done = 0, totalSaves = 0, minSaves = int.MaxValue, maxSaves = 0, secondCopies = 0, keptKills = 0, copyKills = 0;
         var watch = Stopwatch.StartNew();
         try
         {
@@ -50,11 +52,13 @@ public static partial class CrashSoak
             {
                 if (onDisk is { } held && rng.Next(FlawedSaveEvery) == 0)
                 {
-                    keptKills++;
-                    if (KillBetweenKeepingAsideAndWriting(game, dataDir, save, held) is { } lost)
+                    bool duringCopy = rng.Next(2) == 0;
+                    if (duringCopy) copyKills++;
+                    else keptKills++;
+                    if (KillWhileKeepingAside(game, dataDir, save, held, duringCopy) is { } lost)
                     {
                         failures++;
-                        Console.WriteLine($"  kill {k} (flawed save, killed between keeping it aside and writing): FAILED: {lost}");
+                        Console.WriteLine($"  kill {k} (flawed save, killed {(duringCopy ? "in the middle of copying it aside" : "between keeping it aside and writing")}): FAILED: {lost}");
                         break;
                     }
                 }
@@ -99,7 +103,7 @@ public static partial class CrashSoak
             }
             Console.WriteLine($"crash: seed {seed}, {done} of {kills} kills in {watch.Elapsed.TotalSeconds:0.0} s; saves per run {(done == 0 ? 0 : minSaves)}..{maxSaves}, " +
                               $"{totalSaves} in all; last on disk coins={onDisk?.Coins} {CounterKey}={onDisk?.Counter}; temp files of killed writes left {leftovers}; " +
-                              $"second copies refused {secondCopies}; kills between keeping a flawed save aside and writing {keptKills}");
+                              $"second copies refused {secondCopies}; kills in the middle of copying a flawed save aside {copyKills}, between keeping it aside and writing {keptKills}");
             Console.WriteLine(failures == 0
                 ? "  after every kill both files read and held the last value saved before it; every second copy on the folder was refused"
                 : $"  FAILED (replay: dotnet run --project tools/Soak -c Release -- crash --kills {kills} --seed {seed})");
@@ -162,28 +166,37 @@ public static partial class CrashSoak
     }
 
     /// <summary>
-    /// Writes the save's coins as a string (readable, but flawed), starts the game and kills it
-    /// once it has kept the original aside and before it writes the mended record. The save must
-    /// still read with the coins it held, the kept file must be the flawed bytes. Null when all held.
+    /// Writes the save's coins as a string (readable, but flawed), starts the game and kills it in
+    /// the middle of copying the original aside (the copy written under its temp name, not yet
+    /// named), or once it is kept aside and before the mended record is written. The save must
+    /// still read with the coins it held; a copy that was named must be the flawed bytes, one that
+    /// was not must have left no kept file. Null when all held.
     /// </summary>
-    private static string? KillBetweenKeepingAsideAndWriting(string game, string dataDir, string save, (int Coins, int Counter) held)
+    private static string? KillWhileKeepingAside(string game, string dataDir, string save, (int Coins, int Counter) held, bool duringCopy)
     {
         var flawed = File.ReadAllText(save).Replace($"\"Coins\":{held.Coins},", $"\"Coins\":\"{held.Coins}\",", StringComparison.Ordinal);
         File.WriteAllText(save, flawed);
-        string kept;
+        var keptBefore = KeptFiles(save);
+        var prefix = duringCopy ? "copying " : "kept ";
+        string named;
         using (var run = GameRun.Start(game, "--headless", "--soak-saves", "--data-dir", dataDir))
         {
             var seen = new List<string>();
-            bool keptAside = run.WaitFor("kept ", seen);
+            bool reached = run.WaitFor(prefix, seen);
             run.Kill();
-            if (!keptAside) return "the flawed save was never kept aside" + (run.Errors.Length > 0 ? ": " + run.Errors.Trim() : "");
-            kept = seen[^1]["kept ".Length..];
+            if (!reached) return $"the flawed save was never {(duringCopy ? "copied" : "kept aside")}" + (run.Errors.Length > 0 ? ": " + run.Errors.Trim() : "");
+            named = seen[^1][prefix.Length..];
         }
-        if (!File.Exists(kept) || File.ReadAllText(kept) != flawed) return $"the kept file {kept} is not the flawed save";
+        var keptNow = KeptFiles(save).Except(keptBefore).ToList();
+        if (duringCopy && keptNow.Count > 0) return $"a copy killed before it was named left a kept file, {keptNow[0]}";
+        if (!duringCopy && (!File.Exists(named) || File.ReadAllText(named) != flawed)) return $"the kept file {named} is not the flawed save";
         if (!File.Exists(save)) return "UserData.json is missing after the kill";
         var coins = SaveJson.ReadUserData(File.ReadAllBytes(save)).Coins;
         return coins == held.Coins ? null : $"UserData.json holds coins={coins} after the kill; it held {held.Coins}";
     }
+
+    private static HashSet<string> KeptFiles(string save) =>
+        Directory.EnumerateFiles(Path.GetDirectoryName(save)!, Path.GetFileName(save) + ".broken-*").ToHashSet();
 
     /// <summary>Both files must read with the game's own readers; their values come back.</summary>
     private static string? ReadFiles(string save, string prefs, out (int Coins, int Counter) values)

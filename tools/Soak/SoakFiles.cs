@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using GameMain.Scripts.Battle;
 using Lantern.Engine;
 
 namespace Lantern.Tools.Soak;
@@ -11,8 +12,12 @@ public static class SoakFiles
     public const string AdNetworkFile = "ads/network.json";
 
     /// <summary>A player somewhere in the first levels (the tutorials among them), with coins and a few of each booster so random play reaches the booster paths.</summary>
-    public static UserData EarlyPlayer(int maxOpenLevel) =>
-        new() { Coins = 600, BackItem = 6, TipItem = 6, RefreshItem = 6, MaxOpenLevel = maxOpenLevel };
+    public static UserData EarlyPlayer(int maxOpenLevel)
+    {
+        var data = new UserData { Coins = 600, MaxOpenLevel = maxOpenLevel };
+        foreach (var kind in Boosters.Stocked) kind.Stock!(data) = 6;
+        return data;
+    }
 
     /// <summary>
     /// A hand-edited save at the bounds: every count at its maximum and every level won but the
@@ -20,12 +25,8 @@ public static class SoakFiles
     /// </summary>
     public static UserData AtTheBounds(int levelCount)
     {
-        var data = new UserData
-        {
-            Coins = int.MaxValue, BackItem = int.MaxValue, TipItem = int.MaxValue, RefreshItem = int.MaxValue,
-            CollectMoney = int.MaxValue, TurntableTimes = int.MaxValue, MaxOpenLevel = levelCount,
-            BackItemPurchaseCount = int.MaxValue, TipItemPurchaseCount = int.MaxValue, RefreshPurchaseCount = int.MaxValue,
-        };
+        var data = new UserData { Coins = int.MaxValue, CollectMoney = int.MaxValue, TurntableTimes = int.MaxValue, MaxOpenLevel = levelCount };
+        foreach (var kind in Boosters.Stocked) kind.Stock!(data) = kind.Purchases!(data) = int.MaxValue;
         for (int id = 1; id < levelCount; id++) data.LevelsData.Add(new PlayerLeveldata(id, 3, true, false));
         return data;
     }

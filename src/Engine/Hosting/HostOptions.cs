@@ -39,7 +39,7 @@ public sealed class HostOptions
         {
             Data = data,
             DataLock = folderLock,
-            Preferences = new JsonPreferences(data.File("preferences.json"), log),
+            Preferences = new JsonPreferences(data.File(JsonPreferences.FileName), log, Game.UsablePreference),
             Resources = new FolderResources(ContentDir ?? FolderResources.LocateContent(Game)),
             Audio = audio,
             Localization = new Localization(Game.Locales, Lang),

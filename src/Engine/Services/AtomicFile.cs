@@ -19,6 +19,16 @@ public static class AtomicFile
     public static void WriteAllBytes(string path, byte[] bytes)
     {
         RegularFile.RequireNoLinkBelowDataFolder(path);
+        Name(WriteTemp(path, bytes), path, replace: true);
+    }
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to a new temp file beside <paramref name="path"/>, flushed,
+    /// and returns its name: hidden, never read as a data file, and swept by a later write of
+    /// <paramref name="path"/> when a kill left it. Nothing is left when the write fails.
+    /// </summary>
+    internal static string WriteTemp(string path, byte[] bytes)
+    {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
         var name = Path.GetFileName(path);
@@ -26,12 +36,28 @@ public static class AtomicFile
         var temp = Path.Combine(dir, $".{name}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
         try
         {
-            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            using var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            fs.Write(bytes);
+            fs.Flush(flushToDisk: true);
+        }
+        catch
+        {
+            File.Delete(temp);
+            throw;
+        }
+        return temp;
+    }
+
+    /// <summary>
+    /// Gives a written temp file its name: over <paramref name="path"/>, or, without
+    /// <paramref name="replace"/>, only where no file is (an <see cref="IOException"/> when one is).
+    /// The temp file is gone either way.
+    /// </summary>
+    internal static void Name(string temp, string path, bool replace)
+    {
+        try
+        {
+            File.Move(temp, path, overwrite: replace);
         }
         finally
         {

@@ -114,6 +114,16 @@ public static class DamagedFile
         else File.Move(path, aside, overwrite: false);
     }
 
+    /// <summary>
+    /// The hidden save-soak mode's hook: called with the temp file once a copy aside is written
+    /// and before it takes its kept name, so a crash run can kill the game in the middle of a copy.
+    /// </summary>
+    public static Action<string>? CopyWrittenBeforeNamed { get; set; }
+
+    /// <summary>
+    /// Whole or not at all: the copy is written under a temp name and then named, never over a
+    /// kept file, so a kill or a full disk never leaves a part of a copy passing for the original.
+    /// </summary>
     private static void Copy(string path, string aside)
     {
         byte[] bytes;
@@ -122,19 +132,9 @@ public static class DamagedFile
             bytes = new byte[source.Length];
             source.ReadExactly(bytes);
         }
-        // Unbuffered, so a full disk fails in Write and closing has nothing left to flush.
-        using var target = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
-        try
-        {
-            target.Write(bytes);
-            target.Flush(flushToDisk: true);
-        }
-        catch
-        {
-            // A half copy is no copy: it must not take the name, nor pass for the original.
-            target.Dispose();
-            File.Delete(aside);
-            throw;
-        }
+        // Named after the original, whose next write sweeps it when a kill left it.
+        var temp = AtomicFile.WriteTemp(path, bytes);
+        CopyWrittenBeforeNamed?.Invoke(temp);
+        AtomicFile.Name(temp, aside, replace: false);
     }
 }

@@ -22,4 +22,11 @@ public sealed record GameIdentity
     public required string LogFile { get; init; }
 
     public required LocaleSet Locales { get; init; }
+
+    /// <summary>
+    /// Whether a value read from the preferences under a key is one the game can use (of the key's
+    /// type, a date where it keeps one). An entry that fails is damage, judged as the file is read,
+    /// so the file is kept aside before any write over it. Every value passes when null.
+    /// </summary>
+    public Func<string, object, bool>? UsablePreference { get; init; }
 }

@@ -13,12 +13,6 @@ public interface IPreferences
     void DeleteKey(string key);
     void DeleteAll();
 
-    /// <summary>
-    /// The stored value of <paramref name="key"/> is of no use to the game (a date that is no
-    /// date): when it came from the file, the file is kept whole before the game writes over it.
-    /// </summary>
-    void Unusable(string key);
-
     /// <summary>Writes pending changes to storage.</summary>
     void Save();
 

@@ -6,29 +6,32 @@ namespace Lantern.Engine;
 /// <summary>
 /// The preference store: one JSON file in the data folder, read at start, written atomically on
 /// <see cref="Save"/>. A file that cannot be read is kept aside and the store starts empty; a file
-/// with some unreadable entries is kept aside too, and the readable ones stay. A write that fails
+/// with some entries that cannot be read, or that read but are of no use to the game, is kept aside
+/// too, at once, and the others stay. A write that fails
 /// leaves the file as it was and is tried again on the next save.
 /// </summary>
 public sealed class JsonPreferences : IPreferences
 {
+    public const string FileName = "preferences.json";
+
     private const string What = "Preferences";
 
     private readonly string _path;
     private readonly Log _log;
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _refused = new(StringComparer.Ordinal);
-
-    /// <summary>Keys whose values are still those the file held, not yet set by the game.</summary>
-    private readonly HashSet<string> _asRead = new(StringComparer.Ordinal);
+    private readonly Func<string, object, bool> _usable;
     private bool _dirty, _saveFailing;
 
     /// <summary>Set when a damaged file (or the original of one read past its byte-order mark) could not be kept aside: writing would destroy it.</summary>
     private bool _keepDamagedFile;
 
-    public JsonPreferences(string path, Log log)
+    /// <param name="usable">Whether a value read under a key is of use to the game (see <see cref="GameIdentity.UsablePreference"/>); every value when null.</param>
+    public JsonPreferences(string path, Log log, Func<string, object, bool>? usable = null)
     {
         _path = path;
         _log = log;
+        _usable = usable ?? (static (_, _) => true);
         Load();
     }
 
@@ -41,32 +44,21 @@ public sealed class JsonPreferences : IPreferences
             KeepAside(read.Problem!);
             return;
         }
-        var unreadable = new List<string>();
+        var refused = new List<string>();
         foreach (var (key, node) in read.Root)
         {
-            if (Entry(node) is { } value) _values[key] = value;
-            else unreadable.Add(key);
+            // A value that reads but is of no use is judged here, not when the game first asks
+            // for it: whatever the game saves first (the consent answer) would write over the original.
+            if (Entry(node) is { } value && _usable(key, value)) _values[key] = value;
+            else refused.Add(key);
         }
-        _asRead.UnionWith(_values.Keys);
-        if (unreadable.Count == 0) return;
-        KeepAside("unreadable entries " + string.Join(", ", unreadable.Take(5).Select(k => $"\"{k}\"")));
-        // The readable entries are written back without the others.
+        if (refused.Count == 0) return;
+        KeepAside("entries the game cannot read or use " + string.Join(", ", refused.Take(5).Select(k => $"\"{k}\"")));
+        // The other entries are written back without these.
         _dirty = true;
     }
 
-    public void Unusable(string key)
-    {
-        if (!_asRead.Remove(key)) return;
-        KeepAside($"\"{key}\" holds a value the game cannot use");
-        _dirty = true;
-    }
-
-    private void KeepAside(string problem)
-    {
-        // What the file held now lies aside (or must stay in place): nothing of it is left to keep.
-        _asRead.Clear();
-        _keepDamagedFile = DamagedFile.KeepAside(_path, What, problem, _log) == null;
-    }
+    private void KeepAside(string problem) => _keepDamagedFile = DamagedFile.KeepAside(_path, What, problem, _log) == null;
 
     /// <summary>An entry {"t": "i"|"f"|"s", "v": value}; null when it is not one this store could have written.</summary>
     private static object? Entry(JsonNode? node)
@@ -81,6 +73,14 @@ public sealed class JsonPreferences : IPreferences
             _ => null,
         };
     }
+
+    /// <summary>
+    /// The text stored under <paramref name="key"/> in the file at <paramref name="path"/>, read
+    /// without changing anything there (a damaged file stays in place): for a start that must
+    /// leave a folder another copy of the game holds alone. Null when there is none.
+    /// </summary>
+    public static string? PeekString(string path, string key) =>
+        JsonFile.Read(path).Root is { } root && root.TryGetPropertyValue(key, out var node) ? Entry(node) as string : null;
 
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
@@ -108,7 +108,6 @@ public sealed class JsonPreferences : IPreferences
     {
         if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
         _values[key] = value;
-        _asRead.Remove(key);
         _dirty = true;
     }
 
@@ -149,8 +148,6 @@ public sealed class JsonPreferences : IPreferences
             AtomicFile.WriteAllText(_path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
             _dirty = false;
             _saveFailing = false;
-            // The file on disk is the game's own now.
-            _asRead.Clear();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -85,15 +85,17 @@ public static partial class RegularFile
         if (Directory.Exists(path)) throw new NotRegularFileException(FolderInPlace);
         if (IsLink(path)) throw new NotRegularFileException(LinkInPlace(path));
         if (Unix.Flags is not { } flags) return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        try
-        {
-            // Created apart, so the open below needs no mode: an exclusive create never follows a link.
-            new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite).Dispose();
-        }
-        catch (IOException) when (File.Exists(path) || IsLink(path))
-        {
-            // already there
-        }
+        // Created apart, so the open below needs no mode: an exclusive create never follows a link.
+        // Looked for first: a create refused at every line would cost an exception each time.
+        if (!File.Exists(path))
+            try
+            {
+                new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite).Dispose();
+            }
+            catch (IOException) when (File.Exists(path) || IsLink(path))
+            {
+                // made in the meantime
+            }
         return Checked(Unix.Open(path, flags.AppendNoFollow), FileAccess.Write);
     }
 
@@ -107,7 +109,7 @@ public static partial class RegularFile
         var full = Path.GetFullPath(path);
         string? root;
         lock (DataFolders)
-            root = DataFolders.Where(f => full.StartsWith(f + Path.DirectorySeparatorChar, StringComparison.Ordinal)).MaxBy(f => f.Length);
+            root = DeepestDataFolder(full);
         if (root == null) return;
         var folders = Path.GetDirectoryName(full)![root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries);
         var at = root;
@@ -117,6 +119,16 @@ public static partial class RegularFile
             if (IsLink(at)) throw new NotRegularFileException(LinkInPlace(at));
             if (!Directory.Exists(at)) return;
         }
+    }
+
+    private static string? DeepestDataFolder(string full)
+    {
+        string? deepest = null;
+        foreach (var folder in DataFolders)
+            if (full.Length > folder.Length && full[folder.Length] == Path.DirectorySeparatorChar
+                && full.StartsWith(folder, StringComparison.Ordinal) && folder.Length > (deepest?.Length ?? -1))
+                deepest = folder;
+        return deepest;
     }
 
     /// <summary>True when a link, or anything but a regular file or a folder, stands at <paramref name="path"/>.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using GameMain.Scripts.Battle;
 using Lantern.Platform;
 using Lantern.Platform.Analytics;
 
@@ -36,15 +37,9 @@ public static class AnalyticsEvents
     }
 
     /// <summary>The design event that completing the guide of <paramref name="level"/> sends, or null for a level without one.</summary>
-    public static string? GuideCompletedId(int level) => level switch
-    {
-        3 => "NewbieGuide_2",
-        5 => "NewbieGuide_3",
-        8 => "NewbieGuide_4",
-        _ => null,
-    };
+    public static string? GuideCompletedId(int level) => Boosters.GuidedAt(level)?.GuideEvent;
 
-    /// <summary>The guide of a booster level (3, 5, 8) is completed; other levels send nothing.</summary>
+    /// <summary>The guide of a booster's level is completed; other levels send nothing.</summary>
     public static void GuideCompleted(int level)
     {
         if (GuideCompletedId(level) is string id) Sdk.Design(id);

@@ -13,14 +13,10 @@ public sealed partial class BankMenu
     /// <summary>Builds a bank panel, hidden, over the whole of <paramref name="canvas"/>: the jar, what it holds, a bar up to a full bank with the collect mark, and the collect button.</summary>
     public static BankMenu Build(Node canvas)
     {
-        var root = Ui.Fill(canvas, "BankMenu");
-        var scrim = Ui.Scrim(root);
-        var window = Ui.Panel(root, WindowSize, "Window");
-        RewardSprites.Bind(Ui.PanelTitle(window, ""), "BankTitle");
-        var menu = root.AddComponent<BankMenu>();
-        menu.backGround = scrim.Node;
-        menu.popup = window;
-        menu.CloseBtn = Ui.CloseButton(window);
+        var menu = PopupFrame.Build<BankMenu>(canvas, "BankMenu", WindowSize, cardName: "Window", scrimName: "Scrim");
+        var window = menu.popup!;
+        RewardTexts.Bind(Ui.PanelTitle(window, ""), "BankTitle");
+        menu.closeBtn = Ui.CloseButton(window);
 
         var jar = Ui.Icon(window, RewardSprites.Jar, new Vector2(300, 340), "Jar");
         jar.Node.At(Anchor.Top, new Vector2(0, -170));
@@ -69,7 +65,6 @@ public sealed partial class BankMenu
         WalletText.Bank(menu.CollectNum, drawn: menu.Render);
         WalletText.Bank(menu.CollectBtnNum, "+");
 
-        root.SetActive(false);
         return menu;
     }
 }

@@ -22,17 +22,17 @@ public sealed partial class BankMenu : Panel
     /// <summary>The bar's moving part: anchored x 0 shows none of it, its own width shows a full bank.</summary>
     public Image moneyLine = null!;
 
-    public Button CloseBtn = null!;
+    public Button closeBtn = null!;
     public Button CoinsButton = null!;
 
     /// <summary>Matches since the last deposit, counted per panel copy (so per level).</summary>
     public int successMatchCount;
 
-    public override Button? EscapeButton => CloseBtn;
+    public override Button? EscapeButton => closeBtn;
 
     protected override void Start()
     {
-        CloseOn(CloseBtn);
+        CloseOn(closeBtn);
         CoinsButton.OnClick.RemoveAllListeners();
         CoinsButton.OnClick.AddListener(() =>
         {

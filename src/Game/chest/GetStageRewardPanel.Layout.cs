@@ -16,7 +16,7 @@ public sealed partial class GetStageRewardPanel
         var root = Ui.Fill(canvas, "GetStageRewardPanel");
         Ui.Scrim(root);
         var window = Ui.Panel(root, WindowSize, "Window");
-        RewardSprites.Bind(Ui.PanelTitle(window, ""), "ChestTitle");
+        RewardTexts.Bind(Ui.PanelTitle(window, ""), "ChestTitle");
         var panel = root.AddComponent<GetStageRewardPanel>();
 
         var slots = Ui.Group(window, "Slots", new Vector2(WindowSize.X - 2 * Theme.Space.PanelPadding, SlotSize.Y));
@@ -48,9 +48,9 @@ public sealed partial class GetStageRewardPanel
         Ui.Icon(chest, RewardSprites.ChestLid, new Vector2(320, 130), "Lid").Node.At(Anchor.Top);
         panel.rewardBox = chest;
 
-        panel.adsBtn = RewardSprites.BindLabel(Ui.Button(window, "", ButtonStyle.Secondary, new Vector2(480, 150), "Claim", Theme.Sprites.Ad), "Collect");
+        panel.adsBtn = RewardTexts.BindLabel(Ui.Button(window, "", ButtonStyle.Secondary, new Vector2(480, 150), "Claim", Theme.Sprites.Ad), "Collect");
         panel.adsBtn.Node.At(Anchor.Bottom, new Vector2(0, 230));
-        panel.noThanksBtn = RewardSprites.BindLabel(Ui.Button(window, "", ButtonStyle.Danger, new Vector2(420, 140), "NoThanks"), "NoThanks");
+        panel.noThanksBtn = RewardTexts.BindLabel(Ui.Button(window, "", ButtonStyle.Danger, new Vector2(420, 140), "NoThanks"), "NoThanks");
         panel.noThanksBtn.Node.Place(Anchor.Bottom, panel.noThanksBtn.Node.Size, new Vector2(0, 70 + 62), Anchor.Center);
 
         root.SetActive(false);

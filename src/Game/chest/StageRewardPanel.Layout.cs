@@ -25,7 +25,7 @@ public sealed partial class StageRewardPanel
         root.SetActive(false);
         Ui.Scrim(root);
         var window = Ui.Panel(root, ProgressWindowSize, "Window");
-        RewardSprites.Bind(Ui.PanelTitle(window, ""), "ChestTitle");
+        RewardTexts.Bind(Ui.PanelTitle(window, ""), "ChestTitle");
 
         var box = Ui.Icon(window, Theme.Sprites.Chest, new Vector2(300, 270), "Chest");
         box.Node.Place(Anchor.Top, box.Node.Size, new Vector2(0, -190 - 135), Anchor.Center);
@@ -36,7 +36,7 @@ public sealed partial class StageRewardPanel
         text.Wrap = false;
         text.Node.At(Anchor.Center, new Vector2(0, -110));
 
-        var next = RewardSprites.BindLabel(Ui.Button(window, "", ButtonStyle.Primary, new Vector2(420, 140), "Next"), "Next");
+        var next = RewardTexts.BindLabel(Ui.Button(window, "", ButtonStyle.Primary, new Vector2(420, 140), "Next"), "Next");
         next.Node.Place(Anchor.Bottom, next.Node.Size, new Vector2(0, 90 + 70), Anchor.Center);
 
         var panel = root.AddComponent<StageRewardPanel>();

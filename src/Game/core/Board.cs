@@ -42,6 +42,12 @@ public sealed partial class Board : Component
     private readonly List<Tween> _flights = new();
     private bool _flying;
 
+    /// <summary>
+    /// Where the laid tiles rest, in the board's own units around its centre (the layers home,
+    /// not flying); empty before a level is laid.
+    /// </summary>
+    public Rect TileBounds { get; private set; }
+
     /// <summary>The takes that clear the board as dealt, checked before it was laid; empty when fair deals are off.</summary>
     public int[] winningLine = [];
 
@@ -53,7 +59,6 @@ public sealed partial class Board : Component
         // Broken content is refused before any tile exists, with the table and the fault named.
         levelData = LevelValidator.Validate(levelConfigTable, level, floorTable, floors.Length);
         InitFloorData(floorTable);
-        _hand = Global.Object.battle.hand;
         floorsList = levelData.Blocks;
         var deal = TileDeal.Deal(levelData, GameRandom.Source);
         // Dealt for the plain hand the levels are measured with; the line holds with the extra place too.
@@ -89,12 +94,16 @@ public sealed partial class Board : Component
             floors[i].SizeDelta = new Vector2(w * (9 - i), w * (9 - i));
 
         int n = 0;
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
         foreach (int id in floorsList)
         {
             var layout = floorsMap[id];
             var parent = floors[layout.Floor - 1];
             activeFloors.Add(parent);
             string layerName = GetFloorLayerMask(layout.Floor - 1);
+            // A layer rests centred on the board; its tiles are placed from its top-left corner.
+            float half = parent.SizeDelta.X / 2;
+            var corner = new Vector2(-half, half);
             for (int j = 0; j < layout.posBlock.Count; j++)
             {
                 var cell = layout.posBlock[j];
@@ -106,9 +115,13 @@ public sealed partial class Board : Component
                 node.AnchorMin = node.AnchorMax = new Vector2(0, 1);
                 node.AnchoredPosition = new Vector2(w * (cell.Y - 1) + w / 2, w / 2 - w * cell.X);
                 tile.SetLayerMask(layerName);
+                var centre = corner + node.AnchoredPosition;
+                min = Vector2.Min(min, centre - new Vector2(w / 2));
+                max = Vector2.Max(max, centre + new Vector2(w / 2));
             }
             n += layout.posBlock.Count;
         }
+        if (n > 0) TileBounds = Rect.FromMinMax(min, max);
     }
 
     public string GetFloorLayerMask(int index) => floorsLayerMasks[index];
@@ -154,7 +167,7 @@ public sealed partial class Board : Component
             flight.Play();
             yield return interval;
         }
-        if (IsAlive(Global.Object.battle)) animMask.SetActive(false);
+        if (IsAlive(this)) animMask.SetActive(false);
     }
 
     /// <summary>Lifts a pressed tile above every layer without moving it on screen.</summary>

@@ -114,7 +114,7 @@ public sealed class BoardBot : IDisposable
         Global.BattleData.hasExtraSlot = false;
         _host.Runtime.Scenes.Load(GameScenes.Battle);
         Step();
-        var battle = Global.Object.battle;
+        var battle = _host.Runtime.Scenes.Active!.Root.GetComponent<Battle>()!;
         if (battle.result == BattleResult.Broken)
             throw new InvalidOperationException($"Level {level} cannot be built: {battle.message.detailText.Content}");
         return battle;

@@ -3,9 +3,6 @@ using Lantern.Engine.Input;
 
 namespace GameMain.Scripts.Battle;
 
-/// <summary>A count of the save record, by reference, so that one accessor both reads and writes it.</summary>
-public delegate ref int RecordCounter(UserData data);
-
 /// <summary>
 /// Everything the screens, the save record, the shop and the tutorial know of one booster kind.
 /// A booster with a <see cref="Stock"/> is kept between levels and has a HUD button; one without
@@ -52,8 +49,8 @@ public sealed class BoosterKind
     /// <summary>What the reward popup calls it.</summary>
     public RewardPopup.RewardType? Reward { get; init; }
 
-    /// <summary>The name of its card in the shop.</summary>
-    public string ShopName { get; init; } = "";
+    /// <summary>Its short English name: its shop card's node, its screens in the screen tour, the soak runs' messages.</summary>
+    public required string Name { get; init; }
 
     /// <summary>The desktop key that presses its HUD button.</summary>
     public Key Shortcut { get; init; }
@@ -61,12 +58,25 @@ public sealed class BoosterKind
     /// <summary>The level whose guide teaches it; its HUD button stays locked below that level.</summary>
     public int GuideLevel { get; init; }
 
+    /// <summary>The analytics design event its finished guide sends.</summary>
+    public string GuideEvent { get; init; } = "";
+
     /// <summary>The guide's title and text, as ids of the tutorial string table.</summary>
     public string GuideTitle { get; init; } = "";
     public string GuideText { get; init; } = "";
 
-    /// <summary>The guide waits for the first tile put into the hand (an undo needs one to undo).</summary>
-    public bool GuideOnFirstTake { get; init; }
+    /// <summary>
+    /// What must hold for its guide to open: looked at when the level starts and after each tile
+    /// taken into the hand, until it holds. The booster's <see cref="CanUse"/> when not given; a
+    /// guided use that is refused anyway closes the guide, so a guide never locks a level.
+    /// </summary>
+    public Func<Battle, bool> GuideWhen
+    {
+        get => _guideWhen ?? CanUse;
+        init => _guideWhen = value;
+    }
+
+    private readonly Func<Battle, bool>? _guideWhen;
 
     /// <summary>How a shop offer holds it: above 0 when it does, and how many.</summary>
     public Func<RewardData, int>? OfferFlag { get; init; }
@@ -91,12 +101,14 @@ public static class Boosters
         Stock = d => ref d.BackItem,
         Purchases = d => ref d.BackItemPurchaseCount,
         Reward = RewardPopup.RewardType.GoBack,
-        ShopName = "Undo",
+        Name = "Undo",
         Shortcut = Key.Z,
         GuideLevel = 3,
+        GuideEvent = "NewbieGuide_2",
         GuideTitle = "UndoChangeString",
         GuideText = "MistakeChangeString",
-        GuideOnFirstTake = true,
+        // A tile in the hand: the guide opens at the first take, and the tile lands while its frame comes.
+        GuideWhen = b => b.hand.storeTiles.Count > 0,
         OfferFlag = o => o.item1,
         OfferNum = o => o.num1,
     };
@@ -114,9 +126,10 @@ public static class Boosters
         Stock = d => ref d.TipItem,
         Purchases = d => ref d.TipItemPurchaseCount,
         Reward = RewardPopup.RewardType.Tips,
-        ShopName = "Hint",
+        Name = "Hint",
         Shortcut = Key.H,
         GuideLevel = 5,
+        GuideEvent = "NewbieGuide_3",
         GuideTitle = "HintChangeString",
         GuideText = "StuckChangeString",
         OfferFlag = o => o.item2,
@@ -133,9 +146,10 @@ public static class Boosters
         Stock = d => ref d.RefreshItem,
         Purchases = d => ref d.RefreshPurchaseCount,
         Reward = RewardPopup.RewardType.Refresh,
-        ShopName = "Shuffle",
+        Name = "Shuffle",
         Shortcut = Key.S,
         GuideLevel = 8,
+        GuideEvent = "NewbieGuide_4",
         GuideTitle = "SHUFFLEChangeString",
         GuideText = "MoveChangeString",
         OfferFlag = o => o.item3,
@@ -149,6 +163,7 @@ public static class Boosters
         About = "AboutSlot",
         Picture = Theme.Sprites.Slot,
         Apply = b => b.hand.UnlockExtraSlot(),
+        Name = "Slot",
         FixedPrice = 300,
     };
 
@@ -157,6 +172,12 @@ public static class Boosters
 
     /// <summary>The kinds kept in the save record: HUD buttons, shop cards, chest and wheel prizes.</summary>
     public static readonly IReadOnlyList<BoosterKind> Stocked = All.Where(k => k.Stock != null).ToArray();
+
+    /// <summary>The level whose guide teaches the taps themselves, before any booster.</summary>
+    public const int FirstGuideLevel = 1;
+
+    /// <summary>Every level with a guide, in order: the taps' and each stocked kind's.</summary>
+    public static readonly IReadOnlyList<int> GuidedLevels = [FirstGuideLevel, .. Stocked.Select(k => k.GuideLevel).Order()];
 
     public static BoosterKind? Find(Item.ItemType type) => All.FirstOrDefault(k => k.Type == type);
 

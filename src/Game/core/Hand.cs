@@ -22,6 +22,12 @@ public sealed partial class Hand : Component
     public List<Node> handSlots = new();
     public readonly Signal successMatchingEvent = new();
     public readonly Signal putTileToHandEvent = new();
+
+    /// <summary>The board is cleared: raised once, after the last triple's short pause.</summary>
+    public readonly Signal victoryEvent = new();
+
+    /// <summary>Every place holds a landed tile and no triple was made.</summary>
+    public readonly Signal gameOverEvent = new();
     public Node extraSlotBtn = null!;
     public float tileFlyToHandTime;
     public float matchDuration;
@@ -51,7 +57,8 @@ public sealed partial class Hand : Component
         }
     }
 
-    private Board Board => Global.Object.battle.board;
+    /// <summary>The board its tiles come from and go back to, set by the level scene.</summary>
+    public Board Board { get; set; } = null!;
 
     public void Init()
     {
@@ -63,10 +70,10 @@ public sealed partial class Hand : Component
     public void SetTile(Tile tile)
     {
         if (storeTiles.Count >= maxStoreNum) return;
-        putTileToHandEvent.Invoke();
         var board = Board;
         board.boardStoreTiles.Add(tile);
         int index = SetStoreTiles(tile);
+        putTileToHandEvent.Invoke();
 
         var slot = slotPrefab(Node);
         slot.Init(tile.tileType);
@@ -123,13 +130,13 @@ public sealed partial class Hand : Component
                     .AppendCallback(() =>
                     {
                         AudioManager.Instance.PlaySounds(MusicName.Win);
-                        Global.Object.battle.Victory();
+                        victoryEvent.Invoke();
                     });
             }
         }
         else if (IsAllTilesFlyEnd && storeTiles.Count >= maxStoreNum)
         {
-            Global.Object.battle.GameOver();
+            gameOverEvent.Invoke();
         }
     }
 
@@ -174,5 +181,7 @@ public sealed partial class Hand : Component
     {
         successMatchingEvent.RemoveAllListeners();
         putTileToHandEvent.RemoveAllListeners();
+        victoryEvent.RemoveAllListeners();
+        gameOverEvent.RemoveAllListeners();
     }
 }

@@ -15,6 +15,9 @@ public sealed class Tile : Component, IPointerEnterHandler, IPointerExitHandler,
     public const float DimDuration = 0.3f;
     public static readonly Color Dimmed = new(0.5f, 0.5f, 0.5f, 1f);
 
+    /// <summary>The board it lies on, set where it is made; through it the tile reaches the hand.</summary>
+    public Board board = null!;
+
     public Image tileIcon = null!;
     public Image tileBg = null!;
     public Node guide = null!;
@@ -59,7 +62,7 @@ public sealed class Tile : Component, IPointerEnterHandler, IPointerExitHandler,
 
     public void OnPointerEnter(PointerEvent e)
     {
-        if (isHightlight && canCilck) Global.Object.battle.board.HighlightTile(this);
+        if (isHightlight && canCilck) board.HighlightTile(this);
     }
 
     public void OnPointerExit(PointerEvent e)
@@ -73,7 +76,7 @@ public sealed class Tile : Component, IPointerEnterHandler, IPointerExitHandler,
     public void Take()
     {
         if (!canCilck) return;
-        var hand = Global.Object.battle.hand;
+        var hand = board._hand;
         if (hand.storeTiles.Count >= hand.MaxStoreNum) return;
         guideCallback?.Invoke();
         ClickTile();
@@ -82,7 +85,7 @@ public sealed class Tile : Component, IPointerEnterHandler, IPointerExitHandler,
     public void ClickTile()
     {
         Node.SetActive(false);
-        Global.Object.battle.hand.SetTile(this);
+        board._hand.SetTile(this);
         BackPreTransform();
     }
 
@@ -118,7 +121,7 @@ public sealed class Tile : Component, IPointerEnterHandler, IPointerExitHandler,
         canCilck = false;
         triggerCount++;
         // A covered tile is never lifted: left over its cover it would hide it and take its clicks.
-        if (Node.Parent == Global.Object.battle.board.highlight) BackPreTransform();
+        if (Node.Parent == board.highlight) BackPreTransform();
     }
 
     public void OnTriggerExit(BoxCollider other)

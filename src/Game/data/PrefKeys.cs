@@ -49,4 +49,38 @@ public static class PrefKeys
 
     /// <summary>A local date in the "yy-MM-dd" form stored under <see cref="LastLoginTime"/>.</summary>
     public static string LoginDate(DateTime local) => local.ToString("yy-MM-dd", CultureInfo.InvariantCulture);
+
+    /// <summary>Reads a "yy-MM-dd" date, the two-digit year being of the 2000s.</summary>
+    public static bool TryReadLoginDate(string text, out DateTime date)
+    {
+        date = default;
+        var parts = text.Split('-');
+        if (parts.Length != 3) return false;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int yy) || parts[0].Length != 2) return false;
+        if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int mm) || mm is < 1 or > 12) return false;
+        if (!int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out int dd)) return false;
+        int year = 2000 + yy;
+        if (dd < 1 || dd > DateTime.DaysInMonth(year, mm)) return false;
+        date = new DateTime(year, mm, dd);
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a value read from the store under <paramref name="key"/> is of use to the game: of
+    /// the key's type above, and a readable date under <see cref="LastLoginTime"/>. A key the game
+    /// does not know (a newer build's) passes.
+    /// </summary>
+    public static bool Usable(string key, object value) => key switch
+    {
+        LastLoginTime => value is string date && TryReadLoginDate(date, out _),
+        Language => value is string,
+        GameTime or PlaytimeGA => value is float,
+        Init or MusicOn or SoundOn or MusicVolume or SoundVolume or Consent or AdCurrentLevel => value is int,
+        _ when Numbered(key, "ShopItem", "Limit") || Numbered(key, "NewbieGuide", "") => value is int,
+        _ => true,
+    };
+
+    private static bool Numbered(string key, string prefix, string suffix) =>
+        key.Length > prefix.Length + suffix.Length && key.StartsWith(prefix, StringComparison.Ordinal) && key.EndsWith(suffix, StringComparison.Ordinal)
+        && int.TryParse(key.AsSpan(prefix.Length, key.Length - prefix.Length - suffix.Length), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
 }

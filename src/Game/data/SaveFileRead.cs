@@ -23,7 +23,8 @@ internal sealed class SaveFileRead
     /// Asked only for a file with repairs: the record whose values stand in for the file's
     /// unusable ones, or null for the constructor's.
     /// </param>
-    public static SaveFileRead From(string path, long maxBytes, Func<UserData?>? lastGood = null)
+    /// <param name="counters">The record's counters; the shipped table when null.</param>
+    public static SaveFileRead From(string path, long maxBytes, Func<UserData?>? lastGood = null, SaveCounters? counters = null)
     {
         var file = RegularFile.ReadAll(path, maxBytes);
         if (file.Missing) return new SaveFileRead { Missing = true };
@@ -33,13 +34,13 @@ internal sealed class SaveFileRead
         var unheld = new List<string>();
         try
         {
-            var record = SaveJson.ReadUserData(bytes, repairs, unheld: unheld);
+            var record = SaveJson.ReadUserData(bytes, repairs, unheld: unheld, counters: counters);
             if (repairs.Count == 0)
-                return new SaveFileRead { Bytes = bytes, Record = record, Unheld = unheld, AsWritten = unheld.Count == 0 && AsWrittenForm(bytes, record) };
+                return new SaveFileRead { Bytes = bytes, Record = record, Unheld = unheld, AsWritten = unheld.Count == 0 && AsWrittenForm(bytes, record, counters) };
             if (lastGood?.Invoke() is { } start)
             {
                 repairs.Clear();
-                record = SaveJson.ReadUserData(bytes, repairs, start);
+                record = SaveJson.ReadUserData(bytes, repairs, start, counters: counters);
             }
             return new SaveFileRead { Bytes = bytes, Record = record, Repairs = repairs };
         }
@@ -49,8 +50,8 @@ internal sealed class SaveFileRead
         }
     }
 
-    private static bool AsWrittenForm(byte[] bytes, UserData record) =>
-        Same(bytes, SaveJson.WriteUserData(record)) || Same(bytes, SaveJson.WriteFirstRun(record));
+    private static bool AsWrittenForm(byte[] bytes, UserData record, SaveCounters? counters) =>
+        Same(bytes, SaveJson.WriteUserData(record, counters)) || Same(bytes, SaveJson.WriteFirstRun(record, counters));
 
     private static bool Same(byte[] bytes, string text) => bytes.AsSpan().SequenceEqual(System.Text.Encoding.UTF8.GetBytes(text));
 }

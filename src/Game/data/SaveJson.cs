@@ -17,8 +17,10 @@ public static class SaveJson
     /// Reads what can be read; each member that could not be taken as it stands is named in
     /// <paramref name="repairs"/>, and what the file holds beyond the record in <paramref name="unheld"/>.
     /// </summary>
-    public static UserData ReadUserData(ReadOnlySpan<byte> utf8, List<string> repairs, UserData? start = null, List<string>? unheld = null) =>
-        SaveRecordReader.Read(utf8, repairs, start, unheld);
+    /// <param name="counters">The record's counters; the shipped table when null.</param>
+    public static UserData ReadUserData(ReadOnlySpan<byte> utf8, List<string> repairs, UserData? start = null, List<string>? unheld = null,
+        SaveCounters? counters = null) =>
+        SaveRecordReader.Read(utf8, repairs, start, unheld, counters);
 
     public static WallPapers ReadWallPapers(ReadOnlySpan<byte> utf8)
     {
@@ -48,9 +50,13 @@ public static class SaveJson
             if (item == null) throw new SaveFormatException($"{member} holds a null entry");
     }
 
-    /// <summary>Every write: the level list first, then the fields in declaration order, the statistics last.</summary>
-    public static string WriteUserData(UserData d)
+    /// <summary>
+    /// Every write: the level list, the first counters, the wallpapers, the counters added since
+    /// (each only while not at its default), the statistics last.
+    /// </summary>
+    public static string WriteUserData(UserData d, SaveCounters? counters = null)
     {
+        counters ??= SaveCounters.Record;
         var buffer = new ArrayBufferWriter<byte>(256);
         using (var w = new Utf8JsonWriter(buffer))
         {
@@ -58,7 +64,7 @@ public static class SaveJson
             w.WriteStartArray(nameof(UserData.LevelsData));
             foreach (var level in d.LevelsData) WriteLevel(w, level);
             w.WriteEndArray();
-            WriteCounters(w, d);
+            WriteCounters(w, d, counters.First);
             w.WriteStartArray(nameof(UserData.OwnWallpaper));
             foreach (var paper in d.OwnWallpaper)
             {
@@ -68,8 +74,9 @@ public static class SaveJson
                 w.WriteEndObject();
             }
             w.WriteEndArray();
-            // Written only while a prize is owed, so a record without one keeps the form older games wrote.
-            if (d.OwedWheelPrize != 0) w.WriteNumber(nameof(UserData.OwedWheelPrize), d.OwedWheelPrize);
+            // A record that never used a later counter keeps the form older games wrote.
+            foreach (var counter in counters.Added)
+                if (counter.Field(d) != counter.Default) w.WriteNumber(counter.Name, counter.Field(d));
             // Written once something has been counted, so an unplayed record keeps the older form too.
             if (!d.Stats.IsEmpty) WriteStats(w, d.Stats);
             w.WriteEndObject();
@@ -122,33 +129,23 @@ public static class SaveJson
         w.WriteEndObject();
     }
 
-    /// <summary>The file made on first start: the twelve counters and no lists.</summary>
-    public static string WriteFirstRun(UserData d)
+    /// <summary>The file made on first start: the record's first counters and no lists.</summary>
+    public static string WriteFirstRun(UserData d, SaveCounters? counters = null)
     {
+        counters ??= SaveCounters.Record;
         var buffer = new ArrayBufferWriter<byte>(256);
         using (var w = new Utf8JsonWriter(buffer))
         {
             w.WriteStartObject();
-            WriteCounters(w, d);
+            WriteCounters(w, d, counters.First);
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
-    private static void WriteCounters(Utf8JsonWriter w, UserData d)
+    private static void WriteCounters(Utf8JsonWriter w, UserData d, IEnumerable<SaveCounter> counters)
     {
-        w.WriteNumber(nameof(UserData.Coins), d.Coins);
-        w.WriteNumber(nameof(UserData.BackItem), d.BackItem);
-        w.WriteNumber(nameof(UserData.TipItem), d.TipItem);
-        w.WriteNumber(nameof(UserData.RefreshItem), d.RefreshItem);
-        w.WriteNumber(nameof(UserData.UseWallpaper), d.UseWallpaper);
-        w.WriteNumber(nameof(UserData.MaxOpenLevel), d.MaxOpenLevel);
-        w.WriteNumber(nameof(UserData.CollectMoney), d.CollectMoney);
-        w.WriteNumber(nameof(UserData.TurntableTimes), d.TurntableTimes);
-        w.WriteNumber(nameof(UserData.LastTime), d.LastTime);
-        w.WriteNumber(nameof(UserData.BackItemPurchaseCount), d.BackItemPurchaseCount);
-        w.WriteNumber(nameof(UserData.TipItemPurchaseCount), d.TipItemPurchaseCount);
-        w.WriteNumber(nameof(UserData.RefreshPurchaseCount), d.RefreshPurchaseCount);
+        foreach (var counter in counters) w.WriteNumber(counter.Name, counter.Field(d));
     }
 }
 

@@ -39,8 +39,11 @@ internal static class SaveRecordReader
     /// Gets what the file holds that the record cannot (a member the game does not know, a
     /// byte-order mark): no damage, but a rewrite would lose it.
     /// </param>
-    public static UserData Read(ReadOnlySpan<byte> utf8, List<string> repairs, UserData? start = null, List<string>? unheld = null)
+    /// <param name="counters">The record's counters; the shipped table when null.</param>
+    public static UserData Read(ReadOnlySpan<byte> utf8, List<string> repairs, UserData? start = null, List<string>? unheld = null,
+        SaveCounters? counters = null)
     {
+        counters ??= SaveCounters.Record;
         // A byte-order mark is not ours, but an editor may add one; it does not make the record unreadable.
         if (utf8.StartsWith("\uFEFF"u8))
         {
@@ -79,25 +82,12 @@ internal static class SaveRecordReader
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new SaveFormatException($"the root is {Describe(doc.RootElement)}, not a record");
             var earlier = new Earlier(start);
-            var d = start ?? new UserData();
+            var d = start ?? counters.NewRecord();
             var winUnread = new List<PlayerLeveldata>();
             EachMember(doc.RootElement, "", repairs, (name, v, at) =>
             {
                 switch (name)
                 {
-                    case nameof(UserData.Coins): d.Coins = Count(v, at, repairs) ?? d.Coins; break;
-                    case nameof(UserData.BackItem): d.BackItem = Count(v, at, repairs) ?? d.BackItem; break;
-                    case nameof(UserData.TipItem): d.TipItem = Count(v, at, repairs) ?? d.TipItem; break;
-                    case nameof(UserData.RefreshItem): d.RefreshItem = Count(v, at, repairs) ?? d.RefreshItem; break;
-                    case nameof(UserData.UseWallpaper): d.UseWallpaper = Int(v, at, repairs) ?? d.UseWallpaper; break;
-                    case nameof(UserData.MaxOpenLevel): d.MaxOpenLevel = AtLeast(1, Int(v, at, repairs), at, repairs) ?? d.MaxOpenLevel; break;
-                    case nameof(UserData.CollectMoney): d.CollectMoney = Count(v, at, repairs) ?? d.CollectMoney; break;
-                    case nameof(UserData.TurntableTimes): d.TurntableTimes = Count(v, at, repairs) ?? d.TurntableTimes; break;
-                    case nameof(UserData.LastTime): d.LastTime = Int(v, at, repairs) ?? d.LastTime; break;
-                    case nameof(UserData.BackItemPurchaseCount): d.BackItemPurchaseCount = Count(v, at, repairs) ?? d.BackItemPurchaseCount; break;
-                    case nameof(UserData.TipItemPurchaseCount): d.TipItemPurchaseCount = Count(v, at, repairs) ?? d.TipItemPurchaseCount; break;
-                    case nameof(UserData.RefreshPurchaseCount): d.RefreshPurchaseCount = Count(v, at, repairs) ?? d.RefreshPurchaseCount; break;
-                    case nameof(UserData.OwedWheelPrize): d.OwedWheelPrize = Int(v, at, repairs) ?? d.OwedWheelPrize; break;
                     case nameof(UserData.OwnWallpaper):
                         d.OwnWallpaper = List(v, d.OwnWallpaper, at, repairs, (e, index, path) => ReadWallpaper(e, index, path, earlier, repairs, unheld));
                         break;
@@ -107,7 +97,12 @@ internal static class SaveRecordReader
                         d.LevelsData = List(v, d.LevelsData, at, repairs, (e, index, path) => ReadLevel(e, index, path, earlier, repairs, unheld, winUnread));
                         break;
                     default:
-                        unheld?.Add($"a member {at} the game does not know");
+                        if (counters.Find(name) is { } counter)
+                        {
+                            ref int field = ref counter.Field(d);
+                            field = AtLeast(counter.Least, Int(v, at, repairs), at, repairs) ?? field;
+                        }
+                        else unheld?.Add($"a member {at} the game does not know");
                         break;
                 }
             });
@@ -284,13 +279,7 @@ internal static class SaveRecordReader
     }
 
     /// <summary>A number of things held or done, which is never below 0.</summary>
-    private static int? Count(JsonElement v, string at, List<string> repairs)
-    {
-        if (Int(v, at, repairs) is not { } number) return null;
-        if (number >= 0) return number;
-        repairs.Add($"{at} is {number}, below 0; read as 0");
-        return 0;
-    }
+    private static int? Count(JsonElement v, string at, List<string> repairs) => AtLeast(0, Int(v, at, repairs), at, repairs);
 
     /// <summary>The file is its root written without a byte to spare, as the game writes it.</summary>
     private static bool Compact(JsonElement root, byte[] bytes)
@@ -309,12 +298,12 @@ internal static class SaveRecordReader
         return buffer.WrittenSpan.SequenceEqual(bytes);
     }
 
-    /// <summary>A number that means nothing below <paramref name="least"/> (the first level), held to it.</summary>
-    private static int? AtLeast(int least, int? number, string at, List<string> repairs)
+    /// <summary>A number that means nothing below <paramref name="least"/> (a count below 0, a level below the first), held to it.</summary>
+    private static int? AtLeast(int? least, int? number, string at, List<string> repairs)
     {
-        if (number is not { } n || n >= least) return number;
-        repairs.Add($"{at} is {n}, below {least}; read as {least}");
-        return least;
+        if (number is not { } n || least is not { } l || n >= l) return number;
+        repairs.Add($"{at} is {n}, below {l}; read as {l}");
+        return l;
     }
 
     /// <summary>true or false, also as a string or as 1 and 0; null (and a repair) otherwise.</summary>

@@ -10,13 +10,15 @@ using System.Text.RegularExpressions;
 /// </summary>
 internal static partial class SaveSalvage
 {
-    // The names are the writer's own, so a member added to the record is salvaged as well.
+    // The names are the writer's own and the counter table's (a later counter is written only
+    // when set), so a member added to the record is salvaged as well.
     private static readonly JsonElement Shape =
         JsonDocument.Parse(SaveJson.WriteUserData(new UserData { LevelsData = { new PlayerLeveldata(1) } })).RootElement;
 
     private static readonly string[] Lists = Shape.EnumerateObject().Where(m => m.Value.ValueKind == JsonValueKind.Array).Select(m => m.Name).ToArray();
 
-    private static readonly Regex RecordMember = NameThenColon(Shape.EnumerateObject().Select(m => m.Name));
+    private static readonly Regex RecordMember =
+        NameThenColon(Shape.EnumerateObject().Select(m => m.Name).Union(SaveCounters.Record.All.Select(c => c.Name)));
 
     private static readonly Regex RecordFieldMember = NameThenColon(Lists.SelectMany(list =>
         Shape.GetProperty(list).EnumerateArray().SelectMany(e => e.EnumerateObject().Select(m => m.Name))).Distinct());

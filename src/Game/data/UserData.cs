@@ -1,6 +1,7 @@
 /// <summary>
-/// The player's whole saved progress: one record, rewritten in full after every change.
-/// Field order is the order in the file, so keep new members at the end.
+/// The player's whole saved progress: one record, rewritten in full after every change. Its
+/// counters are written, read and reset as <see cref="SaveCounters"/> lists them: a new counter
+/// is a field here and a row at the end of that table.
 /// </summary>
 public class UserData
 {
@@ -24,26 +25,14 @@ public class UserData
     /// <summary>The wheel segment (its segment value) of a spin whose prize is not taken yet; 0 when nothing is owed.</summary>
     public int OwedWheelPrize;
 
-    /// <summary>The statistics screen's counts; written last, so older readers never meet it before what they know.</summary>
+    /// <summary>The statistics screen's counts, written last.</summary>
     public PlayStats Stats = new();
 
     public UserData()
     {
-        Coins = 0;
-        BackItem = 0;
-        TipItem = 0;
-        RefreshItem = 0;
-        UseWallpaper = 0;
-        MaxOpenLevel = 1;
-        CollectMoney = 0;
-        TurntableTimes = 0;
-        LastTime = 0;
-        BackItemPurchaseCount = 0;
-        TipItemPurchaseCount = 0;
-        RefreshPurchaseCount = 0;
+        SaveCounters.Record.Reset(this);
         OwnWallpaper = new List<PlayerWallPaper> { new PlayerWallPaper(0) };
         LevelsData = new List<PlayerLeveldata>();
-        OwedWheelPrize = 0;
     }
 
     /// <summary>

@@ -8,7 +8,7 @@ public static class ItemPriceUtil
     public static int GetItemPrice(Item.ItemType itemType)
     {
         var kind = Boosters.Find(itemType)
-            ?? throw new ArgumentOutOfRangeException(nameof(itemType), itemType, "Only the four boosters have a price");
+            ?? throw new ArgumentOutOfRangeException(nameof(itemType), itemType, "not a booster kind, so it has no price");
         return kind.Purchases is { } bought ? PriceAfter(bought(SaveData.Record)) : kind.FixedPrice;
     }
 

@@ -11,12 +11,9 @@ public sealed partial class LanguageMenu
 
     public static LanguageMenu Build(Node parent, HomePage homePage)
     {
-        var node = Ui.Fill(parent, "LanguageMenu");
-        var menu = node.AddComponent<LanguageMenu>();
+        var menu = PopupFrame.Build<LanguageMenu>(parent, "LanguageMenu", new Vector2(860, 1660), cardName: "Panel", scrimName: "Scrim");
         menu.homePage = homePage;
-        menu.backGround = Ui.Scrim(node).Node;
-        var panel = Ui.Panel(node, new Vector2(860, 1660));
-        menu.popup = panel;
+        var panel = menu.popup!;
         ScreenText.Bind(Ui.PanelTitle(panel, "Language"), "Language");
         menu.closeBtn = Ui.CloseButton(panel);
         var list = Ui.Group(panel, "List", new Vector2(720, 1340));
@@ -32,7 +29,6 @@ public sealed partial class LanguageMenu
             menu.checks.Add(check.Node);
         }
         Ui.Stack(list, 14f);
-        node.SetActive(false);
         return menu;
     }
 }

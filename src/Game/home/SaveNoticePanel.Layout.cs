@@ -34,14 +34,9 @@ public sealed partial class SaveNoticePanel
         panel.keptPath.Node.At(Anchor.Top, new Vector2(0, -714));
         panel.keptPath.Node.Direction = LayoutDirection.LeftToRight;
         panel.keptPath.VAlign = VAlign.Top;
-        panel.okButton = PopupFrame.ButtonAt(card, "OkButton", "", ButtonStyle.Primary, new Vector2(520, Theme.ButtonHeight),
+        panel.closeBtn = PopupFrame.ButtonAt(card, "OkButton", "", ButtonStyle.Primary, new Vector2(520, Theme.ButtonHeight),
             Anchor.Bottom, new Vector2(0, Theme.Space.PanelPadding + Theme.ButtonHeight / 2));
-        ScreenText.BindLabel(panel.okButton, "Continue");
-        panel.okButton.OnClick.AddListener(() =>
-        {
-            AudioManager.Instance.PlaySounds(MusicName.OnClick);
-            panel.Hide();
-        });
+        ScreenText.BindLabel(panel.closeBtn, "Continue");
         return panel;
     }
 }

@@ -10,9 +10,11 @@ namespace GameMain.Scripts.UI;
 public sealed partial class SaveNoticePanel : Panel
 {
     public Text title = null!, message = null!, keptCaption = null!, keptName = null!, keptPath = null!;
-    public Button okButton = null!;
+    public Button closeBtn = null!;
 
-    public override Button? EscapeButton => okButton;
+    public override Button? EscapeButton => closeBtn;
+
+    protected override void Start() => CloseOn(closeBtn);
 
     public void Show(SaveRecovery recovery)
     {

@@ -41,11 +41,13 @@ public sealed partial class StatsMenu
         y -= 70;
         var boosters = Ui.Group(card, "Boosters", new Vector2(width, 110));
         boosters.At(Anchor.Top, new Vector2(0, y));
+        // A cell a kind, the row reaching at most the card's edges: narrower cells for more kinds.
+        float cellWidth = MathF.Min(196, (CardSize.X - (Boosters.All.Count - 1) * Theme.Space.Medium) / Boosters.All.Count);
         foreach (var kind in Boosters.All)
         {
-            var cell = Ui.Group(boosters, kind.Type.ToString(), new Vector2(196, 110));
+            var cell = Ui.Group(boosters, kind.Type.ToString(), new Vector2(cellWidth, 110));
             Ui.Icon(cell, kind.Picture, new Vector2(90, 90)).Node.At(Anchor.Left);
-            var count = Ui.Label(cell, "0", new Vector2(100, 90), Theme.Type.Heading, "Count");
+            var count = Ui.Label(cell, "0", new Vector2(cellWidth - 96, 90), Theme.Type.Heading, "Count");
             count.Node.At(Anchor.Right);
             count.Wrap = false;
             menu.boosterCounts[kind.Type] = count;

@@ -16,7 +16,7 @@ public sealed partial class ChooseMenu
         var card = Ui.Panel(node, new Vector2(860, 920), "Choose");
         menu.Choose = card;
         menu.LevelNum = Ui.PanelTitle(card, "Level 1");
-        menu.Closebtn = Ui.CloseButton(card);
+        menu.closeBtn = Ui.CloseButton(card);
 
         var marks = Ui.Group(card, "Flowers", new Vector2(600, 200));
         marks.At(Anchor.Top, new Vector2(0, -190));

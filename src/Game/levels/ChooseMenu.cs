@@ -19,7 +19,7 @@ public sealed partial class ChooseMenu : Panel
     public List<Node> Flowers = new();
     public Text LevelNum = null!;
     public Node Choose = null!;
-    public Button GameBtn = null!, Closebtn = null!, getExtraSlot = null!;
+    public Button GameBtn = null!, closeBtn = null!, getExtraSlot = null!;
     public ClipAnimation ButtonAnimator = null!;
 
     /// <summary>The screen text the caption starts with; the level number follows it.</summary>
@@ -28,7 +28,7 @@ public sealed partial class ChooseMenu : Panel
     private Vector2? _chooseRest, _buttonScale;
     private Tween? _drop, _grow;
 
-    public override Button? EscapeButton => Closebtn;
+    public override Button? EscapeButton => closeBtn;
 
     protected override void Start()
     {
@@ -39,7 +39,7 @@ public sealed partial class ChooseMenu : Panel
             AnalyticsEvents.LevelStart(Global.BattleData.openLevel);
             Util.LoadBattle(true);
         });
-        CloseOn(Closebtn);
+        CloseOn(closeBtn);
         getExtraSlot.OnClick.RemoveAllListeners();
         getExtraSlot.OnClick.AddListener(GetExtraSlot);
     }

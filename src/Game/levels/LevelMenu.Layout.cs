@@ -22,12 +22,10 @@ public sealed partial class LevelMenu
     /// <summary>The level map popup and its row template.</summary>
     public static LevelMenu Build(Node root)
     {
-        var node = Ui.Fill(root, "LevelMenu");
-        var menu = new LevelMenu { backGround = Ui.Scrim(node).Node };
-        var panel = Ui.Panel(node, new Vector2(1020, 1840));
-        menu.popup = panel;
+        var menu = PopupFrame.Build<LevelMenu>(root, "LevelMenu", new Vector2(1020, 1840), cardName: "Panel", scrimName: "Scrim");
+        var panel = menu.popup!;
         ScreenText.Bind(Ui.PanelTitle(panel, "Levels"), "Levels");
-        menu.Closebtn = Ui.CloseButton(panel);
+        menu.closeBtn = Ui.CloseButton(panel);
 
         var counter = Ui.Group(panel, "Flowers", new Vector2(420, 90));
         counter.At(Anchor.Top, new Vector2(0, -150));
@@ -52,8 +50,6 @@ public sealed partial class LevelMenu
         };
         list.AddComponent(manager);
         menu.levelManager = manager;
-        node.AddComponent(menu);
-        node.SetActive(false);
         return menu;
     }
 

@@ -9,14 +9,14 @@ public sealed partial class LevelMenu : Panel
 {
     // Scene references, set by the level map builder.
     public LevelManager levelManager = null!;
-    public Button Closebtn = null!;
+    public Button closeBtn = null!;
     public Text maxOpenLevel = null!;
 
-    public override Button? EscapeButton => Closebtn;
+    public override Button? EscapeButton => closeBtn;
 
     protected override void Start()
     {
-        CloseOn(Closebtn);
+        CloseOn(closeBtn);
     }
 
     public override void Show()

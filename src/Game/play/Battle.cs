@@ -22,6 +22,7 @@ public sealed partial class Battle : Component
     public BattlePanel battlePanel = null!;
     public NewBieGuide newBieGuide = null!;
     public BattleMessage message = null!;
+    public BattleLayout layout = null!;
 
     /// <summary>The tables are read at every scene start; the level bot reads them once instead.</summary>
     public Action loadConfig = Loader.LoadConfig;
@@ -78,11 +79,13 @@ public sealed partial class Battle : Component
             Broken(level, Loader.LevelDataResource, e.Message, e);
             return;
         }
+        // The board is drawn to fit the tiles just laid.
+        layout.Apply(App.Scenes.CanvasSize);
         bool guided = HasGuide(level, out var booster);
-        // A guide that opens at once holds the countdown from the first frame; one that waits
-        // for the first tile taken holds it from then.
-        if (guided && booster is not { GuideOnFirstTake: true }) newBieGuide.HoldCountdown();
         hand.Init();
+        // A guide that opens at once holds the countdown from the first frame; one that waits
+        // for a take holds it from then.
+        if (guided && (booster == null || booster.GuideWhen(this))) newBieGuide.HoldCountdown();
         battlePanel.Show();
         InitBankMenu();
         AudioManager.Instance.PlaySceneMusic(MusicName.Battle);
@@ -102,7 +105,7 @@ public sealed partial class Battle : Component
     private static bool HasGuide(int level, out BoosterKind? booster)
     {
         booster = Boosters.GuidedAt(level);
-        if (level != 1 && booster == null) return false;
+        if (level != Boosters.FirstGuideLevel && booster == null) return false;
         return PlayerPrefsUtil.GetInt(PrefKeys.NewbieGuide(level), 0) == 0;
     }
 

@@ -6,9 +6,11 @@ namespace GameMain.Scripts.Battle;
 /// <summary>
 /// Places the level's parts for the canvas's shape, again whenever it changes. A portrait or
 /// near-square canvas has the phone's column: the HUD across the top, the board, the hand and the
-/// boosters below. A wide one draws the board larger in the middle with the hand under it, the
-/// HUD in a column on one side and the boosters in a column on the other. Everything is placed by
-/// anchors, so a right-to-left canvas mirrors it.
+/// boosters below. A wide one draws the level's tiles as large as the room between the side
+/// columns and above the hand allows (fitted to where they actually lie, not to the whole 9 x 9
+/// board), with the HUD in a column on one side and the boosters in a column on the other.
+/// Everything is placed by anchors, so a right-to-left canvas mirrors it; the fit is a uniform
+/// scale and shift of the board, so which tile covers which is unchanged.
 /// </summary>
 public sealed class BattleLayout : Component
 {
@@ -19,10 +21,12 @@ public sealed class BattleLayout : Component
     public const float WideBoardTop = 60f;
     public const float WideBoardBottom = 400f;
     public const float WideHandY = 230f;
-    public const float MaxWideBoardScale = 1.45f;
+    /// <summary>The largest a tile is drawn in a wide canvas, as a multiple of its design size.</summary>
+    public const float MaxWideTileScale = 2f;
 
     // Set by the battle scene builder.
     public Node boardArea = null!;
+    public Board board = null!;
     public Node handBar = null!;
     public Node handPieces = null!;
     public BattlePanel hud = null!;
@@ -51,13 +55,12 @@ public sealed class BattleLayout : Component
     /// <summary>The width of each side column in a wide canvas.</summary>
     public static float ColumnWidth(float canvasWidth) => Math.Clamp(canvasWidth * 0.22f, 560f, 860f);
 
-    /// <summary>The board's scale in a wide canvas: as large as the height and the side columns allow.</summary>
-    public static float WideBoardScale(Vector2 canvas)
+    /// <summary>The room the tiles are fitted into in a wide canvas, around the canvas's centre.</summary>
+    public static Rect WideBoardRoom(Vector2 canvas)
     {
-        float board = BattleScene.TileWidth * 9;
-        float byWidth = (canvas.X - 2 * ColumnWidth(canvas.X) - 3 * WideMargin) / board;
-        float byHeight = (canvas.Y - WideBoardTop - WideBoardBottom) / board;
-        return Math.Max(1f, MathF.Min(MaxWideBoardScale, MathF.Min(byWidth, byHeight)));
+        float width = canvas.X - 2 * ColumnWidth(canvas.X) - 4 * WideMargin;
+        float height = canvas.Y - WideBoardTop - WideBoardBottom;
+        return new Rect(-width / 2, WideBoardBottom - canvas.Y / 2, width, height);
     }
 
     // The design's portrait column, held to the top and bottom edges of a taller canvas.
@@ -66,18 +69,26 @@ public sealed class BattleLayout : Component
         float h = SceneManager.CanvasHeight, mid = SceneManager.CanvasWidth / 2;
         boardArea.Place(Anchor.Center, boardArea.Size, new Vector2(0, BattleScene.BoardCentre.Y - h / 2));
         boardArea.LocalScale = Vector2.One;
+        board.Node.AnchoredPosition = Vector2.Zero;
         handBar.Place(Anchor.Bottom, handBar.Size, new Vector2(BattleScene.HandCentre.X - mid, BattleScene.HandCentre.Y), Anchor.Center);
         hud.PlaceTall();
     }
 
     private void Wide(Vector2 canvas)
     {
-        float scale = WideBoardScale(canvas);
-        float side = BattleScene.TileWidth * 9 * scale;
-        float boardCentreY = canvas.Y - WideBoardTop - side / 2;
-        boardArea.Place(Anchor.Bottom, boardArea.Size, new Vector2(0, boardCentreY), Anchor.Center);
+        var room = WideBoardRoom(canvas);
+        // Before a level is laid the whole board stands in for its tiles.
+        var tiles = board.TileBounds.Width > 0 ? board.TileBounds : new Rect(-boardArea.Size.X / 2, -boardArea.Size.Y / 2, boardArea.Size.X, boardArea.Size.Y);
+        float boardScale = board.Node.LocalScale.X;
+        var drawn = tiles.Max - tiles.Min;
+        drawn *= boardScale;
+        float scale = MathF.Min(MaxWideTileScale / boardScale, MathF.Min(room.Width / drawn.X, room.Height / drawn.Y));
+        boardArea.Place(Anchor.Center, boardArea.Size, room.Center, Anchor.Center);
         boardArea.LocalScale = new Vector2(scale, scale);
+        // The board's area keeps its children's order, so this shift stays a shift to the right
+        // in a right-to-left canvas too: the tiles themselves never mirror.
+        board.Node.AnchoredPosition = -tiles.Center * boardScale;
         handBar.Place(Anchor.Bottom, handBar.Size, new Vector2(0, WideHandY), Anchor.Center);
-        hud.PlaceWide(ColumnWidth(canvas.X), WideMargin, boardCentreY - canvas.Y / 2);
+        hud.PlaceWide(ColumnWidth(canvas.X), WideMargin, room.Center.Y);
     }
 }

@@ -126,8 +126,8 @@ public sealed partial class BattlePanel
 
         panel.pigBankBtn = RoundButton(row, "PigBankBtn", Theme.Sprites.Piggy);
         panel.pigBankBtn.Node.At(Anchor.Right, new Vector2(-TopSideMargin, 0));
-        // Tall enough for its line at any window scale (a 1600 x 900 window rounds it up).
-        panel.pigText = Ui.Label(panel.pigBankBtn.Node, "0", new Vector2(150, 64), Theme.Type.Number, "Amount");
+        // Tall enough for its line at any window scale (1600 x 900 and 1280 x 720 windows round it).
+        panel.pigText = Ui.Label(panel.pigBankBtn.Node, "0", new Vector2(150, 76), Theme.Type.Number, "Amount");
         panel.pigText.Wrap = false;
         panel.pigText.Node.At(Anchor.Bottom, new Vector2(0, -34));
         WalletText.Bank(panel.pigText);

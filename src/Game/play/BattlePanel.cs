@@ -41,7 +41,7 @@ public sealed partial class BattlePanel : Component, IEscapable
     public Node effTrs = null!;
     public List<LightController> Lights = new();
 
-    // Set by code.
+    // The countdown's state and the coin flight, kept while the level runs.
     public float timer;
     public Func<Node, Node>? coinEff;
 
@@ -274,12 +274,10 @@ public sealed partial class BattlePanel : Component, IEscapable
         if (!kind.CanUse(battle))
         {
             if (kind.RefusedNote != null) App.Log.Info(kind.RefusedNote);
-            return;
         }
-        kind.Use(battle);
+        else kind.Use(battle);
+        // Closed either way: a guide left up over a booster that cannot act would lock the level.
         battle.newBieGuide.Hide();
-        // A guide that opens on the first take must not open again.
-        if (kind.GuideOnFirstTake) battle.hand.putTileToHandEvent.RemoveAllListeners();
     }
 
     // ---- the coins that a triple adds to the bank fly into its button ----------------------

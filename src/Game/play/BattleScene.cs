@@ -54,12 +54,19 @@ public static class BattleScene
         // The board sits in an area of its own, which a wide canvas scales up.
         var boardArea = new Node("BoardArea", root);
         boardArea.Place(Vector2.Zero, new Vector2(TileWidth * 9, TileWidth * 9), BoardCentre, new Vector2(0.5f, 0.5f));
+        // The layout shifts the board inside it to centre the tiles; that shift must not mirror.
+        boardArea.Direction = LayoutDirection.LeftToRight;
         battle.board = BuildBoard(boardArea);
         battle.hand = BuildHand(root, out var pieces);
+        // The board, its tiles and the hand know one another; the hand tells the level how it ended.
+        battle.board._hand = battle.hand;
+        battle.hand.Board = battle.board;
+        battle.hand.victoryEvent.AddListener(battle.Victory);
+        battle.hand.gameOverEvent.AddListener(battle.GameOver);
         battle.battlePanel = BattlePanel.Build(root, wallpaper, battle.hand.extraSlotBtn);
         battle.hand.highlight = pieces;
         pieces.SetAsLastSibling();
-        root.AddComponent(new BattleLayout { boardArea = boardArea, handBar = battle.hand.Node, handPieces = pieces, hud = battle.battlePanel });
+        battle.layout = root.AddComponent(new BattleLayout { boardArea = boardArea, board = battle.board, handBar = battle.hand.Node, handPieces = pieces, hud = battle.battlePanel });
 
         var mask = new Node("AnimMask", root);
         mask.Stretch();
@@ -113,7 +120,12 @@ public static class BattleScene
         board.newbieGuideLayer = new Node("NewbieGuideLayer", node);
         board.newbieGuideLayer.Stretch();
         board.newbieGuideLayer.SetActive(false);
-        board.tilePrefab = parent => CreateTile(parent, TileWidth);
+        board.tilePrefab = parent =>
+        {
+            var tile = CreateTile(parent, TileWidth);
+            tile.board = board;
+            return tile;
+        };
         return board;
     }
 

@@ -48,7 +48,7 @@ public sealed partial class BuyItemPanel
         panel.costText.Wrap = false;
 
         panel.purchased = ScreenText.BindLabel(PopupFrame.ButtonAt(card, "Purchased", "", ButtonStyle.Primary, WideButton, Anchor.Bottom, new Vector2(0, 80)), "Buy");
-        panel.watchAdsBtn = RewardSprites.BindLabel(PopupFrame.ButtonAt(card, "WatchAdsBtn", "", ButtonStyle.Secondary, WideButton, Anchor.Bottom, new Vector2(0, 80), Theme.Sprites.Ad), "Free");
+        panel.watchAdsBtn = RewardTexts.BindLabel(PopupFrame.ButtonAt(card, "WatchAdsBtn", "", ButtonStyle.Secondary, WideButton, Anchor.Bottom, new Vector2(0, 80), Theme.Sprites.Ad), "Free");
 
         panel.itemSpriteMap.itemSprites =
             [App.Sprites.TryGet(Boosters.Slot.Picture), .. Boosters.Stocked.Select(k => App.Sprites.TryGet(k.Picture))];

@@ -31,7 +31,7 @@ public sealed partial class NewBieGuide : Component
     public Text guideTitle = null!;
     public Text guideText = null!;
 
-    // Set by code.
+    // The guide's state while it runs.
     public readonly List<Node> highlight = new();
     public readonly List<Node> highlightParent = new();
     public Item? _item;
@@ -42,11 +42,23 @@ public sealed partial class NewBieGuide : Component
 
     private static Battle Battle => Global.Object.battle;
 
-    /// <summary>Opens a booster's guide: at once, or at the first tile put into the hand when its row says so.</summary>
+    /// <summary>Opens a booster's guide once its row's <see cref="BoosterKind.GuideWhen"/> holds: at once, or after a later take.</summary>
     public void StartBoosterGuide(BoosterKind kind)
     {
-        if (kind.GuideOnFirstTake) Battle.hand.putTileToHandEvent.AddListener(() => OpenNewbieGuideItem(kind.Type));
-        else OpenNewbieGuideItem(kind.Type);
+        if (kind.GuideWhen(Battle))
+        {
+            OpenNewbieGuideItem(kind.Type);
+            return;
+        }
+        var hand = Battle.hand;
+        Action? opened = null;
+        opened = () =>
+        {
+            if (!kind.GuideWhen(Battle)) return;
+            hand.putTileToHandEvent.RemoveListener(opened!);
+            OpenNewbieGuideItem(kind.Type);
+        };
+        hand.putTileToHandEvent.AddListener(opened);
     }
 
     /// <summary>Stops the countdown until the guide closes: nobody plays while the guide waits for the player.</summary>

@@ -1,10 +1,8 @@
 using System.Globalization;
-using Lantern.Engine;
-using Lantern.Engine.UI;
 
 namespace GameMain.Scripts;
 
-/// <summary>Picture names of the reward screens (drawn by the game's picture library), and their texts.</summary>
+/// <summary>Picture names of the reward screens, drawn by the game's picture library.</summary>
 public static class RewardSprites
 {
     public const string WheelFace = "rewards/wheel_face";
@@ -17,14 +15,6 @@ public static class RewardSprites
 
     /// <summary>The wheel's highlight for a wedge <paramref name="sweep"/> degrees wide.</summary>
     public static string WheelGlow(int sweep) => "rewards/wheel_glow_" + sweep.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>The string table of the reward screens' labels.</summary>
-    public const string Table = "rewards";
-
-    /// <summary>A label in the selected language, kept in it when the player picks another one.</summary>
-    public static Text Bind(Text text, string id) => ScreenText.Bind(text, Table, id);
-
-    public static Button BindLabel(Button button, string id) => ScreenText.BindLabel(button, Table, id);
 }
 
 /// <summary>Icons of shop offers and coin prizes.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 using Lantern.Engine;
 using Lantern.Engine.UI;
 
-namespace GameMain.Scripts.Battle;
+namespace GameMain.Scripts;
 
 public sealed partial class BattleMessage
 {

@@ -1,7 +1,7 @@
 using Lantern.Engine;
 using Lantern.Engine.UI;
 
-namespace GameMain.Scripts.Battle;
+namespace GameMain.Scripts;
 
 /// <summary>
 /// The error screen over the whole scene when shipped content is broken: in a level that cannot

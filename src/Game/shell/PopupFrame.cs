@@ -1,19 +1,24 @@
 using System.Numerics;
+using GameMain.Scripts.Battle;
 using Lantern.Engine;
 using Lantern.Engine.UI;
 
-namespace GameMain.Scripts.Battle;
+namespace GameMain.Scripts;
 
-/// <summary>The common shape of the battle's popups: a full-screen node with a dimmed backdrop and a card that slides in.</summary>
+/// <summary>The common shape of every popup: a full-screen node with a dimmed backdrop and a card that slides in.</summary>
 public static class PopupFrame
 {
-    /// <summary>Builds the frame, hands its backdrop and card to the panel, and leaves it hidden.</summary>
-    public static T Build<T>(Node root, string name, Vector2 cardSize, Vector2 cardOffset = default) where T : Panel, new()
+    /// <summary>
+    /// Builds the frame, hands its backdrop and card to the panel, and leaves it hidden. The home
+    /// screens name their card "Window" and their backdrop "Scrim", as their tests and tours find them.
+    /// </summary>
+    public static T Build<T>(Node root, string name, Vector2 cardSize, Vector2 cardOffset = default,
+        string cardName = "Popup", string scrimName = "BackGround") where T : Panel, new()
     {
         var node = Ui.Fill(root, name);
         var panel = node.AddComponent<T>();
-        panel.backGround = Ui.Scrim(node, "BackGround").Node;
-        panel.popup = Ui.Panel(node, cardSize, "Popup");
+        panel.backGround = Ui.Scrim(node, scrimName).Node;
+        panel.popup = Ui.Panel(node, cardSize, cardName);
         panel.popup.At(Anchor.Center, cardOffset);
         node.SetActive(false);
         return panel;

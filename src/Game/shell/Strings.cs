@@ -22,9 +22,12 @@ public static class Strings
     private sealed record Entry(string? Everywhere, Dictionary<string, string> ByLocale);
 
     /// <summary>The text <paramref name="id"/> of <paramref name="table"/> for a locale, English where that locale has none.</summary>
-    public static string Get(string table, string id, string locale)
+    public static string Get(string table, string id, string locale) => Get(App.Resources, table, id, locale);
+
+    /// <summary>As <see cref="Get(string, string, string)"/>, from <paramref name="resources"/>: for a start that ends before the game runs.</summary>
+    public static string Get(IResources resources, string table, string id, string locale)
     {
-        var entries = Table(table);
+        var entries = Table(resources, table);
         if (!entries.TryGetValue(id, out var entry))
             throw new KeyNotFoundException($"No text '{id}' in the string table '{table}'");
         if (entry.Everywhere != null) return entry.Everywhere;
@@ -34,7 +37,7 @@ public static class Strings
     }
 
     /// <summary>Every table the game ships.</summary>
-    private static readonly string[] All = [ScreenText.Table, RewardSprites.Table, Notices, Tutorial, Symbols, UI.LanguageMenu.Table];
+    private static readonly string[] All = [ScreenText.Table, RewardTexts.Table, Notices, Tutorial, Symbols, UI.LanguageMenu.Table];
 
     /// <summary>
     /// Reads every table, so that one a packager or modder broke is found at start-up (and shown
@@ -42,15 +45,14 @@ public static class Strings
     /// </summary>
     public static void RequireAll()
     {
-        foreach (var table in All) Table(table);
+        foreach (var table in All) Table(App.Resources, table);
     }
 
     /// <summary>The table's file as the content folder holds it, for messages.</summary>
     public static string FileOf(string table) => $"strings/{table}.json";
 
-    private static Dictionary<string, Entry> Table(string table)
+    private static Dictionary<string, Entry> Table(IResources resources, string table)
     {
-        var resources = App.Resources;
         var tables = Loaded.GetOrCreateValue(resources);
         lock (tables)
         {

@@ -22,5 +22,6 @@ public static class TilesGame
         ContentDirVariable = "LANTERN_TILES_CONTENT_DIR",
         LogFile = "logs/lantern.log",
         Locales = Locales,
+        UsablePreference = PrefKeys.Usable,
     };
 }

@@ -11,7 +11,14 @@ public sealed partial class ShopMenu
     // The list is cut through its fifth row, so the player sees that it scrolls on.
     public static readonly Vector2 RowSize = new(880, 220);
     public const float RowSpacing = 22f;
-    public static readonly Vector2 BoosterCardSize = new(270, 300);
+
+    // The stocked kinds share the row above the offers, a card each; three fill it, more make every card narrower.
+    private static readonly float BoostersRowWidth = WindowSize.X - 2 * Theme.Space.PanelPadding;
+    public static readonly Vector2 BoosterCardSize =
+        new((BoostersRowWidth - (Boosters.Stocked.Count - 1) * Theme.Space.Medium) / Boosters.Stocked.Count, 300);
+
+    // The buy pill leaves the card's rounded edge showing on either side.
+    private static readonly float CardPillWidth = BoosterCardSize.X - 30f;
 
     private const float CardCoin = 60f;
 
@@ -21,20 +28,16 @@ public sealed partial class ShopMenu
     /// <summary>Builds the shop, hidden, over the whole of <paramref name="canvas"/>: a tall card with single boosters on top and the offer list below.</summary>
     public static ShopMenu Build(Node canvas)
     {
-        var root = Ui.Fill(canvas, "ShopMenu");
-        var scrim = Ui.Scrim(root);
-        var window = Ui.Panel(root, WindowSize, "Window");
-        RewardSprites.Bind(Ui.PanelTitle(window, ""), "ShopTitle");
+        var menu = PopupFrame.Build<ShopMenu>(canvas, "ShopMenu", WindowSize, cardName: "Window", scrimName: "Scrim");
+        var window = menu.popup!;
+        RewardTexts.Bind(Ui.PanelTitle(window, ""), "ShopTitle");
 
-        var menu = root.AddComponent<ShopMenu>();
-        menu.backGround = scrim.Node;
-        menu.popup = window;
         menu.popupParent = canvas;
-        menu.CloseBtn = Ui.CloseButton(window);
+        menu.closeBtn = Ui.CloseButton(window);
 
-        var boosters = Ui.Group(window, "Boosters", new Vector2(WindowSize.X - 2 * Theme.Space.PanelPadding, BoosterCardSize.Y));
+        var boosters = Ui.Group(window, "Boosters", new Vector2(BoostersRowWidth, BoosterCardSize.Y));
         boosters.At(Anchor.Top, new Vector2(0, -170));
-        foreach (var kind in Boosters.Stocked) menu.boosterButtons[kind.Type] = BoosterCard(boosters, kind.Picture, kind.ShopName);
+        foreach (var kind in Boosters.Stocked) menu.boosterButtons[kind.Type] = BoosterCard(boosters, kind.Picture, kind.Name);
         Ui.Stack(boosters, Theme.Space.Medium, vertical: false);
 
         var list = new Node("List", window);
@@ -48,7 +51,6 @@ public sealed partial class ShopMenu
             scroll.Content.SizeDelta = new Vector2(0, height + Theme.Space.Medium);
         };
 
-        root.SetActive(false);
         return menu;
     }
 
@@ -83,7 +85,7 @@ public sealed partial class ShopMenu
 
         item.normalBtn = Ui.Button(row, "", ButtonStyle.Primary, new Vector2(OfferButtonWidth, 132), "Buy", Theme.Sprites.Coin);
         item.normalBtn.Node.At(Anchor.Right, new Vector2(-28, -30));
-        item.adsBtn = RewardSprites.BindLabel(Ui.Button(row, "", ButtonStyle.Secondary, new Vector2(OfferButtonWidth, 132), "Watch", Theme.Sprites.Ad), "Free");
+        item.adsBtn = RewardTexts.BindLabel(Ui.Button(row, "", ButtonStyle.Secondary, new Vector2(OfferButtonWidth, 132), "Watch", Theme.Sprites.Ad), "Free");
         item.adsBtn.Node.At(Anchor.Right, new Vector2(-28, -30));
 
         var left = Ui.Group(row, "Left", new Vector2(150, 56));
@@ -122,7 +124,7 @@ public sealed partial class ShopMenu
         back.RaycastTarget = false;
         var icon = Ui.Icon(card, sprite, new Vector2(130, 130));
         icon.Node.At(Anchor.Top, new Vector2(0, -24));
-        var buy = Ui.Button(card, "", ButtonStyle.Primary, new Vector2(240, 124), "Buy", Theme.Sprites.Coin);
+        var buy = Ui.Button(card, "", ButtonStyle.Primary, new Vector2(CardPillWidth, 124), "Buy", Theme.Sprites.Coin);
         buy.Node.At(Anchor.Bottom, new Vector2(0, 18));
         // On this narrow button a smaller coin leaves the price room to stay legible.
         buy.Node.Find("Face/Coin")!.At(Anchor.Left).SizeDelta = new Vector2(CardCoin, CardCoin);

@@ -16,7 +16,7 @@ public sealed partial class ShopMenu : Panel
     public const string PurchaseSuccessful = "Purchase Successful";
 
     // Scene references, set by its layout.
-    public Button CloseBtn = null!;
+    public Button closeBtn = null!;
 
     /// <summary>One card per stocked booster, whose label shows its price.</summary>
     public readonly Dictionary<Item.ItemType, Button> boosterButtons = new();
@@ -46,11 +46,11 @@ public sealed partial class ShopMenu : Panel
 
     public IReadOnlyList<ShopItem> Rows => _rows;
 
-    public override Button? EscapeButton => CloseBtn;
+    public override Button? EscapeButton => closeBtn;
 
     protected override void Start()
     {
-        CloseOn(CloseBtn);
+        CloseOn(closeBtn);
         foreach (var (type, button) in boosterButtons) WireBooster(button, type);
 
         shopRewardConfig ??= LoadCatalogue();
@@ -132,32 +132,15 @@ public sealed partial class ShopMenu : Panel
     {
         shopRewardConfig = LoadCatalogue();
         var stored = PlayerPrefsUtil.GetString(PrefKeys.LastLoginTime, PrefKeys.LoginDate(localNow));
-        // A date that does not read back (edited or damaged preferences) counts as another day:
-        // the player gets full counters rather than a crash at every start.
-        int storedDay = 0;
-        if (TryReadLoginDate(stored, out var last)) storedDay = Inventory.DateStamp(last);
-        else App.Prefs.Unusable(PrefKeys.LastLoginTime);
+        // A date in the file that does not read was kept aside as the file was read; one set
+        // otherwise counts as another day: the player gets full counters rather than a crash.
+        int storedDay = PrefKeys.TryReadLoginDate(stored, out var last) ? Inventory.DateStamp(last) : 0;
         if (Inventory.NewDay(ref storedDay, localNow))
         {
             foreach (var record in shopRewardConfig.rewardDataList)
                 if (record.todayLimit > 0) PlayerPrefsUtil.SetInt(PrefKeys.ShopItemLimit(record.id), record.todayLimit);
         }
         PlayerPrefsUtil.SetString(PrefKeys.LastLoginTime, PrefKeys.LoginDate(localNow));
-    }
-
-    /// <summary>Reads a "yy-MM-dd" date, the two-digit year being of the 2000s.</summary>
-    public static bool TryReadLoginDate(string text, out DateTime date)
-    {
-        date = default;
-        var parts = text.Split('-');
-        if (parts.Length != 3) return false;
-        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int yy) || parts[0].Length != 2) return false;
-        if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int mm) || mm is < 1 or > 12) return false;
-        if (!int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out int dd)) return false;
-        int year = 2000 + yy;
-        if (dd < 1 || dd > DateTime.DaysInMonth(year, mm)) return false;
-        date = new DateTime(year, mm, dd);
-        return true;
     }
 
     private void WireBooster(Button button, Item.ItemType type)

@@ -10,12 +10,10 @@ public sealed partial class LockMenu
     /// <summary>The unlock panel of the older menu: the price, and buying or trying the wallpaper.</summary>
     public static LockMenu Build(Node root)
     {
-        var node = Ui.Fill(root, "LockMenu");
-        var menu = new LockMenu { backGround = Ui.Scrim(node).Node };
-        var panel = Ui.Panel(node, new Vector2(860, 700));
-        menu.popup = panel;
+        var menu = PopupFrame.Build<LockMenu>(root, "LockMenu", new Vector2(860, 700), cardName: "Panel", scrimName: "Scrim");
+        var panel = menu.popup!;
         ScreenText.Bind(Ui.PanelTitle(panel, "Unlock wallpaper"), "Unlock");
-        menu.closeButton = Ui.CloseButton(panel);
+        menu.closeBtn = Ui.CloseButton(panel);
         var price = Ui.Group(panel, "Price", new Vector2(360, 110));
         price.At(Anchor.Center, new Vector2(0, 60));
         Ui.Icon(price, Theme.Sprites.Coin, new Vector2(96, 96)).Node.At(Anchor.Left);
@@ -26,8 +24,6 @@ public sealed partial class LockMenu
         menu.tryButton = ScreenText.BindLabel(Ui.Button(panel, "Try", ButtonStyle.Secondary, new Vector2(420, Theme.ButtonHeight), "Try", Theme.Sprites.Ad), "Try");
         // The wider of the two: "try" takes the video mark and the longer word in most languages.
         menu.tryButton.Node.At(Anchor.Bottom, new Vector2(220, Theme.Space.PanelPadding));
-        node.AddComponent(menu);
-        node.SetActive(false);
         return menu;
     }
 }

@@ -10,17 +10,17 @@ public sealed partial class LockMenu : Panel
 {
     // Scene references, set by the wallpaper screens builder.
     public Text needMoney = null!;
-    public Button closeButton = null!, buyButtton = null!, tryButton = null!;
+    public Button closeBtn = null!, buyButtton = null!, tryButton = null!;
     public PaperMenu paperMenu = null!;
 
     /// <summary>The wallpaper on offer.</summary>
     public int paperId;
 
-    public override Button? EscapeButton => closeButton;
+    public override Button? EscapeButton => closeBtn;
 
     protected override void Start()
     {
-        CloseOn(closeButton);
+        CloseOn(closeBtn);
     }
 
     public override void Show()

@@ -13,14 +13,10 @@ public sealed partial class TurntableMenu
     /// <summary>Builds the wheel panel, hidden, over the whole of <paramref name="canvas"/>: eight prize segments clockwise from the top, a highlight per segment, the pointer and the spin button.</summary>
     public static TurntableMenu Build(Node canvas)
     {
-        var root = Ui.Fill(canvas, "TurntableMenu");
-        var scrim = Ui.Scrim(root);
-        var window = Ui.Panel(root, WindowSize, "Window");
-        RewardSprites.Bind(Ui.PanelTitle(window, ""), "WheelTitle");
-        var menu = root.AddComponent<TurntableMenu>();
-        menu.backGround = scrim.Node;
-        menu.popup = window;
-        menu.CloseButton = Ui.CloseButton(window);
+        var menu = PopupFrame.Build<TurntableMenu>(canvas, "TurntableMenu", WindowSize, cardName: "Window", scrimName: "Scrim");
+        var window = menu.popup!;
+        RewardTexts.Bind(Ui.PanelTitle(window, ""), "WheelTitle");
+        menu.closeBtn = Ui.CloseButton(window);
 
         var wheelSize = new Vector2(TurntableWheel.Diameter, TurntableWheel.Diameter);
         var stage = Ui.Group(window, "Stage", wheelSize);
@@ -62,7 +58,7 @@ public sealed partial class TurntableMenu
         var pointer = Ui.Icon(stage, RewardSprites.WheelPointer, TurntableWheel.PointerSize, "Pointer");
         pointer.Node.At(Anchor.Top, new Vector2(0, 70));
 
-        menu.StartButton = RewardSprites.BindLabel(Ui.Button(window, "", ButtonStyle.Primary, new Vector2(460, 150), "Spin"), "Spin");
+        menu.StartButton = RewardTexts.BindLabel(Ui.Button(window, "", ButtonStyle.Primary, new Vector2(460, 150), "Spin"), "Spin");
         menu.StartButton.Node.At(Anchor.Bottom, new Vector2(0, 170));
         var face = menu.StartButton.Node.Find("Face")!;
         menu.adsIcon = Ui.Icon(face, Theme.Sprites.Ad, new Vector2(84, 84), "AdMark");
@@ -70,7 +66,6 @@ public sealed partial class TurntableMenu
         menu.turntableTimes = Ui.Label(window, "", new Vector2(400, 70), Theme.Type.Heading, "Times");
         menu.turntableTimes.Node.At(Anchor.Bottom, new Vector2(0, 80));
 
-        root.SetActive(false);
         return menu;
     }
 

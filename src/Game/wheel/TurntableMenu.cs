@@ -20,7 +20,7 @@ public sealed partial class TurntableMenu : Panel
     public readonly record struct Prize(int Light, RewardPopup.RewardType Type, int Amount);
 
     // Scene references, set by its layout.
-    public Button CloseButton = null!;
+    public Button closeBtn = null!;
     public Image Turntable = null!;
     public List<Image> LightReward = new();
     public Button StartButton = null!;
@@ -35,7 +35,7 @@ public sealed partial class TurntableMenu : Panel
 
     public bool IsSpinning => _spin is { IsActive: true };
 
-    public override Button? EscapeButton => CloseButton;
+    public override Button? EscapeButton => closeBtn;
 
     protected override void Start() => Wire();
 
@@ -75,14 +75,14 @@ public sealed partial class TurntableMenu : Panel
         SaveData.Record.OwedWheelPrize = SegmentValue(FinalAngle(_rotateAngle));
         SaveData.Instance.WriteData();
         Refresh();
-        CloseButton.Interactable = false;
+        closeBtn.Interactable = false;
         _spin = Turntable.Node.RotateTo(_rotateAngle, SpinSeconds, RotateMode.FastBeyond360).OnComplete(() =>
         {
             // The wheel comes to rest exactly on the owed prize's angle, whatever the tween's rounding.
             Turntable.Node.LocalRotation = _rotateAngle;
             GetReward();
             StartButton.Interactable = true;
-            CloseButton.Interactable = true;
+            closeBtn.Interactable = true;
         });
     }
 
@@ -139,7 +139,7 @@ public sealed partial class TurntableMenu : Panel
     {
         if (_wired) return;
         _wired = true;
-        CloseOn(CloseButton);
+        CloseOn(closeBtn);
         StartButton.OnClick.RemoveAllListeners();
         StartButton.OnClick.AddListener(OnStart);
     }

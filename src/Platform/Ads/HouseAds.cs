@@ -7,10 +7,11 @@ namespace Lantern.Platform.Ads;
 /// </summary>
 internal sealed record HouseAd(string Id, string Picture)
 {
-    public string Title => Id + ".title";
-    public string Line => Id + ".line";
-    public string Action => Id + ".action";
-    public string Details => Id + ".details";
+    // Made once: a banner looks its texts up at every refresh.
+    public string Title { get; } = Id + ".title";
+    public string Line { get; } = Id + ".line";
+    public string Action { get; } = Id + ".action";
+    public string Details { get; } = Id + ".details";
 }
 
 /// <summary>The game's own promotions that the local network serves in place of paid ads.</summary>

@@ -54,8 +54,9 @@ public sealed partial class LocalAdNetwork
                 LoadFailed(AdFormat.Banner, view.AdUnitId, error);
                 return;
             }
-            var info = NewInfo(AdFormat.Banner, view.AdUnitId, PickCreative(HouseAds.Banners));
-            view.ShowCreative(info, HouseAd(info));
+            var creative = PickCreative(HouseAds.Banners);
+            var info = NewInfo(AdFormat.Banner, view.AdUnitId, creative);
+            view.ShowCreative(info, creative);
             BannerLoaded?.Invoke(info);
         });
     }

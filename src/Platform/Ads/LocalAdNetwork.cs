@@ -365,8 +365,22 @@ public sealed partial class LocalAdNetwork : IAdImpressionReports
         throw new AggregateException("A reward report handler failed", failures);
     }
 
-    internal void Impression(AdInfo info) =>
-        ImpressionRevenuePaid?.Invoke(new AdImpression(info.AdUnitId, info.Format.ToString(), info.NetworkName, info.Format.ToString(), info.Revenue));
+    internal void Impression(AdInfo info)
+    {
+        if (ImpressionRevenuePaid is not { } handlers) return;
+        string format = FormatName(info.Format);
+        handlers(new AdImpression(info.AdUnitId, format, info.NetworkName, format, info.Revenue));
+    }
+
+    // The names as literals: an enum's ToString would make a new string at every impression.
+    private static string FormatName(AdFormat format) => format switch
+    {
+        AdFormat.AppOpen => nameof(AdFormat.AppOpen),
+        AdFormat.Interstitial => nameof(AdFormat.Interstitial),
+        AdFormat.Rewarded => nameof(AdFormat.Rewarded),
+        AdFormat.Banner => nameof(AdFormat.Banner),
+        _ => format.ToString(),
+    };
 
     private AdInfo NewInfo(AdFormat format, string adUnitId, HouseAd creative)
     {
@@ -390,7 +404,14 @@ public sealed partial class LocalAdNetwork : IAdImpressionReports
     }
 
     private static HouseAd HouseAd(AdInfo info) =>
-        HouseAds.FullScreen.Concat(HouseAds.Banners).FirstOrDefault(a => a.Id == info.Creative) ?? HouseAds.Welcome;
+        Find(HouseAds.FullScreen, info.Creative) ?? Find(HouseAds.Banners, info.Creative) ?? HouseAds.Welcome;
+
+    private static HouseAd? Find(IReadOnlyList<HouseAd> ads, string id)
+    {
+        for (int i = 0; i < ads.Count; i++)
+            if (ads[i].Id == id) return ads[i];
+        return null;
+    }
 
     private enum SlotState { Empty, Loading, Ready, Showing }
 

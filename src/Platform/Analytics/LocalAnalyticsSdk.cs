@@ -49,62 +49,65 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
         IsInitialised = true;
         _remote.Refresh();
         _runtime.BeforeUpdate += PollRemoteConfig;
-        _events.Append(j => j.WriteString("kind", "initialise"));
+        _events.Append(0, static (j, _) => j.WriteString("kind", "initialise"));
     }
 
-    public void StartPlayTracking() => Record(j => j.WriteString("kind", "play_tracking_start"));
+    public void StartPlayTracking() => Record(0, static (j, _) => j.WriteString("kind", "play_tracking_start"));
 
-    public void Design(string eventId) => Record(j =>
+    public void Design(string eventId) => Record(eventId, static (j, id) =>
     {
         j.WriteString("kind", "design");
-        j.WriteString("id", eventId);
+        j.WriteString("id", id);
     });
 
     public void Design(string eventId, double value)
     {
         if (!IsReportable(value, $"design event \"{eventId}\"")) return;
-        Record(j =>
+        Record((eventId, value), static (j, e) =>
         {
             j.WriteString("kind", "design");
-            j.WriteString("id", eventId);
-            j.WriteNumber("value", value);
+            j.WriteString("id", e.eventId);
+            j.WriteNumber("value", e.value);
         });
     }
 
-    public void Progression(ProgressionStatus status, string progressionId) => Record(j => WriteProgression(j, status, progressionId));
+    public void Progression(ProgressionStatus status, string progressionId) =>
+        Record((status, progressionId), static (j, e) => WriteProgression(j, e.status, e.progressionId));
 
-    public void Progression(ProgressionStatus status, string progressionId, string fieldName, int score) => Record(j =>
-    {
-        WriteProgression(j, status, progressionId);
-        j.WriteStartObject("fields");
-        j.WriteNumber(fieldName, score);
-        j.WriteEndObject();
-    });
+    public void Progression(ProgressionStatus status, string progressionId, string fieldName, int score) =>
+        Record((status, progressionId, fieldName, score), static (j, e) =>
+        {
+            WriteProgression(j, e.status, e.progressionId);
+            j.WriteStartObject("fields");
+            j.WriteNumber(e.fieldName, e.score);
+            j.WriteEndObject();
+        });
 
     public void Resource(ResourceFlow flow, string currencyOrItem, double amount, string itemType, string itemId)
     {
         if (!IsReportable(amount, $"resource event \"{currencyOrItem}\"")) return;
-        Record(j =>
+        Record((flow, currencyOrItem, amount, itemType, itemId), static (j, e) =>
         {
             j.WriteString("kind", "resource");
-            j.WriteString("flow", flow.ToString());
-            j.WriteString("id", currencyOrItem);
-            j.WriteNumber("value", amount);
+            j.WriteString("flow", Names<ResourceFlow>.Of(e.flow));
+            j.WriteString("id", e.currencyOrItem);
+            j.WriteNumber("value", e.amount);
             j.WriteStartObject("fields");
-            j.WriteString("itemType", itemType);
-            j.WriteString("itemId", itemId);
+            j.WriteString("itemType", e.itemType);
+            j.WriteString("itemId", e.itemId);
             j.WriteEndObject();
         });
     }
 
-    public void Ad(AdAction action, AdFormat format, string sdkName, string placement) => Record(j =>
-    {
-        j.WriteString("kind", "ad");
-        j.WriteString("action", action.ToString());
-        j.WriteString("format", format.ToString());
-        j.WriteString("sdk", sdkName);
-        j.WriteString("placement", placement);
-    });
+    public void Ad(AdAction action, AdFormat format, string sdkName, string placement) =>
+        Record((action, format, sdkName, placement), static (j, e) =>
+        {
+            j.WriteString("kind", "ad");
+            j.WriteString("action", Names<AdAction>.Of(e.action));
+            j.WriteString("format", Names<AdFormat>.Of(e.format));
+            j.WriteString("sdk", e.sdkName);
+            j.WriteString("placement", e.placement);
+        });
 
     public void ForwardImpressions(IAdImpressionReports source)
     {
@@ -121,7 +124,7 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
     private void RecordImpression(AdImpression i)
     {
         if (!IsReportable(i.Revenue, $"impression of \"{i.AdUnitId}\"")) return;
-        Record(j =>
+        Record(i, static (j, i) =>
         {
             j.WriteString("kind", "impression");
             j.WriteString("id", i.AdUnitId);
@@ -143,11 +146,11 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
     private static void WriteProgression(Utf8JsonWriter j, ProgressionStatus status, string progressionId)
     {
         j.WriteString("kind", "progression");
-        j.WriteString("status", status.ToString());
+        j.WriteString("status", Names<ProgressionStatus>.Of(status));
         j.WriteString("id", progressionId);
     }
 
-    private void Record(Action<Utf8JsonWriter> body)
+    private void Record<TState>(TState state, Action<Utf8JsonWriter, TState> body)
     {
         if (!IsInitialised && !_warnedUninitialised)
         {
@@ -155,7 +158,7 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
             _warnedUninitialised = true;
             Warn("Analytics events are arriving before the analytics service was initialised");
         }
-        _events.Append(body);
+        _events.Append(state, body);
     }
 
     private bool IsReportable(double number, string what)
@@ -166,4 +169,17 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
     }
 
     private void Warn(string message) => _runtime.Services.Log.Warning(message);
+
+    /// <summary>An enum's names, made once, so a line names a value without allocating.</summary>
+    private static class Names<T> where T : struct, Enum
+    {
+        private static readonly T[] Values = Enum.GetValues<T>();
+        private static readonly string[] Texts = Array.ConvertAll(Values, v => v.ToString());
+
+        public static string Of(T value)
+        {
+            int at = Array.IndexOf(Values, value);
+            return at >= 0 ? Texts[at] : value.ToString();
+        }
+    }
 }

@@ -53,14 +53,19 @@ public sealed class AdServiceTests
     }
 
     [Fact]
-    public void The_shipped_settings_asset_loads()
+    public void The_shipped_settings_are_read_as_the_file_states_them_not_as_defaults()
     {
         using var rig = new AdsRig(create: false);
-        var shipped = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "content", "Vesk", "AdsSetting.json");
+        var shipped = Checkout.Path("content", "Vesk", "AdsSetting.json");
         File.Copy(shipped, Path.Combine(rig.ContentDir, "Vesk", "AdsSetting.json"));
+        var file = System.Text.Json.JsonDocument.Parse(File.ReadAllText(shipped)).RootElement;
         var setting = VeskAdsBase.Setting;
         Assert.NotNull(setting);
-        Assert.False(string.IsNullOrEmpty(setting.rewardId));
+        Assert.Equal(file.GetProperty("rewardId").GetString(), setting.rewardId);
+        Assert.Equal(file.GetProperty("interstitialAdsCd").GetSingle(), setting.interstitialAdsCd);
+        Assert.Equal(file.GetProperty("bannerAdsStartLevel").GetInt32(), setting.bannerAdsStartLevel);
+        Assert.Equal(file.GetProperty("preinstalled").GetBoolean(), setting.preinstalled);
+        // The pacing the game ships: no full-screen ad sooner than every half minute.
         Assert.True(setting.interstitialAdsCd >= 30f);
     }
 

@@ -11,7 +11,7 @@ public sealed class AnalyticsFacadeTests
     [Fact]
     public void OnInit_initialises_starts_tracking_then_reports_the_network_and_the_exact_unix_time()
     {
-        using var h = new AnalyticsHost(new DateTimeOffset(2026, 12, 23, 10, 0, 0, 900, TimeSpan.Zero));
+        using var h = new AnalyticsRig(new DateTimeOffset(2026, 12, 23, 10, 0, 0, 900, TimeSpan.Zero));
         VeskGA.OnInit();
 
         var events = h.Events();
@@ -31,7 +31,7 @@ public sealed class AnalyticsFacadeTests
     [InlineData((NetworkReachability)7, null)]
     public void WebCondition_sends_and_logs_the_known_network_states_only(NetworkReachability state, string? id)
     {
-        using var h = new AnalyticsHost();
+        using var h = new AnalyticsRig();
         VeskGA.WebCondition(state);
         if (id == null)
         {
@@ -45,7 +45,7 @@ public sealed class AnalyticsFacadeTests
     [Fact]
     public void Progress_events_measure_whole_seconds_of_game_clock_from_the_last_mark_and_skip_time_frozen_by_ads()
     {
-        using var h = new AnalyticsHost();
+        using var h = new AnalyticsRig();
         h.Host.RunSeconds(4.5f);
         VeskGA.ProgressFail(3); // nothing stored yet: the whole game clock so far
 
@@ -73,7 +73,7 @@ public sealed class AnalyticsFacadeTests
     [Fact]
     public void Currency_and_item_flows_send_the_names_the_reason_as_text_or_enumerator_name_and_log_the_change()
     {
-        using var h = new AnalyticsHost();
+        using var h = new AnalyticsRig();
         VeskGA.CurrencyIncrease(Currency.Coin, 30, Reason.LevelPassRewardDouble, "Level_4");
         VeskGA.CurrencyDecrease(Currency.Flower, 2.5f, "Shop", "offer 3");
         VeskGA.ItemIncrease(GameItem.Item003, 5, "Tutorial", "");
@@ -94,7 +94,7 @@ public sealed class AnalyticsFacadeTests
     [Fact]
     public void IndependentEventRecord_joins_one_to_five_parts_with_colons_with_and_without_a_value()
     {
-        using var h = new AnalyticsHost();
+        using var h = new AnalyticsRig();
         VeskGA.IndependentEventRecord("A");
         VeskGA.IndependentEventRecord("A", 0.1f);
         VeskGA.IndependentEventRecord("A", "B");
@@ -124,7 +124,7 @@ public sealed class AnalyticsFacadeTests
     [Fact]
     public void The_screens_events_carry_the_underscored_level_ids_the_guide_ids_and_the_ad_fields()
     {
-        using var h = new AnalyticsHost();
+        using var h = new AnalyticsRig();
         AnalyticsEvents.LevelStart(12);
         AnalyticsEvents.LevelComplete(12);
         AnalyticsEvents.LevelFail(1);

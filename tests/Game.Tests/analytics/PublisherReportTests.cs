@@ -10,14 +10,14 @@ public sealed class PublisherReportTests
 {
     private const string Record = JavaBridge.RecordFile;
 
-    private static void AddScenes(AnalyticsHost h)
+    private static void AddScenes(AnalyticsRig h)
     {
         var scenes = h.Host.Runtime.Scenes;
         scenes.Register("Loading", s => new Node("UldaGAManager", s.Root).AddComponent<UldaGAManager>());
         scenes.Register("Main", s => new Node("UldaGAManager", s.Root).AddComponent<UldaGAManager>());
     }
 
-    private static JsonElement[] Messages(AnalyticsHost h) =>
+    private static JsonElement[] Messages(AnalyticsRig h) =>
         h.Lines(Record).Where(l => l.GetProperty("kind").GetString() == "message").ToArray();
 
     private static string Fields(JsonElement message) =>
@@ -28,7 +28,7 @@ public sealed class PublisherReportTests
     public void One_start_message_at_launch_and_one_quit_message_at_exit_with_the_seconds_alive_and_the_time_in_32_bits()
     {
         // After 2038 the low 32 bits of the time no longer fit a positive 32-bit number.
-        var h = new AnalyticsHost(new DateTimeOffset(2040, 1, 1, 0, 0, 0, TimeSpan.Zero));
+        var h = new AnalyticsRig(new DateTimeOffset(2040, 1, 1, 0, 0, 0, TimeSpan.Zero));
         JsonElement[] messages;
         try
         {
@@ -72,7 +72,7 @@ public sealed class PublisherReportTests
     [Fact]
     public void Initialisation_hands_the_sdk_its_application_and_ids_in_order_and_the_secret_never_reaches_a_file_or_the_log()
     {
-        var h = new AnalyticsHost();
+        var h = new AnalyticsRig();
         string[] calls;
         try
         {
@@ -84,8 +84,8 @@ public sealed class PublisherReportTests
             h.Host.Runtime.Shutdown();
 
             foreach (var file in Directory.EnumerateFiles(h.DataDir, "*", SearchOption.AllDirectories))
-                Assert.DoesNotContain(AnalyticsHost.Secret, File.ReadAllText(file));
-            Assert.DoesNotContain(h.Log, m => m.Contains(AnalyticsHost.Secret));
+                Assert.DoesNotContain(AnalyticsRig.Secret, File.ReadAllText(file));
+            Assert.DoesNotContain(h.Log, m => m.Contains(AnalyticsRig.Secret));
             Assert.True(h.Log.Any(m => m.StartsWith("Ulda Applicationlantern.tiles.DesktopApplication@", StringComparison.Ordinal)), string.Join("\n", h.Log));
         }
         finally
@@ -100,11 +100,11 @@ public sealed class PublisherReportTests
     }
 
     [Theory]
-    [InlineData("com.other.sdk", AnalyticsHost.Secret, "java.lang.ClassNotFoundException")]  // the bridge fails
+    [InlineData("com.other.sdk", AnalyticsRig.Secret, "java.lang.ClassNotFoundException")]  // the bridge fails
     [InlineData("com.ulda.sdk", "short", "appSecret")]                                         // the settings fail
     public void A_failed_start_of_the_reporter_is_logged_and_the_game_goes_on_without_its_messages(string package, string secret, string logged)
     {
-        using var h = new AnalyticsHost(publisherSettings:
+        using var h = new AnalyticsRig(publisherSettings:
             "{\"appId\": 424242, \"appKey\": \"2718\", \"appSecret\": \"" + secret + "\", \"sdkPackage\": \"" + package + "\"}");
         AddScenes(h);
         h.Host.Runtime.Scenes.Load("Loading");
@@ -122,24 +122,24 @@ public sealed class PublisherReportTests
     }
 
     [Theory]
-    [InlineData("{\"appId\": 0, \"appKey\": \"2718\", \"appSecret\": \"" + AnalyticsHost.Secret + "\", \"sdkPackage\": \"com.ulda.sdk\"}", "appId")]
-    [InlineData("{\"appId\": 1, \"appKey\": \"27a8\", \"appSecret\": \"" + AnalyticsHost.Secret + "\", \"sdkPackage\": \"com.ulda.sdk\"}", "appKey")]
-    [InlineData("{\"appId\": 1, \"appKey\": \"2718\", \"appSecret\": \"" + AnalyticsHost.Secret + "!\", \"sdkPackage\": \"com.ulda.sdk\"}", "appSecret")]
+    [InlineData("{\"appId\": 0, \"appKey\": \"2718\", \"appSecret\": \"" + AnalyticsRig.Secret + "\", \"sdkPackage\": \"com.ulda.sdk\"}", "appId")]
+    [InlineData("{\"appId\": 1, \"appKey\": \"27a8\", \"appSecret\": \"" + AnalyticsRig.Secret + "\", \"sdkPackage\": \"com.ulda.sdk\"}", "appKey")]
+    [InlineData("{\"appId\": 1, \"appKey\": \"2718\", \"appSecret\": \"" + AnalyticsRig.Secret + "!\", \"sdkPackage\": \"com.ulda.sdk\"}", "appSecret")]
     [InlineData("{\"appId\": 1, \"appKey\": \"2718\", \"sdkPackage\": \"com.ulda.sdk\"}", "appSecret")]
-    [InlineData("{\"appId\": 1, \"appKey\": \"2718\", \"appSecret\": \"" + AnalyticsHost.Secret + "\", \"sdkPackage\": \"com..sdk\"}", "sdkPackage")]
-    [InlineData("{\"appId\": 1, \"appSecret\": \"" + AnalyticsHost.Secret + "\" ", "not valid JSON")]
+    [InlineData("{\"appId\": 1, \"appKey\": \"2718\", \"appSecret\": \"" + AnalyticsRig.Secret + "\", \"sdkPackage\": \"com..sdk\"}", "sdkPackage")]
+    [InlineData("{\"appId\": 1, \"appSecret\": \"" + AnalyticsRig.Secret + "\" ", "not valid JSON")]
     public void Unusable_publisher_settings_name_the_setting_and_never_quote_the_secret(string json, string named)
     {
-        using var h = new AnalyticsHost(publisherSettings: json);
+        using var h = new AnalyticsRig(publisherSettings: json);
         var e = Assert.Throws<ConfigDataException>(() => PublisherSettings.Load(App.Resources));
         Assert.Contains(named, e.Message);
-        Assert.DoesNotContain(AnalyticsHost.Secret, e.ToString());
+        Assert.DoesNotContain(AnalyticsRig.Secret, e.ToString());
     }
 
     [Fact]
     public void Environment_overrides_replace_the_shipped_ids()
     {
-        using var h = new AnalyticsHost();
+        using var h = new AnalyticsRig();
         const string otherSecret = "OverrideSecretOverrideSecret0000";
         try
         {

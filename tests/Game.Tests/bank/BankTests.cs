@@ -18,7 +18,7 @@ public sealed class BankTests
         }
     }
 
-    private static BankMenu Bank(RewardsHost h, int inBank)
+    private static BankMenu Bank(RewardsRig h, int inBank)
     {
         h.Data.CollectMoney = inBank;
         var bank = BankMenu.Build(h.Canvas);
@@ -41,7 +41,7 @@ public sealed class BankTests
     [InlineData(new[] { 0, 0, 0, 1, 0, 3 }, 5, 28)]
     public void A_deposit_comes_at_the_fourth_or_fifth_match(int[] draws, int matches, int deposited)
     {
-        using var h = new RewardsHost();
+        using var h = new RewardsRig();
         GameRandom.Source = new ScriptedRandom(draws);
         var bank = Bank(h, 0);
         Matches(bank, matches);
@@ -54,7 +54,7 @@ public sealed class BankTests
     [InlineData(1501, 1501)]
     public void Deposits_stop_above_1500_but_the_count_starts_again(int inBank, int after)
     {
-        using var h = new RewardsHost();
+        using var h = new RewardsRig();
         GameRandom.Source = new ScriptedRandom(0, 0, 0, 0, 0);
         var bank = Bank(h, inBank);
         Matches(bank, 4);
@@ -65,7 +65,7 @@ public sealed class BankTests
     [Fact]
     public void The_bar_and_button_show_the_bank_and_stop_at_full()
     {
-        using var h = new RewardsHost();
+        using var h = new RewardsRig();
         var bank = Bank(h, 1200);
         var line = bank.moneyLine.Node;
         Assert.Equal(0.8f * line.Size.X, line.AnchoredPosition.X, 2);
@@ -79,7 +79,7 @@ public sealed class BankTests
     [Fact]
     public void Collecting_needs_1000_coins_and_a_ready_ad_and_empties_the_bank_into_a_popup()
     {
-        using var h = new RewardsHost();
+        using var h = new RewardsRig();
         h.Data.Coins = 40;
         var bank = Bank(h, 999);
         h.Ads.Ready = true;

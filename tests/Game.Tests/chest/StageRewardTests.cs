@@ -7,7 +7,7 @@ namespace Lantern.Game.Tests;
 
 public sealed class StageRewardTests
 {
-    private static void Record(RewardsHost h, int maxOpenLevel, int playing, int wonLevels)
+    private static void Record(RewardsRig h, int maxOpenLevel, int playing, int wonLevels)
     {
         h.Data.MaxOpenLevel = maxOpenLevel;
         h.Data.LevelsData.Clear();
@@ -33,7 +33,7 @@ public sealed class StageRewardTests
     [InlineData(16, 3, 14, 4f, 5, false)]
     public void The_chest_fills_with_frontier_wins_and_replays_only_show_it(int max, int playing, int won, float current, int target, bool full)
     {
-        using var h = new RewardsHost();
+        using var h = new RewardsRig();
         Record(h, max, playing, won);
         var chest = Global.Object.stageRewardSystem;
         Assert.Equal((current, target, full), (chest.Current, chest.Target, chest.CanGetReward()));
@@ -51,7 +51,7 @@ public sealed class StageRewardTests
     [Fact]
     public void The_draw_shuffles_the_catalogue_and_writes_the_drawn_wallpaper_into_its_record()
     {
-        using var h = new RewardsHost(stageCatalogue: Catalogue, wallpapers: RewardsHost.Wallpapers(0, 1, 2, 3));
+        using var h = new RewardsRig(stageCatalogue: Catalogue, wallpapers: RewardsRig.Wallpapers(0, 1, 2, 3));
         var chest = Global.Object.stageRewardSystem;
         var drawn = new HashSet<int>();
         for (int i = 0; i < 40; i++)
@@ -70,8 +70,8 @@ public sealed class StageRewardTests
     [Fact]
     public void With_every_wallpaper_owned_the_trial_draws_0_and_the_record_stays_without_one()
     {
-        using var h = new RewardsHost(stageCatalogue: """{"stageRewardDataList":[{"coinCount":50,"wallpaperId":1}]}""",
-            wallpapers: RewardsHost.Wallpapers(0, 1));
+        using var h = new RewardsRig(stageCatalogue: """{"stageRewardDataList":[{"coinCount":50,"wallpaperId":1}]}""",
+            wallpapers: RewardsRig.Wallpapers(0, 1));
         h.Data.OwnWallpaper.Add(new PlayerWallPaper(1));
         var chest = Global.Object.stageRewardSystem;
         Assert.Equal(0, chest.GenerateReward().wallpaperId);
@@ -82,7 +82,7 @@ public sealed class StageRewardTests
     [Fact]
     public void Claiming_grants_coins_the_known_boosters_and_the_wallpaper_trial()
     {
-        using var h = new RewardsHost();
+        using var h = new RewardsRig();
         var chest = Global.Object.stageRewardSystem;
         var toastParent = new Node("Toasts", h.Canvas);
         chest.cachedRewardData = new StageRewardData { coinCount = 80, itemId = Item.ItemType.Refresh, itemNum = 2, wallpaperId = 3 };
@@ -98,7 +98,7 @@ public sealed class StageRewardTests
         Assert.Equal((90, 0, 0, 2), (saved.Coins, saved.BackItem, saved.TipItem, saved.RefreshItem));
     }
 
-    private static StageRewardPanel Win(RewardsHost h, int max, int won)
+    private static StageRewardPanel Win(RewardsRig h, int max, int won)
     {
         Record(h, max, max, won);
         var panel = StageRewardPanel.Build(h.Canvas);
@@ -110,7 +110,7 @@ public sealed class StageRewardTests
     [Fact]
     public void A_chest_not_yet_full_shows_its_fill_and_the_next_button_leads_to_the_victory_panel()
     {
-        using var h = new RewardsHost(stageCatalogue: Catalogue);
+        using var h = new RewardsRig(stageCatalogue: Catalogue);
         var panel = Win(h, 3, 2);
         Assert.Equal("1/3", panel.progressText.Content);
         h.Host.RunSeconds(StageRewardPanel.FillSeconds + 0.05f);
@@ -125,7 +125,7 @@ public sealed class StageRewardTests
         Assert.Equal(1, h.VictoryShown);
     }
 
-    private static GetStageRewardPanel OpenFullChest(RewardsHost h)
+    private static GetStageRewardPanel OpenFullChest(RewardsRig h)
     {
         var panel = Win(h, 5, 4);
         Assert.Equal("3/3", panel.progressText.Content);
@@ -140,7 +140,7 @@ public sealed class StageRewardTests
     [Fact]
     public void A_full_chest_opens_shows_what_it_grants_and_pays_after_the_ad()
     {
-        using var h = new RewardsHost(stageCatalogue: """{"stageRewardDataList":[{"coinCount":100,"itemId":2,"itemNum":3,"wallpaperId":0}]}""");
+        using var h = new RewardsRig(stageCatalogue: """{"stageRewardDataList":[{"coinCount":100,"itemId":2,"itemNum":3,"wallpaperId":0}]}""");
         var chest = OpenFullChest(h);
         Assert.Equal(new[] { true, true, false }, chest.rewardTrsList.Select(s => s.ActiveSelf));
         Assert.Equal(40f, chest.rewardBox.Children[2].AnchoredPosition.Y, 2);
@@ -160,7 +160,7 @@ public sealed class StageRewardTests
     [Fact]
     public void Without_a_ready_ad_or_with_an_ad_closed_early_the_player_still_reaches_the_victory_panel()
     {
-        using var h = new RewardsHost(stageCatalogue: """{"stageRewardDataList":[{"coinCount":100,"itemId":0,"itemNum":0,"wallpaperId":0}]}""");
+        using var h = new RewardsRig(stageCatalogue: """{"stageRewardDataList":[{"coinCount":100,"itemId":0,"itemNum":0,"wallpaperId":0}]}""");
         var chest = OpenFullChest(h);
         Assert.Equal(new[] { true, false, false }, chest.rewardTrsList.Select(s => s.ActiveSelf));
 
@@ -181,7 +181,7 @@ public sealed class StageRewardTests
     [Fact]
     public void No_thanks_appears_after_three_seconds_and_leaves_the_chest()
     {
-        using var h = new RewardsHost(stageCatalogue: Catalogue);
+        using var h = new RewardsRig(stageCatalogue: Catalogue);
         var chest = OpenFullChest(h);
         Assert.Equal(0f, chest.noThanksBtn.Node.LocalScale.X);
         h.Host.RunSeconds(GetStageRewardPanel.NoThanksDelay + GetStageRewardPanel.NoThanksSeconds);

@@ -25,7 +25,7 @@ public class BoardBotTests
     }
 
     [Fact]
-    public void TheBotClearsAStackedLevelTappingOnlyFreeTilesAndReplaysASeedExactly()
+    public void The_bot_clears_a_stacked_level_tapping_only_free_tiles_and_replays_a_seed_exactly()
     {
         var (floors, levels) = Stack();
         using var bot = new BoardBot(floors, levels);
@@ -46,7 +46,7 @@ public class BoardBotTests
     private static string Dealt() => string.Join(",", Global.Object.battle.board.tiles.Select(t => (int)t.tileType));
 
     [Fact]
-    public void ALevelThatCannotBeBuiltIsReportedNotPlayed()
+    public void A_level_that_cannot_be_built_is_reported_not_played()
     {
         var (floors, levels) = Stack();
         levels.Levels[0] = new LevelData { TotalNum = 36, Blocks = [1, 2, 99], BlockTypeNum = 4 };

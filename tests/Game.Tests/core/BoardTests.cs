@@ -23,25 +23,25 @@ public class BoardTests
     public void DealsWholeTriplesWithExtraTriplesOnTheLowFaces(int totalNum, int cells, int faces, int[] perFace)
     {
         var layouts = cells <= 81 ? Cells(1, cells) : [.. Cells(1, 81), .. Cells(2, cells - 81)];
-        using var f = new BoardFixture(layouts, faces, totalNum: totalNum);
+        using var f = new BoardRig(layouts, faces, totalNum: totalNum);
         var counts = f.Board.tiles.GroupBy(t => (int)t.tileType).OrderBy(g => g.Key).Select(g => g.Count()).ToArray();
         Assert.Equal(perFace, counts);
         Assert.Equal(Enumerable.Range(1, perFace.Length), f.Board.tiles.Select(t => (int)t.tileType).Distinct().Order());
     }
 
     [Fact]
-    public void EveryBattleDealsInAnotherOrder()
+    public void Every_battle_deals_in_another_order()
     {
         string Deal()
         {
-            using var f = new BoardFixture(Cells(1, 18), faces: 3);
+            using var f = new BoardRig(Cells(1, 18), faces: 3);
             return string.Join(",", f.Board.tiles.Select(t => (int)t.tileType));
         }
         Assert.NotEqual(Deal(), Deal());
     }
 
     [Fact]
-    public void ShuffleOfOneElementDrawsNoNumberAndLongerListsKeepTheirElements()
+    public void Shuffle_of_one_element_draws_no_number_and_longer_lists_keep_their_elements()
     {
         var counting = new CountingRandom();
         var previous = GameRandom.Source;
@@ -78,10 +78,10 @@ public class BoardTests
     }
 
     [Fact]
-    public void TilesSitOnTheirCellsInDealingOrderAndRememberTheirHome()
+    public void Tiles_sit_on_their_cells_in_dealing_order_and_remember_their_home()
     {
         (int, (int, int)[])[] layouts = [(1, [(1, 1), (2, 3), (9, 9)]), (3, [(1, 1), (7, 7), (4, 2)])];
-        using var f = new BoardFixture(layouts, faces: 2);
+        using var f = new BoardRig(layouts, faces: 2);
         float w = f.Board.tileWidth;
         for (int l = 0; l < layouts.Length; l++)
         {
@@ -108,17 +108,17 @@ public class BoardTests
     [InlineData(1, 1.25f)]
     [InlineData(2, 1.25f)]
     [InlineData(3, 1f)]
-    public void FirstTwoLevelsShowTheBoardLarger(int level, float scale)
+    public void First_two_levels_show_the_board_larger(int level, float scale)
     {
-        using var f = new BoardFixture(Cells(1, 3), level: level);
+        using var f = new BoardRig(Cells(1, 3), level: level);
         Assert.Equal(new Vector2(scale, scale), f.Board.Node.LocalScale);
     }
 
     [Fact]
-    public void LayersFlyInFromTheFourSidesAndUnblockInputAfterTheLastOne()
+    public void Layers_fly_in_from_the_four_sides_and_unblock_input_after_the_last_one()
     {
         (int, (int, int)[])[] layouts = [(1, [(1, 1)]), (2, [(3, 3)]), (3, [(6, 6)]), (4, [(1, 5)]), (5, [(1, 1), (5, 5)])];
-        using var f = new BoardFixture(layouts);
+        using var f = new BoardRig(layouts);
         double start = f.Host.Runtime.Clock.Time - HeadlessHostStep;
         Vector2[] expected = [new(0, 2000), new(2000, 0), new(0, -2000), new(-2000, 0), new(0, 2000)];
         Assert.Equal(expected, f.Board.activeFloors.Select(n => n.AnchoredPosition));
@@ -140,9 +140,9 @@ public class BoardTests
     private const float HeadlessHostStep = Lantern.Engine.Hosting.HeadlessHost.Step;
 
     [Fact]
-    public void TwoLayoutsOnOneLayerShareItsRectangle()
+    public void Two_layouts_on_one_layer_share_its_rectangle()
     {
-        using var f = new BoardFixture([(1, [(1, 1)]), (2, [(1, 1)]), (1, [(5, 5)])]);
+        using var f = new BoardRig([(1, [(1, 1)]), (2, [(1, 1)]), (1, [(5, 5)])]);
         var layer1 = f.Board.floors[0];
         Assert.Equal([layer1, f.Board.floors[1], layer1], f.Board.activeFloors);
         Assert.Equal(new Vector2(0, -2000), layer1.AnchoredPosition);
@@ -153,10 +153,10 @@ public class BoardTests
     }
 
     [Fact]
-    public void BrokenLevelShowsAnErrorScreenNamingTheResourceAndOffersLevelOne()
+    public void Broken_level_shows_an_error_screen_naming_the_resource_and_offers_level_one()
     {
         var logged = new List<string>();
-        using var f = new BoardFixture([(1, [(1, 1), (1, 2), (1, 3)])], level: 3);
+        using var f = new BoardRig([(1, [(1, 1), (1, 2), (1, 3)])], level: 3);
         // Rebuild with a level that names a layout the floor table lacks.
         Global.ConfigTable.levelConfigTable!.Levels[2].Blocks = [100, 555];
         f.Host.Runtime.Services.Log.Enabled = true;
@@ -192,7 +192,7 @@ public class BoardBrokenContentTests
     [Theory]
     [InlineData("FloorData.txt", "this is not a table", "FloorData")]
     [InlineData("LevelData.txt", "", "LevelData")]
-    public void ADamagedShippedTableGivesTheErrorScreenNamingIt(string file, string text, string resource)
+    public void A_damaged_shipped_table_gives_the_error_screen_naming_it(string file, string text, string resource)
     {
         using var game = new CopiedContentRig();
         File.WriteAllText(game.PathOf(file), text);

@@ -33,14 +33,14 @@ public sealed class BoosterTableTests
 
         Assert.Equal(stocked.Count, stocked.Select(k => k.Shortcut).Distinct().Count());
         Assert.Equal(stocked.Count, stocked.Select(k => k.GuideLevel).Distinct().Count());
-        Assert.Equal(stocked.Count, stocked.Select(k => k.ShopName).Distinct().Count());
+        Assert.Equal(stocked.Count, stocked.Select(k => k.Name).Distinct().Count());
         Assert.All(stocked, k => Assert.Same(k, Boosters.GuidedAt(k.GuideLevel)));
     }
 
     [Fact]
     public void Every_guide_text_of_a_row_is_in_the_tutorial_table()
     {
-        using var host = new ShippedContentHost();
+        using var host = new ShippedContentRig();
         // The string table's own test checks that each of its texts is written in all ten languages.
         foreach (var id in Boosters.Stocked.SelectMany(k => new[] { k.GuideTitle, k.GuideText }))
             Assert.NotEmpty(Strings.Get(Strings.Tutorial, id, TilesGame.Locales.Fallback));

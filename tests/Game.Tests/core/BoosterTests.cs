@@ -9,27 +9,29 @@ namespace Lantern.Game.Tests;
 public sealed class BoosterTests
 {
     /// <summary>A row of free tiles with the given faces in dealing order, on a level where every booster is unlocked.</summary>
-    private static BoardFixture Row(UserData record, params TileType[] faces)
+    private static BoardRig Row(UserData record, params TileType[] faces)
     {
         Global.PlayerInfo.userData = record;
-        var f = new BoardFixture(BoardFixture.Row(faces.Length), faces: 3, level: 8, levelCount: 8);
+        // The last guide's level: every booster is unlocked.
+        int level = Boosters.Stocked.Max(k => k.GuideLevel);
+        var f = new BoardRig(BoardRig.Row(faces.Length), faces: 3, level: level, levelCount: level);
         f.Faces(faces);
         f.FinishFlyIn();
         return f;
     }
 
-    private static BoardFixture Row(params TileType[] faces) => Row(new UserData(), faces);
+    private static BoardRig Row(params TileType[] faces) => Row(new UserData(), faces);
 
     /// <summary>Takes the tiles at these places of the row and lets them land.</summary>
-    private static void Take(BoardFixture f, params int[] cells)
+    private static void Take(BoardRig f, params int[] cells)
     {
         foreach (var c in cells) f.Tap(f.At(0, c));
         f.Host.RunSeconds(0.6f);
     }
 
-    private static string HandFaces(BoardFixture f) => string.Join(" ", f.Hand.storeTiles.Select(t => t.tileType));
+    private static string HandFaces(BoardRig f) => string.Join(" ", f.Hand.storeTiles.Select(t => t.tileType));
 
-    private static void Press(BoardFixture f, Item item)
+    private static void Press(BoardRig f, Item item)
     {
         App.Input.Click(item.Node);
         f.Host.Frames(2);
@@ -187,7 +189,7 @@ public sealed class BoosterTests
         Global.PlayerInfo.userData = new UserData();
         // Four tiles on layer 1 under one on layer 2, seven free beside them, and a row of three to take from.
         var lower = new[] { (1, 1), (1, 2), (2, 1), (2, 2), (4, 4), (4, 5), (4, 6), (4, 7), (5, 4), (5, 5), (5, 6), (8, 1), (8, 2), (8, 3) };
-        using var f = new BoardFixture([(1, lower), (2, [(1, 1)])], faces: 4, level: 8, levelCount: 8);
+        using var f = new BoardRig([(1, lower), (2, [(1, 1)])], faces: 4, level: 8, levelCount: 8);
         f.Faces(T_1, T_2, T_3, T_4, T_1, T_2, T_3, T_4, T_1, T_2, T_3, T_4, T_5, T_5, T_5);
         f.FinishFlyIn();
         var hand = new[] { f.At(0, 11), f.At(0, 12), f.At(0, 13) };
@@ -230,15 +232,14 @@ public sealed class BoosterTests
         Assert.Equal(0, shuffle._itemNum);
     }
 
+    public static TheoryData<Item.ItemType> StockedKinds() => [.. Boosters.Stocked.Select(k => k.Type)];
+
     [Theory]
-    [InlineData(Item.ItemType.GoBack)]
-    [InlineData(Item.ItemType.Tips)]
-    [InlineData(Item.ItemType.Refresh)]
+    [MemberData(nameof(StockedKinds))]
     public void An_empty_booster_clicks_and_offers_to_buy_its_kind(Item.ItemType kind)
     {
         using var f = Row(T_1, T_2, T_3);
-        var b = f.Battle.battlePanel;
-        var item = new[] { b.goBackItem, b.tipItem, b.refreshItem }.Single(i => i.itemType == kind);
+        var item = f.Battle.battlePanel.BoosterItem(kind)!;
         var offered = new List<Item.ItemType>();
         item.buyItem = offered.Add;
         var click = AudioManager.Instance.SoundEffects[(int)MusicName.OnClick];
@@ -249,19 +250,22 @@ public sealed class BoosterTests
         Assert.True(click.IsPlaying);
     }
 
+    /// <summary>Each guide level and the level before it.</summary>
+    public static TheoryData<int> AroundTheGuideLevels() => [.. Boosters.Stocked.SelectMany(k => new[] { k.GuideLevel - 1, k.GuideLevel }).Distinct().Order()];
+
     [Theory]
-    [InlineData(2, true, true, true)]
-    [InlineData(3, false, true, true)]
-    [InlineData(5, false, false, true)]
-    [InlineData(8, false, false, false)]
-    public void Boosters_unlock_at_levels_3_5_and_8(int level, bool undoLocked, bool hintLocked, bool shuffleLocked)
+    [MemberData(nameof(AroundTheGuideLevels))]
+    public void Each_booster_unlocks_at_its_guide_level(int level)
     {
-        Global.PlayerInfo.userData = new UserData { BackItem = 1, TipItem = 1, RefreshItem = 1 };
-        using var f = new BoardFixture(BoardFixture.Row(3), level: level, levelCount: 8);
+        var record = new UserData();
+        foreach (var kind in Boosters.Stocked) kind.Stock!(record) = 1;
+        Global.PlayerInfo.userData = record;
+        using var f = new BoardRig(BoardRig.Row(3), level: level, levelCount: Boosters.Stocked.Max(k => k.GuideLevel));
         f.FinishFlyIn();
-        var b = f.Battle.battlePanel;
-        foreach (var (item, locked) in new[] { (b.goBackItem, undoLocked), (b.tipItem, hintLocked), (b.refreshItem, shuffleLocked) })
+        foreach (var kind in Boosters.Stocked)
         {
+            var item = f.Battle.battlePanel.BoosterItem(kind.Type)!;
+            bool locked = level < kind.GuideLevel;
             Assert.Equal(locked, item.itemLock.Node.ActiveSelf);
             Assert.Equal(!locked, item.itemIcon.Node.ActiveSelf);
             Assert.Equal(!locked, item.itemNumObj.ActiveSelf);

@@ -22,9 +22,9 @@ public class DealModelTests
     [InlineData(640, 2)]
     [InlineData(3003, 3)]
     [InlineData(4414, 4)]
-    public void TheModelFreesExactlyTheTilesTheBattleFreesBeforeAndAfterTakes(int level, int seed)
+    public void The_model_frees_exactly_the_tiles_the_battle_frees_before_and_after_takes(int level, int seed)
     {
-        using var battle = new ShippedBattle();
+        using var battle = new ShippedLevelRig();
         var board = battle.Start(level, seed);
         var deal = board.tiles.Select(t => t.tileType).ToList();
         var model = DealModel.Of(Global.ConfigTable.floorConfigTable!, Global.ConfigTable.levelConfigTable!, level, deal);
@@ -42,9 +42,9 @@ public class DealModelTests
     }
 
     [Fact]
-    public void TheBoardDealsTheSharedDealOfItsSeed()
+    public void The_board_deals_the_shared_deal_of_its_seed()
     {
-        using var battle = new ShippedBattle();
+        using var battle = new ShippedLevelRig();
         var board = battle.Start(640, seed: 9);
         // The tools deal the same way: the raw shuffle, then the winnable deal, from one source.
         var source = new Random(9);
@@ -58,9 +58,9 @@ public class DealModelTests
     [Theory]
     [InlineData(4413, 1)]
     [InlineData(3606, 3)]
-    public void TheSolversTakesWinTheRealBattle(int level, int seed)
+    public void The_solvers_takes_win_the_real_battle(int level, int seed)
     {
-        using var battle = new ShippedBattle();
+        using var battle = new ShippedLevelRig();
         var board = battle.Start(level, seed, fairDeals: false);
         var model = DealModel.Of(Global.ConfigTable.floorConfigTable!, Global.ConfigTable.levelConfigTable!, level,
             board.tiles.Select(t => t.tileType).ToList());

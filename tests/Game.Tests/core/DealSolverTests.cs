@@ -56,7 +56,7 @@ public class DealSolverTests
 
     [Theory]
     [MemberData(nameof(KnownBoards))]
-    public void FindsAClearingOrderExactlyWhereOneExists(string board, int capacity, DealOutcome expected)
+    public void Finds_a_clearing_order_exactly_where_one_exists(string board, int capacity, DealOutcome expected)
     {
         var model = Board(board);
         var result = new DealSolver().Solve(model, capacity, stepBudget: 100_000);
@@ -66,7 +66,7 @@ public class DealSolverTests
     }
 
     [Fact]
-    public void WinsWhereACasualPlayerLoses()
+    public void Wins_where_a_casual_player_loses()
     {
         var model = Board("trap");
         Assert.False(GreedyClears(model, 7));
@@ -74,7 +74,7 @@ public class DealSolverTests
     }
 
     [Fact]
-    public void AnExhaustedBudgetIsUnknownAndTheSameSolverThenSolvesAgainFromScratch()
+    public void An_exhausted_budget_is_unknown_and_the_same_solver_then_solves_again_from_scratch()
     {
         var solver = new DealSolver();
         var hard = Board("mirrored");

@@ -16,9 +16,9 @@ public class FairDealTests
         DealModel.Of(Global.ConfigTable.floorConfigTable!, Global.ConfigTable.levelConfigTable!, level, Faces(board));
 
     [Fact]
-    public void EveryBoardTheLevelStartDealsCarriesACheckedLineAndNoneIsProvedLost()
+    public void Every_board_the_level_start_deals_carries_a_checked_line_and_none_is_proved_lost()
     {
-        using var battle = new ShippedBattle();
+        using var battle = new ShippedLevelRig();
         // Every role of the cycle, the first levels and the largest, on a few seeds each.
         int[] levels = [1, 2, 4, 9, 12, 59, 389, 989, 1215, 2045, 3003, 4907, 4999, 5000];
         foreach (int level in levels)
@@ -34,10 +34,10 @@ public class FairDealTests
     }
 
     [Fact]
-    public void ADealThatCannotBeWonIsDealtWinnableTheSameSeedDealsTheSameAndWithTheSettingOffTheRawDealStands()
+    public void A_deal_that_cannot_be_won_is_dealt_winnable_the_same_seed_deals_the_same_and_with_the_setting_off_the_raw_deal_stands()
     {
         const int level = 989, seed = 6;
-        using var battle = new ShippedBattle();
+        using var battle = new ShippedLevelRig();
         var first = TileDeal.Deal(Global.ConfigTable.levelConfigTable!.Levels[level - 1], new Random(seed));
         Assert.Equal(DealOutcome.Lost, Solve(level, first));
 
@@ -54,7 +54,7 @@ public class FairDealTests
     [InlineData(3)]
     [InlineData(7)]
     [InlineData(8)]
-    public void BoardsWhoseFacesAsGivenAreLostAreDealtWinnableForEveryHand(int capacity)
+    public void Boards_whose_faces_as_given_are_lost_are_dealt_winnable_for_every_hand(int capacity)
     {
         const int A = 1, B = 2, C = 3, D = 4, E = 5, F = 6, G = 7;
         var boards = new[]
@@ -73,7 +73,7 @@ public class FairDealTests
     }
 
     [Fact]
-    public void ALineIsRefusedForACoveredTakeATileTakenTwiceAShortLineOrAFullHand()
+    public void A_line_is_refused_for_a_covered_take_a_tile_taken_twice_a_short_line_or_a_full_hand()
     {
         const int A = 1, B = 2, C = 3;
         // Piles top first: tile 0 covers 1 and 2, and so on.
@@ -87,9 +87,9 @@ public class FairDealTests
     }
 
     [Fact]
-    public void TheFirstLevelsGuideKeepsItsTilesAndEveryTileKeepsItsPlace()
+    public void The_first_levels_guide_keeps_its_tiles_and_every_tile_keeps_its_place()
     {
-        using var battle = new ShippedBattle(guides: true);
+        using var battle = new ShippedLevelRig(guides: true);
         (Node?, System.Numerics.Vector2)[] Places(Board board) =>
             board.tiles.Select(t => (t.preTransform, t.Node.AnchoredPosition)).ToArray();
 
@@ -107,17 +107,17 @@ public class FairDealTests
     [InlineData("{ \"fairDeals\": true }", true)]
     [InlineData("{ \"fairDeals\": false }", false)]
     [InlineData("{}", true)]
-    public void TheSettingTurnsFairDealsOffAndDefaultsToOn(string? settings, bool enabled)
+    public void The_setting_turns_fair_deals_off_and_defaults_to_on(string? settings, bool enabled)
     {
-        using var content = new DataContentHost();
+        using var content = new DataContentRig();
         if (settings != null) content.Write(FairDeal.ResourceName + ".json", settings);
         Assert.Equal(enabled, FairDeal.Enabled(content.Resources));
     }
 
     [Fact]
-    public void ASettingThatIsNotYesOrNoIsRefusedByName()
+    public void A_setting_that_is_not_yes_or_no_is_refused_by_name()
     {
-        using var content = new DataContentHost();
+        using var content = new DataContentRig();
         content.Write(FairDeal.ResourceName + ".json", "{ \"fairDeals\": \"off\" }");
         var e = Assert.Throws<ConfigDataException>(() => FairDeal.Enabled(content.Resources));
         Assert.Contains("fairDeals", e.Message);

@@ -5,9 +5,9 @@ namespace Lantern.Game.Tests;
 public class FlyInAllocationTests
 {
     [Fact]
-    public void TheLargestLevelFliesInWithoutAllocatingAfterItsFirstFrameAndLandsWithItsTilesDimmed()
+    public void The_largest_level_flies_in_without_allocating_after_its_first_frame_and_lands_with_its_tiles_dimmed()
     {
-        using var rig = new ShippedBattle();
+        using var rig = new ShippedLevelRig();
         var levels = Global.ConfigTable.levelConfigTable!.Levels;
         int largest = levels.IndexOf(levels.MaxBy(l => l.DealtTiles)!) + 1;
 

@@ -6,9 +6,9 @@ namespace Lantern.Game.Tests;
 
 public class HandTests
 {
-    private static BoardFixture Row(int count, params TileType[] faces)
+    private static BoardRig Row(int count, params TileType[] faces)
     {
-        var f = new BoardFixture(BoardFixture.Row(count), faces: 3);
+        var f = new BoardRig(BoardRig.Row(count), faces: 3);
         f.Faces(faces);
         f.FinishFlyIn();
         return f;
@@ -18,7 +18,7 @@ public class HandTests
         Assert.True(Vector2.Distance(expected, actual) < 0.5f, $"expected {expected}, was {actual}");
 
     [Fact]
-    public void ATakenTileStandsAfterItsEqualsAndTheOthersMakeRoomAtOnce()
+    public void A_taken_tile_stands_after_its_equals_and_the_others_make_room_at_once()
     {
         using var f = Row(6, T_1, T_1, T_2, T_3, T_1, T_2);
         for (int i = 0; i < 4; i++) f.Tap(f.At(0, i));
@@ -44,7 +44,7 @@ public class HandTests
     }
 
     [Fact]
-    public void APieceInFlightLandsWhereItWasAimedThenMovesToItsPlace()
+    public void A_piece_in_flight_lands_where_it_was_aimed_then_moves_to_its_place()
     {
         using var f = Row(6, T_1, T_1, T_1, T_2, T_2, T_2);
         f.Tap(f.At(0, 0));
@@ -64,7 +64,7 @@ public class HandTests
     }
 
     [Fact]
-    public void OnlyLandedTilesClearSoAFourthEqualTileStays()
+    public void Only_landed_tiles_clear_so_a_fourth_equal_tile_stays()
     {
         using var f = Row(6, T_1, T_1, T_1, T_1, T_2, T_2);
         f.Tap(f.At(0, 0));
@@ -97,7 +97,7 @@ public class HandTests
     }
 
     [Fact]
-    public void NoDefeatWhileAPieceStillFlies()
+    public void No_defeat_while_a_piece_still_flies()
     {
         using var f = Row(9, T_1, T_2, T_3, T_4, T_5, T_6, T_7, T_6, T_7);
         for (int i = 0; i < 6; i++) f.Tap(f.At(0, i));
@@ -112,7 +112,7 @@ public class HandTests
     }
 
     [Fact]
-    public void VictoryComesOnceHalfASecondAfterTheClearThatEmptiesBoardAndHand()
+    public void Victory_comes_once_half_a_second_after_the_clear_that_empties_board_and_hand()
     {
         using var f = Row(6, T_1, T_1, T_1, T_2, T_2, T_2);
         for (int i = 0; i < 6; i++) f.Tap(f.At(0, i));
@@ -137,9 +137,9 @@ public class HandTests
     [Theory]
     [InlineData(false, 7)]
     [InlineData(true, 8)]
-    public void TheExtraSlotOpensAnEighthPlace(bool extraSlot, int capacity)
+    public void The_extra_slot_opens_an_eighth_place(bool extraSlot, int capacity)
     {
-        using var f = new BoardFixture(BoardFixture.Row(9), faces: 3, extraSlot: extraSlot);
+        using var f = new BoardRig(BoardRig.Row(9), faces: 3, extraSlot: extraSlot);
         f.Faces(T_1, T_2, T_3, T_4, T_5, T_6, T_7, T_8, T_9);
         f.FinishFlyIn();
         Assert.Equal(capacity, f.Hand.MaxStoreNum);
@@ -152,7 +152,7 @@ public class HandTests
     }
 
     [Fact]
-    public void ClearedFractionCountsTilesOffTheBoardAndOutOfTheHand()
+    public void Cleared_fraction_counts_tiles_off_the_board_and_out_of_the_hand()
     {
         using var f = Row(30, T_1, T_1, T_1, T_2, T_2, T_2, T_3, T_3, T_3, T_4, T_4, T_4, T_5, T_6);
         for (int i = 0; i < 14; i++)

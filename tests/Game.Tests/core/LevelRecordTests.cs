@@ -17,7 +17,7 @@ public class LevelRecordTests
     }
 
     [Fact]
-    public void LevelDataReadsItsTextCells()
+    public void Level_data_reads_its_text_cells()
     {
         var level = new LevelData("4", "5", "21", "10,11, 12", "7");
         Assert.Equal((4, 5, 21, 7), (level.ID, level.Level, level.TotalNum, level.BlockTypeNum));
@@ -39,11 +39,11 @@ public class LevelRecordTests
     [InlineData("9", "")]
     [InlineData("9", " ")]
     [InlineData("9", "1,,2")]
-    public void BadLevelTextIsAFormatError(string totalNum, string blocks) =>
+    public void Bad_level_text_is_a_format_error(string totalNum, string blocks) =>
         Assert.Throws<FormatException>(() => new LevelData("1", "1", totalNum, blocks, "3"));
 
     [Fact]
-    public void JsonKeysMatchExactlyAndInAnyOrder()
+    public void Json_keys_match_exactly_and_in_any_order()
     {
         const string floors = """{"Floors":[{"posBlock":[{"Y":2,"X":1}],"BlockNum":1,"Floor":3,"ID":9}]}""";
         var table = JsonSerializer.Deserialize(floors, ConfigJson.Default.FloorConfigTable)!;

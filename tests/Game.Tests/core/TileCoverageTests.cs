@@ -17,9 +17,9 @@ public class TileCoverageTests
         (3, [(1, 1)]),
     ];
 
-    private static BoardFixture Rested()
+    private static BoardRig Rested()
     {
-        var f = new BoardFixture(Stack, faces: 4);
+        var f = new BoardRig(Stack, faces: 4);
         f.FinishFlyIn();
         return f;
     }
@@ -34,7 +34,7 @@ public class TileCoverageTests
     }
 
     [Fact]
-    public void AfterTheFlyInEachTileCountsExactlyTheHigherTilesOverIt()
+    public void After_the_fly_in_each_tile_counts_exactly_the_higher_tiles_over_it()
     {
         using var f = Rested();
         int[] layer1 = [1, 2, 1, 1, 3, 1];
@@ -46,7 +46,7 @@ public class TileCoverageTests
     }
 
     [Fact]
-    public void TakingCoveringTilesFreesOnlyWhatNothingElseCovers()
+    public void Taking_covering_tiles_frees_only_what_nothing_else_covers()
     {
         using var f = Rested();
         f.Tap(f.At(3, 0));
@@ -78,7 +78,7 @@ public class TileCoverageTests
     }
 
     [Fact]
-    public void ATileReturningToTheBoardIsCoveredByExactlyTheHigherTilesStillThere()
+    public void A_tile_returning_to_the_board_is_covered_by_exactly_the_higher_tiles_still_there()
     {
         using var f = Rested();
         var deep = f.At(0, 4);
@@ -101,7 +101,7 @@ public class TileCoverageTests
     }
 
     [Fact]
-    public void UncoveringWhileTheDimmingRunsShowsTheTileWhiteAtOnce()
+    public void Uncovering_while_the_dimming_runs_shows_the_tile_white_at_once()
     {
         using var f = Rested();
         var top = f.At(3, 0);

@@ -10,9 +10,9 @@ namespace Lantern.Game.Tests;
 public class TileTouchTests
 {
     [Fact]
-    public void PressingLiftsTheTileAndSlidingOffPutsItBackWithoutTakingIt()
+    public void Pressing_lifts_the_tile_and_sliding_off_puts_it_back_without_taking_it()
     {
-        using var f = new BoardFixture(BoardFixture.Row(6), faces: 2);
+        using var f = new BoardRig(BoardRig.Row(6), faces: 2);
         f.FinishFlyIn();
         var tile = f.At(0, 2);
         var home = tile.Node.Parent;
@@ -44,10 +44,10 @@ public class TileTouchTests
     [Theory]
     [InlineData("undo")]
     [InlineData("layer flies in")]
-    public void ATileCoveredWhileLiftedUnderTheMouseDropsBackBelowWhatCoversIt(string cover)
+    public void A_tile_covered_while_lifted_under_the_mouse_drops_back_below_what_covers_it(string cover)
     {
         GameMain.Scripts.Global.PlayerInfo.userData = new UserData { BackItem = 1 };
-        using var f = new BoardFixture(Overlap, faces: 2);
+        using var f = new BoardRig(Overlap, faces: 2);
         f.FinishFlyIn();
         Tile a = f.At(0, 0), b = f.At(1, 0);
         var upper = b.Node.Parent!;
@@ -79,9 +79,9 @@ public class TileTouchTests
     }
 
     [Fact]
-    public void AFullHandRefusesTapsWithoutRunningTheTileCallbacks()
+    public void A_full_hand_refuses_taps_without_running_the_tile_callbacks()
     {
-        using var f = new BoardFixture(BoardFixture.Row(9), faces: 3);
+        using var f = new BoardRig(BoardRig.Row(9), faces: 3);
         f.Faces(TileType.T_1, TileType.T_2, TileType.T_3, TileType.T_4, TileType.T_5, TileType.T_6, TileType.T_7, TileType.T_8);
         f.FinishFlyIn();
         for (int i = 0; i < 7; i++) f.Tap(f.At(0, i));
@@ -95,9 +95,9 @@ public class TileTouchTests
     }
 
     [Fact]
-    public void GuideCallbacksRunOnEveryAcceptedTap()
+    public void Guide_callbacks_run_on_every_accepted_tap()
     {
-        using var f = new BoardFixture(BoardFixture.Row(3));
+        using var f = new BoardRig(BoardRig.Row(3));
         f.FinishFlyIn();
         var tile = f.At(0, 0);
         var order = new List<string>();
@@ -111,9 +111,9 @@ public class TileTouchTests
     }
 
     [Fact]
-    public void SlotOfNoFaceStaysHidden()
+    public void Slot_of_no_face_stays_hidden()
     {
-        using var f = new BoardFixture(BoardFixture.Row(3));
+        using var f = new BoardRig(BoardRig.Row(3));
         var slot = BattleScene.CreateSlot(f.Hand.Node, 100);
         slot.Init(TileType.NONE);
         Assert.False(slot.Node.ActiveSelf);
@@ -125,14 +125,14 @@ public class TileTouchTests
 public class TileSpriteMapTests
 {
     [Fact]
-    public void FacesItemsAndWallpapersMapToTheirPicturesWithTheFirstAsFallback()
+    public void Faces_items_and_wallpapers_map_to_their_pictures_with_the_first_as_fallback()
     {
         var sprites = new SpriteCatalog();
         for (int v = 1; v <= 28; v++) sprites.Add(new Sprite(PrefabMap.TileFaceName(v), new Vector2(100, 100)));
         for (int id = 0; id <= 10; id++) sprites.Add(new Sprite(PrefabMap.WallpaperName(id), new Vector2(1080, 1920)));
         sprites.Add(new Sprite(Boosters.GoBack.Picture, new Vector2(100, 100)));
         sprites.Add(new Sprite(Boosters.Tips.Picture, new Vector2(100, 100)));
-        using var host = new ShippedContentHost(sprites);
+        using var host = new ShippedContentRig(sprites);
         var map = PrefabMap.Instance;
 
         string Face(int v) => map.tileSpriteMap.GetTileSpriteByTileType((TileType)v)!.Name;
@@ -158,9 +158,9 @@ public class TileSpriteMapTests
     }
 
     [Fact]
-    public void TheWallpaperPopupIsMadeFromTheCataloguesTemplateUnderTheGivenParent()
+    public void The_wallpaper_popup_is_made_from_the_catalogues_template_under_the_given_parent()
     {
-        using var host = new ShippedContentHost();
+        using var host = new ShippedContentRig();
         var made = new List<Node>();
         var template = PrefabMap.Instance.wallpaperPopup;
         PrefabMap.Instance.wallpaperPopup = parent =>

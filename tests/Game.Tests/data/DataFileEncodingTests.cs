@@ -9,16 +9,16 @@ public class DataFileEncodingTests
     private const string Mixed = "{\"name\":\"Lantern ✦ فانوس ဖယောင်းတိုင် 燈籠 Đèn lồng фонарь 🏮\"}";
 
     [Fact]
-    public void EncodingRoundTripsNonAsciiTextThroughEveryLayer()
+    public void Encoding_round_trips_non_ascii_text_through_every_layer()
     {
-        using var host = new DataContentHost();
+        using var host = new DataContentRig();
         var stored = Util.StringToByteString(Mixed, "Nothing");
 
         Assert.Equal(Mixed, Util.ByteStringToString(stored));
         Assert.Empty(host.Log);
 
         // The chain is Base64(AES(UTF-8(Base64(UTF-8(json))))), key and IV both the data key.
-        var key = Encoding.ASCII.GetBytes(DataContentHost.Key);
+        var key = Encoding.ASCII.GetBytes(DataContentRig.Key);
         using var aes = Aes.Create();
         aes.Key = key;
         var inner = Encoding.UTF8.GetString(aes.DecryptCbc(Convert.FromBase64String(stored), key, PaddingMode.PKCS7));
@@ -26,9 +26,9 @@ public class DataFileEncodingTests
     }
 
     [Fact]
-    public void TextThatDoesNotDecryptLogsTestAndIsReadAsPlainBase64()
+    public void Text_that_does_not_decrypt_logs_test_and_is_read_as_plain_base64()
     {
-        using var host = new DataContentHost();
+        using var host = new DataContentRig();
         var plain = Convert.ToBase64String(Encoding.UTF8.GetBytes(Mixed));
 
         Assert.Equal(plain, Util.DecryptAES(plain));
@@ -42,15 +42,15 @@ public class DataFileEncodingTests
     [InlineData("QUJD")] // three bytes: not a whole block
     public void DecryptAESReturnsWhatItCannotDecrypt(string text)
     {
-        using var host = new DataContentHost();
+        using var host = new DataContentRig();
         Assert.Equal(text, Util.DecryptAES(text));
         Assert.Equal(new[] { "test" }, host.Log);
     }
 
     [Fact]
-    public void EncryptAESOverwritesOnlyAnExistingJsonFileInsideTheContentFolder()
+    public void Encrypt_AES_overwrites_only_an_existing_json_file_inside_the_content_folder()
     {
-        using var host = new DataContentHost();
+        using var host = new DataContentRig();
         host.Write("Existing.json", "old");
 
         var stored = Util.EncryptAES("payload", "Existing");
@@ -77,18 +77,18 @@ public class DataFileEncodingTests
     [InlineData(null, "is missing")]
     [InlineData("short", "exactly 16")]
     [InlineData("sixteen-chars-é!", "exactly 16")]
-    public void AMissingOrMalformedKeyIsAConfigurationError(string? key, string problem)
+    public void A_missing_or_malformed_key_is_a_configuration_error(string? key, string problem)
     {
-        using var host = new DataContentHost(key);
+        using var host = new DataContentRig(key);
         var e = Assert.Throws<ConfigDataException>(() => Util.ByteStringToString("QUJD"));
         Assert.Equal(DataKey.ResourceName, e.Resource);
         Assert.Contains(problem, e.Problem);
     }
 
     [Fact]
-    public void TheEnvironmentOverrideWinsOverTheShippedKey()
+    public void The_environment_override_wins_over_the_shipped_key()
     {
-        using var host = new DataContentHost();
+        using var host = new DataContentRig();
         var stored = Util.StringToByteString(Mixed, "");
         Environment.SetEnvironmentVariable(DataKey.EnvironmentOverride, "Other-Key-654321");
 

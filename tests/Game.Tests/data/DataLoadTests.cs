@@ -12,7 +12,7 @@ public class DataLoadTests
     private const string GoodLevels = """{"Levels":[{"ID":1,"Level":1,"TotalNum":3,"Blocks":[1],"BlockTypeNum":1}]}""";
 
     /// <summary>The stored form of <paramref name="json"/> under <paramref name="key"/>.</summary>
-    private static string Store(string json, string key = DataContentHost.Key) =>
+    private static string Store(string json, string key = DataContentRig.Key) =>
         Convert.ToBase64String(Cipher(Encoding.UTF8.GetBytes(Convert.ToBase64String(Encoding.UTF8.GetBytes(json))), key));
 
     private static byte[] Cipher(byte[] plain, string key)
@@ -42,9 +42,9 @@ public class DataLoadTests
 
     [Theory]
     [MemberData(nameof(BrokenLevelTables))]
-    public void BrokenLevelTablesRaiseATypedErrorNamingTheResource(string name, string? stored, string problem, bool fallback)
+    public void Broken_level_tables_raise_a_typed_error_naming_the_resource(string name, string? stored, string problem, bool fallback)
     {
-        using var host = new DataContentHost();
+        using var host = new DataContentRig();
         if (stored != null) host.Write("LevelData.txt", stored);
 
         var e = Assert.Throws<LevelDataException>(() => Loader.LoadLevelTable(host.Resources));
@@ -54,9 +54,9 @@ public class DataLoadTests
     }
 
     [Fact]
-    public void AGoodTableLoadsAndPlainBase64IsAcceptedAfterTheFallback()
+    public void A_good_table_loads_and_plain_base64_is_accepted_after_the_fallback()
     {
-        using var host = new DataContentHost();
+        using var host = new DataContentRig();
         host.Write("LevelData.txt", Store(GoodLevels) + "\n");
         Assert.Equal(3, Assert.Single(Loader.LoadLevelTable(host.Resources).Levels).TotalNum);
         Assert.Empty(host.Log);
@@ -67,9 +67,9 @@ public class DataLoadTests
     }
 
     [Fact]
-    public void ATableIsReadOnceWhileItsBytesStayTheSameAndAgainWhenTheyChange()
+    public void A_table_is_read_once_while_its_bytes_stay_the_same_and_again_when_they_change()
     {
-        using var host = new DataContentHost();
+        using var host = new DataContentRig();
         host.Write("LevelData.txt", Store(GoodLevels));
         var first = Loader.LoadLevelTable(host.Resources);
         Assert.Same(first, Loader.LoadLevelTable(host.Resources));
@@ -95,9 +95,9 @@ public class DataLoadTests
     [Theory]
     [InlineData(null, "missing")]
     [InlineData("{\"wallpaperDataList\": [", "not valid JSON")]
-    public void ABrokenAssetIsAConfigurationErrorNamingIt(string? text, string problem)
+    public void A_broken_asset_is_a_configuration_error_naming_it(string? text, string problem)
     {
-        using var host = new DataContentHost();
+        using var host = new DataContentRig();
         if (text != null) host.Write("WallpaperDataConfig.json", text);
         var e = Assert.Throws<ConfigDataException>(() =>
             Loader.LoadAsset(host.Resources, Loader.WallpaperDataConfigResource, AssetJson.Default.WallpaperDataConfig));
@@ -107,9 +107,9 @@ public class DataLoadTests
     }
 
     [Fact]
-    public void AMissingCatalogueStopsTheLoadOnlyAfterTheLevelTablesAndANewChest()
+    public void A_missing_catalogue_stops_the_load_only_after_the_level_tables_and_a_new_chest()
     {
-        using var host = new DataContentHost();
+        using var host = new DataContentRig();
         host.Write("FloorData.txt", Store("""{"Floors":[{"posBlock":[{"Y":2,"X":1}],"BlockNum":1,"Floor":3,"ID":9}]}"""));
         host.Write("LevelData.txt", Store(GoodLevels));
         var earlier = new StageRewardSystem();
@@ -123,9 +123,9 @@ public class DataLoadTests
     }
 
     [Fact]
-    public void LoadConfigOnTheShippedContentFillsEveryHolderAndHandlesTheFirstLaunch()
+    public void Load_config_on_the_shipped_content_fills_every_holder_and_handles_the_first_launch()
     {
-        using var host = new DataContentHost(key: null, contentDir: FolderResources.LocateContent(TilesGame.Identity));
+        using var host = new DataContentRig(key: null, contentDir: FolderResources.LocateContent(TilesGame.Identity));
         Global.Misc.isFirstEnterGame = true;
         Global.ConfigTable.floorConfigTable = null;
         Global.ConfigTable.levelConfigTable = null;
@@ -153,9 +153,8 @@ public class DataLoadTests
         var offers = Global.ConfigTable.shopRewardConfig!.rewardDataList;
         Assert.Equal(offers.Count, offers.Select(o => o.id).Distinct().Count());
         // The purchase panel's ad path looks for an offer of coins plus exactly one booster kind.
-        foreach (var kind in new[] { 1, 2, 3 })
-            Assert.Contains(offers, o => o.goldCount > 0 && new[] { o.item1, o.item2, o.item3 }.Count(i => i > 0) == 1
-                                          && new[] { o.item1, o.item2, o.item3 }[kind - 1] > 0);
+        foreach (var kind in Boosters.Stocked.Where(k => k.OfferFlag != null))
+            Assert.Contains(offers, o => o.goldCount > 0 && Boosters.Stocked.Count(k => k.IsIn(o)) == 1 && kind.IsIn(o));
 
         var chest = Loader.LoadAsset(App.Resources, Loader.StageRewardConfigResource, AssetJson.Default.StageRewardConfig);
         Assert.NotEmpty(chest.stageRewardDataList);

@@ -48,7 +48,7 @@ public class LevelValidatorTests
 
     [Theory]
     [MemberData(nameof(Broken))]
-    public void BrokenLevelsNameTheTableAndTheProblem(string name, LevelData level, string resource, string problem)
+    public void Broken_levels_name_the_table_and_the_problem(string name, LevelData level, string resource, string problem)
     {
         var e = Assert.Throws<LevelDataException>(() => LevelValidator.Validate(level, Floors(), levelNumber: 12));
         Assert.Equal(resource, e.Resource);
@@ -57,7 +57,7 @@ public class LevelValidatorTests
     }
 
     [Fact]
-    public void LevelsAreFoundByPositionAndMissingOnesAreErrors()
+    public void Levels_are_found_by_position_and_missing_ones_are_errors()
     {
         var levels = new LevelConfig(new List<LevelData> { Level(6, 2, 1, 2), null! });
         levels.Levels[0].ID = 40; // the table's own numbering is not used to find a level
@@ -69,7 +69,7 @@ public class LevelValidatorTests
     }
 
     [Fact]
-    public void ALayoutIdListedTwiceInTheFloorTableIsAnError()
+    public void A_layout_id_listed_twice_in_the_floor_table_is_an_error()
     {
         var floors = Floors();
         floors.Floors.Add(Layout(2, 4, (1, 1)));

@@ -50,7 +50,7 @@ public sealed class SaveFileFuzzTests
     [Fact]
     public void Mutated_files_on_disk_never_lose_progress_the_file_or_its_last_good_copy_still_shows()
     {
-        using var h = new PlayerDataHost();
+        using var h = new SaveFileRig();
         var random = new Random(99);
         var lost = new List<string>();
         int keptAside = 0;

@@ -14,7 +14,7 @@ public sealed class SaveFileTests
     [Fact]
     public void First_start_creates_the_first_run_form_and_the_first_write_puts_levels_first()
     {
-        using var h = new PlayerDataHost();
+        using var h = new SaveFileRig();
         _ = SaveData.Instance;
         Assert.Equal(FirstRunForm, h.SaveText);
         Assert.Equal((byte)'{', File.ReadAllBytes(h.SavePath)[0]);
@@ -34,7 +34,7 @@ public sealed class SaveFileTests
     [Fact]
     public void A_won_level_is_written_exactly_in_the_written_form_and_survives_a_relaunch()
     {
-        using var h = new PlayerDataHost();
+        using var h = new SaveFileRig();
         var d = h.Load();
         d.Coins = 40;
         d.MaxOpenLevel = 2;
@@ -71,7 +71,7 @@ public sealed class SaveFileTests
     [InlineData("{\"Coins\":1,\"Coins\":2}", 2, 1, "0", Kept.DamagedCopy)]
     public void Files_not_in_the_written_form_load_by_the_reading_rules_and_only_damage_is_reported(string file, int coins, int maxOpen, string owned, Kept kept)
     {
-        using var h = new PlayerDataHost();
+        using var h = new SaveFileRig();
         File.WriteAllText(h.SavePath, file);
         var d = h.Load();
         Assert.Equal(coins, d.Coins);
@@ -96,7 +96,7 @@ public sealed class SaveFileTests
     [Fact]
     public void Nested_records_start_from_their_parameterless_constructor_and_unknown_members_vanish_at_the_next_write()
     {
-        using var h = new PlayerDataHost();
+        using var h = new SaveFileRig();
         File.WriteAllText(h.SavePath, "{\"Extra\":1,\"LevelsData\":[{\"Id\":4,\"Stars\":3}],\"Coins\":3}");
         var d = h.Load();
         var level = Assert.Single(d.LevelsData);
@@ -151,7 +151,7 @@ public sealed class SaveFileTests
     [Fact]
     public void WriteData_with_the_file_removed_writes_nothing_until_the_next_run_brings_back_the_last_good_copy()
     {
-        using var h = new PlayerDataHost();
+        using var h = new SaveFileRig();
         var d = h.Load();
         d.Coins = 40;
         SaveData.Instance.WriteData();
@@ -181,7 +181,7 @@ public sealed class SaveFileTests
     [InlineData("{\"Coin\":12,\"BackIt")]
     public void An_unreadable_file_without_a_last_good_copy_is_kept_aside_and_play_starts_from_a_new_record(string broken)
     {
-        using var h = new PlayerDataHost();
+        using var h = new SaveFileRig();
         File.WriteAllText(h.SavePath, broken);
         var d = h.Load();
 
@@ -203,7 +203,7 @@ public sealed class SaveFileTests
     [Fact]
     public void Two_unreadable_files_in_the_same_second_are_both_kept()
     {
-        using var h = new PlayerDataHost();
+        using var h = new SaveFileRig();
         File.WriteAllText(h.SavePath, "first");
         h.Load();
         File.WriteAllText(h.SavePath, "second");
@@ -215,7 +215,7 @@ public sealed class SaveFileTests
     [Fact]
     public void A_folder_standing_where_the_save_belongs_is_kept_aside_and_play_saves_normally()
     {
-        using var h = new PlayerDataHost();
+        using var h = new SaveFileRig();
         Directory.CreateDirectory(h.SavePath);
         File.WriteAllText(Path.Combine(h.SavePath, "note.txt"), "mine");
         h.Reopen();
@@ -232,14 +232,14 @@ public sealed class SaveFileTests
     [Fact]
     public void The_price_table_is_read_with_the_save_file_and_a_missing_one_leaves_an_empty_table()
     {
-        using (var h = new PlayerDataHost())
+        using (var h = new SaveFileRig())
         {
             h.Load();
             var papers = Global.ConfigTable.papers!.wallPapers;
             Assert.Equal(new[] { 0, 200, 500 }, papers.Select(p => p.Money));
             Assert.Equal(new[] { 0, 1, 2 }, papers.Select(p => p.Id));
         }
-        using (var h = new PlayerDataHost(priceTable: null))
+        using (var h = new SaveFileRig(priceTable: null))
         {
             h.Load();
             Assert.Empty(Global.ConfigTable.papers!.wallPapers);

@@ -8,9 +8,9 @@ public sealed class SaveRecoveryTests
         "{\"LevelsData\":[{\"Id\":1,\"Flowers\":2,\"IsPass\":true,\"IsLocked\":false,\"FreeTimes\":5},{\"Id\":2,\"Flowers\":3,\"IsPass\":true,\"IsLocked\":false,\"FreeTimes\":5}],\"Coins\":40,\"BackItem\":2,\"TipItem\":1,\"RefreshItem\":0,\"UseWallpaper\":0,\"MaxOpenLevel\":3,\"CollectMoney\":17,\"TurntableTimes\":5,\"LastTime\":20240315,\"BackItemPurchaseCount\":1,\"TipItemPurchaseCount\":0,\"RefreshPurchaseCount\":2,\"OwnWallpaper\":[{\"Id\":0,\"IsOwn\":true}]}";
 
     /// <summary>A run that has read and written <see cref="Good"/>, so its last good copy holds it.</summary>
-    private static PlayerDataHost Played()
+    private static SaveFileRig Played()
     {
-        var h = new PlayerDataHost();
+        var h = new SaveFileRig();
         File.WriteAllText(h.SavePath, Good);
         h.Load();
         SaveData.Instance.WriteData();
@@ -79,7 +79,7 @@ public sealed class SaveRecoveryTests
     [InlineData("{\"Coins\":6, // mine\n\"LevelsData\":[{\"Id\":1,\"IsPass\":true,},],/* end */}", "6,1,0", "0", "1:0:True")]
     public void A_record_with_bad_values_keeps_every_readable_field(string file, string counters, string owned, string levels)
     {
-        using var h = new PlayerDataHost();
+        using var h = new SaveFileRig();
         File.WriteAllText(h.SavePath, file);
         var d = h.Load();
 
@@ -138,7 +138,7 @@ public sealed class SaveRecoveryTests
     [Fact]
     public void Bytes_that_are_not_text_cost_only_the_member_they_stand_in()
     {
-        using var h = new PlayerDataHost();
+        using var h = new SaveFileRig();
         var file = Encoding.UTF8.GetBytes("{\"Coins\":40,\"Name\":\"ab\",\"MaxOpenLevel\":9}");
         file[20] = 0xFF;
         File.WriteAllBytes(h.SavePath, file);
@@ -215,7 +215,7 @@ public sealed class SaveRecoveryTests
     [MemberData(nameof(Slips))]
     public void A_slip_in_the_level_list_costs_at_most_its_record_not_the_progress(string slip, string after)
     {
-        using var h = new PlayerDataHost();
+        using var h = new SaveFileRig();
         var fifth = Level9.IndexOf("{\"Id\":5,", StringComparison.Ordinal);
         var at = Level9.IndexOf(after, fifth, StringComparison.Ordinal) + (after == "{" ? 0 : after.Length);
         var file = Level9[..at] + slip + Level9[at..];
@@ -287,6 +287,23 @@ public sealed class SaveRecoveryTests
         Assert.Equal(SaveJson.WriteUserData(d), h.SaveText);
         Assert.Equal(h.SaveText, File.ReadAllText(copy));
         Assert.True(File.Exists(kept));
+    }
+
+    [Fact]
+    public void A_copy_aside_a_kill_left_under_its_temp_name_is_never_read_as_the_save_and_the_next_write_sweeps_it()
+    {
+        using var h = Played();
+        var copy = h.SavePath + SaveData.LastGoodSuffix;
+        // Hidden and named after the save, by a process that is gone; newer than the last good copy and further on.
+        var leftover = Path.Combine(h.DataDir, $".{SaveData.FileName}.{int.MaxValue}.{Guid.NewGuid():N}.tmp");
+        File.WriteAllText(leftover, Good.Replace("\"MaxOpenLevel\":3", "\"MaxOpenLevel\":50"));
+        File.SetLastWriteTimeUtc(leftover, File.GetLastWriteTimeUtc(copy).AddHours(1));
+        File.Delete(h.SavePath);
+        h.Reopen();
+        var d = h.Load();
+
+        Assert.Equal((40, 3), (d.Coins, d.MaxOpenLevel));
+        Assert.False(File.Exists(leftover));
     }
 
     [Fact]

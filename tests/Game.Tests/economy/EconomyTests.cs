@@ -9,33 +9,37 @@ namespace Lantern.Game.Tests;
 public sealed class EconomyTests
 {
     [Theory]
-    [InlineData(0, 0, 0, 100, 100, 100)]
-    [InlineData(1, 0, 0, 300, 100, 100)]
-    [InlineData(0, 2, 0, 100, 500, 100)] // a doubled shop reward counts two: 100 straight to 500
-    [InlineData(2, 1, 9, 500, 300, 500)]
-    public void Each_booster_kind_gets_dearer_with_its_own_purchases(int back, int tip, int refresh, int backPrice, int tipPrice, int refreshPrice)
+    [InlineData(0, 100)]
+    [InlineData(1, 300)]
+    [InlineData(2, 500)] // a doubled shop reward counts two: 100 straight to 500
+    [InlineData(9, 500)]
+    public void Each_booster_kind_gets_dearer_with_its_own_purchases(int bought, int price)
     {
-        using var h = new PlayerDataHost();
+        using var h = new SaveFileRig();
         var d = h.Load();
-        d.BackItemPurchaseCount = back;
-        d.TipItemPurchaseCount = tip;
-        d.RefreshPurchaseCount = refresh;
-        Assert.Equal(backPrice, ItemPriceUtil.GetItemPrice(Item.ItemType.GoBack));
-        Assert.Equal(tipPrice, ItemPriceUtil.GetItemPrice(Item.ItemType.Tips));
-        Assert.Equal(refreshPrice, ItemPriceUtil.GetItemPrice(Item.ItemType.Refresh));
+        foreach (var kind in Boosters.Stocked)
+        {
+            // The kind bought so often, every other kind a different number of times.
+            foreach (var other in Boosters.Stocked) other.Purchases!(d) = other == kind ? bought : bought == 1 ? 2 : 1;
+            Assert.Equal(price, ItemPriceUtil.GetItemPrice(kind.Type));
+        }
+        // A kind that lasts one level keeps its one price.
+        Assert.All(Boosters.All.Where(k => k.Purchases == null), k => Assert.Equal(k.FixedPrice, ItemPriceUtil.GetItemPrice(k.Type)));
         Assert.Equal(300, ItemPriceUtil.GetItemPrice(Item.ItemType.Slot));
     }
 
     [Theory]
-    [InlineData(Item.ItemType.None)]
-    [InlineData((Item.ItemType)9)]
-    public void Only_the_four_boosters_have_a_price(Item.ItemType type)
+    [MemberData(nameof(NoBoosters))]
+    public void Only_the_boosters_have_a_price(Item.ItemType type)
     {
-        using var h = new PlayerDataHost();
+        using var h = new SaveFileRig();
         h.Load();
         var e = Assert.Throws<ArgumentOutOfRangeException>(() => ItemPriceUtil.GetItemPrice(type));
         Assert.Equal("itemType", e.ParamName);
     }
+
+    /// <summary>No kind at all, and the first value past the last kind.</summary>
+    public static TheoryData<Item.ItemType> NoBoosters() => [Item.ItemType.None, (Item.ItemType)(Boosters.All.Max(k => (int)k.Type) + 1)];
 
     [Theory]
     [InlineData(0, 0, "2024-03-15", true, 5, 20240315)]        // first day
@@ -56,7 +60,7 @@ public sealed class EconomyTests
     public void The_wheel_and_the_shop_follow_one_clock_rule_a_day_ahead_is_today_and_a_clock_set_back_refills_once()
     {
         const string catalogue = """{"rewardDataList":[{"id":1,"gold":1,"goldCount":10,"price":5,"todayLimit":2}]}""";
-        using var h = new RewardsHost(catalogue);
+        using var h = new RewardsRig(catalogue);
         var shop = ShopMenu.Build(h.Canvas);
         h.Host.Frame();
         var right = new DateTime(2027, 1, 4, 12, 0, 0);
@@ -93,7 +97,7 @@ public sealed class EconomyTests
     [Fact]
     public void Buying_a_wallpaper_by_price_needs_the_coins_and_does_not_save_by_itself()
     {
-        using var h = new PlayerDataHost();
+        using var h = new SaveFileRig();
         var d = h.Load();
         var papers = Global.ConfigTable.papers!;
         var before = h.SaveText;
@@ -118,7 +122,7 @@ public sealed class EconomyTests
     [Fact]
     public void Coins_added_by_the_main_controller_arrive_only_when_collected_in_the_popup_over_the_shop()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         game.LaunchToHome();
         Inventory.AddMoney(game.Data, 10);
 

@@ -15,7 +15,7 @@ public sealed class WalletCountTests
         public override int Next(int minValue, int maxValue) => Math.Clamp(value, minValue, maxValue - 1);
     }
 
-    private static Battle Level(GameHost game, int maxOpenLevel, int coins, int bank)
+    private static Battle Level(WholeGameRig game, int maxOpenLevel, int coins, int bank)
     {
         game.LaunchToHome();
         game.Data.MaxOpenLevel = maxOpenLevel;
@@ -32,7 +32,7 @@ public sealed class WalletCountTests
     [Fact]
     public void The_level_bank_button_reads_0_as_soon_as_the_bank_is_collected()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         var battle = Level(game, maxOpenLevel: 6, coins: 0, bank: 1100);
         var hud = battle.battlePanel;
         Assert.Equal("1100", hud.pigText.Content);
@@ -54,7 +54,7 @@ public sealed class WalletCountTests
     [Fact]
     public void The_victory_panel_wallet_takes_in_coins_won_on_the_wheel_it_opened()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         var battle = Level(game, maxOpenLevel: 11, coins: 0, bank: 0);
         battle.Victory();
         // The chest's progress comes first (1 of 5), then the victory panel.
@@ -81,7 +81,7 @@ public sealed class WalletCountTests
     [Fact]
     public void A_record_put_in_the_live_one_s_place_is_shown_at_once()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         game.LaunchToHome();
         Inventory.AddMoney(game.Data, 300);
         Inventory.AddToBank(game.Data, 40);
@@ -96,7 +96,7 @@ public sealed class WalletCountTests
     [Fact]
     public void A_count_left_behind_by_a_change_that_skips_the_wallet_is_reported()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         game.LaunchToHome();
         var checks = new GameInvariants(game.Runtime.Services.Data.File(SaveData.FileName), game.Runtime.Services.Data.File("preferences.json"));
         Inventory.AddMoney(game.Data, 120);

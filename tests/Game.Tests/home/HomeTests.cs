@@ -10,7 +10,7 @@ public sealed class HomeTests
     [Fact]
     public void Both_counters_show_the_balance_and_the_red_dot_follows_what_is_affordable()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         game.LaunchToHome();
         var home = game.Main.homePage;
         var shopCounter = game.Main.wallpaperShop.Node.GetComponentsInChildren<Lantern.Engine.UI.Text>(includeInactive: true).Single(t => t.Node.Name == "MoneyNum");
@@ -33,7 +33,7 @@ public sealed class HomeTests
     [InlineData(0, -1, true, 5)] // last refill yesterday: the home scene refills before the badge is set
     public void The_wheel_badge_shows_while_spins_are_left(int spins, int lastRefillDay, bool badge, int spinsAfter)
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         game.LaunchToHome();
         game.Data.TurntableTimes = spins;
         game.Data.LastTime = Inventory.DateStamp(game.Runtime.Services.WallClock.LocalNow.AddDays(lastRefillDay));
@@ -48,7 +48,7 @@ public sealed class HomeTests
     public void The_wheel_refills_once_the_wall_clock_reaches_the_next_local_day()
     {
         var clock = new ManualWallClock(new DateTime(2026, 12, 23, 23, 0, 0));
-        using var game = new GameHost(clock: clock);
+        using var game = new WholeGameRig(clock: clock);
         game.LaunchToHome();
         game.Data.TurntableTimes = 0;
         game.Save();
@@ -67,7 +67,7 @@ public sealed class HomeTests
     [Fact]
     public void The_drawer_opens_and_closes_with_half_a_turn_of_the_gear_each_way()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         game.LaunchToHome();
         var home = game.Main.homePage;
         var closed = home.SettingBG.AnchoredPosition;
@@ -87,7 +87,7 @@ public sealed class HomeTests
     [Fact]
     public void The_switches_show_what_is_off_and_store_what_is_pressed()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         game.LaunchToHome();
         var prefs = game.Runtime.Services.Preferences;
         prefs.SetInt(PrefKeys.SoundOn, 0);
@@ -113,7 +113,7 @@ public sealed class HomeTests
     [Fact]
     public void Every_door_opens_its_screen()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         game.LaunchToHome();
         var main = game.Main;
 
@@ -142,7 +142,7 @@ public sealed class HomeTests
     [Fact]
     public void A_wide_window_spreads_the_doors_around_play_and_the_wallpaper_shop_shows_five_a_row()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         game.LaunchToHome();
         var main = game.Main;
         App.Scenes.ResizeCanvas(SceneManager.CanvasFor(1600, 900));
@@ -170,7 +170,7 @@ public sealed class HomeTests
     [Fact]
     public void With_every_level_won_home_offers_the_last_level_again()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         game.LaunchToHome();
         game.Data.MaxOpenLevel = Util.MaxLevel + 1;
         game.Save();
@@ -190,7 +190,7 @@ public sealed class HomeTests
     [InlineData(HomePage.PurchaseSuccessful, "BuyTip", "Purchased success!")]
     public void Purchase_feedback_shows_its_notice_unless_the_scene_has_a_banner(string message, string notice, string text)
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         game.LaunchToHome();
         var home = game.Main.homePage;
         home.ShowBanner(message);
@@ -206,7 +206,7 @@ public sealed class HomeTests
     [Fact]
     public void The_language_list_selects_stores_and_shows_the_choice()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         game.LaunchToHome();
         game.Click("Home/Settingbtn");
         game.Host.RunSeconds(1.1f);
@@ -230,7 +230,7 @@ public sealed class HomeTests
     [Fact]
     public void Escape_closes_the_top_most_popup_first_then_the_drawer()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         game.LaunchToHome();
         var main = game.Main;
         game.Click("Home/Settingbtn");

@@ -11,7 +11,7 @@ public sealed class LanguageSwitchTests
     private static HashSet<string> EnglishOnly(string locale)
     {
         var english = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var table in new[] { ScreenText.Table, RewardSprites.Table })
+        foreach (var table in new[] { ScreenText.Table, RewardTexts.Table })
         {
             using var doc = JsonDocument.Parse(App.Resources.LoadText("strings/" + table)!);
             foreach (var entry in doc.RootElement.EnumerateObject())
@@ -38,7 +38,7 @@ public sealed class LanguageSwitchTests
     [InlineData("th")]
     public void A_language_picked_in_the_drawer_reaches_every_open_screen_at_once(string locale)
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         game.LaunchToHome();
         var main = game.Main;
         // Every home screen built, started and standing open when the language changes.
@@ -63,7 +63,7 @@ public sealed class LanguageSwitchTests
     [Fact]
     public void A_level_opened_from_the_command_line_speaks_the_chosen_language_from_its_first_frame()
     {
-        using var game = new GameHost(lang: "ar");
+        using var game = new WholeGameRig(lang: "ar");
         Global.BattleData.openLevel = 1;
         game.Runtime.Scenes.Load(GameScenes.Battle);
         game.Host.Frame();
@@ -75,7 +75,7 @@ public sealed class LanguageSwitchTests
     [Fact]
     public void A_language_picked_before_wins_over_the_command_line_on_a_level_start_too()
     {
-        using var game = new GameHost(lang: "ar");
+        using var game = new WholeGameRig(lang: "ar");
         game.Runtime.Services.Preferences.SetString(PrefKeys.Language, "th");
         game.Runtime.Services.Preferences.Save();
         game.Relaunch();

@@ -10,7 +10,7 @@ public sealed class SaveNoticeTests
     [InlineData("ru", "Сохранение исправлено", "Всё, что удалось прочитать, сохранено", "Повреждённый файл сохранён как:")]
     public void A_repaired_save_is_told_once_on_the_home_screen_in_the_players_language(string locale, string title, string says, string keptAs)
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         game.LaunchToHome();
         game.Runtime.Services.Localization.Select(locale);
         var save = SaveData.Instance.userSavePath;

@@ -9,7 +9,7 @@ namespace Lantern.Game.Tests;
 public sealed class SettingsTests
 {
     /// <summary>The home screen up, the drawer opened with the gear and the settings screen with its door, as a player does.</summary>
-    private static SettingsMenu Open(GameHost game)
+    private static SettingsMenu Open(WholeGameRig game)
     {
         game.LaunchToHome();
         var home = game.Main.homePage;
@@ -22,7 +22,7 @@ public sealed class SettingsTests
     }
 
     /// <summary>A press on the slider's track at a share of its width (0 the left end), as the pointer gives it.</summary>
-    private static void Press(GameHost game, Slider slider, float share)
+    private static void Press(WholeGameRig game, Slider slider, float share)
     {
         var track = slider.Node.WorldRect;
         game.Runtime.Input.Tap(new Vector2(track.X + share * track.Width, track.Center.Y));
@@ -32,7 +32,7 @@ public sealed class SettingsTests
     [Fact]
     public void The_settings_screen_shows_every_setting_by_its_name_and_the_version()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         var menu = Open(game);
         var texts = menu.Node.GetComponentsInChildren<Text>().Select(t => t.Content).ToList();
         foreach (var label in new[] { "Settings", "Music volume", "Sound volume", "Full screen", "Language", "Privacy", "Statistics", "Reset progress", "Keys", "Version", GameVersion.Number })
@@ -45,7 +45,7 @@ public sealed class SettingsTests
     [Fact]
     public void Music_at_zero_is_the_switch_off_and_brought_back_it_plays_at_the_chosen_volume_after_a_relaunch_too()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         var menu = Open(game);
         var audio = AudioManager.Instance;
         Assert.True(audio.BGMManager!.IsPlaying);
@@ -83,7 +83,7 @@ public sealed class SettingsTests
     [Fact]
     public void Sound_volume_is_applied_to_the_next_effect_and_zero_is_the_switch_off()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         var menu = Open(game);
         Press(game, menu.soundSlider, 0.3f);
         Assert.Equal((1, 30), (App.Prefs.GetInt(PrefKeys.SoundOn, -1), App.Prefs.GetInt(PrefKeys.SoundVolume, -1)));
@@ -96,7 +96,7 @@ public sealed class SettingsTests
     [Fact]
     public void The_full_screen_switch_shows_and_sets_the_state_the_window_reports()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         var menu = Open(game);
         var knob = menu.fullScreenBtn.Node.Find("Track/Knob")!;
         float off = knob.WorldRect.Center.X;
@@ -112,7 +112,7 @@ public sealed class SettingsTests
     [Fact]
     public void Either_answer_to_the_advertising_question_can_be_given_at_any_time_and_reaches_the_ad_service_at_once()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         var menu = Open(game);
         Assert.False(menu.acceptMark.ActiveSelf || menu.declineMark.ActiveSelf);
         game.Runtime.Input.Click(menu.declineBtn.Node);
@@ -129,7 +129,7 @@ public sealed class SettingsTests
     [Fact]
     public void The_language_picked_from_the_settings_screen_retexts_it_at_once()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         var menu = Open(game);
         game.Runtime.Input.Click(menu.languageBtn.Node);
         game.Host.RunSeconds(Panel.duration + 0.1f);
@@ -148,7 +148,7 @@ public sealed class ResetProgressTests
     [Fact]
     public void A_confirmed_reset_keeps_the_old_save_and_its_copy_aside_and_starts_as_on_a_first_launch_with_the_settings_kept()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         game.LaunchToHome();
         game.Data.MaxOpenLevel = 9;
         game.Data.Coins = 777;

@@ -8,7 +8,7 @@ namespace Lantern.Game.Tests;
 public sealed class StatsTests
 {
     /// <summary>Opens the newest level from home, plays it for two seconds and ends it as asked, then goes home.</summary>
-    private static void PlayLevel(GameHost game, bool win)
+    private static void PlayLevel(WholeGameRig game, bool win)
     {
         Util.LoadBattle(true);
         Assert.True(game.Host.RunUntil(() => game.SceneName == GameScenes.Battle && Global.Object.battle?.battlePanel.IsCountingDown == true, 600));
@@ -27,7 +27,7 @@ public sealed class StatsTests
     [Fact]
     public void Three_levels_won_lost_won_show_on_the_statistics_screen_after_a_restart()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         game.LaunchToHome();
         // Level 1's guide holds the countdown until it is followed; this player has seen it.
         App.Prefs.SetInt(PrefKeys.NewbieGuide(1), 1);
@@ -60,7 +60,7 @@ public sealed class StatsTests
     [Fact]
     public void An_older_save_without_statistics_starts_them_at_zero_silently_and_gains_them_at_the_end_once_played()
     {
-        using var h = new PlayerDataHost();
+        using var h = new SaveFileRig();
         const string older =
             "{\"LevelsData\":[{\"Id\":1,\"Flowers\":2,\"IsPass\":true,\"IsLocked\":false,\"FreeTimes\":5}],\"Coins\":40,\"BackItem\":0,\"TipItem\":0,\"RefreshItem\":0,\"UseWallpaper\":0,\"MaxOpenLevel\":2,\"CollectMoney\":0,\"TurntableTimes\":0,\"LastTime\":0,\"BackItemPurchaseCount\":0,\"TipItemPurchaseCount\":0,\"RefreshPurchaseCount\":0,\"OwnWallpaper\":[{\"Id\":0,\"IsOwn\":true}]}";
         File.WriteAllText(h.SavePath, older);

@@ -8,7 +8,7 @@ namespace Lantern.Game.Tests;
 public sealed class LevelMapTests
 {
     /// <summary>Home with <paramref name="maxOpen"/> as the newest level, every earlier level won with <paramref name="flowers"/> flowers, and the map open.</summary>
-    private static LevelManager OpenMap(GameHost game, int maxOpen, Func<int, int>? flowers = null, Vector2? canvas = null)
+    private static LevelManager OpenMap(WholeGameRig game, int maxOpen, Func<int, int>? flowers = null, Vector2? canvas = null)
     {
         game.LaunchToHome();
         if (canvas is { } shape) App.Scenes.ResizeCanvas(shape);
@@ -54,7 +54,7 @@ public sealed class LevelMapTests
     [Fact]
     public void A_new_player_sees_level_one_open_and_the_rest_locked_without_any_scrolling()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         var map = OpenMap(game, 1);
         Assert.Equal(1, map.preShowIndex);
         Assert.Equal(0f, map.LevelSpawner.AnchoredPosition.Y);
@@ -85,7 +85,7 @@ public sealed class LevelMapTests
     [InlineData(203, 14400f, 49)]
     public void From_level_sixteen_on_the_map_opens_at_the_newest_level(int maxOpen, float y, int index)
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         var map = OpenMap(game, maxOpen);
         Assert.Equal(y, map.LevelSpawner.AnchoredPosition.Y);
         Assert.Equal(index, map.preShowIndex);
@@ -103,7 +103,7 @@ public sealed class LevelMapTests
     [Fact]
     public void Scrolling_down_and_back_up_recycles_the_same_seven_rows_and_ends_on_the_spare_row()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         var map = OpenMap(game, 20, id => id % 4);
         var rowObjects = Rows(map).Count;
         var centre = map.scrollRect.Node.WorldRect.Center;
@@ -138,7 +138,7 @@ public sealed class LevelMapTests
     [Fact]
     public void A_row_that_showed_open_levels_loses_their_action_when_it_shows_locked_ones()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         var map = OpenMap(game, 20);
         // The map opened scrolled down: the row object of levels 1 to 4 now shows a locked row.
         var line = Button(map, 29);
@@ -158,7 +158,7 @@ public sealed class LevelMapTests
     [Fact]
     public void A_wide_window_shows_seven_levels_a_row_and_still_reaches_level_5000()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         var map = OpenMap(game, 30, canvas: SceneManager.CanvasFor(1600, 900));
         Assert.Equal(LevelManager.WidePerRow, map.perRow);
         var rows = Rows(map);
@@ -184,7 +184,7 @@ public sealed class LevelMapTests
     [Fact]
     public void A_fling_to_the_end_reaches_level_5000_and_then_no_row_moves()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         var map = OpenMap(game, 4000);
         Assert.Equal(LevelMenu.ContentRows(LevelManager.PerRow), map.maxLevelLineCount);
         map.scrollRect.VerticalNormalizedPosition = 0f;
@@ -204,7 +204,7 @@ public sealed class LevelMapTests
     [InlineData(5000)]
     public void Opened_at_the_last_levels_the_map_shows_no_button_past_5000_and_shows_them_again_further_up(int maxOpen)
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         var map = OpenMap(game, maxOpen);
         game.Host.RunSeconds(1f); // the list settles inside its content
         Assert.True(map.last > Util.MaxLevel);
@@ -220,7 +220,7 @@ public sealed class LevelMapTests
     }
 
     /// <summary>Home with a hand-edited newest level and level list, and the map open.</summary>
-    private static LevelManager OpenEdited(GameHost game, int maxOpen, int records)
+    private static LevelManager OpenEdited(WholeGameRig game, int maxOpen, int records)
     {
         game.LaunchToHome();
         game.Data.MaxOpenLevel = maxOpen;
@@ -251,7 +251,7 @@ public sealed class LevelMapTests
     [InlineData(int.MinValue, 0, 1)]
     public void Any_newest_level_or_list_length_opens_the_map_at_a_level_the_game_has(int maxOpen, int records, int shownAs)
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         var map = OpenEdited(game, maxOpen, records);
         if (shownAs == 1) Assert.Equal(1, map.preShowIndex);
         AssertWindow(map);
@@ -265,7 +265,7 @@ public sealed class LevelMapTests
     [Fact]
     public void Levels_below_the_newest_without_a_record_show_open_without_flowers_and_can_be_picked()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         var map = OpenEdited(game, 12, 0);
         for (int id = 1; id <= 11; id++) AssertWonLook(Button(map, id), 0);
         Assert.False(Button(map, 12).passIcons.ActiveSelf);
@@ -281,7 +281,7 @@ public sealed class LevelMapTests
     [Fact]
     public void A_record_out_of_its_place_is_not_shown_for_another_level()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         game.LaunchToHome();
         game.Data.MaxOpenLevel = 4;
         game.Data.LevelsData.Clear();
@@ -297,7 +297,7 @@ public sealed class LevelMapTests
     [Fact]
     public void Dragging_carries_on_after_release_and_the_rows_follow()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         var map = OpenMap(game, 1);
         var start = map.scrollRect.Node.WorldRect.Center;
         var input = game.Runtime.Input;
@@ -321,7 +321,7 @@ public sealed class LevelMapTests
     [Fact]
     public void The_counter_adds_up_every_flower_won_and_closing_removes_the_rows()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         // 18 levels of 2 flowers and one of 1: 37.
         var map = OpenMap(game, 20, id => id == 19 ? 1 : 2);
         Assert.Equal("37/5000", game.Main.levelMenu.maxOpenLevel.Content);
@@ -333,7 +333,7 @@ public sealed class LevelMapTests
     [Fact]
     public void The_choice_popup_shows_a_won_levels_flowers_and_starts_it()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         var map = OpenMap(game, 20, id => id == 7 ? 2 : 3);
         Vesk.VeskGA.OnInit(); // the advert service does this at start-up
         LevelManager.OpenMenu(null, 7);
@@ -361,7 +361,7 @@ public sealed class LevelMapTests
     [Fact]
     public void The_extra_slot_needs_a_ready_advert_and_starts_the_level_once_it_pays()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         OpenMap(game, 3);
         LevelManager.OpenMenu(null, 3);
         game.Host.RunSeconds(2.2f);

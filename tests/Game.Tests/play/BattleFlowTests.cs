@@ -8,10 +8,10 @@ namespace Lantern.Game.Tests;
 public sealed class BattleFlowTests
 {
     /// <summary>Level <paramref name="level"/> of a nine-level table, three free tiles of one face, past its fly-in.</summary>
-    private static BoardFixture Level(int level, UserData record, bool adsReady = false)
+    private static BoardRig Level(int level, UserData record, bool adsReady = false)
     {
         Global.PlayerInfo.userData = record;
-        var f = new BoardFixture(BoardFixture.Row(3), level: level, levelCount: 9);
+        var f = new BoardRig(BoardRig.Row(3), level: level, levelCount: 9);
         SaveData.Instance.WriteData();
         f.AddAds(adsReady);
         f.FinishFlyIn();
@@ -19,7 +19,7 @@ public sealed class BattleFlowTests
     }
 
     /// <summary>Stops the countdown at this share of its length, as a win would find it.</summary>
-    private static void TimeLeft(BoardFixture f, float r)
+    private static void TimeLeft(BoardRig f, float r)
     {
         var hud = f.Battle.battlePanel;
         hud.PauseGame();
@@ -318,7 +318,7 @@ public sealed class BattleFlowTests
         Assert.Equal(2, SaveData.Record.TipItem);
     }
 
-    private static void Press(BoardFixture f, Key key)
+    private static void Press(BoardRig f, Key key)
     {
         App.Input.KeyDown(key);
         App.Input.KeyUp(key);

@@ -10,7 +10,7 @@ public sealed class GameOverPanelTests
     /// <summary>A level counted as 14 tiles (12 dealt, all free) lost with three cleared: 3 / 14 of it, seven tiles in the hand.</summary>
     private sealed class LostLevel : IDisposable
     {
-        public readonly BoardFixture F;
+        public readonly BoardRig F;
         public readonly FakeAds Ads;
         public readonly LinkRecorder Links;
         public readonly GameOverPanel Panel;
@@ -19,7 +19,7 @@ public sealed class GameOverPanelTests
         {
             Global.Reset();
             Global.PlayerInfo.userData = new UserData { MaxOpenLevel = maxOpenLevel };
-            F = new BoardFixture(BoardFixture.Row(12), faces: 3, level: 8, levelCount: 8, totalNum: 14);
+            F = new BoardRig(BoardRig.Row(12), faces: 3, level: 8, levelCount: 8, totalNum: 14);
             F.Faces(T_1, T_1, T_1, T_2, T_3, T_4, T_5, T_6, T_7, T_8, T_9, T_10);
             F.FinishFlyIn();
             // Recorded from here on, in place of the links the battle set when it started.

@@ -7,10 +7,10 @@ namespace Lantern.Game.Tests;
 
 public sealed class HudTimerTests
 {
-    private static BoardFixture Level(int level = 6, UserData? record = null)
+    private static BoardRig Level(int level = 6, UserData? record = null)
     {
         Global.PlayerInfo.userData = record ?? new UserData { MaxOpenLevel = level };
-        var f = new BoardFixture(BoardFixture.Row(3), level: level, levelCount: Math.Max(9, level));
+        var f = new BoardRig(BoardRig.Row(3), level: level, levelCount: Math.Max(9, level));
         f.AddAds(ready: false);
         return f;
     }

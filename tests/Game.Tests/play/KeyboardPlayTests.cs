@@ -13,7 +13,7 @@ public sealed class KeyboardPlayTests
     private static readonly (Key Key, Vector2 Direction)[] Arrows =
         [(Key.Left, new Vector2(-1, 0)), (Key.Right, new Vector2(1, 0)), (Key.Up, new Vector2(0, 1)), (Key.Down, new Vector2(0, -1))];
 
-    private static void Press(GameHost game, Key key, bool shift = false)
+    private static void Press(WholeGameRig game, Key key, bool shift = false)
     {
         var input = game.Runtime.Input;
         if (shift) input.KeyDown(Key.LeftShift);
@@ -23,10 +23,10 @@ public sealed class KeyboardPlayTests
         game.Host.Frames(1);
     }
 
-    private static KeyboardFocus Focus(GameHost game) => game.Root.GetComponent<KeyboardFocus>()!;
+    private static KeyboardFocus Focus(WholeGameRig game) => game.Root.GetComponent<KeyboardFocus>()!;
 
     /// <summary>Tabs until <paramref name="button"/> has the ring (at most once round every button), then presses Enter.</summary>
-    private static void TabTo(GameHost game, Component button, Key press = Key.Enter)
+    private static void TabTo(WholeGameRig game, Component button, Key press = Key.Enter)
     {
         for (int i = 0; i < 40 && Focus(game).Focused != button; i++) Press(game, Key.Tab);
         Assert.Same(button, Focus(game).Focused);
@@ -62,7 +62,7 @@ public sealed class KeyboardPlayTests
     [Fact]
     public void A_level_is_won_from_the_keyboard_alone_from_the_home_screen_to_the_next_level()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         game.LaunchToHome();
         game.Data.MaxOpenLevel = 2;
         game.Save();
@@ -118,7 +118,7 @@ public sealed class KeyboardPlayTests
     [Fact]
     public void Tab_walks_the_open_panel_in_reading_order_and_shift_tab_walks_back()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         game.LaunchToHome();
         var home = game.Main.homePage;
         Press(game, Key.Tab);
@@ -149,7 +149,7 @@ public sealed class KeyboardPlayTests
     [Fact]
     public void Reading_order_runs_right_to_left_in_arabic()
     {
-        using var game = new GameHost(lang: "ar");
+        using var game = new WholeGameRig(lang: "ar");
         game.LaunchToHome();
         var home = game.Main.homePage;
         Press(game, Key.Tab);
@@ -163,7 +163,7 @@ public sealed class KeyboardPlayTests
     [Fact]
     public void Arrows_move_the_ring_to_the_nearest_button_that_way_and_a_focused_slider_by_steps()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         game.LaunchToHome();
         var home = game.Main.homePage;
         TabTo(game, home.Bankbtn, Key.Down);
@@ -188,7 +188,7 @@ public sealed class KeyboardPlayTests
     [Fact]
     public void The_board_cursor_rests_only_on_free_tiles_and_moves_on_when_its_tile_goes()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         game.LaunchToHome();
         game.Data.MaxOpenLevel = 2;
         Global.BattleData.openLevel = 2;
@@ -228,7 +228,7 @@ public sealed class KeyboardPlayTests
     [Fact]
     public void A_booster_key_while_it_is_locked_tells_when_it_opens_as_a_click_does()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         game.LaunchToHome();
         Util.LoadBattle(true);
         Assert.True(game.Host.RunUntil(() => game.SceneName == GameScenes.Battle, 600));

@@ -135,7 +135,7 @@ public sealed class PurchasePanelTests
     {
         Global.Reset();
         Global.PlayerInfo.userData = new UserData { Coins = 300 };
-        using var f = new BoardFixture(BoardFixture.Row(9), faces: 3, level: 8, levelCount: 8);
+        using var f = new BoardRig(BoardRig.Row(9), faces: 3, level: 8, levelCount: 8);
         using var links = new LinkRecorder();
         f.FinishFlyIn();
         SaveData.Instance.WriteData();

@@ -9,23 +9,23 @@ namespace Lantern.Game.Tests;
 public sealed class TutorialTests
 {
     /// <summary>A guided level on its first play: a row of free tiles, guides not yet done.</summary>
-    private static BoardFixture Guided(int level, UserData? record = null, string locale = "en", int tiles = 6)
+    private static BoardRig Guided(int level, UserData? record = null, string locale = "en", int tiles = 6)
     {
         Global.PlayerInfo.userData = record ?? new UserData { MaxOpenLevel = level };
         Global.PlayerInfo.userLocale = locale;
-        var f = new BoardFixture(BoardFixture.Row(tiles), faces: 2, level: level, levelCount: 9, guides: true);
+        var f = new BoardRig(BoardRig.Row(tiles), faces: 2, level: level, levelCount: 9, guides: true);
         SaveData.Instance.WriteData();
         f.AddAds(ready: false);
         return f;
     }
 
-    private static void Press(BoardFixture f, Item item)
+    private static void Press(BoardRig f, Item item)
     {
         App.Input.Click(item.Node);
         f.Host.Frames(2);
     }
 
-    private static List<Tile> GuideTiles(BoardFixture f) => f.Board.tiles.Skip(6).ToList();
+    private static List<Tile> GuideTiles(BoardRig f) => f.Board.tiles.Skip(6).ToList();
 
     [Fact]
     public void Level_one_lays_three_tiles_on_the_top_layer_and_the_guided_order_sends_its_steps_then_closes()
@@ -65,7 +65,7 @@ public sealed class TutorialTests
         Assert.Empty(f.Hand.storeTiles);
         Assert.False(f.Battle.newBieGuide.Node.ActiveSelf);
         Assert.Equal(1, App.Prefs.GetInt(PrefKeys.NewbieGuide(1), 0));
-        Assert.Equal(0, SaveData.Record.BackItem + SaveData.Record.TipItem + SaveData.Record.RefreshItem);
+        Assert.All(Boosters.Stocked, k => Assert.Equal(0, k.Stock!(SaveData.Record)));
     }
 
     [Fact]
@@ -135,6 +135,8 @@ public sealed class TutorialTests
         var first = f.At(0, 0);
         f.Tap(first);
         Assert.Same(f.Battle.battlePanel.goBackItem, guide._item);
+        // What opened it listens no more: a guide opens once.
+        Assert.Equal(0, f.Hand.putTileToHandEvent.ListenerCount);
         Assert.True(guide.overlay.RaycastTarget);
         Assert.Same(guide.Node, f.Battle.battlePanel.goBackItem.Node.Parent);
 
@@ -235,7 +237,7 @@ public sealed class TutorialTests
         using var f = Guided(level, new UserData { MaxOpenLevel = level });
         var guide = f.Battle.newBieGuide;
         var hud = f.Battle.battlePanel;
-        var item = new[] { hud.goBackItem, hud.tipItem, hud.refreshItem }.Single(i => i.itemType == kind);
+        var item = hud.BoosterItem(kind)!;
         if (level == 3)
         {
             f.FinishFlyIn();
@@ -255,7 +257,7 @@ public sealed class TutorialTests
     }
 
     [Fact]
-    public void The_hint_guide_waits_when_the_hand_has_no_room_for_a_hint()
+    public void A_guided_booster_that_cannot_act_closes_its_guide_and_the_board_takes_taps_again()
     {
         using var f = Guided(5, new UserData { MaxOpenLevel = 5 }, tiles: 18);
         f.FinishFlyIn();
@@ -267,8 +269,13 @@ public sealed class TutorialTests
         Assert.False(f.Hand.CanUseTipItem());
 
         Press(f, f.Battle.battlePanel.tipItem);
-        Assert.True(guide.Node.ActiveSelf);
-        Assert.Equal(0, SaveData.Record.TipItem);
+        // Refused: nothing taken, but the overlay is gone, so the level is not locked under it.
+        Assert.Equal(6, f.Hand.storeTiles.Count);
+        Assert.False(guide.Node.ActiveSelf);
+        Assert.False(guide.HoldsCountdown);
+        Assert.Equal(NewBieGuide.GrantedBoosters, SaveData.Record.TipItem);
+        f.Tap(f.At(0, 6));
+        Assert.Equal(7, f.Hand.storeTiles.Count);
     }
 
     [Theory]

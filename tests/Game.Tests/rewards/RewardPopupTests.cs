@@ -142,7 +142,8 @@ public sealed class RewardPopupTests
     public void A_reward_kind_beyond_the_list_is_refused_and_credits_nothing()
     {
         using var rig = new PanelRig(new UserData { Coins = 7 });
-        var e = Assert.Throws<ArgumentOutOfRangeException>(() => RewardPopup.AddReward((RewardPopup.RewardType)8, 100, true));
+        var pastTheLast = (RewardPopup.RewardType)(RewardKinds.All.Max(k => (int)k.Type) + 1);
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => RewardPopup.AddReward(pastTheLast, 100, true));
         Assert.Equal("rewardType", e.ParamName);
         Assert.Equal(7, rig.Record.Coins);
     }

@@ -7,9 +7,9 @@ namespace Lantern.Game.Tests;
 
 public class GameInvariantsTests
 {
-    private static BoardFixture Played()
+    private static BoardRig Played()
     {
-        var f = new BoardFixture(BoardFixture.Row(9), faces: 3);
+        var f = new BoardRig(BoardRig.Row(9), faces: 3);
         f.Faces(T_1, T_1, T_2, T_2, T_3, T_3, T_1, T_2, T_3);
         f.FinishFlyIn();
         f.Tap(f.At(0, 0));
@@ -18,14 +18,14 @@ public class GameInvariantsTests
         return f;
     }
 
-    private static GameInvariants Checks(BoardFixture f)
+    private static GameInvariants Checks(BoardRig f)
     {
         var data = f.Host.Runtime.Services.Data;
         return new GameInvariants(data.File(SaveData.FileName), data.File("preferences.json"));
     }
 
     [Fact]
-    public void ALevelInPlayPassesAndStaysPassingThroughATriple()
+    public void A_level_in_play_passes_and_stays_passing_through_a_triple()
     {
         using var f = Played();
         var checks = Checks(f);
@@ -52,7 +52,7 @@ public class GameInvariantsTests
 
     [Theory]
     [MemberData(nameof(BrokenBattles))]
-    public void ABrokenBattleIsReported(string fault, string expected)
+    public void A_broken_battle_is_reported(string fault, string expected)
     {
         using var f = Played();
         var hand = f.Hand;
@@ -90,22 +90,27 @@ public class GameInvariantsTests
         Assert.Contains(expected, problem);
     }
 
-    [Theory]
-    [InlineData(-1, 0, 0, 0, "coins are -1")]
-    [InlineData(0, -2, 0, 0, "undo stock is -2")]
-    [InlineData(0, 0, -1, 0, "hint stock is -1")]
-    [InlineData(0, 0, 0, -3, "shuffle stock is -3")]
-    [InlineData(0, 0, 0, 0, null)]
-    public void NegativeStockIsReported(int coins, int back, int tip, int refresh, string? expected)
+    /// <summary>Coins below 0, each stocked kind's stock below 0 (by its name), and a sound record.</summary>
+    public static TheoryData<int, string?, int, string?> NegativeCounts()
     {
-        var record = new UserData { Coins = coins, BackItem = back, TipItem = tip, RefreshItem = refresh };
+        var cases = new TheoryData<int, string?, int, string?> { { -1, null, 0, "coins are -1" }, { 0, null, 0, null } };
+        foreach (var kind in Boosters.Stocked) cases.Add(0, kind.Name, -2, $"{kind.Name.ToLowerInvariant()} stock is -2");
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(NegativeCounts))]
+    public void Negative_stock_is_reported(int coins, string? kind, int stock, string? expected)
+    {
+        var record = new UserData { Coins = coins };
+        if (kind != null) Boosters.Stocked.Single(k => k.Name == kind).Stock!(record) = stock;
         var problem = GameInvariants.CheckRecord(record);
         if (expected == null) Assert.Null(problem);
         else Assert.Contains(expected, problem);
     }
 
     [Fact]
-    public void SaveAndPreferenceFilesMustReadAndNeverVanish()
+    public void Save_and_preference_files_must_read_and_never_vanish()
     {
         var dir = Directory.CreateTempSubdirectory("lantern-inv-").FullName;
         try

@@ -15,13 +15,17 @@ public sealed class PlayThrough
     private const int FramesPerTap = 8;
     private const int MaxTapsPerLevel = 600;
 
-    private readonly GameHost _game;
+    // A tapped free tile leaves the board; this many taps in a row that take none is a stuck level.
+    private const int MaxTapsWithoutTake = 20;
+    private int _tapsWithoutTake;
+
+    private readonly WholeGameRig _game;
     private readonly GameInvariants _invariants;
     private readonly TilePicker _picker = new();
     private readonly Random _random;
     private Battle? _lastBattle;
 
-    public PlayThrough(GameHost game, int seed)
+    public PlayThrough(WholeGameRig game, int seed)
     {
         _game = game;
         _random = new Random(seed);
@@ -40,12 +44,7 @@ public sealed class PlayThrough
     public List<string> Errors { get; } = new();
 
     /// <summary>Boosters pressed while they were charged (outside their guide's level), by kind.</summary>
-    public Dictionary<Item.ItemType, int> ChargedUses { get; } = new()
-    {
-        [Item.ItemType.GoBack] = 0,
-        [Item.ItemType.Tips] = 0,
-        [Item.ItemType.Refresh] = 0,
-    };
+    public Dictionary<Item.ItemType, int> ChargedUses { get; } = Boosters.Stocked.ToDictionary(k => k.Type, _ => 0);
 
     /// <summary>Triples cleared in each level scene played, lost deals included (each fills the coin bank anew).</summary>
     public List<int> MatchesPerScene { get; } = new();
@@ -124,7 +123,7 @@ public sealed class PlayThrough
         for (int step = 0; step < 3; step++)
         {
             var pointed = guided.Single(t => t.Node.ActiveSelf && t.guide.ActiveInHierarchy);
-            Tap(pointed.Node, FramesPerTap);
+            TapTile(pointed);
         }
         Seconds(1f);
     }
@@ -158,8 +157,26 @@ public sealed class PlayThrough
     public Tile? TakeOne()
     {
         var tile = _picker.Pick(Battle.board, Battle.hand, _random);
-        if (tile != null) Tap(tile.Node, FramesPerTap);
+        if (tile != null) TapTile(tile);
         return tile;
+    }
+
+    /// <summary>Taps a free tile to take it; a run of taps that take nothing stops the play-through, saying where.</summary>
+    private void TapTile(Tile tile)
+    {
+        Tap(tile.Node, FramesPerTap);
+        if (!tile.Node.ActiveSelf)
+        {
+            _tapsWithoutTake = 0;
+            return;
+        }
+        if (++_tapsWithoutTake < MaxTapsWithoutTake) return;
+        var taker = _game.Runtime.Input.TargetAt(tile.Node.WorldRect.Center);
+        var panels = _game.Root.GetComponentsInChildren<Panel>().Select(p => p.Node.Path).ToList();
+        throw new Xunit.Sdk.XunitException(
+            $"stuck on level {Global.BattleData.openLevel}: {MaxTapsWithoutTake} taps in a row took no tile (the last on {tile.Node.Path}, " +
+            $"which {taker?.Path ?? "nothing"} took); hand {Battle.hand.storeTiles.Count} of {Battle.hand.MaxStoreNum}, " +
+            $"guide overlay {(Battle.newBieGuide is { Node.ActiveInHierarchy: true, overlay.RaycastTarget: true } ? "up" : "down")}, panels showing: {(panels.Count == 0 ? "none" : string.Join(", ", panels))}");
     }
 
     /// <summary>
@@ -174,7 +191,7 @@ public sealed class PlayThrough
             var tile = Battle.board.tiles.FirstOrDefault(t =>
                 t.Node.ActiveSelf && t.canCilck && !hand.storeTiles.Exists(h => h.tileType == t.tileType));
             if (tile == null) return;
-            Tap(tile.Node, FramesPerTap);
+            TapTile(tile);
         }
     }
 
@@ -205,7 +222,7 @@ public sealed class PlayThrough
             int room = hand.MaxStoreNum - hand.storeTiles.Count;
             if (room >= 3) triedHere.Clear();
             if (room <= 1 && !_picker.Completes(tile, hand) && UseBooster(level, triedHere)) continue;
-            Tap(tile.Node, FramesPerTap);
+            TapTile(tile);
         }
         Until(() => Battle.result == BattleResult.Won, $"a win of level {level}");
     }
@@ -224,19 +241,14 @@ public sealed class PlayThrough
         if (hand.MaxStoreNum - hand.storeTiles.Count > 1) return true;
         if (_picker.Pick(Battle.board, hand, _random) is { } next && _picker.Completes(next, hand)) return true;
 
-        var panel = Battle.battlePanel;
-        var record = SaveData.Record;
-        (Item item, int stock, bool usable, int guideLevel)[] order =
-        [
-            (panel.tipItem, record.TipItem, hand.CanUseTipItem(), Boosters.Tips.GuideLevel),
-            (panel.goBackItem, record.BackItem, hand.CanUseGoBackItem(), Boosters.GoBack.GuideLevel),
-            (panel.refreshItem, record.RefreshItem, true, Boosters.Refresh.GuideLevel),
-        ];
-        for (int k = 0; k < order.Length; k++)
+        // The kinds from the last, each level starting one further on (the turns the recorded runs were played with).
+        var kinds = Boosters.Stocked.Reverse().ToArray();
+        for (int k = 0; k < kinds.Length; k++)
         {
-            var (item, stock, usable, guideLevel) = order[(k + level) % order.Length];
-            bool unlimited = level == guideLevel;
-            if (level < guideLevel || !usable || (stock <= 0 && !unlimited) || !triedHere.Add(item.itemType)) continue;
+            var kind = kinds[(k + level + 1) % kinds.Length];
+            var item = Battle.battlePanel.BoosterItem(kind.Type)!;
+            bool unlimited = level == kind.GuideLevel;
+            if (level < kind.GuideLevel || !kind.CanUse(Battle) || (kind.Stock!(SaveData.Record) <= 0 && !unlimited) || !triedHere.Add(kind.Type)) continue;
             Tap(item.itemBtn, 40);
             if (!unlimited) ChargedUses[item.itemType]++;
             _picker.MapCovers(Battle.board);

@@ -29,10 +29,12 @@ public sealed class PlayThroughTests
     private sealed class Ledger
     {
         public int Coins;
-        public readonly Dictionary<Item.ItemType, int> Boosters = new() { [GoBack] = 0, [Tips] = 0, [Refresh] = 0 };
-        public readonly Dictionary<Item.ItemType, int> Bought = new() { [GoBack] = 0, [Tips] = 0, [Refresh] = 0 };
+        public readonly Dictionary<Item.ItemType, int> Boosters = NoneOfEach();
+        public readonly Dictionary<Item.ItemType, int> Bought = NoneOfEach();
         public readonly int[] Flowers = new int[Levels + 1];
     }
+
+    private static Dictionary<Item.ItemType, int> NoneOfEach() => Boosters.Stocked.ToDictionary(k => k.Type, _ => 0);
 
     // A preinstalled build asks for consent before the first home visit; the plain build asks nothing.
     [Theory]
@@ -44,7 +46,7 @@ public sealed class PlayThroughTests
         GameRandom.Source = new Random(Seed);
         try
         {
-            using var game = new GameHost(new AdsInfoSetting { preinstalled = preinstalled, appOpenAdsProtectionCd = 2.5f }, clock: new ManualWallClock(Today));
+            using var game = new WholeGameRig(new AdsInfoSetting { preinstalled = preinstalled, appOpenAdsProtectionCd = 2.5f }, clock: new ManualWallClock(Today));
             var play = new PlayThrough(game, Seed);
             var got = new Ledger();
             play.LaunchToHome();
@@ -79,11 +81,12 @@ public sealed class PlayThroughTests
             Assert.Equal(got.Coins, saved.Coins);
             // Each booster guide gives five; only uses outside the guide's own level are charged.
             Assert.True(play.ChargedUses.Values.Sum() > 0, "no booster was needed, so none was paid for");
-            Assert.Equal(5 + got.Boosters[GoBack] - play.ChargedUses[GoBack], saved.BackItem);
-            Assert.Equal(5 + got.Boosters[Tips] - play.ChargedUses[Tips], saved.TipItem);
-            Assert.Equal(5 + got.Boosters[Refresh] - play.ChargedUses[Refresh], saved.RefreshItem);
-            Assert.Equal((got.Bought[GoBack], got.Bought[Tips], got.Bought[Refresh]),
-                (saved.BackItemPurchaseCount, saved.TipItemPurchaseCount, saved.RefreshPurchaseCount));
+            Assert.All(Boosters.Stocked, k =>
+            {
+                int granted = k.GuideLevel <= Levels ? NewBieGuide.GrantedBoosters : 0;
+                Assert.Equal(granted + got.Boosters[k.Type] - play.ChargedUses[k.Type], k.Stock!(saved));
+                Assert.Equal(got.Bought[k.Type], k.Purchases!(saved));
+            });
             // The day's free spin is used.
             Assert.Equal((4, 20261223), (saved.TurntableTimes, saved.LastTime));
             Assert.Contains(saved.OwnWallpaper, w => w.Id == 0 && w.IsOwn);
@@ -94,8 +97,8 @@ public sealed class PlayThroughTests
             var prefs = game.Runtime.Services.Preferences;
             Assert.Equal(1, prefs.GetInt(PrefKeys.Init, 0));
             Assert.Equal((1, 1), (prefs.GetInt(PrefKeys.MusicOn, 0), prefs.GetInt(PrefKeys.SoundOn, 0)));
-            Assert.All(new[] { 1, 3, 5, 8 }, n => Assert.Equal(1, prefs.GetInt(PrefKeys.NewbieGuide(n), 0)));
-            Assert.All(new[] { 2, 4, 6, 7, 9, 12 }, n => Assert.Equal(-1, prefs.GetInt(PrefKeys.NewbieGuide(n), -1)));
+            Assert.All(Boosters.GuidedLevels.Where(n => n <= Levels), n => Assert.Equal(1, prefs.GetInt(PrefKeys.NewbieGuide(n), 0)));
+            Assert.All(Enumerable.Range(1, Levels).Except(Boosters.GuidedLevels), n => Assert.Equal(-1, prefs.GetInt(PrefKeys.NewbieGuide(n), -1)));
             Assert.Equal(Levels + 1, prefs.GetInt(PrefKeys.AdCurrentLevel, 0));
             Assert.Equal(consent, prefs.GetInt(PrefKeys.Consent, 0));
 
@@ -114,7 +117,29 @@ public sealed class PlayThroughTests
         }
     }
 
-    private static void PlayLevel(GameHost game, PlayThrough play, Ledger got, int level)
+    [Fact]
+    public void A_play_through_on_a_board_that_takes_no_tile_stops_soon_and_says_where_it_stuck()
+    {
+        using var game = new WholeGameRig();
+        var play = new PlayThrough(game, Seed);
+        play.LaunchToHome();
+        game.Data.MaxOpenLevel = CarelessLevels[0];
+        game.Save();
+        play.Tap(game.Find("Home/PlayeButton"), 30);
+        play.Tap(game.Main.chooseMenu.GameBtn, 2);
+        var battle = play.AwaitLevel();
+        // The pause panel covers the board: every tap lands on it.
+        play.Tap(battle.battlePanel.pauseBtn, 30);
+        long frame = game.Runtime.Clock.FrameCount;
+
+        var stuck = Assert.ThrowsAny<Xunit.Sdk.XunitException>(play.Blunder);
+        Assert.StartsWith($"stuck on level {CarelessLevels[0]}: 20 taps in a row took no tile", stuck.Message);
+        Assert.Contains("hand 0 of 7", stuck.Message);
+        Assert.Contains("guide overlay down, panels showing: " + battle.pausePanel.Node.Path, stuck.Message);
+        Assert.InRange(game.Runtime.Clock.FrameCount - frame, 1, 20 * 60);
+    }
+
+    private static void PlayLevel(WholeGameRig game, PlayThrough play, Ledger got, int level)
     {
         var battle = play.AwaitLevel();
         Assert.Equal(level, Global.BattleData.openLevel);
@@ -150,34 +175,28 @@ public sealed class PlayThroughTests
     {
         var panel = battle.battlePanel;
         var record = SaveData.Record;
-        switch (level)
+        if (level == Boosters.FirstGuideLevel)
         {
-            case 1:
-                play.FollowTheFirstGuide();
-                Assert.Equal(1, App.Prefs.GetInt(PrefKeys.NewbieGuide(1), 0));
-                break;
-            case 3:
-                // The undo guide waits for the first take.
+            play.FollowTheFirstGuide();
+            Assert.Equal(1, App.Prefs.GetInt(PrefKeys.NewbieGuide(level), 0));
+        }
+        else if (Boosters.GuidedAt(level) is { } kind)
+        {
+            // A guide whose precondition does not hold yet (the undo's: a tile in the hand) waits for takes.
+            for (int taken = 0; !kind.GuideWhen(battle); taken++)
+            {
                 Assert.False(battle.newBieGuide.guideTips.ActiveInHierarchy);
+                Assert.True(taken < battle.hand.MaxStoreNum, $"the {kind.Type} guide's precondition never held");
                 Assert.NotNull(play.TakeOne());
-                int back = record.BackItem;
-                play.FollowBoosterGuide(panel.goBackItem);
-                Assert.Equal(back + 5, SaveData.Record.BackItem);
-                break;
-            case 5:
-                int tips = record.TipItem;
-                play.FollowBoosterGuide(panel.tipItem);
-                Assert.Equal(tips + 5, SaveData.Record.TipItem);
-                break;
-            case 8:
-                int shuffles = record.RefreshItem;
-                play.FollowBoosterGuide(panel.refreshItem);
-                Assert.Equal(shuffles + 5, SaveData.Record.RefreshItem);
-                break;
-            default:
-                play.Seconds(2.5f);
-                Assert.False(battle.newBieGuide.guideTips.ActiveInHierarchy);
-                break;
+            }
+            int held = kind.Stock!(record);
+            play.FollowBoosterGuide(panel.BoosterItem(kind.Type)!);
+            Assert.Equal(held + NewBieGuide.GrantedBoosters, kind.Stock!(SaveData.Record));
+        }
+        else
+        {
+            play.Seconds(2.5f);
+            Assert.False(battle.newBieGuide.guideTips.ActiveInHierarchy);
         }
     }
 
@@ -185,7 +204,7 @@ public sealed class PlayThroughTests
     /// The chest's progress after a win from the third level on: a third a win up to level 5,
     /// then a fifth; a full chest is claimed through an ad or declined.
     /// </summary>
-    private static void PassTheChest(GameHost game, PlayThrough play, Battle battle, Ledger got, int level)
+    private static void PassTheChest(WholeGameRig game, PlayThrough play, Battle battle, Ledger got, int level)
     {
         var progress = battle.stageRewardPanel;
         play.Until(() => progress.Node.ActiveSelf, $"the chest's progress after level {level}");
@@ -232,7 +251,7 @@ public sealed class PlayThroughTests
     }
 
     /// <summary>Twice the coins for a watched ad: the reward popup pays them when taken, then the next level.</summary>
-    private static int DoubleThroughAnAd(GameHost game, PlayThrough play, VictoryPanel victory, int coins)
+    private static int DoubleThroughAnAd(WholeGameRig game, PlayThrough play, VictoryPanel victory, int coins)
     {
         game.Ads.Ready = true;
         int shown = game.Ads.RewardedShown;
@@ -258,7 +277,7 @@ public sealed class PlayThroughTests
     /// Level 1 again, chosen on the map: no guide this time, the chest only shows its fill, the
     /// panel pays nothing for an old level, and the record keeps its best flowers.
     /// </summary>
-    private static void ReplayTheFirstLevelFromTheMap(GameHost game, PlayThrough play, Ledger got)
+    private static void ReplayTheFirstLevelFromTheMap(WholeGameRig game, PlayThrough play, Ledger got)
     {
         var main = game.Main;
         play.Tap(game.Find("Home/Levelbtn"), 40);
@@ -297,7 +316,7 @@ public sealed class PlayThroughTests
     }
 
     /// <summary>The map, the wallpaper shop, the coin bank, a booster bought in the shop and the day's free spin.</summary>
-    private static void VisitTheHomeScreens(GameHost game, PlayThrough play, Ledger got)
+    private static void VisitTheHomeScreens(WholeGameRig game, PlayThrough play, Ledger got)
     {
         var main = game.Main;
         var home = main.homePage;
@@ -306,7 +325,7 @@ public sealed class PlayThroughTests
         play.Tap(game.Find("Home/Levelbtn"), 40);
         Assert.True(main.levelMenu.Node.ActiveSelf);
         Assert.Equal($"{got.Flowers.Sum()}/{Util.MaxLevel}", main.levelMenu.maxOpenLevel.Content);
-        play.Tap(main.levelMenu.Closebtn, 40);
+        play.Tap(main.levelMenu.closeBtn, 40);
         Assert.False(main.levelMenu.Node.ActiveSelf);
 
         play.Tap(game.Find("Home/Paperbtn"), 40);
@@ -322,7 +341,7 @@ public sealed class PlayThroughTests
         Assert.InRange(bank, 1, 999);
         play.Tap(main.bankMenu.CoinsButton, 10);
         Assert.Equal((bank, got.Coins), (game.Data.CollectMoney, game.Data.Coins));
-        play.Tap(main.bankMenu.CloseBtn, 40);
+        play.Tap(main.bankMenu.closeBtn, 40);
 
         // The first undo costs a hundred; it arrives when the popup is taken and counts as bought.
         play.Tap(game.Find("Home/Shopbtn"), 40);
@@ -333,7 +352,7 @@ public sealed class PlayThroughTests
         play.Tap(play.AwaitPopup(main.shopMenu.popupParent).getButton, 30);
         got.Boosters[GoBack]++;
         got.Bought[GoBack]++;
-        play.Tap(main.shopMenu.CloseBtn, 40);
+        play.Tap(main.shopMenu.closeBtn, 40);
 
         // The day's free spin: the wheel turns for five seconds and its prize is taken.
         var wheel = main.turntableMenu;
@@ -348,16 +367,11 @@ public sealed class PlayThroughTests
         Assert.NotNull(prize);
         Assert.Equal((prize.Value.Type, prize.Value.Amount), (popup.rewardType, popup.rewardNum));
         play.Tap(popup.getButton, 30);
-        switch (prize.Value.Type)
-        {
-            case RewardPopup.RewardType.GoBack: got.Boosters[GoBack]++; break;
-            case RewardPopup.RewardType.Tips: got.Boosters[Tips]++; break;
-            case RewardPopup.RewardType.Refresh: got.Boosters[Refresh]++; break;
-            default: got.Coins += prize.Value.Amount; break;
-        }
+        if (RewardKinds.Find(prize.Value.Type)?.Booster is { } booster) got.Boosters[booster.Type]++;
+        else got.Coins += prize.Value.Amount;
         Assert.Equal(got.Coins, game.Data.Coins);
         Assert.Equal("(4/5)", wheel.turntableTimes.Content);
-        play.Tap(wheel.CloseButton, 40);
+        play.Tap(wheel.closeBtn, 40);
         Assert.Equal(got.Coins.ToString(CultureInfo.InvariantCulture), home.MoneyText.Content);
     }
 }

@@ -21,18 +21,20 @@ public sealed class SaturationTests
     public void A_count_stops_at_its_bounds_instead_of_wrapping(int count, long amount, int expected) =>
         Assert.Equal(expected, Inventory.Add(count, amount));
 
+    /// <summary>The coins and every stocked kind's stock and purchase count.</summary>
+    private static IEnumerable<RecordCounter> Counts() =>
+        Boosters.Stocked.SelectMany(k => new[] { k.Stock!, k.Purchases! }).Prepend(d => ref d.Coins);
+
     private static void AtTheTop(UserData d)
     {
-        d.Coins = d.BackItem = d.TipItem = d.RefreshItem = Max;
-        d.BackItemPurchaseCount = d.TipItemPurchaseCount = d.RefreshPurchaseCount = Max;
+        foreach (var count in Counts()) count(d) = Max;
     }
 
     private static void AssertAtTheTop(UserData d) =>
-        Assert.Equal(Enumerable.Repeat(Max, 7),
-            new[] { d.Coins, d.BackItem, d.TipItem, d.RefreshItem, d.BackItemPurchaseCount, d.TipItemPurchaseCount, d.RefreshPurchaseCount });
+        Assert.Equal(Enumerable.Repeat(Max, 1 + 2 * Boosters.Stocked.Count), Counts().Select(count => count(d)));
 
     /// <summary>Collects the newest reward popup, doubled by a watched ad when asked.</summary>
-    private static void Collect(RewardsHost h, bool doubled)
+    private static void Collect(RewardsRig h, bool doubled)
     {
         h.Host.Frame();
         var popup = h.Canvas.GetComponentsInChildren<RewardPopup>().Last();
@@ -48,7 +50,7 @@ public sealed class SaturationTests
     [MemberData(nameof(HomeGrants))]
     public void Grants_of_the_home_screens_keep_a_maximum_save_at_the_maximum(string grant)
     {
-        using var h = new RewardsHost(shopCatalogue: """
+        using var h = new RewardsRig(shopCatalogue: """
             {"rewardDataList":[{"id":1,"gold":1,"goldCount":500,"item1":1,"num1":2,"item2":1,"num2":2,"item3":1,"num3":2,"price":0,"isWatchAdsGet":true,"todayLimit":-1}]}
             """);
         AtTheTop(h.Data);
@@ -60,7 +62,7 @@ public sealed class SaturationTests
                 Collect(h, doubled: false);
                 break;
             case "popup boosters doubled by an ad":
-                foreach (var kind in new[] { RewardPopup.RewardType.GoBack, RewardPopup.RewardType.Tips, RewardPopup.RewardType.Refresh })
+                foreach (var kind in Boosters.Stocked.Select(k => k.Reward!.Value))
                 {
                     // Twice the largest amount is past the top before it is even added.
                     RewardPopup.RewardPopupShow(kind, Max, h.Canvas, null, null);

@@ -6,9 +6,9 @@ namespace Lantern.Game.Tests;
 
 public sealed class AudioLanternTests
 {
-    private static (PlayerDataHost, LightController) Lantern(float waittime)
+    private static (SaveFileRig, LightController) Lantern(float waittime)
     {
-        var h = new PlayerDataHost();
+        var h = new SaveFileRig();
         var node = new Node("Lantern", h.Host.Runtime.Scenes.Active!.Root);
         node.AddComponent<Image>();
         var light = LanternClips.Attach(node, waittime);

@@ -8,9 +8,9 @@ public sealed class AudioManagerTests
     private const float WinSeconds = 0.5f;
 
     /// <summary>A player-data host whose content folder holds silent clips of the game's names; the jingle lasts half a second.</summary>
-    private static PlayerDataHost HostWithClips()
+    private static SaveFileRig HostWithClips()
     {
-        var h = new PlayerDataHost();
+        var h = new SaveFileRig();
         var dir = Directory.CreateDirectory(Path.Combine(h.ContentDir, "Audio")).FullName;
         foreach (var clip in AudioManagerBuilder.Clips)
             File.WriteAllBytes(Path.Combine(dir, clip + ".wav"), SilentWav(clip == "Win" ? WinSeconds : 0.1f));

@@ -13,14 +13,14 @@ namespace Lantern.Game.Tests;
 /// </summary>
 public sealed class EscapeKeyTests
 {
-    private sealed record Screen(string Name, Action<GameHost, PlayThrough> Open, Func<GameHost, bool> Shown, Func<GameHost, bool> AfterEsc)
+    private sealed record Screen(string Name, Action<WholeGameRig, PlayThrough> Open, Func<WholeGameRig, bool> Shown, Func<WholeGameRig, bool> AfterEsc)
     {
         public override string ToString() => Name;
     }
 
-    private static Main M(GameHost g) => g.Main;
+    private static Main M(WholeGameRig g) => g.Main;
 
-    private static bool NoPanelOpen(GameHost g) =>
+    private static bool NoPanelOpen(WholeGameRig g) =>
         !g.Main.homePage._settingShow && g.Root.GetComponentsInChildren<Panel>().TrueForAll(p => !p.Node.ActiveSelf);
 
     private static readonly Screen[] HomeScreens =
@@ -74,14 +74,14 @@ public sealed class EscapeKeyTests
 
     public static TheoryData<string> HomeScreenNames => new(HomeScreens.Select(s => s.Name));
 
-    private static RewardPopup? Popup(GameHost g) => g.Root.GetComponentInChildren<RewardPopup>() is { IsDestroyed: false } p ? p : null;
+    private static RewardPopup? Popup(WholeGameRig g) => g.Root.GetComponentInChildren<RewardPopup>() is { IsDestroyed: false } p ? p : null;
 
-    private static bool Reachable(GameHost g, Node node) =>
+    private static bool Reachable(WholeGameRig g, Node node) =>
         g.Runtime.Input.TargetAt(node.WorldRect.Center) is { } hit && (hit == node || hit.IsChildOf(node));
 
-    private static int Boosters(GameHost g) => g.Data.BackItem + g.Data.TipItem + g.Data.RefreshItem;
+    private static int Boosters(WholeGameRig g) => GameMain.Scripts.Battle.Boosters.Stocked.Sum(k => k.Stock!(g.Data));
 
-    private static void Esc(GameHost game, PlayThrough play)
+    private static void Esc(WholeGameRig game, PlayThrough play)
     {
         game.Runtime.Input.KeyDown(Key.Escape);
         game.Runtime.Input.KeyUp(Key.Escape);
@@ -93,11 +93,11 @@ public sealed class EscapeKeyTests
     public void Esc_leaves_each_home_screen_as_its_own_button_does(string name)
     {
         var screen = HomeScreens.Single(s => s.Name == name);
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         var play = new PlayThrough(game, 7);
         play.LaunchToHome();
         Inventory.AddMoney(game.Data, 5000);
-        game.Data.BackItem = game.Data.TipItem = game.Data.RefreshItem = 1;
+        foreach (var kind in GameMain.Scripts.Battle.Boosters.Stocked) kind.Stock!(game.Data) = 1;
         game.Save();
 
         screen.Open(game, play);
@@ -110,7 +110,7 @@ public sealed class EscapeKeyTests
     [Fact]
     public void Esc_waits_for_the_wheel_to_stop_then_collects_its_prize_then_closes_it()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         var play = new PlayThrough(game, 7);
         play.LaunchToHome();
         var wheel = game.Main.turntableMenu;
@@ -157,7 +157,7 @@ public sealed class EscapeKeyTests
 
     private static void WalkALevel()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         var play = new PlayThrough(game, 11);
         play.LaunchToHome();
         const int level = 5;
@@ -290,7 +290,7 @@ public sealed class EscapeKeyTests
     [InlineData(false, 0)]   // a dialog offering no decline: Esc never accepts
     public void Esc_on_the_consent_dialog_declines_or_does_nothing(bool declineOffered, int consent)
     {
-        using var game = new GameHost(new AdsInfoSetting { preinstalled = true, appOpenAdsProtectionCd = 1f });
+        using var game = new WholeGameRig(new AdsInfoSetting { preinstalled = true, appOpenAdsProtectionCd = 1f });
         var play = new PlayThrough(game, 3);
         game.Runtime.Scenes.Load(0);
         play.Until(() => game.SceneName == GameScenes.Loading && game.Root.Find("Privacy") is { ActiveInHierarchy: true }, "the consent dialog", 600);

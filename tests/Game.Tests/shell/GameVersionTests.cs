@@ -6,12 +6,9 @@ namespace Lantern.Game.Tests;
 public class GameVersionTests
 {
     [Fact]
-    public void TheShownVersionIsTheBuildsOneVersionNumber()
+    public void The_shown_version_is_the_builds_one_version_number()
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Directory.Build.props"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        var version = XDocument.Load(Path.Combine(dir!.FullName, "Directory.Build.props")).Descendants("Version").Single().Value;
+        var version = XDocument.Load(Checkout.Path("Directory.Build.props")).Descendants("Version").Single().Value;
 
         Assert.Equal(version, GameVersion.Number);
         Assert.Equal("v" + version, GameVersion.Text);

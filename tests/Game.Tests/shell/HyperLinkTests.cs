@@ -49,7 +49,7 @@ public sealed class HyperLinkTests
     [Fact]
     public void A_click_opens_the_link_under_the_pointer_and_nothing_else()
     {
-        using var h = new PlayerDataHost();
+        using var h = new SaveFileRig();
         var runtime = h.Host.Runtime;
         runtime.Services.TextLayout = new MonospaceLayout();
         var node = new Node("Consent", runtime.Scenes.Active!.Root);

@@ -6,9 +6,9 @@ namespace Lantern.Game.Tests;
 
 public sealed class PanelTests
 {
-    private static (PlayerDataHost Host, Panel Panel, Node Popup) Build(bool withPopup, float duration = 0f)
+    private static (SaveFileRig Host, Panel Panel, Node Popup) Build(bool withPopup, float duration = 0f)
     {
-        var h = new PlayerDataHost();
+        var h = new SaveFileRig();
         var node = new Node("Panel", h.Host.Runtime.Scenes.Active!.Root);
         node.Stretch();
         var popup = new Node("Popup", node);

@@ -11,9 +11,9 @@ public sealed class SingletonTests
         protected override void Start() => Starts++;
     }
 
-    private static PlayerDataHost HostWithScenes()
+    private static SaveFileRig HostWithScenes()
     {
-        var h = new PlayerDataHost();
+        var h = new SaveFileRig();
         var scenes = h.Host.Runtime.Scenes;
         scenes.Register("WithJukebox", s => new Node("Jukebox", s.Root).AddComponent<Jukebox>());
         scenes.Register("Empty", _ => { });

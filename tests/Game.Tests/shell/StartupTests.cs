@@ -11,7 +11,7 @@ public sealed class StartupTests
     [Fact]
     public void A_plain_build_asks_nothing_and_opens_home_when_the_bar_has_run()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         game.Runtime.Scenes.Load(0);
         game.Host.RunSeconds(1.25f);
         Assert.Equal(GameScenes.Loading, game.SceneName);
@@ -29,7 +29,7 @@ public sealed class StartupTests
     [Fact]
     public void Start_up_tells_the_ad_network_to_keep_off_the_excluded_domains_once()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         game.LaunchToHome();
         var calls = File.ReadAllLines(Path.Combine(game.DataDir, Lantern.Platform.Java.JavaBridge.RecordFile))
             .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
@@ -44,7 +44,7 @@ public sealed class StartupTests
     [InlineData("Privacy/Panel/NoThanks", 2)]
     public void A_preinstalled_build_holds_the_bar_and_the_home_scene_until_consent_is_answered(string answer, int stored)
     {
-        using var game = new GameHost(new AdsInfoSetting { preinstalled = true, appOpenAdsProtectionCd = 1f });
+        using var game = new WholeGameRig(new AdsInfoSetting { preinstalled = true, appOpenAdsProtectionCd = 1f });
         game.Runtime.Scenes.Load(0);
         game.Host.RunSeconds(1f);
         Assert.True(game.Find("Splash").ActiveSelf);
@@ -68,7 +68,7 @@ public sealed class StartupTests
     [Fact]
     public void A_preinstalled_build_that_was_answered_before_shows_the_splash_then_the_bar()
     {
-        using var game = new GameHost(new AdsInfoSetting { preinstalled = true, appOpenAdsProtectionCd = 1f });
+        using var game = new WholeGameRig(new AdsInfoSetting { preinstalled = true, appOpenAdsProtectionCd = 1f });
         game.Runtime.Services.Preferences.SetInt(PrefKeys.Consent, 1);
         game.Runtime.Scenes.Load(0);
         game.Host.RunSeconds(2.1f);
@@ -80,7 +80,7 @@ public sealed class StartupTests
     [Fact]
     public void The_lucky_wheel_opens_by_itself_on_the_first_home_visit_of_every_launch_but_the_first()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         game.LaunchToHome();
         Assert.False(game.WheelOpen);
 
@@ -99,7 +99,7 @@ public sealed class StartupTests
     [Fact]
     public void A_language_chosen_before_is_selected_at_the_next_launch()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         game.LaunchToHome();
         game.Main.homePage.languageMenu.Choose("ru");
         Assert.Equal("ru", game.Runtime.Services.Preferences.GetString(PrefKeys.Language, ""));
@@ -128,7 +128,7 @@ public sealed class SceneFlowTests
     [MemberData(nameof(Changes))]
     public void Each_scene_change_asks_for_an_interstitial_only_where_it_should(string change, int interstitials, string scene)
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         game.LaunchToHome();
         Global.BattleData.hasExtraSlot = true;
         var clickSound = AudioManager.Instance.SoundEffects[(int)MusicName.OnClick];
@@ -159,7 +159,7 @@ public sealed class SceneFlowTests
     [InlineData(-7, 1)]
     public void Next_level_stays_within_the_first_and_the_last(int from, int to)
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         Global.BattleData.openLevel = from;
         Util.NextLevel();
         Assert.Equal(to, Global.BattleData.openLevel);
@@ -168,7 +168,7 @@ public sealed class SceneFlowTests
     [Fact]
     public void A_level_gets_a_wallpaper_not_owned_to_offer_and_shows_the_selected_one()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         game.LaunchToHome();
         game.Data.OwnWallpaper.Add(new PlayerWallPaper(3));
         game.Data.UseWallpaper = 3;
@@ -183,7 +183,7 @@ public sealed class SceneFlowTests
     [Fact]
     public void A_trial_wallpaper_shows_in_the_next_level_only()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         game.LaunchToHome();
         Global.Object.wallpaperSystem!.TryWallpaper(9);
         Util.LoadBattle(true);

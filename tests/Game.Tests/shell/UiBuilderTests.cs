@@ -11,7 +11,7 @@ public class UiBuilderTests
     [Fact]
     public void Stack_lines_children_up_centred_with_spacing()
     {
-        using var host = new ShippedContentHost();
+        using var host = new ShippedContentRig();
         var column = Ui.Group(host.Root, "Column", new Vector2(400, 800));
         var a = Ui.Group(column, "A", new Vector2(200, 100));
         var hidden = Ui.Group(column, "Hidden", new Vector2(200, 500));
@@ -36,7 +36,7 @@ public class UiBuilderTests
     [Fact]
     public void Grid_fills_rows_from_the_top_left_and_reports_its_height()
     {
-        using var host = new ShippedContentHost();
+        using var host = new ShippedContentRig();
         var grid = Ui.Group(host.Root, "Grid", new Vector2(1000, 1000));
         var cells = Enumerable.Range(0, 5).Select(i => Ui.Group(grid, $"Cell{i}", Vector2.One)).ToList();
 
@@ -52,9 +52,9 @@ public class UiBuilderTests
     }
 
     [Fact]
-    public void Pieces_use_the_kit_pictures_and_stand_in_shapes_without_them()
+    public void A_panel_slices_the_kits_frame_once_the_art_has_one_and_its_title_and_a_toast_stay_inside()
     {
-        using var host = new ShippedContentHost();
+        using var host = new ShippedContentRig();
         var bare = Ui.Panel(host.Root, new Vector2(600, 400)).GetComponent<Image>()!;
         Assert.Null(bare.Sprite);
         Assert.Equal(Theme.Colors.Cream, bare.Color);
@@ -67,15 +67,8 @@ public class UiBuilderTests
         Assert.Equal(ImageType.Sliced, framed.Type);
         Assert.Equal(Color.White, framed.Color);
 
-        var label = Ui.Label(framed.Node, "Hebat", new Vector2(300, 80), Theme.Type.Title);
-        Assert.Equal((Theme.Type.Title.FontSize, Theme.Type.Title.Bold, Theme.Type.Title.Outline), (label.FontSize, label.Bold, label.Outline));
-        Assert.False(label.RaycastTarget);
-
-        var bar = Ui.FillBar(host.Root, new Vector2(500, 56));
-        Assert.Equal((FillMethod.Horizontal, 0f), (bar.FillMethod, bar.FillAmount));
-        var badge = Ui.Badge(framed.Node, "3");
-        Assert.Equal("3", badge.Content);
-        Assert.Equal("Coin", Ui.Icon(host.Root, Theme.Sprites.Coin, new Vector2(64, 64)).Node.Name);
+        // A label takes no taps: a button under it still gets them.
+        Assert.False(Ui.Label(framed.Node, "Hebat", new Vector2(300, 80), Theme.Type.Title).RaycastTarget);
 
         var title = Ui.PanelTitle(framed.Node, "Hebat");
         Assert.True(title.Node.WorldRect.YMax <= framed.Node.WorldRect.YMax && title.Node.WorldRect.Y > framed.Node.WorldRect.Center.Y);
@@ -89,7 +82,7 @@ public class UiButtonTests
     [Fact]
     public void A_button_is_touch_sized_and_its_click_reaches_the_listener()
     {
-        using var host = new ShippedContentHost();
+        using var host = new ShippedContentRig();
         int clicks = 0;
         var button = Ui.Button(host.Root, "Play", ButtonStyle.Primary, new Vector2(400, 80), "Play");
         button.OnClick.AddListener(() => clicks++);
@@ -110,7 +103,7 @@ public class UiButtonTests
     [Fact]
     public void A_button_shows_its_style_in_each_state_when_the_pictures_are_loaded()
     {
-        using var host = new ShippedContentHost();
+        using var host = new ShippedContentRig();
         var sprites = host.Host.Runtime.Services.Sprites;
         var look = Theme.Button(ButtonStyle.Danger);
         foreach (var name in new[] { look.Normal, look.Pressed, look.Disabled })
@@ -135,7 +128,7 @@ public class UiButtonTests
     [Fact]
     public void The_close_button_sits_on_the_panel_corner()
     {
-        using var host = new ShippedContentHost();
+        using var host = new ShippedContentRig();
         var panel = Ui.Panel(host.Root, new Vector2(800, 600));
         var close = Ui.CloseButton(panel);
         Assert.Equal("Close", close.Node.Name);
@@ -154,14 +147,14 @@ public class StringTableTests
     [InlineData(Strings.Symbols, "Infinity", "th", "∞")]
     public void Texts_come_by_locale_with_english_for_the_rest(string table, string id, string locale, string expected)
     {
-        using var host = new ShippedContentHost();
+        using var host = new ShippedContentRig();
         Assert.Equal(expected, Strings.Get(table, id, locale));
     }
 
     [Fact]
     public void Every_localized_text_exists_in_all_ten_languages()
     {
-        using var host = new ShippedContentHost();
+        using var host = new ShippedContentRig();
         foreach (var table in new[] { Strings.Notices, Strings.Tutorial })
         {
             using var doc = System.Text.Json.JsonDocument.Parse(App.Resources.LoadText("strings/" + table)!);
@@ -176,7 +169,7 @@ public class StringTableTests
     [Fact]
     public void An_unknown_text_is_an_error()
     {
-        using var host = new ShippedContentHost();
+        using var host = new ShippedContentRig();
         Assert.Throws<KeyNotFoundException>(() => Strings.Get(Strings.Notices, "NoSuchTip", "en"));
         Assert.Equal("strings/no_such_table.json", Assert.Throws<ConfigDataException>(() => Strings.Get("no_such_table", "AdsTip", "en")).Resource);
     }

@@ -18,7 +18,7 @@ public sealed class ShopTests
     private static readonly DateTime Day1 = new(2026, 12, 23, 23, 59, 0);
     private static readonly DateTime Day2 = new(2026, 12, 24, 0, 1, 0);
 
-    private static ShopMenu OpenShop(RewardsHost h, DateTime today)
+    private static ShopMenu OpenShop(RewardsRig h, DateTime today)
     {
         var shop = ShopMenu.Build(h.Canvas);
         Global.Object.main.shopMenu = shop;
@@ -34,7 +34,7 @@ public sealed class ShopTests
     [Fact]
     public void A_limited_offer_counts_down_to_x0_disables_and_refills_on_the_next_day_only()
     {
-        using var h = new RewardsHost(Catalogue);
+        using var h = new RewardsRig(Catalogue);
         h.Data.Coins = 1000;
         var shop = OpenShop(h, Day1);
         var row = shop.Rows[0];
@@ -67,7 +67,7 @@ public sealed class ShopTests
     [Fact]
     public void A_stored_zero_disables_the_row_when_it_is_built()
     {
-        using var h = new RewardsHost(Catalogue);
+        using var h = new RewardsRig(Catalogue);
         h.Data.Coins = 1000;
         var shop = ShopMenu.Build(h.Canvas);
         h.Host.Frame();
@@ -84,7 +84,7 @@ public sealed class ShopTests
     [InlineData(99, false, 99)]
     public void A_coin_offer_is_bought_with_exactly_its_price_and_refused_below_it(int coins, bool bought, int left)
     {
-        using var h = new RewardsHost(Catalogue);
+        using var h = new RewardsRig(Catalogue);
         h.Data.Coins = coins;
         var row = OpenShop(h, Day1).Rows[0];
         h.Click(row.normalBtn.Node);
@@ -99,7 +99,7 @@ public sealed class ShopTests
     [Fact]
     public void Rows_show_what_their_bundles_hold()
     {
-        using var h = new RewardsHost(Catalogue);
+        using var h = new RewardsRig(Catalogue);
         var rows = OpenShop(h, Day1).Rows;
 
         // Boosters only: no breakdown; the headline is the one kind's count.
@@ -132,7 +132,7 @@ public sealed class ShopTests
     [Fact]
     public void An_ad_offer_needs_a_ready_ad_and_is_granted_only_when_the_ad_pays()
     {
-        using var h = new RewardsHost(Catalogue);
+        using var h = new RewardsRig(Catalogue);
         var row = OpenShop(h, Day1).Rows[1];
 
         h.Click(row.adsBtn.Node);
@@ -167,7 +167,7 @@ public sealed class ShopTests
     [InlineData("27-09-01", false)]
     public void The_daily_refill_runs_when_the_stored_day_is_before_today(string stored, bool refilled)
     {
-        using var h = new RewardsHost(Catalogue);
+        using var h = new RewardsRig(Catalogue);
         var shop = ShopMenu.Build(h.Canvas);
         PlayerPrefsUtil.SetString(PrefKeys.LastLoginTime, stored);
         PlayerPrefsUtil.SetInt(PrefKeys.ShopItemLimit(1), 1);
@@ -182,7 +182,7 @@ public sealed class ShopTests
     {
         var many = "{\"rewardDataList\":[" + string.Join(",", Enumerable.Range(1, 8).Select(i =>
             $"{{\"id\":{i},\"gold\":1,\"goldCount\":100,\"price\":0,\"isWatchAdsGet\":true,\"todayLimit\":-1}}")) + "]}";
-        using var h = new RewardsHost(many);
+        using var h = new RewardsRig(many);
         var shop = OpenShop(h, Day1);
         h.Host.RunSeconds(1f);
         var list = shop.Node.Find("Window/List")!.WorldRect;
@@ -194,7 +194,7 @@ public sealed class ShopTests
     private static string PriceLabel(Lantern.Engine.UI.Button button) =>
         button.Node.GetComponentInChildren<Lantern.Engine.UI.Text>()!.Content;
 
-    private static void Collect(RewardsHost h, ShopMenu shop, bool byAd = false)
+    private static void Collect(RewardsRig h, ShopMenu shop, bool byAd = false)
     {
         var popup = shop.Node.GetComponentInChildren<RewardPopup>()!;
         if (!byAd)
@@ -211,7 +211,7 @@ public sealed class ShopTests
     [Fact]
     public void A_single_booster_label_always_shows_what_the_next_tap_charges()
     {
-        using var h = new RewardsHost(Catalogue);
+        using var h = new RewardsRig(Catalogue);
         h.Data.Coins = 1150;
         var shop = OpenShop(h, Day1);
         Assert.Equal("x100", PriceLabel(shop.AddBackBtn));
@@ -245,7 +245,7 @@ public sealed class ShopTests
     [Fact]
     public void Coins_paid_for_a_single_booster_reach_the_file_only_with_the_booster()
     {
-        using var h = new RewardsHost(Catalogue);
+        using var h = new RewardsRig(Catalogue);
         h.Data.Coins = 100;
         SaveData.Instance.WriteData();
         var shop = OpenShop(h, Day1);

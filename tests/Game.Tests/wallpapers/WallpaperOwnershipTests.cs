@@ -13,9 +13,9 @@ public sealed class WallpaperOwnershipTests
             .ToList(),
     };
 
-    private static (PlayerDataHost Host, UserData Data, WallpaperSystem System) Start(Action<UserData>? setUp = null)
+    private static (SaveFileRig Host, UserData Data, WallpaperSystem System) Start(Action<UserData>? setUp = null)
     {
-        var h = new PlayerDataHost();
+        var h = new SaveFileRig();
         var d = h.Load();
         setUp?.Invoke(d);
         Global.ConfigTable.wallpaperDataConfig = Catalogue();
@@ -71,7 +71,7 @@ public sealed class WallpaperOwnershipTests
     [Fact]
     public void The_red_dot_loads_the_catalogue_when_the_scene_has_not()
     {
-        using var h = new PlayerDataHost();
+        using var h = new SaveFileRig();
         File.WriteAllText(Path.Combine(h.ContentDir, "WallpaperDataConfig.json"),
             "{\"wallpaperDataList\":[{\"id\":0,\"price\":0},{\"id\":1,\"price\":80}]}");
         h.Load().Coins = 80;

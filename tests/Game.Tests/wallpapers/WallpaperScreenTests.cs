@@ -7,7 +7,7 @@ namespace Lantern.Game.Tests;
 
 public sealed class WallpaperScreenTests
 {
-    private static WallpaperShop OpenShop(GameHost game, int coins)
+    private static WallpaperShop OpenShop(WholeGameRig game, int coins)
     {
         game.LaunchToHome();
         Inventory.AddMoney(game.Data, coins);
@@ -20,7 +20,7 @@ public sealed class WallpaperScreenTests
         WallpaperShop.Items(shop.normalSkinContent).Concat(WallpaperShop.Items(shop.advancedSkinContent))
             .Single(i => i.wallpaperData.id == id);
 
-    private static void Tap(GameHost game, WallpaperItem item)
+    private static void Tap(WholeGameRig game, WallpaperItem item)
     {
         game.Runtime.Input.Click(item.Node);
         game.Host.Frames(2);
@@ -29,7 +29,7 @@ public sealed class WallpaperScreenTests
     [Fact]
     public void The_grids_are_rebuilt_at_every_opening_and_show_each_wallpaper_in_its_state()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         var shop = OpenShop(game, 0);
         shop.Hide();
         game.Click("Home/Paperbtn");
@@ -59,7 +59,7 @@ public sealed class WallpaperScreenTests
     [Fact]
     public void Exactly_enough_coins_buy_a_wallpaper_which_is_selected_and_saved_at_once()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         var shop = OpenShop(game, 300);
         Assert.True(game.Find("Home/Paperbtn/RedDot").ActiveSelf);
         Tap(game, Item(shop, 1));
@@ -86,7 +86,7 @@ public sealed class WallpaperScreenTests
     [Fact]
     public void Too_few_coins_say_so_and_change_nothing()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         var shop = OpenShop(game, 299);
         Tap(game, Item(shop, 1));
         Assert.Equal(299, game.Data.Coins);
@@ -99,7 +99,7 @@ public sealed class WallpaperScreenTests
     [Fact]
     public void An_advert_wallpaper_needs_a_ready_advert_and_costs_no_coins()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         var shop = OpenShop(game, 500);
         // The advert wallpapers sit below the coin ones.
         shop.Node.GetComponentInChildren<Lantern.Engine.UI.ScrollView>()!.VerticalNormalizedPosition = 0f;
@@ -124,7 +124,7 @@ public sealed class WallpaperScreenTests
     [Fact]
     public void The_trial_popup_shows_the_offered_wallpaper_and_gives_the_backdrop_back_when_closed()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         game.LaunchToHome();
         Util.LoadBattle(true);
         game.Host.Frames(3);
@@ -147,7 +147,7 @@ public sealed class WallpaperScreenTests
     [Fact]
     public void The_level_trial_shows_the_offered_wallpaper_now_and_in_the_next_level()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         game.LaunchToHome();
         Util.LoadBattle(true);
         game.Host.RunSeconds(1f);
@@ -168,7 +168,7 @@ public sealed class WallpaperScreenTests
     [Fact]
     public void The_older_menu_selects_what_is_owned_and_offers_the_rest_through_the_unlock_panel()
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         game.LaunchToHome();
         game.Data.Coins = 300;
         var menu = game.Main.paperMenu;

@@ -45,9 +45,18 @@ public sealed class WheelTests
         Assert.Equal(angle, Wheel.FinalAngle(rotation));
 
     [Fact]
-    public void Only_the_impossible_value_0_gives_nothing() => Assert.Null(Wheel.PrizeFor(0));
+    public void Every_angle_the_wheel_can_stop_at_gives_a_prize_and_a_value_no_segment_has_gives_none()
+    {
+        var reached = Enumerable.Range(0, 360).Select(Wheel.SegmentValue).Distinct().ToList();
+        Assert.All(reached, v => Assert.NotNull(Wheel.PrizeFor(v)));
+        // The stops reach each of the eight segments, lit by its own light.
+        Assert.Equal(8, reached.Select(v => Wheel.PrizeFor(v)!.Value.Light).Distinct().Count());
+        // 0 lies between the two half turns' values: no stop reaches it, so it can only be a hand edit.
+        Assert.DoesNotContain(0, reached);
+        Assert.All(new[] { 0, 5, -6 }, v => Assert.Null(Wheel.PrizeFor(v)));
+    }
 
-    private static Wheel Open(RewardsHost h, int spins)
+    private static Wheel Open(RewardsRig h, int spins)
     {
         h.Data.TurntableTimes = spins;
         var wheel = TurntableMenu.Build(h.Canvas);
@@ -59,7 +68,7 @@ public sealed class WheelTests
     [Fact]
     public void The_free_spin_turns_five_seconds_with_the_button_locked_and_opens_the_prize_on_the_wheel()
     {
-        using var h = new RewardsHost();
+        using var h = new RewardsRig();
         var wheel = Open(h, 5);
         Assert.Equal("(5/5)", wheel.turntableTimes.Content);
         Assert.False(wheel.adsIcon.Node.ActiveSelf);
@@ -70,7 +79,7 @@ public sealed class WheelTests
         Assert.True(wheel.adsIcon.Node.ActiveSelf);
         Assert.False(wheel.StartButton.Interactable);
         // Closing mid-spin would hide the prize's popup with the panel: the cross waits too.
-        Assert.False(wheel.CloseButton.Interactable);
+        Assert.False(wheel.closeBtn.Interactable);
         Assert.InRange(wheel._rotateAngle, Wheel.MinAngle, Wheel.MaxAngle);
 
         h.Host.RunSeconds(4.9f);
@@ -84,7 +93,7 @@ public sealed class WheelTests
         Assert.Equal(new[] { won.Light }, wheel.LightReward.Select((l, i) => (l, i)).Where(p => p.l.Node.ActiveSelf).Select(p => p.i));
         Assert.False(wheel.backGround!.ActiveSelf);
         Assert.True(wheel.StartButton.Interactable);
-        Assert.True(wheel.CloseButton.Interactable);
+        Assert.True(wheel.closeBtn.Interactable);
     }
 
     // What the player holds of a prize's kind: a booster's stock, else the coins.
@@ -99,7 +108,7 @@ public sealed class WheelTests
     [InlineData(false, true)]
     public void Taking_a_prize_settles_what_the_wheel_owes_on_disk_once(bool doubled, bool paidSpin)
     {
-        using var h = new RewardsHost();
+        using var h = new RewardsRig();
         var wheel = Open(h, paidSpin ? 3 : 5);
         h.Ads.Ready = true;
         h.Click(wheel.StartButton.Node);
@@ -135,7 +144,7 @@ public sealed class WheelTests
     [InlineData(true)]  // closed while the wheel still turns
     public void A_game_closed_before_the_prize_is_taken_pays_it_at_the_next_start_and_offers_no_new_spin(bool midSpin)
     {
-        using var game = new GameHost();
+        using var game = new WholeGameRig();
         game.LaunchToHome();
         var wheel = game.Main.turntableMenu;
         game.Main.OpenTurntable();
@@ -171,7 +180,7 @@ public sealed class WheelTests
     [Fact]
     public void A_paid_spin_needs_a_ready_ad_takes_its_spin_when_the_ad_pays_and_frees_the_button_when_it_does_not()
     {
-        using var h = new RewardsHost();
+        using var h = new RewardsRig();
         var wheel = Open(h, 3);
 
         h.Click(wheel.StartButton.Node);
@@ -202,7 +211,7 @@ public sealed class WheelTests
     [Fact]
     public void With_no_spins_left_the_wheel_says_so_and_the_badge_goes()
     {
-        using var h = new RewardsHost();
+        using var h = new RewardsRig();
         h.Ads.Ready = true;
         var wheel = Open(h, 0);
         Assert.False(h.WheelBadge.ActiveSelf);
@@ -225,7 +234,7 @@ public sealed class WheelTests
     [InlineData(340f)]
     public void The_segment_under_the_pointer_shows_the_prize_it_pays_and_its_light(float angle)
     {
-        using var h = new RewardsHost();
+        using var h = new RewardsRig();
         var wheel = Open(h, 5);
         wheel.Turntable.Node.LocalRotation = angle;
         var prize = Wheel.PrizeFor(Wheel.SegmentValue(Wheel.FinalAngle(angle)))!.Value;
@@ -233,7 +242,7 @@ public sealed class WheelTests
         var pointer = wheel.Node.Find("Window/Stage/Pointer")!.Position;
         var under = wheel.Turntable.Node.Children.Where(c => c.Name.StartsWith("Prize", StringComparison.Ordinal))
             .OrderBy(c => Vector2.Distance(c.Position, pointer)).First();
-        Assert.Equal(prize.Type is GoBack or Tips or Refresh ? "x1" : prize.Amount.ToString(CultureInfo.InvariantCulture), under.GetComponentInChildren<Text>()!.Content);
+        Assert.Equal(RewardKinds.Find(prize.Type)?.Booster != null ? "x1" : prize.Amount.ToString(CultureInfo.InvariantCulture), under.GetComponentInChildren<Text>()!.Content);
 
         // Each segment's light hangs under a node named like the segment's prize spot.
         Assert.Equal(under.Name.Replace("Prize", "Segment"), wheel.LightReward[prize.Light].Node.Parent!.Name);
@@ -242,7 +251,7 @@ public sealed class WheelTests
     [Fact]
     public void At_every_half_degree_the_wedge_under_the_pointer_tip_is_the_one_that_glows_and_pays()
     {
-        using var h = new RewardsHost();
+        using var h = new RewardsRig();
         var wheel = Open(h, 5);
         var pointer = wheel.Node.Find("Window/Stage/Pointer")!;
         var r = pointer.LocalRect;

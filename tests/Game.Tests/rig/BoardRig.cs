@@ -11,11 +11,11 @@ namespace Lantern.Game.Tests;
 /// A battle scene on the headless host over a tiny level built in code. Layouts are given as
 /// (layer, cells); the level deals one tile per cell.
 /// </summary>
-public sealed class BoardFixture : AdSceneRig<FakeAds>
+public sealed class BoardRig : AdSceneRig<FakeAds>
 {
     private readonly List<int> _layoutStarts = new();
 
-    public BoardFixture((int floor, (int x, int y)[] cells)[] layouts, int faces = 1, int level = 3,
+    public BoardRig((int floor, (int x, int y)[] cells)[] layouts, int faces = 1, int level = 3,
         bool extraSlot = false, int levelCount = 3, int? totalNum = null,
         bool guides = false) : base("board", resetFirst: false)
     {
@@ -49,7 +49,7 @@ public sealed class BoardFixture : AdSceneRig<FakeAds>
         Global.BattleData.hasExtraSlot = extraSlot;
         // The guided levels teach only where a test asks for it.
         if (!guides)
-            foreach (var guided in new[] { 1, 3, 5, 8 }) Host.Runtime.Services.Preferences.SetInt(PrefKeys.NewbieGuide(guided), 1);
+            foreach (var guided in Boosters.GuidedLevels) Host.Runtime.Services.Preferences.SetInt(PrefKeys.NewbieGuide(guided), 1);
         Host.Runtime.Scenes.Load(GameScenes.Battle);
         Host.Frame();
     }

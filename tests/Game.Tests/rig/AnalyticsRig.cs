@@ -8,11 +8,11 @@ namespace Lantern.Game.Tests;
 /// A headless run over temporary data and content folders with a wall clock moved by hand; the
 /// content holds publisher settings with a recognisable secret. Lines() reads a JSON-lines record.
 /// </summary>
-public sealed class AnalyticsHost : GameRig
+public sealed class AnalyticsRig : GameRig
 {
     public const string Secret = "QuietLanternSecret0123456789abcd";
 
-    public AnalyticsHost(DateTimeOffset? start = null, string? publisherSettings = null) : base("analytics", tempContent: true)
+    public AnalyticsRig(DateTimeOffset? start = null, string? publisherSettings = null) : base("analytics", tempContent: true)
     {
         Clock = new ManualWallClock(start ?? new DateTimeOffset(2026, 12, 23, 10, 0, 0, TimeSpan.Zero));
         Write(Path.Combine("Settings", "Publisher.json"), publisherSettings

@@ -13,10 +13,10 @@ namespace Lantern.Game.Tests;
 /// stand-in sprites for the wallpapers so pictures can be told apart. Relaunch() starts the
 /// program again on the same folder.
 /// </summary>
-public sealed class GameHost : AdSceneRig<FakeAds>
+public sealed class WholeGameRig : AdSceneRig<FakeAds>
 {
     /// <param name="clock">The calendar the game reads; the system's when null.</param>
-    public GameHost(AdsInfoSetting? setting = null, string lang = "en", IWallClock? clock = null) : base("game")
+    public WholeGameRig(AdsInfoSetting? setting = null, string lang = "en", IWallClock? clock = null) : base("game")
     {
         _setting = setting;
         _lang = lang;

@@ -13,9 +13,9 @@ namespace Lantern.Game.Tests;
 /// controls, the home page (built, hidden) whose counters and wheel badge the screens update, and
 /// a record of the toasts and reward popups they open and of the victory panel they lead on to.
 /// </summary>
-public sealed class RewardsHost : AdSceneRig<FakeAds>
+public sealed class RewardsRig : AdSceneRig<FakeAds>
 {
-    public RewardsHost(string? shopCatalogue = null, string? stageCatalogue = null, string? wallpapers = null)
+    public RewardsRig(string? shopCatalogue = null, string? stageCatalogue = null, string? wallpapers = null)
         : base("rewards", tempContent: true)
     {
         var strings = Path.Combine(ContentDir, "strings");
@@ -99,15 +99,7 @@ public sealed class RewardsHost : AdSceneRig<FakeAds>
     public static string Wallpapers(params int[] ids) =>
         "{\"wallpaperDataList\":[" + string.Join(",", ids.Select(i => $"{{\"id\":{i},\"price\":100}}")) + "]}";
 
-    private static string RepoContent
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "LanternTiles.slnx"))) return Path.Combine(dir.FullName, "content");
-            throw new DirectoryNotFoundException("The repository's content folder was not found above the test binaries");
-        }
-    }
+    private static string RepoContent => Checkout.Path("content");
 
     protected override void Closing() => PanelLinks.ShowVictoryPanel = _showVictory;
 }

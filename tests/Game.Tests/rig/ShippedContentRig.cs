@@ -3,9 +3,9 @@ using Lantern.Engine;
 namespace Lantern.Game.Tests;
 
 /// <summary>A headless run over the shipped content, with a scene root to build on.</summary>
-public sealed class ShippedContentHost : GameRig
+public sealed class ShippedContentRig : GameRig
 {
-    public ShippedContentHost(SpriteCatalog? sprites = null) : base("ui")
+    public ShippedContentRig(SpriteCatalog? sprites = null) : base("ui")
     {
         Open(sprites: sprites);
         LoadEmptyScene();

@@ -6,14 +6,14 @@ using Lantern.Engine.Hosting;
 namespace Lantern.Game.Tests;
 
 /// <summary>The shipped levels, started in the real battle scene with a seeded deal.</summary>
-public sealed class ShippedBattle : GameRig
+public sealed class ShippedLevelRig : GameRig
 {
-    public ShippedBattle(bool guides = false) : base("model")
+    public ShippedLevelRig(bool guides = false) : base("model")
     {
         var host = Open();
         host.Runtime.Scenes.Register(GameScenes.Battle, scene => BattleScene.Build(scene).loadConfig = () => { });
         if (!guides)
-            foreach (int guided in new[] { 1, 3, 5, 8 }) host.Runtime.Services.Preferences.SetInt(PrefKeys.NewbieGuide(guided), 1);
+            foreach (int guided in Boosters.GuidedLevels) host.Runtime.Services.Preferences.SetInt(PrefKeys.NewbieGuide(guided), 1);
         Loader.LoadConfig();
     }
 
@@ -26,8 +26,9 @@ public sealed class ShippedBattle : GameRig
         Host.Runtime.Scenes.Load(GameScenes.Battle);
         Host.Frame();
         // Land the layers at once: only their resting places matter here.
-        while (Global.Object.battle.board.animMask.ActiveSelf)
+        for (int frames = 0; Global.Object.battle.board.animMask.ActiveSelf; frames++)
         {
+            if (frames == 600) throw new InvalidOperationException($"level {level}'s fly-in did not end in 600 frames");
             Host.Frame();
             App.Tweens.KillAll(complete: true);
         }

@@ -8,12 +8,12 @@ namespace Lantern.Game.Tests;
 /// A headless run over a temporary data folder and a temporary content folder, with the save
 /// globals cleared. Reopen() starts a new run on the same folders, like a relaunch.
 /// </summary>
-public sealed class PlayerDataHost : GameRig
+public sealed class SaveFileRig : GameRig
 {
     public const string PriceTable =
         "{\"wallPapers\":[{\"Id\":0,\"Money\":0},{\"Id\":1,\"Money\":200},{\"Id\":2,\"Money\":500}]}";
 
-    public PlayerDataHost(string? priceTable = PriceTable) : base("save", tempContent: true)
+    public SaveFileRig(string? priceTable = PriceTable) : base("save", tempContent: true)
     {
         if (priceTable != null) Write("WallPaper.json", priceTable);
         Start();

@@ -8,13 +8,13 @@ namespace Lantern.Game.TestSupport;
 /// A headless run over a temporary content folder holding a data key, with the log captured.
 /// The key override of the environment is cleared for the run and restored afterwards.
 /// </summary>
-public sealed class DataContentHost : GameRig
+public sealed class DataContentRig : GameRig
 {
     public const string Key = "Test-Key-0123456";
 
     private readonly string? _savedOverride = Environment.GetEnvironmentVariable(DataKey.EnvironmentOverride);
 
-    public DataContentHost(string? key = Key, string? contentDir = null) : base("data", tempContent: true, contentDir)
+    public DataContentRig(string? key = Key, string? contentDir = null) : base("data", tempContent: true, contentDir)
     {
         Environment.SetEnvironmentVariable(DataKey.EnvironmentOverride, null);
         if (key != null) Write(DataKey.ResourceName + ".txt", key);
