@@ -75,9 +75,9 @@ public sealed partial class BattlePanel
     /// the level's caption and the countdown; on the other side the boosters one above another,
     /// level with the board's centre (<paramref name="boardY"/> from the canvas's middle).
     /// </summary>
-    public void PlaceWide(float column, float margin, float boardY)
+    public void PlaceWide(float column, float margin, float inset, float boardY)
     {
-        float centre = margin + column / 2;
+        float centre = inset + margin + column / 2;
         TopRow.Place(Anchor.TopLeft, new Vector2(column, TopButtonSize.Y), new Vector2(centre, -margin - TopButtonSize.Y / 2), Anchor.Center);
         pauseBtn.Node.At(Anchor.Left);
         pigBankBtn.Node.At(Anchor.Right);
