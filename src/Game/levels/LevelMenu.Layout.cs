@@ -116,6 +116,9 @@ public sealed partial class LevelMenu
             mark.Node.SetActive(false);
         }
 
+        // Over the top edge of the button, clear of the number, whether the level is open or not.
+        line.hard = HardMark.Build(node, Anchor.Top, -14);
+
         line.btn = node.AddComponent<Button>();
         line.btn.TargetGraphic = tile;
         node.AddComponent(line);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lantern.Engine;
+using GameMain.Scripts.UI;
 using Lantern.Engine.UI;
 
 namespace GameMain.Scripts.Battle;
@@ -123,6 +124,7 @@ public sealed partial class BattlePanel
         plate.RaycastTarget = false;
         panel.levelText = Ui.Label(caption, ScreenText.Get("Level"), CaptionSize - new Vector2(60, 0), Theme.Type.Title, "Text");
         panel.levelText.Wrap = false;
+        panel.hard = HardMark.Build(caption, Anchor.Bottom, 0);
 
         panel.pigBankBtn = RoundButton(row, "PigBankBtn", Theme.Sprites.Piggy);
         panel.pigBankBtn.Node.At(Anchor.Right, new Vector2(-TopSideMargin, 0));
