@@ -77,8 +77,11 @@ public sealed unsafe class WindowHost : IDisposable
             // Before the window: a second copy on the folder opens none.
             folderLock = DataFolderLock.Take(data);
             RL.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
-            // High-density aware: the window's pixels are the display's own, and the canvas is drawn at them.
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.HighDpiWindow);
+            // The window's pixels are the display's own (the window library declares the process aware
+            // of each monitor's density) and the canvas is drawn at them; the first size follows the
+            // display's scale below. raylib's own high-density flag stays off: it scales the drawing
+            // once more, and under a virtual X server a window reopened with it could not connect.
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
             RL.InitWindow(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, options.Game.Title);
         }
         if (!RL.IsWindowReady())
@@ -382,8 +385,6 @@ public sealed unsafe class WindowHost : IDisposable
     {
         FramesDrawn++;
         RL.BeginDrawing();
-        // The renderer works in framebuffer pixels: raylib's own scale for high-density windows is left out.
-        Rlgl.LoadIdentity();
         RL.ClearBackground(BarColor);
         var area = _box.CanvasArea;
         RL.DrawRectangle((int)MathF.Round(area.X), (int)MathF.Round(area.Y), (int)MathF.Round(area.Width), (int)MathF.Round(area.Height), CanvasColor);
@@ -412,7 +413,7 @@ public sealed unsafe class WindowHost : IDisposable
     private void WriteShots()
     {
         Rlgl.DrawRenderBatchActive();
-        // The framebuffer's own pixels: raylib's screen capture sizes a high-density window by its scale twice.
+        // The framebuffer's own pixels: raylib's screen capture multiplies the size by the display's scale.
         int width = RL.GetRenderWidth(), height = RL.GetRenderHeight();
         byte* pixels = Rlgl.ReadScreenPixels(width, height);
         try

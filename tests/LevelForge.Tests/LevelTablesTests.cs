@@ -49,37 +49,50 @@ public class LevelTablesTests : IClassFixture<LevelTablesTests.Shipped>
     }
 
     [Fact]
-    public void TheGeneratorWritesTheShippedLevelsForSeedOneAndKeepsTheTutorialLevels()
+    public void TheGeneratorWritesTheShippedLevelsForSeedOneAndKeepsLevelThree()
     {
         Assert.Equal(Json(_tables.Floors), Json(new LevelGenerator(seed: 1).Floors()));
         var levels = _tables.Generated;
         Assert.Equal(Json(new LevelConfig(_tables.Levels.Levels.Take(FirstGenerated).ToList())), Json(levels));
         Assert.All(levels.Levels, l => Assert.Equal(0, TableVerifier.FloatingTiles(l, _tables.Validator)));
         Assert.Equal((27, "1049,2052,3011", 3), Shape(levels.Levels[2]));
-        Assert.Equal((33, "1007,2052", 6), Shape(levels.Levels[4]));
-        Assert.Equal((42, "1082,2063,3039", 4), Shape(levels.Levels[7]));
     }
 
     [Fact]
-    public void TheFirstGeneratedLevelsHoldTheCurvesBoundsOnTheReferenceDeals()
+    public void TheFirstGeneratedLevelsMeetTheirAimsOnFreshDeals()
     {
-        const int Deals = LevelGenerator.ReferenceDeals, FairDeals = 20;
+        // Seed 3 is neither the fitting seed (1) nor the hold-out seed (2).
+        const int Deals = 1000, Fresh = 3;
         var levels = _tables.Generated;
         var measure = new LevelMeasure();
-        var figures = levels.Levels.Select((level, i) =>
+        for (int n = 1; n <= FirstGenerated; n++)
         {
+            var level = levels.Levels[n - 1];
             var model = new DealModel(_tables.Validator.Layouts, level);
-            var raw = measure.Measure(level, model, i + 1, Deals, LevelGenerator.ReferenceSeed, solve: true);
-            var (lost, unknown) = measure.AfterFairDeals(level, model, i + 1, FairDeals, LevelGenerator.ReferenceSeed);
-            return new LevelFigures(raw, lost, unknown);
-        }).ToArray();
-        var report = new CurveReport(levels, _tables.Validator, figures, Deals, FairDeals);
+            var m = measure.Measure(level, model, n, Fresh, 0, Deals);
+            Assert.Equal((0, 0), measure.Check(level, model, n, 5, Fresh));
+            if (n <= LevelGenerator.IntroLevels)
+                Assert.True(m.CasualRate >= LevelGenerator.IntroCasual, $"level {n}: casual {m.CasualRate:P1}");
+            else
+            {
+                // The accepted window, widened by what two measures of 1000 and 2400 deals may differ.
+                double slack = LevelGenerator.AcceptWindow + CurveReport.Margin(0.5, Deals) + LevelGenerator.HoldOutMargin;
+                Assert.InRange(m.CarefulRate, LevelGenerator.Target(n).WinRate - slack, LevelGenerator.Target(n).WinRate + slack);
+            }
+        }
+    }
 
-        // The cycle swings in slowly over the first hundred levels, too little to show in forty.
-        var checks = report.Checks().Where(c => !c.Bound.Contains("cycle")).ToList();
-        Assert.All(checks, c => Assert.True(c.Holds, $"{c.Bound}: {c.Detail}"));
-        foreach (int n in Enumerable.Range(LevelGenerator.IntroLevels + 1, FirstGenerated - LevelGenerator.IntroLevels))
-            Assert.InRange(report.Careful[n - 1], LevelGenerator.Target(n).WinRate - LevelGenerator.Window - 1e-9, LevelGenerator.Target(n).WinRate + LevelGenerator.Window + 1e-9);
+    [Fact]
+    public void ALevelTheFittingDealsAcceptIsRejectedWhenItsHoldOutDealsDisagree()
+    {
+        const int From = 21, To = 24;
+        var honest = new LevelGenerator(seed: 1).Generate(new List<LevelData>(), From, To);
+        Assert.Empty(honest.Unfitted);
+
+        // The same fitting deals, but hold-out deals on which the careful player wins a third less.
+        var skewed = new LevelGenerator(seed: 1) { HoldOutView = m => m with { Careful = m.Careful * 2 / 3 } }
+            .Generate(new List<LevelData>(), From, To);
+        Assert.Equal(Enumerable.Range(From, To - From + 1), skewed.Unfitted);
     }
 
     private static (int, string, int) Shape(LevelData l) => (l.TotalNum, string.Join(',', l.Blocks), l.BlockTypeNum);

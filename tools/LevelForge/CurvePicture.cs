@@ -14,7 +14,7 @@ internal static class CurvePicture
 {
     public static void Save(CurveReport report, string path)
     {
-        var model = new PlotModel { Title = $"Win rate by level ({report.Deals} deals a level, no boosters)", Background = OxyColors.White };
+        var model = new PlotModel { Title = $"Win rate by level on fresh deals ({report.Deals(1)} a level, dealt as the game deals them, no boosters)", Background = OxyColors.White };
         model.Legends.Add(new Legend { LegendPosition = LegendPosition.RightTop, LegendBackground = OxyColor.FromAColor(220, OxyColors.White) });
         model.Axes.Add(new LogarithmicAxis { Position = AxisPosition.Bottom, Title = "level", Minimum = 1, Maximum = report.Count, MajorGridlineStyle = LineStyle.Dot });
         model.Axes.Add(new LinearAxis { Position = AxisPosition.Left, Key = "rate", Title = "win rate %", Minimum = 0, Maximum = 100, StartPosition = 0.42, EndPosition = 1, MajorGridlineStyle = LineStyle.Dot });
@@ -24,7 +24,8 @@ internal static class CurvePicture
         model.Series.Add(Dots("casual, each level", report.Casual, OxyColor.FromAColor(70, OxyColors.DarkOrange)));
         model.Series.Add(Line("careful, cycle mean", Smooth(report.Careful), OxyColors.SteelBlue, "rate"));
         model.Series.Add(Line("casual, cycle mean", Smooth(report.Casual), OxyColors.DarkOrange, "rate"));
-        model.Series.Add(Line("solvable, cycle mean", Smooth(report.Solvable), OxyColors.Firebrick, "rate"));
+        var hard = report.HardLevels().ToHashSet();
+        model.Series.Add(Dots("careful, marked hard", report.Careful.Select((r, i) => hard.Contains(i + 1) ? r : double.NaN).ToArray(), OxyColor.FromAColor(140, OxyColors.Firebrick)));
         model.Series.Add(Line("tiles / 10", Smooth(Enumerable.Range(1, report.Count).Select(n => report.Tiles(n) / 1000.0).ToArray()), OxyColors.DimGray, "size"));
         model.Series.Add(Line("layers", Smooth(Enumerable.Range(1, report.Count).Select(n => report.Layers(n) / 100.0).ToArray()), OxyColors.SeaGreen, "size"));
         model.Series.Add(Line("faces", Smooth(Enumerable.Range(1, report.Count).Select(n => report.Faces(n) / 100.0).ToArray()), OxyColors.Purple, "size"));
@@ -36,7 +37,8 @@ internal static class CurvePicture
     private static ScatterSeries Dots(string title, double[] rates, OxyColor colour)
     {
         var series = new ScatterSeries { Title = title, MarkerType = MarkerType.Circle, MarkerSize = 1.2, MarkerFill = colour, YAxisKey = "rate" };
-        for (int n = 1; n <= rates.Length; n++) series.Points.Add(new ScatterPoint(n, rates[n - 1] * 100));
+        for (int n = 1; n <= rates.Length; n++)
+            if (!double.IsNaN(rates[n - 1])) series.Points.Add(new ScatterPoint(n, rates[n - 1] * 100));
         return series;
     }
 

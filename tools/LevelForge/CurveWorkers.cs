@@ -3,10 +3,10 @@ using System.Globalization;
 
 namespace Lantern.Tools.LevelForge;
 
-/// <summary>One level's figures: its raw deals as measured, and its deals after fair dealing that the solver shows lost or cannot settle.</summary>
-internal readonly record struct LevelFigures(Measured Raw, int FairLost, int FairUnknown)
+/// <summary>One level's figures: both players' wins over its deals, and of the first deals those the solver shows lost or cannot settle.</summary>
+internal readonly record struct LevelFigures(Measured Rates, int Checked, int Lost, int Unknown)
 {
-    public override string ToString() => $"{Raw.Careful} {Raw.Casual} {Raw.Solved} {Raw.Unknown} {FairLost} {FairUnknown}";
+    public override string ToString() => $"{Rates.Careful} {Rates.Casual} {Rates.Deals} {Checked} {Lost} {Unknown}";
 
     public static bool TryParse(string[] parts, out LevelFigures figures)
     {
@@ -15,7 +15,7 @@ internal readonly record struct LevelFigures(Measured Raw, int FairLost, int Fai
         if (parts.Length != v.Length) return false;
         for (int i = 0; i < v.Length; i++)
             if (!int.TryParse(parts[i], out v[i])) return false;
-        figures = new LevelFigures(new Measured(v[0], v[1], v[2], v[3]), v[4], v[5]);
+        figures = new LevelFigures(new Measured(v[0], v[1], v[2]), v[3], v[4], v[5]);
         return true;
     }
 }
@@ -29,10 +29,10 @@ internal static class CurveWorkers
     public const string Command = "curve-worker";
 
     /// <summary>
-    /// Figures per level (index n − 1): <paramref name="deals"/> raw deals each, and the first
-    /// <paramref name="fairDeals"/> of them dealt fairly, on <paramref name="workers"/> processes.
+    /// Figures per level (index n − 1): <paramref name="deals"/> deals each, the first
+    /// <paramref name="checks"/> of them also searched by the solver, on <paramref name="workers"/> processes.
     /// </summary>
-    public static LevelFigures[] Run(string content, int levelCount, int deals, int fairDeals, int seed, int workers)
+    public static LevelFigures[] Run(string content, int levelCount, int deals, int checks, int seed, int workers)
     {
         if (workers < 1) throw new ArgumentException("--workers needs at least 1");
         var wins = new LevelFigures[levelCount];
@@ -50,7 +50,7 @@ internal static class CurveWorkers
             if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
                 start.ArgumentList.Add(typeof(CurveWorkers).Assembly.Location);
             foreach (var arg in new[] { Command, "--index", i.ToString(CultureInfo.InvariantCulture), "--count", workers.ToString(CultureInfo.InvariantCulture),
-                         "--deals", deals.ToString(CultureInfo.InvariantCulture), "--fair-deals", fairDeals.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture), "--content", content })
+                         "--deals", deals.ToString(CultureInfo.InvariantCulture), "--checks", checks.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture), "--content", content })
                 start.ArgumentList.Add(arg);
             processes.Add(Process.Start(start)!);
         }

@@ -15,16 +15,21 @@ internal static class Program
     private const string Usage = """
         levelforge — writes and checks the level tables
 
-          generate [--seed S] [--workers N]   write content/FloorData.txt and content/LevelData.txt,
-                                              each level tuned to the designed curve
+          generate [--seed S] [--workers N] [--from A] [--to B]
+                                              write content/FloorData.txt and content/LevelData.txt,
+                                              each level fitted on seed S's deals and accepted on
+                                              seed S + 1's; --from/--to regenerate only those levels
           verify                              decode both tables and check every level
           decode FILE OUT.json                stored table → readable JSON
           encode IN.json FILE                 readable JSON → stored table
           play LEVEL [--deals N] [--seed S]   the bot's win rate on random deals of one level
-          curve [--deals N] [--fair-deals N] [--seed S] [--workers N] [--picture FILE]
-                                              both reference players and the solver over every
-                                              level: bands, steps, levels out of bounds, deals
-                                              left lost after fair dealing, and a picture
+          curve [--deals N] [--checks N] [--seed S] [--workers N] [--picture FILE] [--hard FILE]
+                                              both reference players over every level on deals
+                                              dealt as the game deals them (fresh seeds: not 1
+                                              or 2, which the shipped tables were fitted and
+                                              accepted on), the first --checks of them searched
+                                              by the solver: bands with intervals, steps, every
+                                              bound, a picture, and the levels marked hard
           compare [--every K] [--deals N]     the scene bot against its scene-free twin, same deals
           deals [--every K] [--seeds N] [--seed S]
                                               start levels as the game does and check every dealt
@@ -50,15 +55,16 @@ internal static class Program
                 logSink: (level, message) => Console.Error.WriteLine($"[{level}] {message}"));
             return args[0] switch
             {
-                "generate" => Generate(content, options.Int("--seed", 1), options.Int("--workers", Environment.ProcessorCount)),
+                "generate" => Generate(content, options.Int("--seed", 1), options.Int("--workers", Environment.ProcessorCount),
+                    options.Int("--from", 1), options.Int("--to", LevelGenerator.LevelCount)),
                 "verify" => Verify(),
                 "decode" => Decode(options.Positional(0), options.Positional(1)),
                 "encode" => Encode(options.Positional(0), options.Positional(1)),
                 "play" => Play(content, int.Parse(options.Positional(0), CultureInfo.InvariantCulture), options.Int("--deals", 100), options.Int("--seed", 1)),
-                "curve" => Curve(content, options.Int("--deals", 100), options.Int("--fair-deals", 20), options.Int("--seed", 1), options.Int("--workers", Environment.ProcessorCount), options.Value("--picture")),
+                "curve" => Curve(content, options.Int("--deals", CurveReport.DefaultDeals), options.Int("--checks", 10), options.Int("--seed", 3), options.Int("--workers", Environment.ProcessorCount), options.Value("--picture"), options.Value("--hard")),
                 "compare" => Compare(content, options.Int("--every", 25), options.Int("--deals", 20)),
                 "deals" => DealAudit.Run(content, options.Int("--every", 1), options.Int("--seeds", 10), options.Int("--seed", 1)),
-                CurveWorkers.Command => CurveWorker(options.Int("--index", 0), options.Int("--count", 1), options.Int("--deals", 20), options.Int("--fair-deals", 20), options.Int("--seed", 1)),
+                CurveWorkers.Command => CurveWorker(options.Int("--index", 0), options.Int("--count", 1), options.Int("--deals", 20), options.Int("--checks", 10), options.Int("--seed", 3)),
                 _ => Fail($"unknown command '{args[0]}'\n\n{Usage}"),
             };
         }
@@ -82,17 +88,22 @@ internal static class Program
         return 1;
     }
 
-    private static int Generate(string content, int seed, int workers)
+    private static int Generate(string content, int seed, int workers, int from, int to)
     {
+        if (from < 1 || to > LevelGenerator.LevelCount || from > to)
+            throw new ArgumentException($"--from and --to must lie within 1-{LevelGenerator.LevelCount}, in order");
         var generator = new LevelGenerator(seed) { Workers = workers };
         var floors = generator.Floors();
-        var (levels, unfitted) = generator.Generate();
+        // A part of the table is generated into the shipped levels around it.
+        var around = from == 1 && to == LevelGenerator.LevelCount ? new List<LevelData>() : LoadShipped().Levels.Levels;
+        var clock = Stopwatch.StartNew();
+        var (levels, unfitted) = generator.Generate(around, from, to);
         TableVerifier.Verify(floors, levels);
         if (unfitted.Count > 0)
-            Console.WriteLine($"{unfitted.Count} levels off their aim (each keeps its closest candidate the solver passes): {string.Join(", ", unfitted.Take(40))}{(unfitted.Count > 40 ? ", …" : "")}");
+            Console.WriteLine($"{unfitted.Count} levels their hold-out deals did not accept (each keeps the candidate closest on them): {string.Join(", ", unfitted.Take(40))}{(unfitted.Count > 40 ? ", …" : "")}");
         WriteTable(Path.Combine(content, "FloorData.txt"), JsonSerializer.Serialize(floors, ConfigJson.Default.FloorConfigTable));
         WriteTable(Path.Combine(content, "LevelData.txt"), JsonSerializer.Serialize(levels, ConfigJson.Default.LevelConfig));
-        Console.WriteLine($"generated {levels.Levels.Count} levels over {floors.Floors.Count} layouts (seed {seed})");
+        Console.WriteLine($"generated levels {from}-{to} of {levels.Levels.Count} over {floors.Floors.Count} layouts (fitted on seed {generator.FitSeed}, accepted on seed {generator.HoldOutSeed}) in {clock.Elapsed.TotalSeconds:0} s on {workers} threads");
         return Verify();
     }
 
@@ -184,26 +195,32 @@ internal static class Program
         return 0;
     }
 
-    private static int Curve(string content, int deals, int fairDeals, int seed, int workers, string? picture)
+    private static int Curve(string content, int deals, int checks, int seed, int workers, string? picture, string? hard)
     {
-        if (fairDeals > deals) throw new ArgumentException("--fair-deals cannot exceed --deals");
+        if (checks > deals) throw new ArgumentException("--checks cannot exceed --deals");
         var (floors, levels) = LoadShipped();
         var clock = Stopwatch.StartNew();
-        var measured = CurveWorkers.Run(content, levels.Levels.Count, deals, fairDeals, seed, workers);
+        var measured = CurveWorkers.Run(content, levels.Levels.Count, deals, checks, seed, workers);
         clock.Stop();
-        var report = new CurveReport(levels, new LevelValidator(floors), measured, deals, fairDeals);
+        var report = new CurveReport(levels, new LevelValidator(floors), measured);
         Console.Write(report.Format());
-        Console.WriteLine($"{levels.Levels.Count} levels × {deals} deals × 2 players and the solver, {fairDeals} deals fairly dealt, seed {seed}, in {clock.Elapsed.TotalSeconds:0.0} s on {workers} workers");
+        Console.WriteLine($"{levels.Levels.Count} levels × {deals} deals × 2 players, {checks} deals a level searched by the solver, seed {seed}, in {clock.Elapsed.TotalSeconds:0.0} s on {workers} workers");
         if (picture != null)
         {
             CurvePicture.Save(report, picture);
             Console.WriteLine($"picture: {picture}");
         }
+        if (hard != null)
+        {
+            var marked = report.HardLevels();
+            AtomicFile.WriteAllText(hard, HardLevels.Format(marked));
+            Console.WriteLine($"{marked.Count} levels marked hard: {hard}");
+        }
         return report.AllBoundsHold ? 0 : 1;
     }
 
     /// <summary>One worker's share of the curve: every level n with n mod count = index, one line "n figures" each.</summary>
-    private static int CurveWorker(int index, int count, int deals, int fairDeals, int seed)
+    private static int CurveWorker(int index, int count, int deals, int checks, int seed)
     {
         var (floors, levels) = LoadShipped();
         var layouts = new LevelValidator(floors).Layouts;
@@ -212,22 +229,20 @@ internal static class Program
         {
             var level = levels.Levels[n - 1];
             var model = new DealModel(layouts, level);
-            var raw = measure.Measure(level, model, n, deals, seed, solve: true);
-            var (lost, unknown) = measure.AfterFairDeals(level, model, n, fairDeals, seed);
-            Console.WriteLine($"{n} {new LevelFigures(raw, lost, unknown)}");
+            var rates = measure.Measure(level, model, n, seed, 0, deals);
+            var (lost, unknown) = measure.Check(level, model, n, checks, seed);
+            Console.WriteLine($"{n} {new LevelFigures(rates, checks, lost, unknown)}");
         }
         return 0;
     }
 
     /// <summary>
-    /// Plays every k-th level through the battle scene and off it, on the same deals and the same
-    /// random choices, and counts where the two outcomes differ.
+    /// Plays every k-th level through the battle scene and off it, on the same deals (dealt as the
+    /// game deals them) and the same random choices, and counts where the two outcomes differ.
     /// </summary>
     private static int Compare(string content, int every, int deals)
     {
         using var bot = new BoardBot(content);
-        // Both measure the raw deals: the scene would otherwise deal again where the solver says so.
-        Global.ConfigTable.fairDeals = false;
         var (floors, levels) = LoadShipped();
         var layouts = new LevelValidator(floors).Layouts;
         var play = new ReferencePlay();
@@ -238,8 +253,7 @@ internal static class Program
             var dealt = new DealModel(layouts, level);
             for (int d = 0; d < deals; d++)
             {
-                var (faces, pickSeed, _) = LevelMeasure.Deal(level, n, d, seed: 1);
-                dealt.SetFaces(faces);
+                int pickSeed = LevelMeasure.Deal(level, dealt, n, d, seed: 1);
                 bool model = play.Play(ReferencePlayer.Careful, dealt, LevelMeasure.Capacity, pickSeed);
                 bool scene = bot.Play(n, LevelMeasure.DealSeed(1, n, d)).Won;
                 played++;

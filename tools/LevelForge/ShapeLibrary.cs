@@ -48,7 +48,31 @@ internal static class ShapeLibrary
         new("rings", (a, b, n, s) => Math.Max(Math.Abs(a), Math.Abs(b)) is var m && m <= s && ((int)Math.Round(m * 2)) % 4 == ((int)Math.Round(s * 2)) % 4, new double[] { 3, 3.5, 4 }),
         new("lattice", (a, b, n, s) => Math.Abs(a) + Math.Abs(b) <= s && ((int)Math.Round(Math.Abs(a) + Math.Abs(b))) % 2 == ((int)Math.Round(s)) % 2, new double[] { 3, 4, 5 }),
         new("arch", (a, b, n, s) => Math.Abs(a) <= s && Math.Abs(b) <= s && !(Math.Abs(a) < s - 1.01 && b > -s + 1.01), new[] { 2.5, 3, 3.5, 4 }),
+        new("octagon", (a, b, n, s) => Math.Max(Math.Abs(a), Math.Abs(b)) <= s && Math.Abs(a) + Math.Abs(b) <= 1.45 * s, new[] { 2, 2.5, 3, 3.5, 4 }),
+        new("oval", (a, b, n, s) => a * a / (s * s) + b * b / (0.36 * s * s) <= 1.05, new[] { 2.5, 3, 3.5, 4, 4.5 }),
+        new("target", (a, b, n, s) => a * a + b * b is var d && d <= s * s + 0.3 && (d > (s - 1) * (s - 1) || d <= 0.6), new[] { 2.5, 3, 3.5, 4, 4.5 }),
+        new("star", (a, b, n, s) => Math.Max(Math.Abs(a), Math.Abs(b)) <= s && Math.Abs(a) * Math.Abs(b) <= 0.5 * s, new[] { 2, 2.5, 3, 3.5, 4 }),
+        new("gate", (a, b, n, s) => Math.Abs(a) <= s && Math.Abs(b) <= s && (Math.Abs(a) > s - 1.01 || Math.Abs(b) <= 0.6), new[] { 2, 2.5, 3, 3.5, 4 }),
+        new("dots", (a, b, n, s) => Math.Abs(a) <= s && Math.Abs(b) <= s && ((int)Math.Round(a + n)) % 2 == 0 && ((int)Math.Round(b + n)) % 2 == 0, new[] { 2, 2.5, 3, 3.5, 4 }),
     };
+
+    // Families a level may draw from: a few from the start (with those of the kept level 3), the
+    // rest opened one at a time, quickly at first and then every 250 levels to the end, so the late
+    // game keeps meeting new shapes. The level that opens a family stands on it.
+    private static readonly string[] StartFamilies = ["block", "diamond", "wide", "tall", "circle", "columns", "bowtie"];
+    private static readonly int[] Openings = [11, 25, 45, 70, 100, .. Enumerable.Range(1, 19).Select(k => 250 * k)];
+    private static readonly string[] Opened = Families.Select(f => f.Name).Except(StartFamilies).ToArray();
+
+    /// <summary>The families level <paramref name="n"/> may draw from.</summary>
+    public static IReadOnlySet<string> OpenFamilies(int n) =>
+        StartFamilies.Concat(Opened.Where((_, i) => Openings[i] <= n)).ToHashSet();
+
+    /// <summary>The family level <paramref name="n"/> opens and stands on, if any.</summary>
+    public static string? FamilyOpenedAt(int n)
+    {
+        int at = Array.IndexOf(Openings, n);
+        return at < 0 ? null : Opened[at];
+    }
 
     private static bool Heart(double a, double b, int n, double s)
     {

@@ -32,6 +32,9 @@ public static class ScreenTour
 {
     private const int PlayerLevel = 12;
 
+    // The first designed hard level: its caption carries the "Hard" mark.
+    private const int HardLevel = 49;
+
     // Before the first level that shows a full-screen ad after a loss.
     private const int QuietLevel = 4;
 
@@ -67,6 +70,7 @@ public static class ScreenTour
         new("toast-coins", g => InLevel(g, PlayerLevel, b => TipPanel.GetCoinsTip(b.Node, 120), settle: 20), Rests: false),
         new("hud-guide", g => FirstGuide(g)),
         new("hud", g => InLevel(g, PlayerLevel, _ => { })),
+        new("hud-hard", g => InLevel(g, HardLevel, _ => { })),
         .. Boosters.Stocked.Select(k => new TourScreen($"guide-{k.Name.ToLowerInvariant()}", g => BoosterGuide(g, k))),
         .. Boosters.All.Select(k => new TourScreen($"buy-{k.Name.ToLowerInvariant()}", g => InLevel(g, PlayerLevel, b => b.OpenBuyItemPanel(k.Type)))),
         new("buy-hint-short", g => InLevel(g, PlayerLevel, b => b.OpenBuyItemPanel(Item.ItemType.Tips), coins: 20)),

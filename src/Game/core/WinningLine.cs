@@ -14,7 +14,9 @@ public static class WinningLine
         var above = new int[count];
         for (int i = 0; i < count; i++) above[i] = model.CoveredBy(i);
         var taken = new bool[count];
-        var hand = new Dictionary<int, int>();
+        int faces = 1;
+        for (int i = 0; i < count; i++) faces = Math.Max(faces, model.Face(i) + 1);
+        var hand = new int[faces];
         int held = 0;
         foreach (int tile in takes)
         {
@@ -22,7 +24,7 @@ public static class WinningLine
             taken[tile] = true;
             foreach (int under in model.Covers(tile)) above[under]--;
             int face = model.Face(tile);
-            int same = hand.GetValueOrDefault(face) + 1;
+            int same = hand[face] + 1;
             if (same == 3)
             {
                 hand[face] = 0;

@@ -57,6 +57,9 @@ public static partial class Global
         /// <summary>Deals are checked winnable before a level starts (a build setting, on unless turned off).</summary>
         public static bool fairDeals = true;
 
+        /// <summary>The levels marked hard on the map, the level-choice popup and the HUD.</summary>
+        public static IReadOnlySet<int> hardLevels = new HashSet<int>();
+
         /// <summary>The wallpaper price table, read with the save file.</summary>
         public static WallPapers? papers;
     }

@@ -38,6 +38,7 @@ public static class Loader
         Global.ConfigTable.floorConfigTable = LoadFloorTable(App.Resources);
         Global.ConfigTable.levelConfigTable = LoadLevelTable(App.Resources);
         Global.ConfigTable.fairDeals = FairDeal.Enabled(App.Resources);
+        Global.ConfigTable.hardLevels = HardLevels.Load(App.Resources);
         // Contents drawn for a chest earlier are dropped with the old system, before the catalogues load.
         Global.Object.stageRewardSystem = new StageRewardSystem();
         Global.ConfigTable.wallpaperDataConfig = LoadAsset(App.Resources, WallpaperDataConfigResource, AssetJson.Default.WallpaperDataConfig);

@@ -46,12 +46,12 @@ public sealed partial class DebugManager
             AdsProvider = card.Provider,
             reward = card.Reward,
             debugBuild = debugBuild,
+            openBtn = button,
+            forceBtn = card.Force,
+            testRewardBtn = card.TestReward,
+            fpsBtn = card.FpsSwitch,
+            levelFileBtn = card.LevelFile,
         });
-        button.OnClick.AddListener(() => Clicked(manager.OnClickDebugPanel));
-        card.Force.OnClick.AddListener(() => Clicked(manager.Test));
-        card.TestReward.OnClick.AddListener(() => Clicked(manager.ShowReward));
-        card.FpsSwitch.OnClick.AddListener(() => Clicked(manager.OnClickFps));
-        card.LevelFile.OnClick.AddListener(() => Clicked(() => WriteLevelFile(root)));
         return manager;
     }
 
@@ -110,13 +110,6 @@ public sealed partial class DebugManager
 
     private sealed record CardParts(Node Panel, Text Provider, Text Reward, Button Force, Button TestReward, Button FpsSwitch, Button LevelFile);
 
-    // The level-progress file is written by a fresh writer each time, replacing the older file.
-    private static void WriteLevelFile(Node root)
-    {
-        root.Find(nameof(CreatJson))?.Destroy();
-        new Node(nameof(CreatJson), root).AddComponent<CreatJson>();
-    }
-
     private static void TimerRow(Node timers, int row, string caption, string timeName, string? cdName)
     {
         Cell(timers, timeName + "Caption", caption, CardPadding, Row * row, TimeColumn - CardPadding, Caption);
@@ -160,10 +153,4 @@ public sealed partial class DebugManager
 
     private static void Place(Node node, float x, float y, float width, float height) =>
         node.Place(Anchor.TopLeft, new Vector2(width, height), new Vector2(x, -y), Anchor.TopLeft);
-
-    private static void Clicked(Action action)
-    {
-        AudioManager.Instance.PlaySounds(MusicName.OnClick);
-        action();
-    }
 }

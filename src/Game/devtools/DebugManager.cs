@@ -28,6 +28,9 @@ public sealed partial class DebugManager : Component, IAdsDebugView
     public Node? fps;
     public Node? button;
 
+    // The overlay's buttons, set by the layout.
+    public Button? openBtn, forceBtn, testRewardBtn, fpsBtn, levelFileBtn;
+
     /// <summary>Whether this run is a debug one; the builder sets it before the component wakes.</summary>
     public bool debugBuild;
 
@@ -68,6 +71,11 @@ public sealed partial class DebugManager : Component, IAdsDebugView
 
     protected override void Start()
     {
+        openBtn?.OnClick.AddListener(() => Clicked(OnClickDebugPanel));
+        forceBtn?.OnClick.AddListener(() => Clicked(Test));
+        testRewardBtn?.OnClick.AddListener(() => Clicked(ShowReward));
+        fpsBtn?.OnClick.AddListener(() => Clicked(OnClickFps));
+        levelFileBtn?.OnClick.AddListener(() => Clicked(WriteLevelFile));
         if (debugBuild) button?.SetActive(true);
         timeQueue ??= new Queue<float>();
         var labels = Node.Children.Count > 0 && Node.Children[0].Children.Count > 2 ? Node.Children[0].Children[2] : null;
@@ -255,5 +263,18 @@ public sealed partial class DebugManager : Component, IAdsDebugView
         foreach (var child in node.Children)
             if (FindActive(child, name)) return true;
         return false;
+    }
+
+    // The level-progress file is written by a fresh writer each time, replacing the older file.
+    private void WriteLevelFile()
+    {
+        Node.Find(nameof(CreatJson))?.Destroy();
+        new Node(nameof(CreatJson), Node).AddComponent<CreatJson>();
+    }
+
+    private static void Clicked(Action action)
+    {
+        AudioManager.Instance.PlaySounds(MusicName.OnClick);
+        action();
     }
 }

@@ -17,6 +17,7 @@ public sealed partial class ChooseMenu
         menu.Choose = card;
         menu.LevelNum = Ui.PanelTitle(card, "Level 1");
         menu.closeBtn = Ui.CloseButton(card);
+        menu.hard = HardMark.Build(card, Anchor.Top, 0);
 
         var marks = Ui.Group(card, "Flowers", new Vector2(600, 200));
         marks.At(Anchor.Top, new Vector2(0, -190));

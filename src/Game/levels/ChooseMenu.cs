@@ -18,6 +18,7 @@ public sealed partial class ChooseMenu : Panel
     // Scene references, set by the level map builder.
     public List<Node> Flowers = new();
     public Text LevelNum = null!;
+    public Node hard = null!;
     public Node Choose = null!;
     public Button GameBtn = null!, closeBtn = null!, getExtraSlot = null!;
     public ClipAnimation ButtonAnimator = null!;
@@ -73,6 +74,7 @@ public sealed partial class ChooseMenu : Panel
             for (int k = 0; k < Flowers.Count; k++) Flowers[k].SetActive(k < flowers);
         }
         LevelNum.Content = ScreenText.Get(caption) + " " + level.ToString(CultureInfo.InvariantCulture);
+        hard.SetActive(HardMark.IsHard(level));
 
         // Opened again mid-animation: start from the resting place, not from where it flies.
         _drop?.Kill();

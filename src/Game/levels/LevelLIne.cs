@@ -17,6 +17,7 @@ public sealed class LevelLIne : Component
     public Node passIcons = null!;
     public List<Node> flower = new();
     public Button btn = null!;
+    public Node hard = null!;
 
     /// <summary>The level this button shows now (ids of 0 or less belong to the spare row above level 1).</summary>
     public int id;
@@ -35,5 +36,6 @@ public sealed class LevelLIne : Component
         locks.SetActive(!islock);
         passIcons.SetActive(ispass);
         for (int k = 0; k < flower.Count; k++) flower[k].SetActive(k < flowers);
+        hard.SetActive(HardMark.IsHard(id));
     }
 }

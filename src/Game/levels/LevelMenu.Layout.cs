@@ -22,10 +22,8 @@ public sealed partial class LevelMenu
     /// <summary>The level map popup and its row template.</summary>
     public static LevelMenu Build(Node root)
     {
-        var node = Ui.Fill(root, "LevelMenu");
-        var menu = new LevelMenu { backGround = Ui.Scrim(node).Node };
-        var panel = Ui.Panel(node, new Vector2(1020, 1840));
-        menu.popup = panel;
+        var menu = PopupFrame.Build<LevelMenu>(root, "LevelMenu", new Vector2(1020, 1840), cardName: "Panel", scrimName: "Scrim");
+        var panel = menu.popup!;
         ScreenText.Bind(Ui.PanelTitle(panel, "Levels"), "Levels");
         menu.closeBtn = Ui.CloseButton(panel);
 
@@ -52,8 +50,6 @@ public sealed partial class LevelMenu
         };
         list.AddComponent(manager);
         menu.levelManager = manager;
-        node.AddComponent(menu);
-        node.SetActive(false);
         return menu;
     }
 
@@ -119,6 +115,9 @@ public sealed partial class LevelMenu
             line.flower.Add(mark.Node);
             mark.Node.SetActive(false);
         }
+
+        // Over the top edge of the button, clear of the number, whether the level is open or not.
+        line.hard = HardMark.Build(node, Anchor.Top, -14);
 
         line.btn = node.AddComponent<Button>();
         line.btn.TargetGraphic = tile;

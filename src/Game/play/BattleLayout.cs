@@ -55,13 +55,20 @@ public sealed class BattleLayout : Component
     /// <summary>The width of each side column in a wide canvas.</summary>
     public static float ColumnWidth(float canvasWidth) => Math.Clamp(canvasWidth * 0.22f, 560f, 860f);
 
+    /// <summary>The room is never wider than this share of its height: the side columns come in to it rather than stand at far edges.</summary>
+    public const float MaxWideRoomShape = 1.2f;
+
     /// <summary>The room the tiles are fitted into in a wide canvas, around the canvas's centre.</summary>
     public static Rect WideBoardRoom(Vector2 canvas)
     {
-        float width = canvas.X - 2 * ColumnWidth(canvas.X) - 4 * WideMargin;
         float height = canvas.Y - WideBoardTop - WideBoardBottom;
+        float width = MathF.Min(canvas.X - 2 * ColumnWidth(canvas.X) - 4 * WideMargin, height * MaxWideRoomShape);
         return new Rect(-width / 2, WideBoardBottom - canvas.Y / 2, width, height);
     }
+
+    /// <summary>How far each side column stands in from its edge of a wide canvas, so that it stands beside the room.</summary>
+    public static float WideColumnInset(Vector2 canvas) =>
+        (canvas.X - 2 * ColumnWidth(canvas.X) - 4 * WideMargin - WideBoardRoom(canvas).Width) / 2;
 
     // The design's portrait column, held to the top and bottom edges of a taller canvas.
     private void Tall()
@@ -89,6 +96,6 @@ public sealed class BattleLayout : Component
         // in a right-to-left canvas too: the tiles themselves never mirror.
         board.Node.AnchoredPosition = -tiles.Center * boardScale;
         handBar.Place(Anchor.Bottom, handBar.Size, new Vector2(0, WideHandY), Anchor.Center);
-        hud.PlaceWide(ColumnWidth(canvas.X), WideMargin, room.Center.Y);
+        hud.PlaceWide(ColumnWidth(canvas.X), WideMargin, WideColumnInset(canvas), room.Center.Y);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lantern.Engine;
+using GameMain.Scripts.UI;
 using Lantern.Engine.UI;
 
 namespace GameMain.Scripts.Battle;
@@ -75,9 +76,9 @@ public sealed partial class BattlePanel
     /// the level's caption and the countdown; on the other side the boosters one above another,
     /// level with the board's centre (<paramref name="boardY"/> from the canvas's middle).
     /// </summary>
-    public void PlaceWide(float column, float margin, float boardY)
+    public void PlaceWide(float column, float margin, float inset, float boardY)
     {
-        float centre = margin + column / 2;
+        float centre = inset + margin + column / 2;
         TopRow.Place(Anchor.TopLeft, new Vector2(column, TopButtonSize.Y), new Vector2(centre, -margin - TopButtonSize.Y / 2), Anchor.Center);
         pauseBtn.Node.At(Anchor.Left);
         pigBankBtn.Node.At(Anchor.Right);
@@ -123,6 +124,7 @@ public sealed partial class BattlePanel
         plate.RaycastTarget = false;
         panel.levelText = Ui.Label(caption, ScreenText.Get("Level"), CaptionSize - new Vector2(60, 0), Theme.Type.Title, "Text");
         panel.levelText.Wrap = false;
+        panel.hard = HardMark.Build(caption, Anchor.Bottom, 0);
 
         panel.pigBankBtn = RoundButton(row, "PigBankBtn", Theme.Sprites.Piggy);
         panel.pigBankBtn.Node.At(Anchor.Right, new Vector2(-TopSideMargin, 0));

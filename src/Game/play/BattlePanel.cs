@@ -4,6 +4,7 @@ using System.Numerics;
 using Lantern.Engine;
 using Lantern.Engine.Input;
 using Lantern.Engine.Tweening;
+using GameMain.Scripts.UI;
 using Lantern.Engine.UI;
 
 namespace GameMain.Scripts.Battle;
@@ -29,6 +30,7 @@ public sealed partial class BattlePanel : Component, IEscapable
     // Scene references and values, set by the layout.
     public Image fill = null!;
     public Text levelText = null!;
+    public Node hard = null!;
     public Button pauseBtn = null!;
     public Button buySlotBtn = null!;
     public Button pigBankBtn = null!;
@@ -65,6 +67,7 @@ public sealed partial class BattlePanel : Component, IEscapable
         Node.SetActive(true);
         Init();
         levelText.Content += " " + Global.BattleData.openLevel.ToString(CultureInfo.InvariantCulture);
+        hard.SetActive(HardMark.IsHard(Global.BattleData.openLevel));
     }
 
     private void Init()

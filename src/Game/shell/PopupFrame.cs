@@ -5,7 +5,7 @@ using Lantern.Engine.UI;
 
 namespace GameMain.Scripts;
 
-/// <summary>The common shape of the battle's popups: a full-screen node with a dimmed backdrop and a card that slides in.</summary>
+/// <summary>The common shape of every popup: a full-screen node with a dimmed backdrop and a card that slides in.</summary>
 public static class PopupFrame
 {
     /// <summary>

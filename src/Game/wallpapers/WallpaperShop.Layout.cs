@@ -27,10 +27,8 @@ public sealed partial class WallpaperShop
     /// <summary>The wallpaper shop: a grid for coins and a grid for adverts, and the item of both.</summary>
     public static WallpaperShop Build(Node root)
     {
-        var node = Ui.Fill(root, "WallpaperShop");
-        var shop = new WallpaperShop { backGround = Ui.Scrim(node).Node };
-        var panel = Ui.Panel(node, new Vector2(1040, 1840));
-        shop.popup = panel;
+        var shop = PopupFrame.Build<WallpaperShop>(root, "WallpaperShop", new Vector2(1040, 1840), cardName: "Panel", scrimName: "Scrim");
+        var panel = shop.popup!;
         ScreenText.Bind(Ui.PanelTitle(panel, "Wallpapers"), "Wallpapers");
         shop.closeBtn = Ui.CloseButton(panel);
 
@@ -71,8 +69,6 @@ public sealed partial class WallpaperShop
             }
             content.SizeDelta = new Vector2(content.SizeDelta.X, y);
         };
-        node.AddComponent(shop);
-        node.SetActive(false);
         return shop;
     }
 

@@ -136,6 +136,27 @@ public sealed class LevelMapTests
     }
 
     [Fact]
+    public void The_designed_hard_levels_carry_the_mark_on_their_button_and_in_the_level_choice_popup()
+    {
+        using var game = new WholeGameRig();
+        // Level 59 is the first designed hard level: the ninth of its cycle, well under its neighbours' aims.
+        var map = OpenMap(game, 61);
+        Assert.Contains(59, Global.ConfigTable.hardLevels);
+        Assert.True(Button(map, 59).hard.ActiveSelf);
+        Assert.False(Button(map, 60).hard.ActiveSelf);
+
+        game.Runtime.Input.Click(Button(map, 59).Node);
+        game.Host.Frames(2);
+        Assert.True(game.Main.chooseMenu.hard.ActiveSelf);
+        game.Main.chooseMenu.Hide();
+        game.Host.RunSeconds(0.6f);
+        game.Runtime.Input.Click(Button(map, 60).Node);
+        game.Host.Frames(2);
+        Assert.True(game.Main.chooseMenu.Node.ActiveSelf);
+        Assert.False(game.Main.chooseMenu.hard.ActiveSelf);
+    }
+
+    [Fact]
     public void A_row_that_showed_open_levels_loses_their_action_when_it_shows_locked_ones()
     {
         using var game = new WholeGameRig();

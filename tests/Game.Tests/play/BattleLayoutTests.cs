@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameMain.Scripts;
 using GameMain.Scripts.Battle;
 using Lantern.Engine;
 
@@ -52,6 +53,13 @@ public sealed class BattleLayoutTests
             Assert.True(battle.Host.Runtime.Scenes.Active!.Root.GetComponent<BattleLayout>()!.IsWide);
             AssertFitted(board, App.Scenes.CanvasSize);
             Assert.Equal(portrait, Coverage(board));
+            // The boosters' column stands beside the room, and the room is no wider than a board
+            // needs: in a very wide window the columns come in rather than stand at the far edges.
+            var canvas = App.Scenes.CanvasSize;
+            var room = BattleLayout.WideBoardRoom(canvas);
+            Assert.InRange(room.Width, 0f, room.Height * BattleLayout.MaxWideRoomShape + 1);
+            var boosters = Global.Object.battle.battlePanel.Node.Find("Boosters")!.WorldRect;
+            Assert.Equal(BattleLayout.ColumnWidth(canvas.X) / 2 + BattleLayout.WideMargin, boosters.Center.X - (canvas.X / 2 + room.XMax), 1f);
         }
 
         // Mirrored, the puzzle stays where it was: centred, not pushed aside by its own shift.

@@ -185,6 +185,25 @@ public sealed class HudTimerTests
     }
 
     [Theory]
+    [InlineData(12, true)]
+    [InlineData(13, false)]
+    public void The_caption_of_a_level_the_tables_mark_hard_carries_the_mark(int level, bool marked)
+    {
+        Global.ConfigTable.hardLevels = new HashSet<int> { 12 };
+        try
+        {
+            using var f = Level(level, new UserData { MaxOpenLevel = level });
+            var hud = f.Battle.battlePanel;
+            Assert.Equal(marked, hud.hard.ActiveInHierarchy);
+            Assert.Equal("Hard", hud.hard.GetComponentInChildren<Lantern.Engine.UI.Text>(includeInactive: true)!.Content);
+        }
+        finally
+        {
+            Global.ConfigTable.hardLevels = new HashSet<int>();
+        }
+    }
+
+    [Theory]
     [InlineData(0, false)]
     [InlineData(3, true)]
     public void The_background_picture_shows_only_for_a_wallpaper_other_than_the_first(int selected, bool shown)

@@ -195,6 +195,9 @@ public sealed class PlayThrough
         }
     }
 
+    private const int UndoOnceAt = 12;
+    private bool _undoneOnce;
+
     /// <summary>Plays the level to its end; a defeat is retried from the game-over panel.</summary>
     public void PlayOut(int level)
     {
@@ -221,6 +224,16 @@ public sealed class PlayThrough
             }
             int room = hand.MaxStoreNum - hand.storeTiles.Count;
             if (room >= 3) triedHere.Clear();
+            // Every board is dealt winnable and the first levels are easy, so the player also takes
+            // back one tile on a level past the undo's guide, and paying for a booster is walked through.
+            if (level == UndoOnceAt && !_undoneOnce && hand.storeTiles.Count >= 1 && hand.CanUseGoBackItem())
+            {
+                _undoneOnce = true;
+                Tap(Battle.battlePanel.goBackItem.itemBtn, 40);
+                ChargedUses[Item.ItemType.GoBack]++;
+                _picker.MapCovers(Battle.board);
+                continue;
+            }
             if (room <= 1 && !_picker.Completes(tile, hand) && UseBooster(level, triedHere)) continue;
             TapTile(tile);
         }
