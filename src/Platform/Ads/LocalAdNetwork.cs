@@ -167,7 +167,7 @@ public sealed partial class LocalAdNetwork : IAdImpressionReports
     private AdSlot Slot(AdFormat format, string adUnitId)
     {
         if (!_slots.TryGetValue((format, adUnitId), out var slot))
-            _slots[(format, adUnitId)] = slot = new AdSlot(format, adUnitId);
+            _slots[(format, adUnitId)] = slot = new AdSlot(this, format, adUnitId);
         return slot;
     }
 
@@ -185,7 +185,7 @@ public sealed partial class LocalAdNetwork : IAdImpressionReports
         if (slot.State != SlotState.Empty) return;
         slot.State = SlotState.Loading;
         float delay = Settings.MinLoadSeconds + (float)_random.NextDouble() * (Settings.MaxLoadSeconds - Settings.MinLoadSeconds);
-        After(delay, () => FinishLoad(slot));
+        After(delay, slot.FinishLoad);
     }
 
     private void FinishLoad(AdSlot slot)
@@ -415,12 +415,16 @@ public sealed partial class LocalAdNetwork : IAdImpressionReports
 
     private enum SlotState { Empty, Loading, Ready, Showing }
 
-    private sealed class AdSlot(AdFormat format, string adUnitId)
+    private sealed class AdSlot(LocalAdNetwork network, AdFormat format, string adUnitId)
     {
+        private Action? _finishLoad;
+
         public AdFormat Format { get; } = format;
         public string AdUnitId { get; } = adUnitId;
         public SlotState State { get; set; }
         public AdInfo? Info { get; set; }
+        /// <summary>Made once per slot, so a load schedules no new closure.</summary>
+        public Action FinishLoad => _finishLoad ??= () => network.FinishLoad(this);
     }
 
     private readonly record struct Scheduled(double Due, Action Report);
