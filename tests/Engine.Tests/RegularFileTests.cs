@@ -132,6 +132,48 @@ public sealed class RegularFileTests : IDisposable
     }
 
     [Fact]
+    public void A_kept_append_follows_its_file_when_moved_or_removed_and_never_writes_through_what_replaced_it()
+    {
+        var path = _data.File("analytics/events.jsonl");
+        var warnings = new List<string>();
+        var file = new AppendFile(path, 1 << 20, warnings.Add);
+        file.Append("one"u8);
+        File.Move(path, _data.File("analytics/moved.jsonl"));
+        file.Append("two"u8);
+        Assert.Equal(["one"], File.ReadAllLines(_data.File("analytics/moved.jsonl")));
+        Assert.Equal(["two"], File.ReadAllLines(path));
+
+        var target = Path.Combine(_outside, "elsewhere.txt");
+        File.WriteAllText(target, "theirs");
+        File.Delete(path);
+        File.CreateSymbolicLink(path, target);
+        file.Append("three"u8);
+        // The folder a link to the outside, where a file of the same name waits.
+        Directory.Delete(_data.File("analytics"), recursive: true);
+        File.Move(target, Path.Combine(_outside, "events.jsonl"));
+        Directory.CreateSymbolicLink(_data.File("analytics"), _outside);
+        file.Append("four"u8);
+        Assert.Equal("theirs", File.ReadAllText(Path.Combine(_outside, "events.jsonl")));
+        Assert.Contains("is a link; nothing is written through it", Assert.Single(warnings));
+
+        Directory.Delete(_data.File("analytics"));
+        file.Append("five"u8);
+        Assert.Equal(["five"], File.ReadAllLines(path));
+    }
+
+    [Fact]
+    public void Appending_lines_to_a_kept_file_allocates_nothing_after_the_first()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var file = new AppendFile(_data.File("analytics/events.jsonl"), 1 << 20, _ => { });
+        file.Append("{\"event\":\"first\"}"u8);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 500; i++) file.Append("{\"event\":\"ad_load\",\"status\":\"loaded\"}"u8);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(501, File.ReadAllLines(file.Path).Length);
+    }
+
+    [Fact]
     public void A_write_or_keep_aside_below_a_linked_folder_is_refused_and_a_link_in_a_file_place_is_replaced_not_followed()
     {
         Directory.CreateSymbolicLink(_data.File("ads"), _outside);

@@ -64,4 +64,16 @@ public sealed partial class FolderRulesTests
         var reaching = Sources.Value.Where(s => s.Folder == "core" && s.Code.Contains("Global.Object", StringComparison.Ordinal)).Select(s => s.File);
         Assert.Empty(reaching);
     }
+
+    [Fact]
+    public void Every_popup_backdrop_and_card_comes_from_the_popup_frame()
+    {
+        var frame = Sources.Value.Single(s => s.File == "shell/PopupFrame.cs");
+        Assert.Contains("Ui.Scrim(", frame.Code, StringComparison.Ordinal);
+        var byHand = Sources.Value
+            .Where(s => s != frame && s.File != "shell/Ui.cs")
+            .SelectMany(s => new[] { "Ui.Scrim(", "Ui.Panel(" }.Where(call => s.Code.Contains(call, StringComparison.Ordinal)).Select(call => $"{s.File} calls {call}"))
+            .ToList();
+        Assert.Empty(byHand);
+    }
 }

@@ -26,7 +26,7 @@ public class CurveReportTests
     private static double Designed(int n) => LevelGenerator.Place(n) == LevelGenerator.HardPlace ? 0.52 : 0.60;
 
     [Fact]
-    public void ADesignedCurveHoldsAndEachBreachIsNamedByItsBound()
+    public void A_designed_curve_holds_and_each_breach_is_named_by_its_bound()
     {
         var designed = Report(Designed);
         Assert.True(Bound(designed, "consecutive levels under").Holds);
@@ -49,7 +49,7 @@ public class CurveReportTests
     }
 
     [Fact]
-    public void TheDesignedHardLevelsAreMarkedFromWhereTheSwingShows()
+    public void The_designed_hard_levels_are_marked_from_where_the_swing_shows()
     {
         var report = Report(Designed);
         var hard = report.HardLevels();

@@ -40,7 +40,7 @@ public class LevelTablesTests : IClassFixture<LevelTablesTests.Shipped>
     public LevelTablesTests(Shipped tables) => _tables = tables;
 
     [Fact]
-    public void TheShippedTablesVerify()
+    public void The_shipped_tables_verify()
     {
         var summary = TableVerifier.Verify(_tables.Floors, _tables.Levels);
         Assert.Equal(5000, summary.Levels);
@@ -49,7 +49,7 @@ public class LevelTablesTests : IClassFixture<LevelTablesTests.Shipped>
     }
 
     [Fact]
-    public void TheGeneratorWritesTheShippedLevelsForSeedOneAndKeepsLevelThree()
+    public void The_generator_writes_the_shipped_levels_for_seed_one_and_keeps_level_three()
     {
         Assert.Equal(Json(_tables.Floors), Json(new LevelGenerator(seed: 1).Floors()));
         var levels = _tables.Generated;
@@ -59,7 +59,7 @@ public class LevelTablesTests : IClassFixture<LevelTablesTests.Shipped>
     }
 
     [Fact]
-    public void TheFirstGeneratedLevelsMeetTheirAimsOnFreshDeals()
+    public void The_first_generated_levels_meet_their_aims_on_fresh_deals()
     {
         // Seed 3 is neither the fitting seed (1) nor the hold-out seed (2).
         const int Deals = 1000, Fresh = 3;
@@ -83,7 +83,7 @@ public class LevelTablesTests : IClassFixture<LevelTablesTests.Shipped>
     }
 
     [Fact]
-    public void ALevelTheFittingDealsAcceptIsRejectedWhenItsHoldOutDealsDisagree()
+    public void A_level_the_fitting_deals_accept_is_rejected_when_its_hold_out_deals_disagree()
     {
         const int From = 21, To = 24;
         var honest = new LevelGenerator(seed: 1).Generate(new List<LevelData>(), From, To);
@@ -101,7 +101,7 @@ public class LevelTablesTests : IClassFixture<LevelTablesTests.Shipped>
     private static string Json(LevelConfig t) => System.Text.Json.JsonSerializer.Serialize(t, ConfigJson.Default.LevelConfig);
 
     [Fact]
-    public void TheVerifierNamesTheFirstBrokenLevel()
+    public void The_verifier_names_the_first_broken_level()
     {
         var levels = CopyOfLevels();
         levels.Levels[41].TotalNum += 3;
@@ -112,7 +112,7 @@ public class LevelTablesTests : IClassFixture<LevelTablesTests.Shipped>
     }
 
     [Fact]
-    public void TheVerifierRefusesATileRestingOnNothing()
+    public void The_verifier_refuses_a_tile_resting_on_nothing()
     {
         var levels = CopyOfLevels();
         // The first level past the tutorials whose bottom layout holds whole triples loses it:
@@ -135,7 +135,7 @@ public class LevelTablesTests : IClassFixture<LevelTablesTests.Shipped>
     private int Bottom(LevelData level) => level.Blocks.First(id => _tables.Validator.Layouts[id].Floor == 1);
 
     [Fact]
-    public void LevelsOneAndTwoAreTinyAndLevelOneLeavesRoomForTheTutorialTiles()
+    public void Levels_one_and_two_are_tiny_and_level_one_leaves_room_for_the_tutorial_tiles()
     {
         foreach (var n in new[] { 1, 2 })
         {

@@ -27,7 +27,8 @@ public static class Program
         string? outDir = null;
         bool headless = false, all = false;
         float? scale = null;
-        (int W, int H) window = (WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight);
+        // The portrait pass unless asked otherwise; the game's own first window is landscape.
+        (int W, int H) window = (540, 960);
         var langs = new List<string>();
         var names = new List<string>();
         try

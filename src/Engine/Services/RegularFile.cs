@@ -73,11 +73,54 @@ public static partial class RegularFile
     /// </summary>
     public static void Append(string path, ReadOnlySpan<byte> bytes)
     {
-        RequireNoLinkBelowDataFolder(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        using var file = OpenAppend(path);
+        using var file = OpenForAppend(path);
         file.Seek(0, SeekOrigin.End);
         file.Write(bytes);
+    }
+
+    /// <summary>Opens <paramref name="path"/> for appends under the rules of <see cref="Append"/>, creating it and its folders when missing.</summary>
+    private static FileStream OpenForAppend(string path)
+    {
+        RequireNoLinkBelowDataFolder(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        return OpenAppend(path);
+    }
+
+    /// <summary>
+    /// A file opened once for appends, checked as <see cref="Append"/> checks it, and written to
+    /// while the same file still stands at its path: a line then costs one look at the path and
+    /// one write, not an open and a walk over its folders. Where the file's identity cannot be
+    /// read without opening it, every line opens it afresh.
+    /// </summary>
+    public sealed class Kept : IDisposable
+    {
+        private readonly FileStream _file;
+        private readonly (ulong Device, ulong Inode)? _identity;
+
+        private Kept(FileStream file)
+        {
+            _file = file;
+            _identity = Unix.Identity(file.SafeFileHandle);
+        }
+
+        /// <summary>Opens <paramref name="path"/> (see <see cref="Append"/> for what is refused).</summary>
+        public static Kept Open(string path) => new(OpenForAppend(path));
+
+        /// <summary>True while the file at <paramref name="path"/> (not following a link there) is the one held open.</summary>
+        public bool StandsAt(string path) => _identity is { } held && Unix.Identity(path) == held;
+
+        /// <summary>Appends <paramref name="bytes"/> in one write.</summary>
+        public void Write(ReadOnlySpan<byte> bytes)
+        {
+            if (Unix.Flags == null)
+            {
+                _file.Seek(0, SeekOrigin.End);
+                _file.Write(bytes);
+            }
+            else Unix.Write(_file.SafeFileHandle, bytes);
+        }
+
+        public void Dispose() => _file.Dispose();
     }
 
     private static FileStream OpenAppend(string path)
@@ -217,6 +260,52 @@ public static partial class RegularFile
                 _ => new IOException(message),
             };
         }
+
+        /// <summary>Which file the handle holds, where statx(2) tells it.</summary>
+        public static (ulong Device, ulong Inode)? Identity(SafeFileHandle handle) =>
+            OperatingSystem.IsLinux() && statx(handle, "", AtEmptyPath, StatxIno, out var info) == 0 ? info.Identity : null;
+
+        /// <summary>Which file stands at <paramref name="path"/>, a link there not followed; null when none.</summary>
+        public static (ulong Device, ulong Inode)? Identity(string path) =>
+            OperatingSystem.IsLinux() && statx(AtCurrentFolder, path, AtSymlinkNoFollow, StatxIno, out var info) == 0 ? info.Identity : null;
+
+        /// <summary>write(2) until every byte is out; the handle was opened with O_APPEND, so each write lands at the end.</summary>
+        public static void Write(SafeFileHandle handle, ReadOnlySpan<byte> bytes)
+        {
+            while (!bytes.IsEmpty)
+            {
+                nint written = write(handle, bytes, bytes.Length);
+                if (written < 0)
+                {
+                    if (Marshal.GetLastPInvokeError() == EINTR) continue;
+                    throw new IOException(Marshal.GetLastPInvokeErrorMessage());
+                }
+                bytes = bytes[(int)written..];
+            }
+        }
+
+        private const int EINTR = 4, AtCurrentFolder = -100, AtSymlinkNoFollow = 0x100, AtEmptyPath = 0x1000;
+        private const uint StatxIno = 0x100;
+
+        /// <summary>struct statx: the same layout on every architecture.</summary>
+        [StructLayout(LayoutKind.Explicit, Size = 256)]
+        private struct StatxInfo
+        {
+            [FieldOffset(32)] public ulong Inode;
+            [FieldOffset(136)] public uint DeviceMajor;
+            [FieldOffset(140)] public uint DeviceMinor;
+
+            public readonly (ulong, ulong) Identity => (((ulong)DeviceMajor << 32) | DeviceMinor, Inode);
+        }
+
+        [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+        private static partial int statx(SafeFileHandle dirfd, string path, int flags, uint mask, out StatxInfo info);
+
+        [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+        private static partial int statx(int dirfd, string path, int flags, uint mask, out StatxInfo info);
+
+        [LibraryImport("libc", SetLastError = true)]
+        private static partial nint write(SafeFileHandle fd, ReadOnlySpan<byte> bytes, nint count);
 
         // Only the two-argument form: no mode is passed, so the variadic call is sound on every ABI.
         [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]

@@ -13,9 +13,8 @@ public sealed partial class GetStageRewardPanel
     /// <summary>The chest panel: the three reward slots, the chest, and collecting or leaving them.</summary>
     public static GetStageRewardPanel Build(Node canvas)
     {
-        var root = Ui.Fill(canvas, "GetStageRewardPanel");
-        Ui.Scrim(root);
-        var window = Ui.Panel(root, WindowSize, "Window");
+        var root = PopupFrame.Backdrop(canvas, "GetStageRewardPanel", out _);
+        var window = PopupFrame.Card(root, WindowSize, "Window");
         RewardTexts.Bind(Ui.PanelTitle(window, ""), "ChestTitle");
         var panel = root.AddComponent<GetStageRewardPanel>();
 

@@ -20,11 +20,10 @@ public sealed partial class StageRewardPanel
     // The chest's progress: the chest, a bar up to the next opening and the next button.
     private static StageRewardPanel BuildProgress(Node canvas)
     {
-        var root = Ui.Fill(canvas, "StageRewardPanel");
+        var root = PopupFrame.Backdrop(canvas, "StageRewardPanel", out _);
         // Hidden from the start: the panel runs its opening each time it is shown.
         root.SetActive(false);
-        Ui.Scrim(root);
-        var window = Ui.Panel(root, ProgressWindowSize, "Window");
+        var window = PopupFrame.Card(root, ProgressWindowSize, "Window");
         RewardTexts.Bind(Ui.PanelTitle(window, ""), "ChestTitle");
 
         var box = Ui.Icon(window, Theme.Sprites.Chest, new Vector2(300, 270), "Chest");

@@ -129,9 +129,11 @@ public sealed partial class HomePage
         discImage.CornerRadius = DoorDisc / 2;
         discImage.RaycastTarget = false;
         icon = Ui.Icon(disc, sprite, new Vector2(DoorDisc - 44, DoorDisc - 44));
-        // Sized for the longest name ("Kertas dinding") to keep the full size in every language.
-        var label = ScreenText.Bind(Ui.Label(node, caption, new Vector2(DoorSize.X + 40, 64), Theme.Type.Number.WithSize(CaptionSize), "Caption"), caption);
-        label.Node.At(Anchor.Bottom);
+        // Sized for the longest name ("Kertas dinding") to keep the full size in every language,
+        // and tall enough for Burmese lines at every window scale; it reaches below the door
+        // rather than into its disc.
+        var label = ScreenText.Bind(Ui.Label(node, caption, new Vector2(DoorSize.X + 40, 76), Theme.Type.Number.WithSize(CaptionSize), "Caption"), caption);
+        label.Node.At(Anchor.Bottom, new Vector2(0, -6));
         label.Wrap = false;
         var button = node.AddComponent<Button>();
         button.TargetGraphic = discImage;

@@ -11,9 +11,9 @@ public sealed partial class ChooseMenu
     /// <summary>The level-choice popup: the level's flowers, the extra-slot offer and the play button.</summary>
     public static ChooseMenu Build(Node root)
     {
-        var node = Ui.Fill(root, "ChooseMenu");
-        var menu = new ChooseMenu { backGround = Ui.Scrim(node).Node };
-        var card = Ui.Panel(node, new Vector2(860, 920), "Choose");
+        var node = PopupFrame.Backdrop(root, "ChooseMenu", out var scrim);
+        var menu = new ChooseMenu { backGround = scrim };
+        var card = PopupFrame.Card(node, new Vector2(860, 920), "Choose");
         menu.Choose = card;
         menu.LevelNum = Ui.PanelTitle(card, "Level 1");
         menu.closeBtn = Ui.CloseButton(card);

@@ -16,10 +16,9 @@ public partial class RewardPopup
     /// </summary>
     public static RewardPopup Build(Node parent)
     {
-        var node = Ui.Fill(parent, "RewardPopup");
+        var node = PopupFrame.Backdrop(parent, "RewardPopup", out _);
         var popup = node.AddComponent<RewardPopup>();
-        Ui.Scrim(node);
-        var card = Ui.Panel(node, CardSize, "Card");
+        var card = PopupFrame.Card(node, CardSize, "Card");
         ScreenText.Bind(Ui.PanelTitle(card, ""), "Reward");
 
         var single = Ui.Group(card, "Single", new Vector2(620, 620));

@@ -65,9 +65,8 @@ public static class LoadingScene
 
     private static Node BuildPrivacy(Node root, LoadingProgress progress)
     {
-        var privacy = Ui.Fill(root, "Privacy");
-        Ui.Scrim(privacy);
-        var panel = Ui.Panel(privacy, new Vector2(900, 1100));
+        var privacy = PopupFrame.Backdrop(root, "Privacy", out _);
+        var panel = PopupFrame.Card(privacy, new Vector2(900, 1100), "Panel");
         ScreenText.Bind(Ui.PanelTitle(panel, ""), "PrivacyTitle");
         var body = ScreenText.Bind(Ui.Label(panel, "", new Vector2(780, 480), Theme.Type.Body, "Text"), "PrivacyText");
         body.Node.At(Anchor.Top, new Vector2(0, -150));

@@ -15,13 +15,28 @@ public static class PopupFrame
     public static T Build<T>(Node root, string name, Vector2 cardSize, Vector2 cardOffset = default,
         string cardName = "Popup", string scrimName = "BackGround") where T : Panel, new()
     {
-        var node = Ui.Fill(root, name);
+        var node = Backdrop(root, name, out var scrim, scrimName);
         var panel = node.AddComponent<T>();
-        panel.backGround = Ui.Scrim(node, scrimName).Node;
-        panel.popup = Ui.Panel(node, cardSize, cardName);
-        panel.popup.At(Anchor.Center, cardOffset);
+        panel.backGround = scrim;
+        panel.popup = Card(node, cardSize, cardName, cardOffset);
         node.SetActive(false);
         return panel;
+    }
+
+    /// <summary>The full-screen node and its dimmed backdrop, for a popup that draws its own card.</summary>
+    public static Node Backdrop(Node root, string name, out Node scrim, string scrimName = "Scrim")
+    {
+        var node = Ui.Fill(root, name);
+        scrim = Ui.Scrim(node, scrimName).Node;
+        return node;
+    }
+
+    /// <summary>The card on a backdrop, at its centre; a popup without a sliding window builds its frame from these two.</summary>
+    public static Node Card(Node frame, Vector2 size, string name, Vector2 offset = default)
+    {
+        var card = Ui.Panel(frame, size, name);
+        card.At(Anchor.Center, offset);
+        return card;
     }
 
     /// <summary>A themed button at a point of the card.</summary>

@@ -12,8 +12,8 @@ public sealed partial class WallPaperPopup
     /// <summary>The trial popup: a turning glow, the wallpaper in a card, and the button that takes it.</summary>
     public static WallPaperPopup Build(Node parent)
     {
-        var node = Ui.Fill(parent, "WallPaperPopup");
-        Ui.Scrim(node);
+        // Its card is the wallpaper in a frame, not a panel.
+        var node = PopupFrame.Backdrop(parent, "WallPaperPopup", out _);
         var popup = new WallPaperPopup();
 
         var rays = Ui.Group(node, "Flight", new Vector2(1400, 1400));

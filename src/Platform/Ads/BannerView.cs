@@ -68,7 +68,7 @@ public sealed class BannerView
         content.Place(edge, new Vector2(SceneManager.CanvasWidth, Height), Vector2.Zero, edge);
         var picture = AdLook.Picture(content, "Picture", "", new Vector2(0, 0.5f), new Vector2(118, 118), new Vector2(90, 0));
         var title = AdLook.Label(content, "Title", "", new Vector2(0.5f, 0.5f), new Vector2(640, 64), new Vector2(-20, 26), 44, AdLook.Text, bold: true);
-        var line = AdLook.Label(content, "Line", "", new Vector2(0.5f, 0.5f), new Vector2(640, 52), new Vector2(-20, -34), 36, AdLook.TextSoft);
+        var line = AdLook.Label(content, "Line", "", new Vector2(0.5f, 0.5f), new Vector2(640, 60), new Vector2(-20, -36), 36, AdLook.TextSoft);
         title.HAlign = line.HAlign = HAlign.Left;
         var tag = AdLook.Tag(content, "", new Vector2(1, 1), new Vector2(160, 56), new Vector2(-88, -34), 34);
         var inward = new Vector2(0.5f, 1f - edge.Y);
