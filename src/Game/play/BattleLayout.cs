@@ -18,6 +18,8 @@ public sealed class BattleLayout : Component
     public const float WideFrom = 2300f;
 
     public const float WideMargin = 40f;
+    /// <summary>The clear space between each side column and the board's room, so a column's bar never runs up to the tiles.</summary>
+    public const float WideColumnGap = 120f;
     public const float WideBoardTop = 60f;
     public const float WideBoardBottom = 400f;
     public const float WideHandY = 230f;
@@ -62,13 +64,13 @@ public sealed class BattleLayout : Component
     public static Rect WideBoardRoom(Vector2 canvas)
     {
         float height = canvas.Y - WideBoardTop - WideBoardBottom;
-        float width = MathF.Min(canvas.X - 2 * ColumnWidth(canvas.X) - 4 * WideMargin, height * MaxWideRoomShape);
+        float width = MathF.Min(canvas.X - 2 * ColumnWidth(canvas.X) - 2 * (WideMargin + WideColumnGap), height * MaxWideRoomShape);
         return new Rect(-width / 2, WideBoardBottom - canvas.Y / 2, width, height);
     }
 
     /// <summary>How far each side column stands in from its edge of a wide canvas, so that it stands beside the room.</summary>
     public static float WideColumnInset(Vector2 canvas) =>
-        (canvas.X - 2 * ColumnWidth(canvas.X) - 4 * WideMargin - WideBoardRoom(canvas).Width) / 2;
+        (canvas.X - 2 * ColumnWidth(canvas.X) - 2 * (WideMargin + WideColumnGap) - WideBoardRoom(canvas).Width) / 2;
 
     // The design's portrait column, held to the top and bottom edges of a taller canvas.
     private void Tall()

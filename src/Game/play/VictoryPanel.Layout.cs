@@ -6,7 +6,10 @@ namespace GameMain.Scripts.Battle;
 
 public sealed partial class VictoryPanel
 {
-    public static readonly Vector2 CardSize = new(920, 1400);
+    // No taller than its rows need, and lifted so its lower edge stays above the hand bar in every
+    // window shape (the wide hand's top is 315 units up, the portrait one's 485).
+    public static readonly Vector2 CardSize = new(920, 1250);
+    public static readonly Vector2 CardOffset = new(0, 180);
     public static readonly Vector2 WideButton = new(660, 150);
     public const float NextLevelGuideTime = 1.5f;
 
@@ -17,7 +20,7 @@ public sealed partial class VictoryPanel
     /// </summary>
     public static VictoryPanel Build(Node root)
     {
-        var panel = PopupFrame.Build<VictoryPanel>(root, "VictoryPanel", CardSize, new Vector2(0, -40));
+        var panel = PopupFrame.Build<VictoryPanel>(root, "VictoryPanel", CardSize, CardOffset);
         var card = panel.popup!;
         panel.nextLevelGuideTime = NextLevelGuideTime;
         panel.levelText = Ui.PanelTitle(card, ScreenText.Get("Level"), "LevelText");
@@ -72,7 +75,7 @@ public sealed partial class VictoryPanel
         panel.nextLevelContainer.SetActive(false);
 
         var ways = Ui.Group(card, "Ways", new Vector2(CardSize.X - 100, 170));
-        ways.At(Anchor.Bottom, new Vector2(0, 70));
+        ways.At(Anchor.Bottom, new Vector2(0, 45));
         panel.restartBtn = ScreenText.BindLabel(Ui.Button(ways, "", ButtonStyle.Secondary, new Vector2(270, 150), "RestartBtn"), "Replay");
         panel.homeBtn = Ui.IconButton(ways, Theme.Sprites.Home, new Vector2(150, 150), "HomeBtn");
         panel.dailyRewardsBtn = Ui.IconButton(ways, Theme.Sprites.Wheel, new Vector2(150, 150), "DailyRewardsBtn");

@@ -59,7 +59,7 @@ public sealed class BattleLayoutTests
             var room = BattleLayout.WideBoardRoom(canvas);
             Assert.InRange(room.Width, 0f, room.Height * BattleLayout.MaxWideRoomShape + 1);
             var boosters = Global.Object.battle.battlePanel.Node.Find("Boosters")!.WorldRect;
-            Assert.Equal(BattleLayout.ColumnWidth(canvas.X) / 2 + BattleLayout.WideMargin, boosters.Center.X - (canvas.X / 2 + room.XMax), 1f);
+            Assert.Equal(BattleLayout.ColumnWidth(canvas.X) / 2 + BattleLayout.WideColumnGap, boosters.Center.X - (canvas.X / 2 + room.XMax), 1f);
         }
 
         // Mirrored, the puzzle stays where it was: centred, not pushed aside by its own shift.
@@ -103,5 +103,38 @@ public sealed class BattleLayoutTests
         AssertFitted(f.Board, App.Scenes.CanvasSize);
         Assert.Equal((left, right), (f.At(0, 0).Node.WorldRect, f.At(0, 1).Node.WorldRect));
         Assert.Equal(coverage, Coverage(f.Board));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1600, 900)]
+    [InlineData(1280, 1024)]
+    [InlineData(1366, 768)]
+    [InlineData(2560, 1080)]
+    public void The_side_columns_keep_clear_of_the_tiles_and_the_victory_card_of_the_hand(int w, int h)
+    {
+        using var battle = new ShippedLevelRig();
+        App.Scenes.ResizeCanvas(SceneManager.CanvasFor(w, h));
+        var board = battle.Start(9, seed: 5); // a full nine by nine
+        battle.Frames(2);
+        var tiles = TilesDrawn(board);
+        var hud = Global.Object.battle.battlePanel.Node;
+        if (App.Scenes.CanvasSize.X >= BattleLayout.WideFrom)
+        {
+            foreach (var part in new[] { "Top", "Top/Level", "Timer", "Boosters" })
+            {
+                var r = hud.Find(part)!.WorldRect;
+                float gap = r.Center.X < tiles.Center.X ? tiles.X - r.XMax : r.X - tiles.XMax;
+                Assert.True(gap >= 100, $"{part} {r} stands {gap:0} units from the tiles {tiles} at {w} x {h}");
+            }
+        }
+
+        var victory = Global.Object.battle.victoryPanel;
+        victory.Show();
+        battle.Host.RunSeconds(2); // past its slide in
+        var hand = Global.Object.battle.hand.Node.WorldRect;
+        var card = victory.popup!.WorldRect;
+        Assert.False(card.Overlaps(hand), $"the victory card {card} covers the hand {hand} at {w} x {h}");
+        Assert.True(card.Y >= 0 && card.YMax <= App.Scenes.CanvasSize.Y, $"the victory card {card} leaves the canvas");
     }
 }
