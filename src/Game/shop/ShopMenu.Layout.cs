@@ -12,10 +12,15 @@ public sealed partial class ShopMenu
     public static readonly Vector2 RowSize = new(880, 220);
     public const float RowSpacing = 22f;
 
-    // The stocked kinds share the row above the offers, a card each; three fill it, more make every card narrower.
+    // The stocked kinds stand above the offers, a card each, three to a row at most: a narrower
+    // card would cut its price. More kinds take more rows, shared evenly (four are two by two).
+    private const int MostCardsInARow = 3;
     private static readonly float BoostersRowWidth = WindowSize.X - 2 * Theme.Space.PanelPadding;
+    private static readonly int BoosterRows = (Boosters.Stocked.Count + MostCardsInARow - 1) / MostCardsInARow;
+    private static readonly int BoosterColumns = (Boosters.Stocked.Count + BoosterRows - 1) / BoosterRows;
     public static readonly Vector2 BoosterCardSize =
-        new((BoostersRowWidth - (Boosters.Stocked.Count - 1) * Theme.Space.Medium) / Boosters.Stocked.Count, 300);
+        new((BoostersRowWidth - (MostCardsInARow - 1) * Theme.Space.Medium) / MostCardsInARow, 300);
+    private static readonly float BoostersHeight = BoosterRows * BoosterCardSize.Y + (BoosterRows - 1) * Theme.Space.Medium;
 
     // The buy pill leaves the card's rounded edge showing on either side.
     private static readonly float CardPillWidth = BoosterCardSize.X - 30f;
@@ -35,13 +40,13 @@ public sealed partial class ShopMenu
         menu.popupParent = canvas;
         menu.closeBtn = Ui.CloseButton(window);
 
-        var boosters = Ui.Group(window, "Boosters", new Vector2(BoostersRowWidth, BoosterCardSize.Y));
+        var boosters = Ui.Group(window, "Boosters", new Vector2(BoostersRowWidth, BoostersHeight));
         boosters.At(Anchor.Top, new Vector2(0, -170));
         foreach (var kind in Boosters.Stocked) menu.boosterButtons[kind.Type] = BoosterCard(boosters, kind.Picture, kind.Name);
-        Ui.Stack(boosters, Theme.Space.Medium, vertical: false);
+        Ui.Grid(boosters, BoosterColumns, BoosterCardSize, new Vector2(Theme.Space.Medium, Theme.Space.Medium));
 
         var list = new Node("List", window);
-        list.Stretch(Theme.Space.Medium, Theme.Space.Large, Theme.Space.Medium, 170 + BoosterCardSize.Y + Theme.Space.Medium);
+        list.Stretch(Theme.Space.Medium, Theme.Space.Large, Theme.Space.Medium, 170 + BoostersHeight + Theme.Space.Medium);
         var scroll = list.AddComponent<ScrollView>();
         menu.itemContainer = scroll.Content;
         menu.rewardItemPrefab = Row;
