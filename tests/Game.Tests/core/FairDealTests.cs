@@ -36,10 +36,12 @@ public class FairDealTests
     [Fact]
     public void A_deal_that_cannot_be_won_is_dealt_winnable_the_same_seed_deals_the_same_and_with_the_setting_off_the_raw_deal_stands()
     {
-        const int level = 989, seed = 6;
+        const int level = 4869;
         using var battle = new ShippedLevelRig();
+        // The first seed whose plain shuffle of the largest level cannot be won.
+        int seed = Enumerable.Range(0, 200).First(s =>
+            Solve(level, TileDeal.Deal(Global.ConfigTable.levelConfigTable!.Levels[level - 1], new Random(s))) == DealOutcome.Lost);
         var first = TileDeal.Deal(Global.ConfigTable.levelConfigTable!.Levels[level - 1], new Random(seed));
-        Assert.Equal(DealOutcome.Lost, Solve(level, first));
 
         var fair = Faces(battle.Start(level, seed));
         Assert.Equal(DealOutcome.Won, Solve(level, fair));
