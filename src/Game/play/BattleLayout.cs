@@ -32,6 +32,7 @@ public sealed class BattleLayout : Component
     public Node handBar = null!;
     public Node handPieces = null!;
     public BattlePanel hud = null!;
+    public Node guideTips = null!;
 
     /// <summary>True while the wide arrangement is on.</summary>
     public bool IsWide { get; private set; }
@@ -80,6 +81,7 @@ public sealed class BattleLayout : Component
         boardArea.LocalScale = Vector2.One;
         board.Node.AnchoredPosition = Vector2.Zero;
         handBar.Place(Anchor.Bottom, handBar.Size, new Vector2(BattleScene.HandCentre.X - mid, BattleScene.HandCentre.Y), Anchor.Center);
+        guideTips.Place(Anchor.Bottom, guideTips.Size, new Vector2(NewBieGuide.TipsCentre.X - mid, NewBieGuide.TipsCentre.Y), Anchor.Center);
         hud.PlaceTall();
     }
 
@@ -99,5 +101,11 @@ public sealed class BattleLayout : Component
         board.Node.AnchoredPosition = -tiles.Center * boardScale;
         handBar.Place(Anchor.Bottom, handBar.Size, new Vector2(0, WideHandY), Anchor.Center);
         hud.PlaceWide(ColumnWidth(canvas.X), WideMargin, WideColumnInset(canvas), room.Center.Y);
+
+        // The guide's words stand under the tiles as drawn, between them and the hand.
+        float handTop = WideHandY + handBar.Size.Y / 2;
+        float tilesBottom = room.Center.Y + canvas.Y / 2 - drawn.Y * scale / 2;
+        float tipsY = MathF.Max((handTop + tilesBottom) / 2, handTop + WideMargin + guideTips.Size.Y / 2);
+        guideTips.Place(Anchor.Bottom, guideTips.Size, new Vector2(0, tipsY), Anchor.Center);
     }
 }

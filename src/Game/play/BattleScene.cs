@@ -66,7 +66,6 @@ public static class BattleScene
         battle.battlePanel = BattlePanel.Build(root, wallpaper, battle.hand.extraSlotBtn);
         battle.hand.highlight = pieces;
         pieces.SetAsLastSibling();
-        battle.layout = root.AddComponent(new BattleLayout { boardArea = boardArea, board = battle.board, handBar = battle.hand.Node, handPieces = pieces, hud = battle.battlePanel });
 
         var mask = new Node("AnimMask", root);
         mask.Stretch();
@@ -74,6 +73,7 @@ public static class BattleScene
         battle.board.animMask = mask;
 
         battle.newBieGuide = NewBieGuide.Build(root);
+        battle.layout = root.AddComponent(new BattleLayout { boardArea = boardArea, board = battle.board, handBar = battle.hand.Node, handPieces = pieces, hud = battle.battlePanel, guideTips = battle.newBieGuide.guideTips });
         battle.gameOverPanel = GameOverPanel.Build(root);
         battle.victoryPanel = VictoryPanel.Build(root);
         battle.pausePanel = PausePanel.Build(root);

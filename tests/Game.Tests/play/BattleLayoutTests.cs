@@ -137,4 +137,22 @@ public sealed class BattleLayoutTests
         Assert.False(card.Overlaps(hand), $"the victory card {card} covers the hand {hand} at {w} x {h}");
         Assert.True(card.Y >= 0 && card.YMax <= App.Scenes.CanvasSize.Y, $"the victory card {card} leaves the canvas");
     }
+
+    [Theory]
+    [InlineData(1600, 900)]
+    [InlineData(1280, 1024)]
+    [InlineData(2560, 1080)]
+    public void The_first_level_guide_stands_under_its_tiles_and_above_the_hand_in_a_wide_window(int w, int h)
+    {
+        using var battle = new ShippedLevelRig();
+        App.Scenes.ResizeCanvas(SceneManager.CanvasFor(w, h));
+        var board = battle.Start(1, seed: 5);
+        battle.Frames(2);
+        var tiles = TilesDrawn(board);
+        var tips = Global.Object.battle.newBieGuide.guideTips.WorldRect;
+        var hand = Global.Object.battle.hand.Node.WorldRect;
+        Assert.Equal(tiles.Center.X, tips.Center.X, 1f);
+        Assert.False(tips.Overlaps(tiles), $"the guide {tips} covers the tiles {tiles}");
+        Assert.True(tips.Y > hand.YMax, $"the guide {tips} reaches into the hand {hand}");
+    }
 }
