@@ -20,7 +20,7 @@ public class BoardTests
     [InlineData(20, 18, 3, new[] { 6, 6, 6 })]
     [InlineData(21, 21, 10, new[] { 3, 3, 3, 3, 3, 3, 3 })]
     [InlineData(90, 90, 8, new[] { 12, 12, 12, 12, 12, 12, 9, 9 })]
-    public void DealsWholeTriplesWithExtraTriplesOnTheLowFaces(int totalNum, int cells, int faces, int[] perFace)
+    public void Deals_whole_triples_with_extra_triples_on_the_low_faces(int totalNum, int cells, int faces, int[] perFace)
     {
         var layouts = cells <= 81 ? Cells(1, cells) : [.. Cells(1, 81), .. Cells(2, cells - 81)];
         using var f = new BoardRig(layouts, faces, totalNum: totalNum);

@@ -84,7 +84,7 @@ public class HandTests
     [Theory]
     [InlineData(new[] { T_1, T_2, T_3, T_4, T_5, T_6, T_7 }, BattleResult.Lost, 7)]
     [InlineData(new[] { T_1, T_2, T_3, T_4, T_5, T_5, T_5 }, BattleResult.Playing, 4)]
-    public void ASeventhLandingLosesOnlyWhenItClearsNothing(TileType[] faces, BattleResult outcome, int left)
+    public void A_seventh_landing_loses_only_when_it_clears_nothing(TileType[] faces, BattleResult outcome, int left)
     {
         using var f = Row(9, [.. faces, T_6, T_7]);
         for (int i = 0; i < 7; i++) f.Tap(f.At(0, i));

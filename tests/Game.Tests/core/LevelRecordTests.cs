@@ -9,7 +9,7 @@ public class LevelRecordTests
     [InlineData("[1,2],[3,4],[5,6]")]
     [InlineData("[\"1\",\"2\"],[\"3\",\"4\"],[\"5\",\"6\"]")]
     [InlineData("[[1, 2], [3, 4], [5, 6]]")]
-    public void FloorDataReadsCellPairsWithOrWithoutQuotes(string cells)
+    public void Floor_data_reads_cell_pairs_with_or_without_quotes(string cells)
     {
         var floor = new FloorData(7, 2, 3, cells);
         Assert.Equal(new[] { new PosBlock(1, 2), new PosBlock(3, 4), new PosBlock(5, 6) }, floor.posBlock);
@@ -31,7 +31,7 @@ public class LevelRecordTests
     [InlineData("")]
     [InlineData("[]")]
     [InlineData("[1,2],")]
-    public void BadCellTextIsAFormatError(string cells) =>
+    public void Bad_cell_text_is_a_format_error(string cells) =>
         Assert.Throws<FormatException>(() => new FloorData(1, 1, 1, cells));
 
     [Theory]

@@ -40,7 +40,7 @@ public class DataFileEncodingTests
     [Theory]
     [InlineData("not base64 at all")]
     [InlineData("QUJD")] // three bytes: not a whole block
-    public void DecryptAESReturnsWhatItCannotDecrypt(string text)
+    public void Decrypt_AES_returns_what_it_cannot_decrypt(string text)
     {
         using var host = new DataContentRig();
         Assert.Equal(text, Util.DecryptAES(text));

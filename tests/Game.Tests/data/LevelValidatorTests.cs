@@ -28,7 +28,7 @@ public class LevelValidatorTests
     [InlineData(6, 2, new[] { 1, 2 })]
     [InlineData(8, 2, new[] { 1, 2 })]   // two spare units are not dealt
     [InlineData(6, 28, new[] { 2, 1 })]  // more faces than triples deals only the first two
-    public void ConsistentLevelsPass(int total, int faces, int[] blocks) =>
+    public void Consistent_levels_pass(int total, int faces, int[] blocks) =>
         LevelValidator.Validate(Level(total, faces, blocks), Floors());
 
     public static TheoryData<string, LevelData, string, string> Broken => new()

@@ -5,7 +5,7 @@ namespace Lantern.Game.Tests;
 public class HardLevelsTests
 {
     [Fact]
-    public void TheListTheToolWritesIsReadBackAndWithoutTheFileNoLevelIsMarked()
+    public void The_list_the_tool_writes_is_read_back_and_without_the_file_no_level_is_marked()
     {
         using var content = new DataContentRig();
         Assert.Empty(HardLevels.Load(content.Resources));
@@ -18,7 +18,7 @@ public class HardLevelsTests
     [InlineData("{ \"levels\": 59 }")]
     [InlineData("{ \"levels\": [\"59\"] }")]
     [InlineData("{ \"levels\": [59")]
-    public void AListThatIsNotOneIsRefusedByName(string text)
+    public void A_list_that_is_not_one_is_refused_by_name(string text)
     {
         using var content = new DataContentRig();
         content.Write(HardLevels.ResourceName + ".json", text);
