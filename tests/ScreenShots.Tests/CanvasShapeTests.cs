@@ -14,6 +14,9 @@ public sealed class CanvasShapeTests
 {
     private const float MinTextPixels = 12f;
 
+    // A popup's card keeps this far from the canvas's edges (a portrait card stands 50 in from the sides).
+    private const float PanelMargin = 48f;
+
     // Canvas units of slack for an edge that lands on the canvas's own edge.
     private const float Slack = 1f;
 
@@ -68,6 +71,8 @@ public sealed class CanvasShapeTests
                          || node.GetComponent<Image>() is { IsActiveAndEnabled: true, Color.A: > 0 } image && image.Sprite?.Name != WallPaperPopup.FxRays;
             if (drawn && !clipped && !Inside(bounds, node.WorldRect))
                 problems.Add($"{Path(node)} lies off the canvas at {Describe(node.WorldRect)}");
+            if (node.Name == "Popup" && drawn && !Inside(Inset(bounds, PanelMargin), node.WorldRect))
+                problems.Add($"{Path(node)} stands within {PanelMargin} units of the canvas's edge at {Describe(node.WorldRect)}");
             if (node.GetComponent<Text>() is { IsActiveAndEnabled: true } text && !string.IsNullOrWhiteSpace(text.Content)
                 && text.FontSize * pixelsPerUnit < MinTextPixels - 0.01f)
                 problems.Add($"{Path(node)} \"{text.Content}\" is {text.FontSize * pixelsPerUnit:0.#} px");
@@ -81,6 +86,8 @@ public sealed class CanvasShapeTests
     private static bool Hidden(Node node) => node.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true, Alpha: <= 0f };
 
     private static bool Inside(Rect outer, Rect r) => r.X >= outer.X && r.Y >= outer.Y && r.XMax <= outer.XMax && r.YMax <= outer.YMax;
+
+    private static Rect Inset(Rect r, float by) => new(r.X + by, r.Y + by, r.Width - 2 * by, r.Height - 2 * by);
 
     private static bool Overlap(Rect a, Rect b) =>
         MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X) > Slack && MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y) > Slack;

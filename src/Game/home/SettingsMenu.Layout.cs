@@ -7,8 +7,10 @@ namespace GameMain.Scripts.UI;
 
 public sealed partial class SettingsMenu
 {
-    public static readonly Vector2 CardSize = new(980, 1840);
-    private const float RowHeight = 124f, LabelWidth = 400f, ControlWidth = 420f;
+    // Short enough to keep a margin from the canvas's top and bottom in a landscape window, where
+    // the canvas is never taller than 1920 units.
+    public static readonly Vector2 CardSize = new(980, 1790);
+    private const float RowHeight = 120f, LabelWidth = 400f, ControlWidth = 420f;
 
     /// <summary>
     /// Every key the game answers to, as the screen lists it: the keys as printed on them (or a
@@ -34,7 +36,7 @@ public sealed partial class SettingsMenu
         ScreenText.Bind(Ui.PanelTitle(card, ""), "Settings");
         menu.closeBtn = Ui.CloseButton(card);
 
-        float y = -170;
+        float y = -150;
         menu.musicSlider = SliderRow(card, "Music", "MusicVolume", ref y, out menu.musicValue);
         menu.soundSlider = SliderRow(card, "Sound", "SoundVolume", ref y, out menu.soundValue);
 
@@ -60,7 +62,7 @@ public sealed partial class SettingsMenu
         BuildKeys(card, ref y);
 
         var version = Ui.Group(card, "Version", new Vector2(CardSize.X - 2 * Theme.Space.PanelPadding, 60));
-        version.At(Anchor.Bottom, new Vector2(0, 36));
+        version.At(Anchor.Bottom, new Vector2(0, 28));
         var versionLabel = ScreenText.Bind(Ui.Label(version, "", new Vector2(300, 60), Theme.Type.Caption, "Label"), "Version");
         versionLabel.Node.At(Anchor.Left);
         versionLabel.HAlign = HAlign.Left;
