@@ -78,9 +78,6 @@ public sealed partial class HomePage
         dot.SetSiblingIndex(1);
     }
 
-    /// <summary>From this canvas width the doors stand in one row with the play button, spread over the width.</summary>
-    public const float WideFrom = 2300f;
-
     /// <summary>Between two doors of the wide row, centre to centre.</summary>
     public const float WideDoorPitch = 280f;
 
@@ -92,7 +89,7 @@ public sealed partial class HomePage
     public void PlaceDoors(Vector2 canvas)
     {
         Button[] left = [Shopbtn, Bankbtn, TurntableButton], right = [Levelbtn, Paperbtn];
-        bool wide = canvas.X >= WideFrom;
+        bool wide = Theme.IsWide(canvas.X);
         // The row stands on the play button's lower edge.
         var play = PlayeButton.Node;
         float rowY = play.AnchoredPosition.Y - PlaySize.Y / 2 + DoorSize.Y / 2;

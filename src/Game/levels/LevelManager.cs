@@ -15,11 +15,9 @@ public sealed class LevelManager : Component
     public const int RowCount = 7;
     public const int PerRow = 4;
 
-    /// <summary>From this canvas width a row holds <see cref="WidePerRow"/> levels.</summary>
-    public const float WideFrom = 2300f;
     public const int WidePerRow = 7;
 
-    public static int PerRowFor(float canvasWidth) => canvasWidth >= WideFrom ? WidePerRow : PerRow;
+    public static int PerRowFor(float canvasWidth) => Theme.IsWide(canvasWidth) ? WidePerRow : PerRow;
 
     // Scene references, set by the level map builder.
     public Node LevelSpawner = null!;

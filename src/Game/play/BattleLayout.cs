@@ -14,9 +14,6 @@ namespace GameMain.Scripts.Battle;
 /// </summary>
 public sealed class BattleLayout : Component
 {
-    /// <summary>From this canvas width (about 6:5) the level takes the wide arrangement.</summary>
-    public const float WideFrom = 2300f;
-
     public const float WideMargin = 40f;
     /// <summary>The clear space between each side column and the board's room, so a column's bar never runs up to the tiles.</summary>
     public const float WideColumnGap = 120f;
@@ -49,7 +46,7 @@ public sealed class BattleLayout : Component
     {
         // The pieces in the hand move with it.
         var handBefore = handBar.Position;
-        IsWide = canvas.X >= WideFrom;
+        IsWide = Theme.IsWide(canvas.X);
         if (IsWide) Wide(canvas);
         else Tall();
         handPieces.Position += handBar.Position - handBefore;

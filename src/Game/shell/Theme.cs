@@ -64,6 +64,11 @@ public static class Theme
         public const float PanelPadding = 64f;
     }
 
+    /// <summary>From this canvas width (about 6:5) every screen takes its wide arrangement.</summary>
+    public const float WideCanvasFrom = 2300f;
+
+    public static bool IsWide(float canvasWidth) => canvasWidth >= WideCanvasFrom;
+
     /// <summary>The type scale; sizes in canvas units.</summary>
     public static class Type
     {

@@ -9,11 +9,9 @@ public sealed partial class WallpaperShop
 {
     public const int Columns = 3;
 
-    /// <summary>In a canvas at least this wide the shop shows <see cref="WideColumns"/> to a row, its window as wide as they need.</summary>
-    public const float WideFrom = 2300f;
     public const int WideColumns = 5;
 
-    public static int ColumnsFor(float canvasWidth) => canvasWidth >= WideFrom ? WideColumns : Columns;
+    public static int ColumnsFor(float canvasWidth) => Theme.IsWide(canvasWidth) ? WideColumns : Columns;
 
     private static float GridWidth(int columns) => ItemSize.X * columns + GridGap.X * (columns - 1);
 

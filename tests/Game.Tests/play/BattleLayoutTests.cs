@@ -119,7 +119,7 @@ public sealed class BattleLayoutTests
         battle.Frames(2);
         var tiles = TilesDrawn(board);
         var hud = Global.Object.battle.battlePanel.Node;
-        if (App.Scenes.CanvasSize.X >= BattleLayout.WideFrom)
+        if (Theme.IsWide(App.Scenes.CanvasSize.X))
         {
             foreach (var part in new[] { "Top", "Top/Level", "Timer", "Boosters" })
             {
